@@ -1,0 +1,25 @@
+namespace Workyard.Engine.Scheduling;
+
+/// <summary>Yield this from a timed sequence to wait seconds of game time. A wait of 0 lasts until the next frame.</summary>
+public sealed class WaitForSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this to wait seconds of real time, unaffected by the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yield this to wait until a condition holds, checked once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
+
+/// <summary>Something a sequence can wait on: an HTTP request, a scene load.</summary>
+public interface IAwaitable
+{
+    bool IsDone { get; }
+}
