@@ -131,6 +131,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The world pose of this component's object changed (its own pose, a parent's, or its parent).</summary>
+    internal virtual void PoseChanged()
+    {
+    }
+
     // ---------------------------------------------------------------- helpers
 
     public T? GetComponent<T>()
