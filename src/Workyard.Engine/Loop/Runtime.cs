@@ -135,7 +135,7 @@ public sealed class Runtime
                     {
                         try
                         {
-                            c.OnFixedUpdate();
+                            c.OnPhysicsStep();
                         }
                         catch (Exception ex)
                         {
@@ -206,7 +206,7 @@ public sealed class Runtime
             {
                 try
                 {
-                    c.OnLateUpdate();
+                    c.OnLateFrame();
                 }
                 catch (Exception ex)
                 {
@@ -246,7 +246,7 @@ public sealed class Runtime
             {
                 try
                 {
-                    c.OnGui();
+                    c.OnImmediateGui();
                 }
                 catch (Exception ex)
                 {
@@ -674,9 +674,9 @@ public sealed class Runtime
             {
                 o = new Overrides(
                     Overridden(type, "OnUpdate"),
-                    Overridden(type, "OnFixedUpdate"),
-                    Overridden(type, "OnLateUpdate"),
-                    Overridden(type, "OnGui"));
+                    Overridden(type, "OnPhysicsStep"),
+                    Overridden(type, "OnLateFrame"),
+                    Overridden(type, "OnImmediateGui"));
                 OverrideCache[type] = o;
             }
 
