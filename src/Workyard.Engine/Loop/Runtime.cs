@@ -528,7 +528,7 @@ public sealed class Runtime
     // ---------------------------------------------------------------- lookup
 
     /// <summary>The first component of type T on an active object, in scene order then depth-first; disabled components count.</summary>
-    public T? FindObjectOfType<T>()
+    public T? FindFirst<T>()
         where T : class
     {
         foreach (var scene in Scenes.LoadedScenes)
@@ -551,8 +551,8 @@ public sealed class Runtime
         return null;
     }
 
-    /// <summary>Every component of type T on active objects, in the same order as <see cref="FindObjectOfType{T}"/>.</summary>
-    public List<T> FindObjectsOfType<T>()
+    /// <summary>Every component of type T on active objects, in the same order as <see cref="FindFirst{T}"/>.</summary>
+    public List<T> FindAll<T>()
         where T : class
     {
         var list = new List<T>();
@@ -573,7 +573,7 @@ public sealed class Runtime
     }
 
     /// <summary>The first active object with exactly this name.</summary>
-    public SceneObject? FindObject(string name)
+    public SceneObject? FindByName(string name)
     {
         foreach (var scene in Scenes.LoadedScenes)
         {
