@@ -182,11 +182,22 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        // Sweeping the points forwards and backwards in turn keeps the first point of a face from taking the load.
         for (var it = 0; it < SolverIterations; it++)
         {
-            for (var i = 0; i < solverCount; i++)
+            if ((it & 1) == 0)
             {
-                SolvePoint(ref solverPoints[i]);
+                for (var i = 0; i < solverCount; i++)
+                {
+                    SolvePoint(ref solverPoints[i]);
+                }
+            }
+            else
+            {
+                for (var i = solverCount - 1; i >= 0; i--)
+                {
+                    SolvePoint(ref solverPoints[i]);
+                }
             }
         }
     }

@@ -199,7 +199,8 @@ internal static class ShapeTests
             }
         }
 
-        for (var v = 0; v < 8 && count < MaxPoints; v++)
+        // Face on face, one box's corners already span the contact; the other box's would double them.
+        for (var v = 0; v < 8 && count < MaxPoints && count < 3; v++)
         {
             var corner = Corner(b, v);
             if (a.ContainsPoint(corner, margin))
