@@ -146,6 +146,16 @@ public sealed partial class PhysicsWorld
                 w.Unground();
             }
         }
+
+        for (var i = 0; i < wheels.Count; i++)
+        {
+            var w = wheels[i];
+            if (w.IsGrounded && w.Body is { SolverDynamic: true } b)
+            {
+                b.ApplyImpulseAt(w.SuspensionImpulse, w.SuspensionPoint);
+                b.ApplyImpulseAt(w.TyreImpulse, w.TyrePoint);
+            }
+        }
     }
 
     private void SolveContacts(float dt)

@@ -51,6 +51,9 @@ public sealed class WheelCollider : Collider
     /// <summary>Steering angle in degrees about the wheel object's up axis.</summary>
     public float SteerAngle { get; set; }
 
+    /// <summary>The drawn wheel, placed at the wheel's centre and turned by its spin and steering each step.</summary>
+    public SceneObject? Visual { get; set; }
+
     public bool IsGrounded { get; private set; }
 
     /// <summary>The ground under the wheel at the last step (valid while grounded).</summary>
@@ -76,8 +79,34 @@ public sealed class WheelCollider : Collider
         SuspensionLength = suspensionDistance;
     }
 
+    /// <summary>Hangs the drawn wheel at the suspension's length and turns it by steering and spin.</summary>
+    internal void PlaceVisual()
+    {
+        if (Visual is not { Exists: true } v || v == SceneObject)
+        {
+            return;
+        }
+
+        var o = SceneObject;
+        v.Position = o.Position - (o.Up * SuspensionLength);
+        v.Rotation = o.Rotation * MathUtil.AngleAxis(SteerAngle, Vector3.UnitY) * MathUtil.AngleAxis(SpinAngle, Vector3.UnitX);
+    }
+
+    // Every wheel of a body works out its push from the same state before any is applied, so the order in
+    // which the wheels are listed cannot steer the vehicle.
+    [NotCopied]
+    internal Vector3 SuspensionImpulse;
+    [NotCopied]
+    internal Vector3 SuspensionPoint;
+    [NotCopied]
+    internal Vector3 TyreImpulse;
+    [NotCopied]
+    internal Vector3 TyrePoint;
+
     internal void Simulate(PhysicsWorld world, Rigidbody body, float dt)
     {
+        SuspensionImpulse = Vector3.Zero;
+        TyreImpulse = Vector3.Zero;
         var o = SceneObject;
         var up = o.Up;
         var origin = o.Position;
@@ -87,6 +116,7 @@ public sealed class WheelCollider : Collider
             Unground();
             ForwardSpeed *= 0.99f;
             SpinAngle = MathUtil.Normalize360(SpinAngle + (ForwardSpeed / radius * dt * (180f / MathF.PI)));
+            PlaceVisual();
             return;
         }
 
@@ -101,7 +131,8 @@ public sealed class WheelCollider : Collider
         var pointVelocity = body.SolverPointVelocity(hit.Point);
         var closing = -Vector3.Dot(pointVelocity, up);
         var load = MathF.Max(0f, (spring * compression) + (damper * closing));
-        body.ApplyImpulseAt(up * (load * dt), hit.Point);
+        SuspensionImpulse = up * (load * dt);
+        SuspensionPoint = hit.Point;
 
         var normal = hit.Normal;
         var steer = MathUtil.AngleAxis(SteerAngle, up);
@@ -109,6 +140,7 @@ public sealed class WheelCollider : Collider
         forward -= normal * Vector3.Dot(forward, normal);
         if (forward.LengthSquared() < 1e-8f)
         {
+            PlaceVisual();
             return;
         }
 
@@ -117,7 +149,7 @@ public sealed class WheelCollider : Collider
 
         // Tyre forces act level with the centre of mass, on the ground's plane.
         var tyrePoint = hit.Point + (normal * Vector3.Dot(body.SolverCenter - hit.Point, normal));
-        pointVelocity = body.SolverPointVelocity(tyrePoint);
+        pointVelocity = body.SolverPointVelocity(tyrePoint) + (SuspensionImpulse * body.SolverInverseMass);
         var vf = Vector3.Dot(pointVelocity, forward);
         var vs = Vector3.Dot(pointVelocity, side);
 
@@ -137,8 +169,10 @@ public sealed class WheelCollider : Collider
             lateral *= k;
         }
 
-        body.ApplyImpulseAt((forward * longitudinal) + (side * lateral), tyrePoint);
+        TyreImpulse = (forward * longitudinal) + (side * lateral);
+        TyrePoint = tyrePoint;
         ForwardSpeed = vf;
         SpinAngle = MathUtil.Normalize360(SpinAngle + (vf / radius * dt * (180f / MathF.PI)));
+        PlaceVisual();
     }
 }
