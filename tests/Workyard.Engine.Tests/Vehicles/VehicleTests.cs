@@ -1,4 +1,5 @@
 using System.Numerics;
+using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Vehicles;
@@ -121,7 +122,7 @@ public sealed class VehicleTests : VehicleFixture
         var controls = Runtime.System<DrivingControls>();
         controls.Source = new FakeControls { Now = new VehicleControls(Throttle: 1f) };
         var chase = new SceneObject("chase").AddComponent<VehicleCamera>();
-        var orbit = new SceneObject("orbit").AddComponent<Cameras.OrbitCamera>();
+        var orbit = new SceneObject("orbit").AddComponent<OrbitCamera>();
         orbit.Target = second.SceneObject;
         Assert.Same(second, controls.DrivenVehicle);
 
