@@ -215,16 +215,27 @@ public sealed class RectTransform : Component, IAnchoredTarget
         return aMin + ((aMax - aMin) * pivot);
     }
 
+    // An object without a rect between two UI elements passes its parent's rect through, as the layout does.
     private (Vector2 Min, Vector2 Size) ParentRect()
     {
-        var parent = SceneObject.Parent?.GetComponent<RectTransform>();
-        if (parent == null)
+        for (var p = SceneObject.Parent; p != null; p = p.Parent)
         {
-            return (Vector2.Zero, Vector2.Zero);
+            var parent = p.GetComponent<RectTransform>();
+            if (parent != null)
+            {
+                var size = parent.Size;
+                return (-parent.pivot * size, size);
+            }
+
+            var canvas = p.GetComponent<Canvas>();
+            if (canvas is { IsRoot: true })
+            {
+                var size = canvas.Size;
+                return (-0.5f * size, size);
+            }
         }
 
-        var size = parent.Size;
-        return (-parent.pivot * size, size);
+        return (Vector2.Zero, Vector2.Zero);
     }
 
     private Vector2 ParentSize() => ParentRect().Size;

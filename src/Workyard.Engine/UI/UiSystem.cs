@@ -211,8 +211,8 @@ public sealed class UiSystem : EngineSystem
             rect = o.AddComponent<RectTransform>();
         }
 
-        var childMin = Vector2.Zero;
-        var childSize = Vector2.Zero;
+        var childMin = parentMin;
+        var childSize = parentSize;
         if (rect != null)
         {
             var size = rect.LayOut(parentMin, parentSize, isRoot, canvasSize);
