@@ -36,6 +36,53 @@ public sealed class PointerEventTests : UiFixture
         Assert.Equal(2, clicks.Count);
     }
 
+    [Fact]
+    public void A_button_reports_highlighted_pressed_and_disabled_states_for_drawing()
+    {
+        var button = MakeButton(MakeCanvas(), "play", Centre, []);
+        Host.Frame();
+        Assert.Equal(ButtonState.Normal, button.State);
+
+        Script.MoveMouse(Centre);
+        Host.Frame();
+        Assert.Equal(ButtonState.Highlighted, button.State);
+
+        Script.MouseDown();
+        Host.Frame();
+        Assert.Equal(ButtonState.Pressed, button.State);
+
+        Script.MouseUp();
+        Host.Frame();
+        Assert.Equal(ButtonState.Highlighted, button.State);
+
+        button.Interactable = false;
+        Assert.Equal(ButtonState.Disabled, button.State);
+    }
+
+    [Fact]
+    public void A_copied_canvas_draws_and_its_button_clicks_with_the_handlers_of_the_template()
+    {
+        var clicks = new List<string>();
+        var template = MakeCanvas("template");
+        MakeButton(template, "play", Centre, clicks);
+
+        // An image added before its rect: the copy must not grow a second rect.
+        var badge = new SceneObject("badge", template.SceneObject).AddComponent<Image>();
+        badge.RaycastTarget = false;
+        _ = badge.RectTransform;
+        template.SceneObject.SetActive(false);
+
+        var copy = SceneObject.Copy(template.SceneObject);
+        copy.SetActive(true);
+        var frame = Runtime.Clock.FrameCount + 1;
+        Script.QueueTap(-1, Centre, frame);
+        Host.Frames(2);
+
+        Assert.Equal(["play"], clicks);
+        Assert.Equal(2, Ui.DrawList.Count);
+        Assert.Single(copy.FindChild("badge")!.GetComponents<RectTransform>());
+    }
+
     [Theory]
     [InlineData("button disabled")]
     [InlineData("not interactable")]
