@@ -71,7 +71,8 @@ public sealed class GameRandom
 
         // 2^24 + 1 evenly spaced steps from 0 to 1, so both ends can be drawn.
         var t = Math.BigMul(NextBits(), (1UL << 24) + 1, out _) / (float)(1 << 24);
-        var v = min + ((max - min) * t);
+        // Weighted ends rather than min + span × t, whose span overflows for ranges wider than a float can hold.
+        var v = (min * (1f - t)) + (max * t);
         return Math.Clamp(v, Math.Min(min, max), Math.Max(min, max));
     }
 
