@@ -59,9 +59,9 @@ public sealed class HttpClientService : EngineSystem
         url ??= string.Empty;
         var request = new HttpRequest(url, Runtime.Clock.FrameCount, Runtime.Log);
         pending.Add(request);
-        if (!IsFetchable(url))
+        if (!HttpUrl.IsFetchable(url))
         {
-            Runtime.Log.Diagnostic($"http: refused \"{url}\": only http and https URLs are fetched");
+            Runtime.Log.Diagnostic($"http: refused \"{HttpUrl.ForLog(url)}\": only http and https URLs are fetched");
             holding.Add(HttpTransportEvent.Failed(request, UnsupportedUrlError));
             return request;
         }
@@ -99,10 +99,6 @@ public sealed class HttpClientService : EngineSystem
 
         events.Clear();
     }
-
-    private static bool IsFetchable(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     private void Apply(in HttpTransportEvent e)
     {

@@ -69,7 +69,7 @@ public sealed class HttpRequest : IAwaitable
             }
             else
             {
-                log.Diagnostic($"http: picture from \"{Url}\" not decoded: {reason}");
+                log.Diagnostic($"http: picture from \"{HttpUrl.ForLog(Url)}\" not decoded: {reason}");
                 texture = Placeholder();
             }
 

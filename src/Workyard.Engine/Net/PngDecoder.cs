@@ -7,10 +7,11 @@ namespace Workyard.Engine.Net;
 
 /// <summary>Decodes PNG pictures into textures: every colour type and bit depth, without interlacing.</summary>
 /// <remarks>
-/// Structure, chunk checksums and sizes are checked; pictures larger than <see cref="MaxDimension"/> on a side or
+/// Structure, chunk checksums, the image data's own checksum and sizes are checked; pictures larger than <see cref="MaxDimension"/> on a side or
 /// <see cref="MaxPixels"/> in all are refused before anything is inflated, and the compressed data is read only up
 /// to the size the header promises, so a small file cannot expand into a huge allocation. Sixteen-bit samples keep
-/// their high byte. Bad data gives false and a reason; nothing is thrown.
+/// their high byte. Interlaced pictures are refused with a reason. Bad data gives false and a reason; nothing is
+/// thrown.
 /// </remarks>
 public static class PngDecoder
 {
@@ -38,6 +39,11 @@ public static class PngDecoder
         catch (OutOfMemoryException)
         {
             error = "not enough memory for the picture";
+        }
+        catch (Exception ex)
+        {
+            // A decoder fault must cost the picture, never the routine that downloaded it.
+            error = "the picture could not be decoded: " + ex.Message;
         }
 
         return false;
@@ -146,6 +152,9 @@ public static class PngDecoder
 
         var rowBytes = (int)(((long)header.Width * header.Channels * header.BitDepth + 7) / 8);
         var raw = new byte[(long)header.Height * (rowBytes + 1)];
+        var streamLength = compressed.Length;
+        Span<byte> streamEnd = stackalloc byte[4];
+        compressed.GetBuffer().AsSpan((int)Math.Max(0, streamLength - 4), (int)Math.Min(4, streamLength)).CopyTo(streamEnd);
         compressed.Position = 0;
         using (var inflater = new ZLibStream(compressed, CompressionMode.Decompress))
         {
@@ -154,6 +163,13 @@ public static class PngDecoder
                 error = "the image data is cut short";
                 return false;
             }
+        }
+
+        // The stream's own checksum closes it; checking it here also refuses a stream cut off just before it.
+        if (streamLength < 6 || Adler32(raw) != BinaryPrimitives.ReadUInt32BigEndian(streamEnd))
+        {
+            error = "the image data checksum does not match";
+            return false;
         }
 
         var bytesPerPixel = Math.Max(1, header.Channels * header.BitDepth / 8);
@@ -442,6 +458,28 @@ public static class PngDecoder
         }
 
         return name.ToString();
+    }
+
+    private static uint Adler32(ReadOnlySpan<byte> bytes)
+    {
+        const uint Mod = 65521;
+        uint a = 1, b = 0;
+        while (bytes.Length > 0)
+        {
+            // 5552 bytes is the longest run whose sums cannot overflow before the modulo.
+            var run = bytes[..Math.Min(5552, bytes.Length)];
+            foreach (var x in run)
+            {
+                a += x;
+                b += a;
+            }
+
+            a %= Mod;
+            b %= Mod;
+            bytes = bytes[run.Length..];
+        }
+
+        return (b << 16) | a;
     }
 
     private static uint Crc(ReadOnlySpan<byte> bytes)
