@@ -19,20 +19,23 @@ internal static class HttpUrl
             return "(empty)";
         }
 
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host))
+        // Cut at the first "?" or "#" before parsing: some schemes keep a "?" inside the path.
+        var cut = url.IndexOfAny(['?', '#']);
+        var beforeQuery = cut < 0 ? url : url[..cut];
+        var more = cut < 0 ? string.Empty : "?…";
+        if (Uri.TryCreate(beforeQuery, UriKind.Absolute, out var uri) && !string.IsNullOrEmpty(uri.Host))
         {
-            var text = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
-            return uri.Query.Length > 0 || uri.Fragment.Length > 0 ? text + "?…" : text;
+            return uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped) + more;
         }
 
-        // Not a URL we can take apart: show only how it starts, and nothing past a "?", "#" or "@".
-        var cut = url.IndexOfAny(['?', '#', '@']);
-        var head = cut < 0 ? url : url[..cut];
-        if (head.Length > 32)
+        // Not a URL we can take apart: a "@" may follow a password, so then only the scheme is shown.
+        if (url.Contains('@', StringComparison.Ordinal))
         {
-            head = head[..32];
+            var schemeEnd = url.IndexOf("://", StringComparison.Ordinal);
+            return (schemeEnd > 0 && schemeEnd < 16 ? url[..(schemeEnd + 3)] : string.Empty) + "…";
         }
 
+        var head = beforeQuery.Length > 32 ? beforeQuery[..32] : beforeQuery;
         return head.Length < url.Length ? head + "…" : head;
     }
 }
