@@ -61,18 +61,19 @@ public sealed class GameRandom
     /// <summary>A float in [0, 1).</summary>
     public float NextFloat() => (NextBits() >> 40) * (1f / (1 << 24));
 
-    /// <summary>A float in [min, max); min when the range is empty.</summary>
+    /// <summary>A float in [min, max], both ends included; the ends may come in either order.</summary>
     public float Range(float min, float max)
     {
-        if (!(max > min))
+        if (!float.IsFinite(min) || !float.IsFinite(max) || min == max)
         {
             return min;
         }
 
-        var v = min + ((max - min) * NextFloat());
-
-        // Rounding can land exactly on max for wide ranges; keep the upper bound open.
-        return v < max ? v : MathF.BitDecrement(max);
+        // 2^24 + 1 evenly spaced steps from 0 to 1, so both ends can be drawn.
+        var t = Math.BigMul(NextBits(), (1UL << 24) + 1, out _) / (float)(1 << 24);
+        // Weighted ends rather than min + span × t, whose span overflows for ranges wider than a float can hold.
+        var v = (min * (1f - t)) + (max * t);
+        return Math.Clamp(v, Math.Min(min, max), Math.Max(min, max));
     }
 
     private ulong NextBits()

@@ -13,7 +13,7 @@ namespace Workyard.Engine.Storage;
 /// end
 /// </code>
 /// The letter gives the type (i integer, f float, s string). Keys and strings escape backslash, "=", line breaks,
-/// other control characters and unpaired surrogates, so every entry is one line and the first raw "=" ends the
+/// other control characters and unpaired surrogates, so every entry is one line and the first unescaped "=" ends the
 /// key. Numbers are culture-invariant; floats use their shortest round-trip text. The end line tells a complete
 /// file from one cut short. Lines starting with "#" and blank lines are skipped.
 /// </remarks>
@@ -135,7 +135,7 @@ internal static class SettingsFileFormat
             return false;
         }
 
-        var eq = line.IndexOf('=', 2);
+        var eq = SeparatorIndex(line);
         if (eq < 0 || !TryUnescape(line.AsSpan(2, eq - 2), out key))
         {
             return false;
@@ -171,6 +171,24 @@ internal static class SettingsFileFormat
             default:
                 return false;
         }
+    }
+
+    /// <summary>The first "=" that is not escaped by a backslash, or -1.</summary>
+    private static int SeparatorIndex(string line)
+    {
+        for (var i = 2; i < line.Length; i++)
+        {
+            if (line[i] == '\\')
+            {
+                i++;
+            }
+            else if (line[i] == '=')
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static void Escape(StringBuilder sb, string s)
