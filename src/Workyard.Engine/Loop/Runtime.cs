@@ -80,6 +80,9 @@ public sealed class Runtime
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The key-value settings store; in memory until the host gives it the file-backed one.</summary>
+    public Storage.SettingsStore Settings { get; set; } = new Storage.MemorySettingsStore();
+
     /// <summary>Set by the quit service; the host stops after this frame.</summary>
     public bool QuitRequested { get; set; }
 
