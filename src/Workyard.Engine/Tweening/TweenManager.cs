@@ -1,6 +1,7 @@
 using System.Text;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Tweening;
 
@@ -21,7 +22,7 @@ public sealed class TweenManager : EngineSystem
     public const Ease DefaultEase = Ease.OutQuad;
 
     /// <summary>The seed of the shake random source of a fresh runtime.</summary>
-    public const int DefaultSeed = 1;
+    public const ulong DefaultSeed = 1;
 
     private readonly List<TweenState> active = [];
     private readonly Stack<TweenState> pool = new();
@@ -32,8 +33,11 @@ public sealed class TweenManager : EngineSystem
     {
     }
 
-    /// <summary>The random source of shakes that were given none; seeded, so a run repeats exactly.</summary>
-    public Random Random { get; set; } = new(DefaultSeed);
+    /// <summary>
+    /// The random source of shakes that were given none; seeded, so a run repeats exactly, and apart from the game's
+    /// own generator, so a shake does not change the game's later draws.
+    /// </summary>
+    public GameRandom Random { get; } = new(DefaultSeed);
 
     /// <summary>Tweens that have not ended yet.</summary>
     public int ActiveCount

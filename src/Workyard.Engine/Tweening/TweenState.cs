@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Workyard.Engine.Core;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Tweening;
 
@@ -46,7 +47,7 @@ internal sealed class TweenState
     public Vector3 ShakeStrength;
     public int Vibrato;
     public float Randomness;
-    public Random? Random;
+    public GameRandom? Random;
     public float[] Path = [];
     public int PathPoints;
 
@@ -306,7 +307,7 @@ internal sealed class TweenState
             var size = 1f - ((float)k / (turns + 1));
             for (var axis = 0; axis < 3; axis++)
             {
-                var turn = (k == 1 ? 0f : 180f) + (((float)random.NextDouble() * 2f) - 1f) * r;
+                var turn = (k == 1 ? 0f : 180f) + (random.Range(-1f, 1f) * r);
                 phase[axis] += turn;
                 Path[(k * 3) + axis] = ShakeStrength[axis] * size * MathF.Cos(phase[axis] * MathUtil.Deg2Rad);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Tweening;
 
@@ -64,9 +65,9 @@ public static class Tweens
 
     /// <summary>
     /// Shakes the local rotation by up to <paramref name="strength"/> degrees on every axis and ends exactly at the
-    /// rotation it started from. See <see cref="TweenShakeRotation(SceneObject, float, Vector3, int, float, Random?)"/>.
+    /// rotation it started from. See <see cref="TweenShakeRotation(SceneObject, float, Vector3, int, float, GameRandom?)"/>.
     /// </summary>
-    public static Tween TweenShakeRotation(this SceneObject target, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, Random? random = null) =>
+    public static Tween TweenShakeRotation(this SceneObject target, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, GameRandom? random = null) =>
         TweenShakeRotation(target, duration, new Vector3(strength), vibrato, randomness, random);
 
     /// <summary>
@@ -75,7 +76,7 @@ public static class Tweens
     /// <paramref name="randomness"/> the largest random turn of each new direction in degrees; the swing falls
     /// linearly to nothing. Without <paramref name="random"/> the manager's seeded source is used.
     /// </summary>
-    public static Tween TweenShakeRotation(this SceneObject target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, Random? random = null)
+    public static Tween TweenShakeRotation(this SceneObject target, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, GameRandom? random = null)
     {
         var manager = Manager(target.Runtime);
         var s = manager.Rent(TweenKind.ShakeRotation, duration, target, target, null);
