@@ -139,6 +139,8 @@ public sealed class TweenTimingTests : EngineFixture
         var shown = text.Text;
         calls.Clear();
 
+        // Tweens belong to the target they were made on: the text's object holds none of them.
+        Assert.Equal(0, Tweens.Kill(text.SceneObject));
         Assert.Equal(2, Tweens.Kill(text));
         Host.Seconds(1f);
 
