@@ -9,7 +9,8 @@ namespace Workyard.Engine.Particles;
 /// <see cref="Gravity"/> times 9.81 m/s², fade from <see cref="StartColor"/> to <see cref="EndColor"/> and die after
 /// <see cref="Lifetime"/> seconds. Randomness is seeded, so a run repeats exactly.</para>
 /// <para>While its object is inactive or the emitter disabled nothing moves or shows; when it becomes active
-/// again it starts afresh with no particles, emitting if <see cref="Emitting"/> is on.</para>
+/// again it starts afresh with no particles, emitting if <see cref="Emitting"/> is on. Both take effect at the
+/// next physics step.</para>
 /// <para>With <see cref="Collides"/> on, a particle whose path in a step crosses a collider is reported to the
 /// emitter's components (with the object hit) and to the hit object's components (with the emitter's object),
 /// and dies there unless <see cref="DieOnHit"/> is off. The same object may be reported many times.</para>
@@ -89,15 +90,28 @@ public sealed class ParticleEmitter : Component
     /// <summary>The live particles, oldest not necessarily first.</summary>
     public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, count);
 
+    private bool IsLive => IsActiveAndEnabled && SceneObject.Scene is { IsActivated: true };
+
     internal int ListIndex
     {
         get => listIndex;
         set => listIndex = value;
     }
 
-    /// <summary>Sends out <paramref name="burst"/> particles now (as far as the pool allows), emitting or not.</summary>
+    /// <summary>Sends out <paramref name="burst"/> particles now (as far as the pool allows), emitting or not; an inactive emitter sends none.</summary>
     public void Emit(int burst)
     {
+        if (!IsLive)
+        {
+            return;
+        }
+
+        if (!wasLive)
+        {
+            wasLive = true;
+            Clear();
+        }
+
         EnsurePool();
         for (var i = 0; i < burst && count < pool.Length; i++)
         {
@@ -114,8 +128,7 @@ public sealed class ParticleEmitter : Component
 
     internal void Step(float dt, IParticleHitTester tester)
     {
-        var live = IsActiveAndEnabled && SceneObject.Scene is { IsActivated: true };
-        if (!live)
+        if (!IsLive)
         {
             if (wasLive)
             {
@@ -139,7 +152,9 @@ public sealed class ParticleEmitter : Component
         {
             ref var p = ref pool[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime)
+
+            // Summed float steps fall a hair short of a whole lifetime; the tolerance keeps step counts exact.
+            if (p.Age >= p.Lifetime - 1e-5f)
             {
                 RemoveAt(i);
                 continue;
@@ -180,7 +195,7 @@ public sealed class ParticleEmitter : Component
         if (Emitting && Rate > 0f)
         {
             emitDebt += Rate * dt;
-            var due = (int)emitDebt;
+            var due = (int)(emitDebt + 1e-4f);
             emitDebt -= due;
             for (var k = 0; k < due && count < pool.Length; k++)
             {
