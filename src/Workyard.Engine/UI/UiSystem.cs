@@ -114,7 +114,8 @@ public sealed class UiSystem : EngineSystem
         return true;
     }
 
-    /// <summary>Recomputes every rect, alpha and hit flag and rebuilds the draw list. The renderer calls it before drawing.</summary>
+    /// <summary>Recomputes every rect, alpha and hit flag and rebuilds the draw list.</summary>
+    /// <remarks>It runs before the UI events and again after the late calls, so the renderer finds the frame's final state without calling it.</remarks>
     public void Layout()
     {
         SortCanvases();
@@ -125,7 +126,8 @@ public sealed class UiSystem : EngineSystem
             var canvas = sorted[i];
             canvas.Place(screen);
             var scale = canvas.ScaleFor(screen);
-            Visit(canvas.SceneObject, canvas, 1f, true, Vector2.Zero, Vector2.Zero, screen / scale, true);
+            var parentWorld = RectTransform.WorldMatrix(canvas.SceneObject.Parent);
+            Visit(canvas.SceneObject, canvas, 1f, true, Vector2.Zero, Vector2.Zero, screen / scale, true, parentWorld);
         }
     }
 
@@ -177,7 +179,7 @@ public sealed class UiSystem : EngineSystem
     private static bool Before(Canvas a, Canvas b) =>
         a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Registration < b.Registration);
 
-    private void Visit(SceneObject o, Canvas root, float alpha, bool blocks, Vector2 parentMin, Vector2 parentSize, Vector2 canvasSize, bool isRoot)
+    private void Visit(SceneObject o, Canvas root, float alpha, bool blocks, Vector2 parentMin, Vector2 parentSize, Vector2 canvasSize, bool isRoot, in Matrix4x4 parentWorld)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -211,13 +213,18 @@ public sealed class UiSystem : EngineSystem
             rect = o.AddComponent<RectTransform>();
         }
 
-        var childMin = Vector2.Zero;
-        var childSize = Vector2.Zero;
+        var childMin = parentMin;
+        var childSize = parentSize;
+        Matrix4x4 world;
         if (rect != null)
         {
-            var size = rect.LayOut(parentMin, parentSize, isRoot, canvasSize);
+            var size = rect.LayOut(parentMin, parentSize, isRoot, canvasSize, parentWorld, out world);
             childMin = -rect.Pivot * size;
             childSize = size;
+        }
+        else
+        {
+            world = RectTransform.LocalMatrix(o) * parentWorld;
         }
 
         for (var i = 0; i < components.Count; i++)
@@ -236,7 +243,7 @@ public sealed class UiSystem : EngineSystem
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], root, alpha, blocks, childMin, childSize, canvasSize, false);
+            Visit(children[i], root, alpha, blocks, childMin, childSize, canvasSize, false, world);
         }
     }
 
