@@ -105,6 +105,25 @@ public sealed class RenderListTests : EngineFixture
     }
 
     [Fact]
+    public void A_scene_loading_with_activation_held_back_is_not_drawn_and_the_sky_outlives_scene_loads()
+    {
+        var sky = Material.CreateSky("sky", Color.Blue, Color.White);
+        RenderSettings.Sky = sky;
+        Shape("loading fan", Primitives.Cone, Color.White);
+        Runtime.Scenes.Register("GamePlay", _ => Shape("tractor", Primitives.Cube, Color.Red));
+
+        var load = Runtime.Scenes.LoadAsync("GamePlay");
+        load.AllowSceneActivation = false;
+        Host.Frames(5);
+        Assert.Equal(["loading fan"], Drawn());
+
+        load.AllowSceneActivation = true;
+        Host.Frames(3);
+        Assert.Equal(["tractor"], Drawn());
+        Assert.Same(sky, RenderSettings.Sky);
+    }
+
+    [Fact]
     public void Collecting_the_render_list_allocates_nothing_once_warm()
     {
         for (var i = 0; i < 300; i++)
