@@ -153,6 +153,7 @@ public sealed class ParticleTests : EngineFixture
         Assert.All(fieldHits.Others, o => Assert.Same(e.SceneObject, o));
         Assert.Equal(sprayerHits.Others.Count, faulty.Others.Count);
         Assert.Empty(sleeping.Others);
+        Assert.False(sprayerHits.OutsideStep, "hits belong to the physics step, after its contacts");
         Assert.All(e.Particles.ToArray(), p => Assert.True(p.Position.Y > 0f, "a particle went through the ground"));
         Assert.Same(tractor, ground.LastIgnore);
         Assert.Contains(Log.Diagnostics, d => d.Contains("particle hit", StringComparison.Ordinal));
@@ -257,9 +258,12 @@ public sealed class ParticleTests : EngineFixture
 
         public bool Throw { get; set; }
 
+        public bool OutsideStep { get; private set; }
+
         protected internal override void OnParticleCollision(SceneObject other)
         {
             Others.Add(other);
+            OutsideStep |= !Runtime.Clock.InPhysicsStep;
             if (Throw)
             {
                 throw new InvalidOperationException("boom");
