@@ -165,4 +165,54 @@ public sealed partial class PhysicsWorld
 
         return tExit >= MathF.Max(0f, tEnter);
     }
+
+    /// <summary>Moves a character in short hops, pushing it out of every solid collider it runs into.</summary>
+    internal bool MoveCharacter(CharacterMover mover, Vector3 motion)
+    {
+        SyncTransforms();
+        var o = mover.SceneObject;
+        var position = o.Position;
+        var grounded = false;
+        var groundCos = MathF.Cos(Math.Clamp(mover.SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
+        var hop = MathF.Max(0.05f, mover.Radius * 0.5f);
+        var hops = Math.Clamp((int)MathF.Ceiling(motion.Length() / hop), 1, 32);
+        var step = motion / hops;
+        for (var h = 0; h < hops; h++)
+        {
+            position += step;
+            for (var pass = 0; pass < 3; pass++)
+            {
+                var shape = mover.ShapeAt(position);
+                var pushed = false;
+                var found = Gather(shape.Aabb, mover);
+                for (var i = 0; i < found.Count; i++)
+                {
+                    var c = found[i];
+                    if (c.IsTrigger || c == mover || !c.Participates || !LayersMeet(mover, c) || (c.Body != null && c.SceneObject.IsDescendantOf(o)))
+                    {
+                        continue;
+                    }
+
+                    if (ShapeTests.Contact(shape, c.Shape, out var normal, out var depth, manifold) > 0 && depth > 1e-5f)
+                    {
+                        position += normal * depth;
+                        shape = mover.ShapeAt(position);
+                        pushed = true;
+                        if (normal.Y >= groundCos)
+                        {
+                            grounded = true;
+                        }
+                    }
+                }
+
+                if (!pushed)
+                {
+                    break;
+                }
+            }
+        }
+
+        o.Position = position;
+        return grounded;
+    }
 }
