@@ -93,14 +93,14 @@ public sealed class Rigidbody : Component
     public Vector3 Velocity
     {
         get => velocity;
-        set => velocity = Finite(value);
+        set => velocity = Checked(value, "velocity");
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
         get => angularVelocity;
-        set => angularVelocity = Finite(value);
+        set => angularVelocity = Checked(value, "angular velocity");
     }
 
     public Vector3 WorldCenterOfMass => SceneObject.TransformPoint(CenterOfMass);
@@ -110,7 +110,7 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        force = Finite(force);
+        force = Checked(force, "force");
         switch (mode)
         {
             case ForceMode.Force:
@@ -133,7 +133,7 @@ public sealed class Rigidbody : Component
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        torque = Finite(torque);
+        torque = Checked(torque, "torque");
         if (mode is ForceMode.Force or ForceMode.Acceleration)
         {
             PendingTorque += torque;
@@ -150,7 +150,7 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(position - WorldCenterOfMass, Finite(force)), mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, Checked(force, "force")), mode);
     }
 
     /// <summary>The world velocity of a point that moves with the body.</summary>
@@ -193,5 +193,18 @@ public sealed class Rigidbody : Component
         angularVelocity = angular;
     }
 
-    private static Vector3 Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
+    private Vector3 Checked(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z))
+        {
+            return v;
+        }
+
+        if (SceneObject != null)
+        {
+            SceneObject.Runtime.Log.Diagnostic($"{what} {v} for the body of '{Name}' is not a number; zero used instead");
+        }
+
+        return Vector3.Zero;
+    }
 }

@@ -135,4 +135,17 @@ public sealed class BodyTests : PhysicsFixture
         Steps.Frames(5);
         Assert.Equal(new Vector3(0f, 2f, 0f), o.Position);
     }
+
+    [Fact]
+    public void A_force_or_velocity_that_is_not_a_number_is_logged_and_ignored()
+    {
+        var body = Body(new SceneObject("crate"));
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        body.AddForce(new Vector3(float.NaN, 0f, 0f));
+        body.AngularVelocity = new Vector3(0f, float.PositiveInfinity, 0f);
+        Steps.Frame();
+        Assert.Equal(new Vector3(1f, 0f, 0f), body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.Equal(2, Log.Diagnostics.Count(d => d.Contains("'crate'") && d.Contains("not a number")));
+    }
 }
