@@ -83,7 +83,7 @@ public sealed class Rigidbody : Component
     /// <summary>A kinematic body is moved only by its transform; it pushes dynamic bodies and still reports contacts.</summary>
     public bool IsKinematic { get; set; }
 
-    public RigidbodyConstraints Constraints { get; set; }
+    public BodyConstraints Constraints { get; set; }
 
     /// <summary>The centre of mass in the object's local space.</summary>
     public Vector3 CenterOfMass { get; set; }
@@ -108,18 +108,18 @@ public sealed class Rigidbody : Component
     /// <summary>True when the body moves under the simulation (not kinematic, active).</summary>
     internal bool IsSimulated => !IsKinematic && IsCreated && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 force, ForceKind mode = ForceKind.Force)
     {
         force = Checked(force, "force");
         switch (mode)
         {
-            case ForceMode.Force:
+            case ForceKind.Force:
                 PendingForce += force;
                 break;
-            case ForceMode.Acceleration:
+            case ForceKind.Acceleration:
                 PendingForce += force * mass;
                 break;
-            case ForceMode.Impulse:
+            case ForceKind.Impulse:
                 PendingImpulse += force;
                 break;
             default:
@@ -129,12 +129,12 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A force in the object's own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(SceneObject.TransformDirection(force), mode);
+    public void AddRelativeForce(Vector3 force, ForceKind mode = ForceKind.Force) => AddForce(SceneObject.TransformDirection(force), mode);
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, ForceKind mode = ForceKind.Force)
     {
         torque = Checked(torque, "torque");
-        if (mode is ForceMode.Force or ForceMode.Acceleration)
+        if (mode is ForceKind.Force or ForceKind.Acceleration)
         {
             PendingTorque += torque;
         }
@@ -144,10 +144,10 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(SceneObject.TransformDirection(torque), mode);
+    public void AddRelativeTorque(Vector3 torque, ForceKind mode = ForceKind.Force) => AddTorque(SceneObject.TransformDirection(torque), mode);
 
     /// <summary>A force applied at a world point, which also turns the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceKind mode = ForceKind.Force)
     {
         AddForce(force, mode);
         AddTorque(Vector3.Cross(position - WorldCenterOfMass, Checked(force, "force")), mode);

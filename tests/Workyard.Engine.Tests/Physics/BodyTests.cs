@@ -81,12 +81,12 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(RigidbodyConstraints.FreezeAll, false, false)]
-    [InlineData(RigidbodyConstraints.FreezePosition, false, false)]
-    [InlineData(RigidbodyConstraints.FreezePositionY, true, false)]
-    [InlineData(RigidbodyConstraints.FreezePositionX, false, true)]
-    [InlineData(RigidbodyConstraints.None, true, true)]
-    public void Constraints_stop_motion_along_their_own_axes_only(RigidbodyConstraints constraints, bool movesAlongX, bool falls)
+    [InlineData(BodyConstraints.FreezeAll, false, false)]
+    [InlineData(BodyConstraints.FreezePosition, false, false)]
+    [InlineData(BodyConstraints.FreezePositionY, true, false)]
+    [InlineData(BodyConstraints.FreezePositionX, false, true)]
+    [InlineData(BodyConstraints.None, true, true)]
+    public void Constraints_stop_motion_along_their_own_axes_only(BodyConstraints constraints, bool movesAlongX, bool falls)
     {
         var o = new SceneObject("vehicle");
         var body = Body(o, gravity: true);
@@ -102,7 +102,7 @@ public sealed class BodyTests : PhysicsFixture
     {
         var o = new SceneObject("parked");
         var body = Body(o, gravity: true);
-        body.Constraints = RigidbodyConstraints.FreezeAll;
+        body.Constraints = BodyConstraints.FreezeAll;
         Steps.Frames(5);
         o.Position = new Vector3(3f, 2f, 1f);
         Steps.Frames(5);
@@ -114,9 +114,9 @@ public sealed class BodyTests : PhysicsFixture
     {
         var free = Body(Box("free", Vector3.Zero, Vector3.One).SceneObject);
         var held = Body(Box("held", new Vector3(5f, 0f, 0f), Vector3.One).SceneObject);
-        held.Constraints = RigidbodyConstraints.FreezeRotationY;
-        free.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
-        held.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        held.Constraints = BodyConstraints.FreezeRotationY;
+        free.AddTorque(new Vector3(0f, 1f, 0f), ForceKind.Impulse);
+        held.AddTorque(new Vector3(0f, 1f, 0f), ForceKind.Impulse);
         Steps.Frames(10);
         Assert.True(free.AngularVelocity.Y > 0.5f, $"free body spins at {free.AngularVelocity}");
         Assert.True(MathUtil.Angle(free.SceneObject.Rotation, Quaternion.Identity) > 5f);

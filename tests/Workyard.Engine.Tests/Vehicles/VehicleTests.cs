@@ -97,7 +97,7 @@ public sealed class VehicleTests : VehicleFixture
     {
         var truck = Build("truck", Vector3.Zero);
         Steps.Frames(50);
-        truck.Body!.Constraints = RigidbodyConstraints.FreezeAll;
+        truck.Body!.Constraints = BodyConstraints.FreezeAll;
         var at = truck.SceneObject.Position;
         truck.ScriptedControls = new VehicleControls(Throttle: 1f);
         Steps.Frames(100);
