@@ -54,6 +54,8 @@ public sealed class Rigidbody : Component
     [NotCopied]
     internal bool SolverKinematic;
     [NotCopied]
+    internal int BodyIndex = -1;
+    [NotCopied]
     internal Vector3 LastKinematicCenter;
     [NotCopied]
     internal bool HasLastKinematicCenter;

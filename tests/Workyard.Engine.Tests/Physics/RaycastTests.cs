@@ -83,4 +83,25 @@ public sealed class RaycastTests : PhysicsFixture
             }
         }
     }
+
+    [Fact]
+    public void Colliders_of_an_unloaded_scene_are_never_hit_and_those_of_a_held_scene_not_before_it_is_shown()
+    {
+        Runtime.Scenes.Register("Yard", _ => Box("shed", new Vector3(0f, 0f, 10f), Vector3.One));
+        Runtime.Scenes.Register("Field", _ => Box("barn", new Vector3(0f, 0f, 20f), Vector3.One));
+        Runtime.Scenes.Load("Yard");
+        Host.Frame();
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal("shed", hit.SceneObject.Name);
+
+        var held = Runtime.Scenes.LoadAsync("Field");
+        held.AllowSceneActivation = false;
+        Host.Frames(5);
+        Assert.False(World.Raycast(new Ray(new Vector3(0f, 0f, 15f), Vector3.UnitZ), out _), "a held-back scene's collider was hit");
+
+        held.AllowSceneActivation = true;
+        Host.Frames(2);
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit));
+        Assert.Equal("barn", hit.SceneObject.Name);
+    }
 }
