@@ -1,5 +1,6 @@
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Rendering;
 
 namespace Workyard.Engine.Physics;
 
@@ -16,6 +17,20 @@ public sealed partial class PhysicsWorld
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>The nearest solid collider under a screen point (pixels, y up), seen through a camera.</summary>
+    public bool Raycast(Camera camera, Vector2 screenPoint, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return Raycast(camera.ScreenPointToRay(screenPoint), out hit, maxDistance, layerMask, hitTriggers);
+    }
+
+    /// <summary>The object of the nearest solid collider under a screen point, through the drawing camera; for pointer clicks on 3D objects.</summary>
+    public SceneObject? ObjectUnderScreenPoint(Vector2 screenPoint)
+    {
+        var camera = Runtime.TryGetSystem<RenderWorld>()?.DrawingCamera;
+        return camera != null && Raycast(camera, screenPoint, out var hit) ? hit.SceneObject : null;
+    }
 
     /// <summary>A ray cast that skips the colliders of one body (a wheel looking for the ground under its own vehicle).</summary>
     internal bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, out RayHit hit, SceneObject? ignoreBelow = null)

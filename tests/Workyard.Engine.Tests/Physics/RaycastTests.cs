@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
+using Workyard.Engine.Rendering;
 
 namespace Workyard.Engine.Tests.Physics;
 
@@ -103,5 +104,18 @@ public sealed class RaycastTests : PhysicsFixture
         Host.Frames(2);
         Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit));
         Assert.Equal("barn", hit.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_ray_through_a_screen_point_of_the_drawing_camera_finds_the_object_there()
+    {
+        var eye = new SceneObject("eye") { Position = new Vector3(0f, 1f, -10f) };
+        eye.AddComponent<Camera>();
+        Box("Collider1", new Vector3(0f, 1f, 0f), Vector3.One);
+        var screen = Runtime.System<RenderWorld>().ScreenSize;
+        Assert.Equal("Collider1", World.ObjectUnderScreenPoint(screen / 2f)?.Name);
+        Assert.Null(World.ObjectUnderScreenPoint(Vector2.Zero));
+        Assert.True(World.Raycast(eye.GetComponent<Camera>()!, screen / 2f, out var hit, 31f));
+        Assert.Equal(-0.5f, hit.Point.Z, 3);
     }
 }
