@@ -57,6 +57,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Half-angle of the emission cone around the forward axis, in degrees.</summary>
     public float Spread { get; set; } = 15f;
 
+    /// <summary>Particles start anywhere inside this box around the object, in its own axes (zero: from its centre).</summary>
+    public Vector3 EmitterSize { get; set; }
+
     public Color StartColor { get; set; } = Color.White;
 
     public Color EndColor { get; set; } = Color.White;
@@ -256,9 +259,16 @@ public sealed class ParticleEmitter : Component
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
         var phi = (float)rng.NextDouble() * 2f * MathF.PI;
         var local = new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+        var origin = SceneObject.Position;
+        if (EmitterSize != Vector3.Zero)
+        {
+            var offset = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * EmitterSize;
+            origin += Vector3.Transform(offset, SceneObject.Rotation);
+        }
+
         pool[count++] = new Particle
         {
-            Position = SceneObject.Position,
+            Position = origin,
             Velocity = Vector3.Transform(local, SceneObject.Rotation) * Speed,
             Age = 0f,
             Lifetime = Lifetime,

@@ -95,8 +95,12 @@ public sealed class ParticleTests : EngineFixture
             e.Rate = 30;
         }
 
+        c.EmitterSize = new Vector3(4, 0, 0);
+        c.Speed = 0;
         Host.Seconds(1);
         Assert.Equal(a.Particles.ToArray().Select(p => p.Velocity), b.Particles.ToArray().Select(p => p.Velocity));
+        Assert.All(c.Particles.ToArray(), p => Assert.InRange(p.Position.X, -2.5f, 2.5f));
+        Assert.Contains(c.Particles.ToArray(), p => MathF.Abs(p.Position.X) > 0.5f);
         Assert.NotEqual(a.Particles.ToArray().Select(p => p.Velocity), c.Particles.ToArray().Select(p => p.Velocity));
         foreach (var p in a.Particles)
         {
