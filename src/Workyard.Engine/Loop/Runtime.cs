@@ -80,6 +80,13 @@ public sealed class Runtime
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The key-value settings store (held by the settings service); in memory until the host gives it the file-backed one.</summary>
+    public Storage.SettingsStore Settings
+    {
+        get => System<Storage.SettingsService>().Store;
+        set => System<Storage.SettingsService>().Store = value;
+    }
+
     /// <summary>Set by the quit service; the host stops after this frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -419,7 +426,15 @@ public sealed class Runtime
         }
     }
 
-    internal void ObjectDeactivated(SceneObject o) => Sequences.StopAllOn(o);
+    internal void ObjectDeactivated(SceneObject o)
+    {
+        Sequences.StopAllOn(o);
+        var list = o.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Deactivated();
+        }
+    }
 
     /// <summary>Creates the components of a freshly activated tree, depth-first (parents before children).</summary>
     internal void CreateTree(SceneObject root)

@@ -134,7 +134,7 @@ public sealed class ParticleTests : EngineFixture
         var ground = new GroundTester();
         Runtime.System<ParticleWorld>().HitTester = ground;
         var field = new SceneObject("field");
-        ground.Collider = field.AddComponent<TestCollider>();
+        ground.Collider = field.AddComponent<BoxCollider>();
         var fieldHits = field.AddComponent<HitRecorder>();
 
         var tractor = new SceneObject("tractor");
@@ -174,7 +174,7 @@ public sealed class ParticleTests : EngineFixture
         var ground = new GroundTester();
         var world = Runtime.System<ParticleWorld>();
         world.HitTester = ground;
-        ground.Collider = new SceneObject("field").AddComponent<TestCollider>();
+        ground.Collider = new SceneObject("field").AddComponent<BoxCollider>();
         for (var i = 0; i < 10; i++)
         {
             var e = Emitter("nozzle" + i, new Vector3(i, 1, 0), new Vector3(60, 0, 0));
@@ -222,10 +222,6 @@ public sealed class ParticleTests : EngineFixture
         Host.Seconds(1);
         Assert.Empty(hits.Others);
         Assert.True(e.ParticleCount > 0);
-    }
-
-    private sealed class TestCollider : Collider
-    {
     }
 
     /// <summary>A floor at y = 0 made of one collider.</summary>
