@@ -82,6 +82,9 @@ public sealed class ParticleEmitter : Component
 
     public int CollisionLayerMask { get; set; } = ~0;
 
+    /// <summary>Let trigger colliders (work patches that vehicles drive through) catch particles too.</summary>
+    public bool HitTriggers { get; set; }
+
     /// <summary>Colliders on this object and its descendants are never hit (the vehicle carrying the nozzle).</summary>
     public SceneObject? IgnoreHitsOn { get; set; }
 
@@ -170,7 +173,7 @@ public sealed class ParticleEmitter : Component
             p.Color = Color.Lerp(StartColor, EndColor, t);
             p.Size = StartSize + ((EndSize - StartSize) * t);
 
-            if (Collides && tester.TryHit(from, p.Position, CollisionLayerMask, IgnoreHitsOn, out var hit) && hit.Collider != null)
+            if (Collides && tester.TryHit(from, p.Position, CollisionLayerMask, HitTriggers, IgnoreHitsOn, out var hit) && hit.Collider != null)
             {
                 if (DieOnHit)
                 {

@@ -215,7 +215,10 @@ public sealed class ParticleTests : EngineFixture
     [Fact]
     public void Without_physics_nothing_is_ever_hit()
     {
-        Assert.IsType<NullParticleHitTester>(Runtime.System<ParticleWorld>().HitTester);
+        var world = Runtime.System<ParticleWorld>();
+        world.HitTester = new GroundTester();
+        world.HitTester = null!;
+        Assert.IsType<NullParticleHitTester>(world.HitTester);
         var e = Emitter(euler: new Vector3(90, 0, 0));
         e.Collides = true;
         var hits = e.SceneObject.AddComponent<HitRecorder>();
@@ -235,7 +238,7 @@ public sealed class ParticleTests : EngineFixture
 
         public int Hits { get; private set; }
 
-        public bool TryHit(Vector3 from, Vector3 to, int layerMask, SceneObject? ignore, out ParticleHit hit)
+        public bool TryHit(Vector3 from, Vector3 to, int layerMask, bool hitTriggers, SceneObject? ignore, out ParticleHit hit)
         {
             Tests++;
             LastIgnore = ignore;
