@@ -1,5 +1,6 @@
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Rendering;
 using Workyard.Engine.Vehicles;
 
 namespace Workyard.Engine.Cameras;
@@ -61,6 +62,9 @@ public sealed class OrbitCamera : Component
         LookAngle = yaw + yawDegrees;
         Tilt = tilt + tiltDegrees;
     }
+
+    /// <summary>The drawing camera on the rig's object, if it has one.</summary>
+    public Camera? Camera => GetComponent<Camera>();
 
     internal override void Attached() => Runtime.System<DrivingControls>().Add(this);
 

@@ -77,10 +77,15 @@ public abstract class Collider : Component
     /// <summary>The world-space box around the collider at its current pose.</summary>
     public Bounds Bounds => ComputeShape().Aabb;
 
-    /// <summary>Tests a ray against this collider alone (a ray starting inside it does not hit it).</summary>
+    /// <summary>Tests a ray against this collider alone; a disabled or inactive one, or one the ray starts inside, is not hit.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
     {
         hit = default;
+        if (!IsActiveAndEnabled)
+        {
+            return false;
+        }
+
         var shape = ComputeShape();
         if (shape.Kind == ShapeKind.None || !ShapeTests.Raycast(shape, ray.Origin, ray.Direction, maxDistance, 0f, false, out var d, out var n))
         {

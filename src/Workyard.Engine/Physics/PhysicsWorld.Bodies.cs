@@ -40,10 +40,20 @@ public sealed partial class PhysicsWorld
         {
             var b = bodies[i];
             b.SolverWheelCount = 0;
+            b.SolverKinematic = false;
             if (!b.IsSimulated)
             {
                 b.SolverDynamic = false;
                 ClearPending(b);
+                if (b.IsKinematic && b.IsCreated && !b.IsDestroyed && b.SceneObject.ActiveInHierarchy)
+                {
+                    PrepareKinematic(b, dt);
+                }
+                else
+                {
+                    b.HasLastKinematicCenter = false;
+                }
+
                 continue;
             }
 
@@ -74,6 +84,31 @@ public sealed partial class PhysicsWorld
             b.SetSolverVelocity(v * linear, w * angular);
             ClearPending(b);
         }
+    }
+
+    // A kinematic body is moved by its transform; the solver sees it as immovable but moving at the speed it was
+    // moved, so a fork or a truck bed carries what rests on it.
+    private static void PrepareKinematic(Rigidbody b, float dt)
+    {
+        const float maxCarrySpeed = 15f;
+        var o = b.SceneObject;
+        var center = o.TransformPoint(b.CenterOfMass);
+        var v = b.HasLastKinematicCenter ? (center - b.LastKinematicCenter) / dt : Vector3.Zero;
+        if (v.LengthSquared() > maxCarrySpeed * maxCarrySpeed)
+        {
+            // A jump, not a motion: the body was placed somewhere new.
+            v = Vector3.Zero;
+        }
+
+        b.LastKinematicCenter = center;
+        b.HasLastKinematicCenter = true;
+        b.SolverKinematic = true;
+        b.SolverRotation = o.Rotation;
+        b.SolverCenter = center;
+        b.SolverInverseMass = Vector3.Zero;
+        b.SolverInverseInertiaLocal = Vector3.Zero;
+        b.SolverAngularMask = Vector3.Zero;
+        b.SetSolverVelocity(v, Vector3.Zero);
     }
 
     private static void ClearPending(Rigidbody b)
@@ -178,8 +213,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                var other = o.Body is { SolverDynamic: true } ob ? ob : null;
-                if (other != null && o.Id < c.Id)
+                var other = o.Body is { SolverDynamic: true } or { SolverKinematic: true } ? o.Body : null;
+                if (other is { SolverDynamic: true } && o.Id < c.Id)
                 {
                     continue;
                 }

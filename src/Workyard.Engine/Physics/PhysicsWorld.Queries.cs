@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers);
 
     /// <summary>A ray cast that skips the colliders of one body (a wheel looking for the ground under its own vehicle).</summary>
-    internal bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, out RaycastHit hit)
+    internal bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, out RaycastHit hit, SceneObject? ignoreBelow = null)
     {
         hit = default;
         if (!(maxDistance > 0f))
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
         var large = grid.Large;
         for (var i = 0; i < large.Count; i++)
         {
-            TestRay(large[i], origin, dir, layerMask, hitTriggers, ignoreBody, stamp, ref best, ref bestCollider, ref bestNormal);
+            TestRay(large[i], origin, dir, layerMask, hitTriggers, ignoreBody, ignoreBelow, stamp, ref best, ref bestCollider, ref bestNormal);
         }
 
         // Walk the grid cells the ray crosses, nearest first, until a hit lies before the next cell.
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
                 {
                     for (var i = 0; i < cell.Count; i++)
                     {
-                        TestRay(cell[i], origin, dir, layerMask, hitTriggers, ignoreBody, stamp, ref best, ref bestCollider, ref bestNormal);
+                        TestRay(cell[i], origin, dir, layerMask, hitTriggers, ignoreBody, ignoreBelow, stamp, ref best, ref bestCollider, ref bestNormal);
                     }
                 }
 
@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
 
     private static float Step(float dir) => MathF.Abs(dir) < 1e-12f ? float.PositiveInfinity : BroadPhaseGrid.CellSize / MathF.Abs(dir);
 
-    private static void TestRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, int stamp, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
+    private static void TestRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, SceneObject? ignoreBelow, int stamp, ref float best, ref Collider? bestCollider, ref Vector3 bestNormal)
     {
         if (c.QueryStamp == stamp)
         {
@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (ignoreBody != null && c.Body == ignoreBody)
+        if ((ignoreBody != null && c.Body == ignoreBody) || (ignoreBelow != null && (c.SceneObject == ignoreBelow || c.SceneObject.IsDescendantOf(ignoreBelow))))
         {
             return;
         }
@@ -164,5 +164,55 @@ public sealed partial class PhysicsWorld
         }
 
         return tExit >= MathF.Max(0f, tEnter);
+    }
+
+    /// <summary>Moves a character in short hops, pushing it out of every solid collider it runs into.</summary>
+    internal bool MoveCharacter(CharacterMover mover, Vector3 motion)
+    {
+        SyncTransforms();
+        var o = mover.SceneObject;
+        var position = o.Position;
+        var grounded = false;
+        var groundCos = MathF.Cos(Math.Clamp(mover.SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
+        var hop = MathF.Max(0.05f, mover.Radius * 0.5f);
+        var hops = Math.Clamp((int)MathF.Ceiling(motion.Length() / hop), 1, 32);
+        var step = motion / hops;
+        for (var h = 0; h < hops; h++)
+        {
+            position += step;
+            for (var pass = 0; pass < 3; pass++)
+            {
+                var shape = mover.ShapeAt(position);
+                var pushed = false;
+                var found = Gather(shape.Aabb, mover);
+                for (var i = 0; i < found.Count; i++)
+                {
+                    var c = found[i];
+                    if (c.IsTrigger || c == mover || !c.Participates || !LayersMeet(mover, c) || (c.Body != null && c.SceneObject.IsDescendantOf(o)))
+                    {
+                        continue;
+                    }
+
+                    if (ShapeTests.Contact(shape, c.Shape, out var normal, out var depth, manifold) > 0 && depth > 1e-5f)
+                    {
+                        position += normal * depth;
+                        shape = mover.ShapeAt(position);
+                        pushed = true;
+                        if (normal.Y >= groundCos)
+                        {
+                            grounded = true;
+                        }
+                    }
+                }
+
+                if (!pushed)
+                {
+                    break;
+                }
+            }
+        }
+
+        o.Position = position;
+        return grounded;
     }
 }

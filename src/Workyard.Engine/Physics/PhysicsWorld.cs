@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Particles;
 
 namespace Workyard.Engine.Physics;
 
@@ -31,7 +32,15 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int queryStamp;
 
     private PhysicsWorld(Runtime runtime)
-        : base(runtime) => Array.Fill(layerCollisionMasks, AllLayers);
+        : base(runtime)
+    {
+        Array.Fill(layerCollisionMasks, AllLayers);
+        var particles = runtime.System<ParticleWorld>();
+        if (particles.HitTester is NullParticleHitTester)
+        {
+            particles.HitTester = new ParticleHitTester(this);
+        }
+    }
 
     public override int Order => 0;
 

@@ -51,6 +51,12 @@ public sealed class Rigidbody : Component
     internal bool SolverDynamic;
     [NotCopied]
     internal int SolverWheelCount;
+    [NotCopied]
+    internal bool SolverKinematic;
+    [NotCopied]
+    internal Vector3 LastKinematicCenter;
+    [NotCopied]
+    internal bool HasLastKinematicCenter;
 
     /// <summary>Mass in kilograms; values at or below zero are taken as a tiny positive mass.</summary>
     public float Mass
@@ -83,6 +89,7 @@ public sealed class Rigidbody : Component
     public Vector3 CenterOfMass { get; set; }
 
     /// <summary>World velocity of the centre of mass in m/s; writing it takes effect at once.</summary>
+    /// <remarks>A kinematic body reports the speed at which its transform was moved over the last step.</remarks>
     public Vector3 Velocity
     {
         get => velocity;

@@ -155,7 +155,7 @@ public sealed class WheelCollider : Collider
 
         var forwardMass = 1f / MathF.Max(1e-9f, body.InverseMassAlong(tyrePoint, forward));
         var sideMass = 1f / MathF.Max(1e-9f, body.InverseMassAlong(tyrePoint, side));
-        var stop = -vf * forwardMass;
+        var stop = -vf * forwardMass / Math.Max(1, body.SolverWheelCount);
         var braking = MathF.Max(0f, BrakeForce + (RollingResistance * load)) * dt;
         var longitudinal = (MotorForce * dt) + Math.Clamp(stop, -braking, braking);
         var lateral = -vs * sideMass / Math.Max(1, body.SolverWheelCount);

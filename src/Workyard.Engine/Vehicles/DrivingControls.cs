@@ -15,11 +15,9 @@ public sealed class DrivingControls : EngineSystem
     private readonly List<OrbitCamera> orbitCameras = [];
 
     private DrivingControls(Runtime runtime)
-        : base(runtime)
-    {
-    }
+        : base(runtime) => Source = new AxisVehicleControls(runtime);
 
-    /// <summary>Keys and on-screen buttons, wired by the game; with none, an undriven vehicle coasts.</summary>
+    /// <summary>Where the driven vehicle's controls come from: the driving axes unless the game sets another source.</summary>
     public IVehicleControlSource? Source { get; set; }
 
     /// <summary>The vehicle that takes the controls now, if any.</summary>

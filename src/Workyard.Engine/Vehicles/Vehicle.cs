@@ -38,6 +38,9 @@ public sealed class Vehicle : Component
     /// <summary>Controls set by code (autoplay, tests); while set they win over the driving controls.</summary>
     public VehicleControls? ScriptedControls { get; set; }
 
+    /// <summary>True while scripted controls are set or this vehicle takes the driving controls.</summary>
+    public bool IsDriven => ScriptedControls != null || Runtime.System<DrivingControls>().DrivenVehicle == this;
+
     /// <summary>The controls the vehicle acted on at its last step.</summary>
     public VehicleControls Controls { get; private set; }
 
@@ -82,7 +85,8 @@ public sealed class Vehicle : Component
             return;
         }
 
-        var c = ScriptedControls ?? ReadDrivingControls();
+        var driven = IsDriven;
+        var c = ScriptedControls ?? (driven ? ReadDrivingControls() : VehicleControls.None);
         c = new VehicleControls(Math.Clamp(Finite(c.Throttle), -1f, 1f), Math.Clamp(Finite(c.Brake), 0f, 1f), Math.Clamp(Finite(c.Steer), -1f, 1f), c.Handbrake);
         Controls = c;
 
@@ -123,13 +127,32 @@ public sealed class Vehicle : Component
             }
 
             w.SteerAngle = front[i] ? c.Steer * MaxSteerAngle : 0f;
+
+            // A vehicle left behind when the player switches to another stays where it was left.
+            if (!driven)
+            {
+                w.BrakeForce = BrakeForce / wheels.Count;
+            }
         }
     }
 
     private VehicleControls ReadDrivingControls()
     {
-        var hub = Runtime.System<DrivingControls>();
-        return hub.Source != null && hub.DrivenVehicle == this ? hub.Source.Read() : VehicleControls.None;
+        var source = Runtime.System<DrivingControls>().Source;
+        if (source == null)
+        {
+            return VehicleControls.None;
+        }
+
+        try
+        {
+            return source.Read();
+        }
+        catch (Exception ex)
+        {
+            Runtime.ReportException(this, "reading the driving controls", ex);
+            return VehicleControls.None;
+        }
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Rendering;
 
 namespace Workyard.Engine.Vehicles;
 
@@ -39,6 +40,9 @@ public sealed class VehicleCamera : Component
 
     /// <summary>How quickly the rig closes on its place, per second (higher is stiffer).</summary>
     public float FollowSharpness { get; set; } = 6f;
+
+    /// <summary>The drawing camera on the rig's object, if it has one.</summary>
+    public Camera? Camera => GetComponent<Camera>();
 
     internal override void Attached() => Runtime.System<DrivingControls>().Add(this);
 

@@ -93,4 +93,24 @@ public sealed class SolidContactTests : PhysicsFixture
         Steps.Frames(30);
         Assert.True(ghost.SceneObject.Position.Y < -0.5f, "a load on an ignored layer falls through the ground");
     }
+
+    [Fact]
+    public void A_moving_kinematic_platform_carries_and_lifts_the_load_resting_on_it()
+    {
+        var bed = Box("bed", new Vector3(0f, 0.25f, 0f), new Vector3(4f, 0.5f, 4f));
+        var carrier = Body(bed.SceneObject, kinematic: true);
+        var load = Load("load", new Vector3(0f, 1.01f, 0f));
+        Steps.Frames(20);
+        for (var i = 0; i < 100; i++)
+        {
+            bed.SceneObject.Position += new Vector3(2f * 0.02f, 0.5f * 0.02f, 0f);
+            Steps.Frame();
+        }
+
+        // The bed starts at full speed, so the load slips a little before friction has it moving along.
+        Assert.InRange(bed.SceneObject.Position.X - load.SceneObject.Position.X, 0f, 0.5f);
+        Assert.Equal(2f, load.Velocity.X, 1);
+        Assert.InRange(load.SceneObject.Position.Y - bed.SceneObject.Position.Y, 0.7f, 0.8f);
+        Assert.Equal(2f, carrier.Velocity.X, 2);
+    }
 }

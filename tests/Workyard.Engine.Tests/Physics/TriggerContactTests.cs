@@ -225,4 +225,60 @@ public sealed class TriggerContactTests : PhysicsFixture
         Assert.Empty(Journal);
         Assert.Equal(["zone:enter:probe", "zone:stay:probe"], copy.GetComponent<ContactLog>()!.Journal);
     }
+
+    [Fact]
+    public void Steady_steps_over_a_field_with_sweeping_tools_allocate_nothing()
+    {
+        Ground();
+        for (var i = 0; i < 400; i++)
+        {
+            Box($"crop{i}", new Vector3((i % 20) * 2f - 20f, 0.5f, (i / 20) * 2f - 20f), Vector3.One, trigger: (i & 1) == 0);
+        }
+
+        var tools = new List<BoxCollider>();
+        for (var t = 0; t < 5; t++)
+        {
+            var tool = Probe($"tool{t}", Vector3.Zero);
+            tool.IsTrigger = true;
+            tools.Add(tool);
+        }
+
+        var counter = tools[0].SceneObject.AddComponent<StayCounter>();
+        var load = Box("load", new Vector3(30f, 2f, 0f), Vector3.One);
+        Body(load.SceneObject, gravity: true);
+
+        void Sweep(int step)
+        {
+            for (var t = 0; t < tools.Count; t++)
+            {
+                var a = (step * 0.02f) + t;
+                tools[t].SceneObject.Position = new Vector3(MathF.Cos(a) * (5f + t), 0.5f, MathF.Sin(a) * (5f + t));
+            }
+        }
+
+        // Two full sweeps: every cell a tool crosses has its list, the journal has room, the load has settled.
+        for (var s = 0; s < 630; s++)
+        {
+            Sweep(s);
+            Runtime.RunFrame(0.02f);
+        }
+
+        var stays = counter.Stays;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var s = 0; s < 314; s++)
+        {
+            Sweep(s);
+            Runtime.RunFrame(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(counter.Stays > stays, "the tool should have stayed in crops while sweeping");
+    }
+
+    private sealed class StayCounter : Component
+    {
+        public int Stays { get; private set; }
+
+        protected internal override void OnTriggerStay(Collider other) => Stays++;
+    }
 }

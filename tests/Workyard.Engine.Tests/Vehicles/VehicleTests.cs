@@ -1,5 +1,7 @@
 using System.Numerics;
+using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Vehicles;
 
@@ -121,7 +123,7 @@ public sealed class VehicleTests : VehicleFixture
         var controls = Runtime.System<DrivingControls>();
         controls.Source = new FakeControls { Now = new VehicleControls(Throttle: 1f) };
         var chase = new SceneObject("chase").AddComponent<VehicleCamera>();
-        var orbit = new SceneObject("orbit").AddComponent<Cameras.OrbitCamera>();
+        var orbit = new SceneObject("orbit").AddComponent<OrbitCamera>();
         orbit.Target = second.SceneObject;
         Assert.Same(second, controls.DrivenVehicle);
 
@@ -136,5 +138,25 @@ public sealed class VehicleTests : VehicleFixture
         Assert.Same(second, controls.DrivenVehicle);
         orbit.Enabled = false;
         Assert.Null(controls.DrivenVehicle);
+    }
+
+    [Fact]
+    public void The_driven_vehicle_answers_the_driving_keys_and_the_one_left_behind_stays_put()
+    {
+        var script = new ScriptedInput();
+        Runtime.System<InputSystem>().Source = script;
+        var driven = Build("driven", new Vector3(-20f, 0f, 0f));
+        var parked = Build("parked", new Vector3(20f, 0f, 0f));
+        new SceneObject("chase").AddComponent<VehicleCamera>().PlayerVehicle = driven.SceneObject;
+        Steps.Frames(20);
+        parked.Body!.Velocity = new Vector3(0f, 0f, 3f);
+
+        script.HoldKey(Key.W);
+        script.HoldKey(Key.D);
+        Steps.Frames(100);
+        Assert.True(driven.Speed > 3f, $"the driven vehicle runs {driven.Speed} m/s");
+        Assert.True(driven.Controls.Steer == 1f && driven.Controls.Throttle == 1f);
+        Assert.True(parked.Body.Velocity.Length() < 0.1f, $"the parked vehicle rolls on at {parked.Body.Velocity} {parked.SceneObject.Position}");
+        Assert.False(parked.IsDriven);
     }
 }
