@@ -311,22 +311,42 @@ public static class PngDecoder
                     }
 
                     break;
-                case 3:
-                    for (var i = 0; i < rowBytes; i++)
+                case 3 when y == 0:
+                    for (var i = bpp; i < rowBytes; i++)
                     {
-                        var left = i >= bpp ? row[i - bpp] : 0;
-                        var up = y > 0 ? prior[i] : 0;
-                        row[i] += (byte)((left + up) >> 1);
+                        row[i] += (byte)(row[i - bpp] >> 1);
+                    }
+
+                    break;
+                case 3:
+                    for (var i = 0; i < bpp && i < rowBytes; i++)
+                    {
+                        row[i] += (byte)(prior[i] >> 1);
+                    }
+
+                    for (var i = bpp; i < rowBytes; i++)
+                    {
+                        row[i] += (byte)((row[i - bpp] + prior[i]) >> 1);
+                    }
+
+                    break;
+                case 4 when y == 0:
+                    // With no row above, the Paeth predictor is always the left neighbour.
+                    for (var i = bpp; i < rowBytes; i++)
+                    {
+                        row[i] += row[i - bpp];
                     }
 
                     break;
                 case 4:
-                    for (var i = 0; i < rowBytes; i++)
+                    for (var i = 0; i < bpp && i < rowBytes; i++)
                     {
-                        var left = i >= bpp ? row[i - bpp] : 0;
-                        var up = y > 0 ? prior[i] : 0;
-                        var upLeft = i >= bpp && y > 0 ? prior[i - bpp] : 0;
-                        row[i] += Paeth(left, up, upLeft);
+                        row[i] += prior[i];
+                    }
+
+                    for (var i = bpp; i < rowBytes; i++)
+                    {
+                        row[i] += Paeth(row[i - bpp], prior[i], prior[i - bpp]);
                     }
 
                     break;
@@ -385,9 +405,17 @@ public static class PngDecoder
         {
             var row = raw.AsSpan(image.Offset + (y * stride) + 1, image.RowBytes);
             var pictureY = pass.Y + (y * pass.StepY);
+            var rowStart = ((pictureY * h.Width) + pass.X) * 4;
+            if (h.ColorType == 6 && h.BitDepth == 8 && pass.StepX == 1)
+            {
+                // Already RGBA, pixel for pixel.
+                row.CopyTo(rgba.AsSpan(rowStart));
+                continue;
+            }
+
             for (var x = 0; x < image.Width; x++)
             {
-                var o = ((pictureY * h.Width) + pass.X + (x * pass.StepX)) * 4;
+                var o = rowStart + (x * pass.StepX * 4);
                 switch (h.ColorType)
                 {
                     case 0:

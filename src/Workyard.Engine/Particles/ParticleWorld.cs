@@ -1,4 +1,6 @@
+using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Physics;
 
 namespace Workyard.Engine.Particles;
 
@@ -10,7 +12,8 @@ namespace Workyard.Engine.Particles;
 public sealed class ParticleWorld : EngineSystem
 {
     private readonly List<ParticleEmitter> emitters = [];
-    private IParticleHitTester hitTester = NullParticleHitTester.Instance;
+    private IParticleHitTester? hitTester;
+    private PhysicsParticleHitTester? physicsTester;
     private int seedCounter;
 
     private ParticleWorld(Runtime runtime)
@@ -21,11 +24,27 @@ public sealed class ParticleWorld : EngineSystem
     /// <summary>After the physics systems, which run at order 0.</summary>
     public override int Order => 100;
 
-    /// <summary>Tests particle paths against colliders; the physics module sets itself here. Null restores the no-hit tester.</summary>
+    /// <summary>Tests particle paths against colliders: the one set here, else the physics world's ray casts when the
+    /// runtime has a physics world, else a tester that never hits. Setting null goes back to that choice.</summary>
     public IParticleHitTester HitTester
     {
-        get => hitTester;
-        set => hitTester = value ?? NullParticleHitTester.Instance;
+        get
+        {
+            if (hitTester != null)
+            {
+                return hitTester;
+            }
+
+            var physics = Runtime.TryGetSystem<PhysicsWorld>();
+            if (physics == null)
+            {
+                return NullParticleHitTester.Instance;
+            }
+
+            return physicsTester ??= new PhysicsParticleHitTester(physics);
+        }
+
+        set => hitTester = value;
     }
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
@@ -33,13 +52,14 @@ public sealed class ParticleWorld : EngineSystem
     protected internal override void PhysicsStep(float step)
     {
         // Index loop over a list that handlers may grow: emitters added by a hit handler wait for the next step.
+        var tester = HitTester;
         var count = emitters.Count;
         for (var i = 0; i < count && i < emitters.Count; i++)
         {
             var e = emitters[i];
             try
             {
-                e.Step(step, hitTester);
+                e.Step(step, tester);
             }
             catch (Exception ex)
             {
@@ -50,27 +70,7 @@ public sealed class ParticleWorld : EngineSystem
 
     internal int NextSeed() => ++seedCounter;
 
-    internal void Add(ParticleEmitter e)
-    {
-        if (e.ListIndex < 0)
-        {
-            e.ListIndex = emitters.Count;
-            emitters.Add(e);
-        }
-    }
+    internal void Add(ParticleEmitter e) => ListedItems.Add(emitters, e);
 
-    internal void Remove(ParticleEmitter e)
-    {
-        var i = e.ListIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        var last = emitters[^1];
-        emitters[i] = last;
-        last.ListIndex = i;
-        emitters.RemoveAt(emitters.Count - 1);
-        e.ListIndex = -1;
-    }
+    internal void Remove(ParticleEmitter e) => ListedItems.SwapRemove(emitters, e);
 }

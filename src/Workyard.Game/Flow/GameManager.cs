@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Workyard.Engine.Audio;
+using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Platform;
@@ -300,9 +301,16 @@ public sealed partial class GameManager : Component
             return;
         }
 
-        foreach (var c in freeLookCamera.GetComponents<Component>())
+        var orbit = freeLookCamera.GetComponent<OrbitCamera>();
+        if (orbit != null)
         {
-            c.Enabled = true;
+            orbit.Enabled = true;
+        }
+
+        var clip = freeLookCamera.GetComponent<OrbitWallClip>();
+        if (clip != null)
+        {
+            clip.Enabled = true;
         }
     }
 }

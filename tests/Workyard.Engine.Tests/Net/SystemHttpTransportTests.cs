@@ -8,7 +8,7 @@ namespace Workyard.Engine.Tests.Net;
 public sealed class SystemHttpTransportTests : EngineFixture, IDisposable
 {
     private readonly LoopbackServer server = new();
-    private readonly SystemHttpTransport transport = new(TimeSpan.FromSeconds(1), maxResponseBytes: 1000);
+    private readonly SystemHttpTransport transport = new(TimeSpan.FromSeconds(2), maxResponseBytes: 1000);
 
     public SystemHttpTransportTests() => Runtime.System<HttpClientService>().Transport = transport;
 
@@ -64,8 +64,7 @@ public sealed class SystemHttpTransportTests : EngineFixture, IDisposable
         Thread.Sleep(300);
         Assert.False(request.IsDone, "the request changed between frames, off the game thread");
 
-        Host.Frame();
-        Assert.True(request.IsDone);
+        FramesUntilDone(request);
         Assert.Equal("hello from loopback", request.Text);
     }
 

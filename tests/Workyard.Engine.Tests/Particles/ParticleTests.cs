@@ -95,8 +95,12 @@ public sealed class ParticleTests : EngineFixture
             e.Rate = 30;
         }
 
+        c.EmitterSize = new Vector3(4, 0, 0);
+        c.Speed = 0;
         Host.Seconds(1);
         Assert.Equal(a.Particles.ToArray().Select(p => p.Velocity), b.Particles.ToArray().Select(p => p.Velocity));
+        Assert.All(c.Particles.ToArray(), p => Assert.InRange(p.Position.X, -2.5f, 2.5f));
+        Assert.Contains(c.Particles.ToArray(), p => MathF.Abs(p.Position.X) > 0.5f);
         Assert.NotEqual(a.Particles.ToArray().Select(p => p.Velocity), c.Particles.ToArray().Select(p => p.Velocity));
         foreach (var p in a.Particles)
         {
@@ -211,7 +215,10 @@ public sealed class ParticleTests : EngineFixture
     [Fact]
     public void Without_physics_nothing_is_ever_hit()
     {
-        Assert.IsType<NullParticleHitTester>(Runtime.System<ParticleWorld>().HitTester);
+        var world = Runtime.System<ParticleWorld>();
+        world.HitTester = new GroundTester();
+        world.HitTester = null!;
+        Assert.IsType<NullParticleHitTester>(world.HitTester);
         var e = Emitter(euler: new Vector3(90, 0, 0));
         e.Collides = true;
         var hits = e.SceneObject.AddComponent<HitRecorder>();
@@ -231,7 +238,7 @@ public sealed class ParticleTests : EngineFixture
 
         public int Hits { get; private set; }
 
-        public bool TryHit(Vector3 from, Vector3 to, int layerMask, SceneObject? ignore, out ParticleHit hit)
+        public bool TryHit(Vector3 from, Vector3 to, int layerMask, bool hitTriggers, SceneObject? ignore, out ParticleHit hit)
         {
             Tests++;
             LastIgnore = ignore;

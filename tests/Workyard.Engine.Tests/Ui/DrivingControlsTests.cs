@@ -80,6 +80,18 @@ public sealed class DrivingControlsTests : UiFixture
     }
 
     [Fact]
+    public void The_vehicle_control_source_reads_buttons_and_keys_together()
+    {
+        var source = new InputVehicleControlSource(Input);
+        Host.Frame();
+        Script.TouchDown(0, CentreOf("Right"));
+        Script.TouchDown(1, CentreOf("Handbrake"));
+        Script.HoldKey(Key.W);
+        Host.Frame();
+        Assert.Equal(new VehicleControls(Throttle: 1f, Brake: 0f, Steer: 1f, Handbrake: true), source.Read());
+    }
+
+    [Fact]
     public void Keys_drive_the_same_axes_as_the_buttons()
     {
         Script.HoldKey(Key.W);

@@ -186,6 +186,27 @@ public sealed class PointerEventTests : UiFixture
     }
 
     [Fact]
+    public void A_mask_clips_what_lies_below_it_for_drawing_and_for_taps()
+    {
+        var clicks = new List<string>();
+        var canvas = MakeCanvas();
+        var viewport = MakeBox(canvas, "viewport", new Vector2(200, 200), new Vector2(200, 200));
+        viewport.RaycastTarget = false;
+        viewport.SceneObject.AddComponent<RectMask>();
+        var inside = MakeBox(viewport.SceneObject, "inside", new Vector2(100, 100), new Vector2(80, 80));
+        inside.SceneObject.AddComponent<Button>().AddListener(() => clicks.Add("inside"));
+        var outside = MakeBox(viewport.SceneObject, "outside", new Vector2(500, 100), new Vector2(80, 80));
+        outside.SceneObject.AddComponent<Button>().AddListener(() => clicks.Add("outside"));
+        Host.Frame();
+
+        Assert.Equal(new UiRect(100, 100, 200, 200), inside.ClipRect);
+        Assert.Null(viewport.ClipRect);
+        Tap(inside.ScreenRect.Center);
+        Tap(outside.ScreenRect.Center);
+        Assert.Equal(["inside"], clicks);
+    }
+
+    [Fact]
     public void Enter_and_exit_follow_the_mouse_and_a_lifted_finger_leaves_everything()
     {
         var canvas = MakeCanvas();
