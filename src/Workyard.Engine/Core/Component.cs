@@ -11,7 +11,7 @@ namespace Workyard.Engine.Core;
 /// When created runs at the object's first activation (even while disabled); first frame runs once, before any
 /// every-frame, physics-step or contact call, and only while enabled. See docs/engine.md for the frame order.
 /// </remarks>
-public abstract class Component
+public abstract partial class Component
 {
     private bool enabled = true;
 
@@ -49,6 +49,8 @@ public abstract class Component
 
     public bool Exists => !IsDestroyed;
 
+    internal void CopyEnabledFrom(Component source) => enabled = source.enabled;
+
     internal bool IsCreated { get; set; }
 
     internal bool IsStarted { get; set; }
@@ -79,12 +81,12 @@ public abstract class Component
     }
 
     /// <summary>Every physics step; frame time reads the step length here.</summary>
-    protected internal virtual void OnFixedUpdate()
+    protected internal virtual void OnPhysicsStep()
     {
     }
 
     /// <summary>After timed calls and tweens: camera rigs follow here.</summary>
-    protected internal virtual void OnLateUpdate()
+    protected internal virtual void OnLateFrame()
     {
     }
 
@@ -109,12 +111,12 @@ public abstract class Component
     {
     }
 
-    protected internal virtual void OnTriggerEnter2D(Collider other)
+    protected internal virtual void OnTrigger2DEnter(Collider other)
     {
     }
 
     /// <summary>Immediate-mode drawing, once per drawn frame.</summary>
-    protected internal virtual void OnGui()
+    protected internal virtual void OnImmediateGui()
     {
     }
 
@@ -149,18 +151,18 @@ public abstract class Component
     }
 
     /// <summary>Calls a method of this component by its exact name after <paramref name="delay"/> seconds of game time (0 = next frame).</summary>
-    public void Invoke(string methodName, float delay) => Runtime.TimedCalls.Schedule(this, methodName, delay, 0f);
+    public void CallLater(string methodName, float delay) => Runtime.TimedCalls.Schedule(this, methodName, delay, 0f);
 
     /// <summary>Calls a method by name first after <paramref name="delay"/> and then every <paramref name="interval"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float delay, float interval) =>
+    public void CallRepeating(string methodName, float delay, float interval) =>
         Runtime.TimedCalls.Schedule(this, methodName, delay, interval);
 
     /// <summary>Cancels every pending call of that name on this component.</summary>
-    public void CancelInvoke(string methodName) => Runtime.TimedCalls.Cancel(this, methodName);
+    public void CancelCalls(string methodName) => Runtime.TimedCalls.Cancel(this, methodName);
 
-    public void CancelInvoke() => Runtime.TimedCalls.CancelAll(this);
+    public void CancelCalls() => Runtime.TimedCalls.CancelAll(this);
 
-    public bool IsInvoking(string methodName) => Runtime.TimedCalls.IsPending(this, methodName);
+    public bool IsCallPending(string methodName) => Runtime.TimedCalls.IsPending(this, methodName);
 
     /// <summary>Starts a timed sequence owned by this component. Its first step runs now.</summary>
     public Sequence StartSequence(IEnumerator routine) => Runtime.Sequences.Start(this, routine);

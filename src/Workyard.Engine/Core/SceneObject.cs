@@ -5,7 +5,7 @@ using Workyard.Engine.Scenes;
 namespace Workyard.Engine.Core;
 
 /// <summary>A node of a scene: name, tag, layer, activation, a pose relative to its parent, children and components.</summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
@@ -521,7 +521,7 @@ public sealed class SceneObject
     public void Destroy(float delay = 0f) => Runtime.Destroy(this, delay);
 
     /// <summary>Marks this root object to survive scene loads.</summary>
-    public void DontDestroyOnLoad() => Runtime.Scenes.MarkSurvivor(this);
+    public void SurviveSceneLoads() => Runtime.Scenes.MarkSurvivor(this);
 
     /// <summary>Walks this object and its descendants depth-first.</summary>
     public void Walk(Action<SceneObject> visit)

@@ -135,7 +135,7 @@ public sealed class Runtime
                     {
                         try
                         {
-                            c.OnFixedUpdate();
+                            c.OnPhysicsStep();
                         }
                         catch (Exception ex)
                         {
@@ -206,7 +206,7 @@ public sealed class Runtime
             {
                 try
                 {
-                    c.OnLateUpdate();
+                    c.OnLateFrame();
                 }
                 catch (Exception ex)
                 {
@@ -246,7 +246,7 @@ public sealed class Runtime
             {
                 try
                 {
-                    c.OnGui();
+                    c.OnImmediateGui();
                 }
                 catch (Exception ex)
                 {
@@ -528,7 +528,7 @@ public sealed class Runtime
     // ---------------------------------------------------------------- lookup
 
     /// <summary>The first component of type T on an active object, in scene order then depth-first; disabled components count.</summary>
-    public T? FindObjectOfType<T>()
+    public T? FindFirst<T>()
         where T : class
     {
         foreach (var scene in Scenes.LoadedScenes)
@@ -551,8 +551,8 @@ public sealed class Runtime
         return null;
     }
 
-    /// <summary>Every component of type T on active objects, in the same order as <see cref="FindObjectOfType{T}"/>.</summary>
-    public List<T> FindObjectsOfType<T>()
+    /// <summary>Every component of type T on active objects, in the same order as <see cref="FindFirst{T}"/>.</summary>
+    public List<T> FindAll<T>()
         where T : class
     {
         var list = new List<T>();
@@ -573,7 +573,7 @@ public sealed class Runtime
     }
 
     /// <summary>The first active object with exactly this name.</summary>
-    public SceneObject? FindObject(string name)
+    public SceneObject? FindByName(string name)
     {
         foreach (var scene in Scenes.LoadedScenes)
         {
@@ -674,9 +674,9 @@ public sealed class Runtime
             {
                 o = new Overrides(
                     Overridden(type, "OnUpdate"),
-                    Overridden(type, "OnFixedUpdate"),
-                    Overridden(type, "OnLateUpdate"),
-                    Overridden(type, "OnGui"));
+                    Overridden(type, "OnPhysicsStep"),
+                    Overridden(type, "OnLateFrame"),
+                    Overridden(type, "OnImmediateGui"));
                 OverrideCache[type] = o;
             }
 

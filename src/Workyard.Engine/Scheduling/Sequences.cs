@@ -6,7 +6,7 @@ namespace Workyard.Engine.Scheduling;
 
 /// <summary>Runs timed sequences: the first step at once, later steps when their wait is over.</summary>
 /// <remarks>
-/// Yield null (or a wait of 0) to resume next frame, a <see cref="WaitForSeconds"/> for game time, a
+/// Yield null (or a wait of 0) to resume next frame, a <see cref="WaitSeconds"/> for game time, a
 /// <see cref="WaitUntil"/>, an <see cref="IAwaitable"/> (resumes in the frame after it is done), or another
 /// iterator to run it nested. Sequences resume in the order they were started. A sequence stops when its owner
 /// is destroyed or its object is deactivated; an exception ends only that sequence.
@@ -180,10 +180,10 @@ public sealed class Sequences
             {
                 case null:
                     return;
-                case WaitForSeconds w:
+                case WaitSeconds w:
                     s.ResumeAt = runtime.Clock.GameTime + Math.Max(0f, w.Seconds);
                     return;
-                case WaitForSecondsRealtime w:
+                case WaitRealSeconds w:
                     s.RealTime = true;
                     s.ResumeAt = runtime.Clock.UnscaledTimePrecise + Math.Max(0f, w.Seconds);
                     return;

@@ -1,13 +1,13 @@
 namespace Workyard.Engine.Scheduling;
 
 /// <summary>Yield this from a timed sequence to wait seconds of game time. A wait of 0 lasts until the next frame.</summary>
-public sealed class WaitForSeconds(float seconds)
+public sealed class WaitSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
 
 /// <summary>Yield this to wait seconds of real time, unaffected by the time scale.</summary>
-public sealed class WaitForSecondsRealtime(float seconds)
+public sealed class WaitRealSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
