@@ -6,6 +6,9 @@ public enum PlatformKind
     Android,
     Ios,
 
-    /// <summary>Anything else, the desktop included.</summary>
+    /// <summary>The desktop window; the feeds treat it as any other non-mobile platform.</summary>
+    Desktop,
+
+    /// <summary>Anything else: headless runs and tests.</summary>
     Other,
 }
