@@ -19,7 +19,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             File.Move(Path, System.IO.Path.Combine(folder, PreviousFileName), overwrite: true);
         }
 
-        writer = new StreamWriter(Path, append: false);
+        writer = new StreamWriter(Path, append: false) { AutoFlush = true };
         text = new TextLogSink(writer);
     }
 

@@ -96,6 +96,6 @@ public sealed class PlatformServicesTests
             }
         }
 
-        protected internal override void OnLateUpdate() => LateUpdates++;
+        protected internal override void OnLateFrame() => LateUpdates++;
     }
 }
