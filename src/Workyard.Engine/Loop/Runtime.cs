@@ -80,6 +80,13 @@ public sealed class Runtime
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The key-value settings store (held by the settings service); in memory until the host gives it the file-backed one.</summary>
+    public Storage.SettingsStore Settings
+    {
+        get => System<Storage.SettingsService>().Store;
+        set => System<Storage.SettingsService>().Store = value;
+    }
+
     /// <summary>Set by the quit service; the host stops after this frame.</summary>
     public bool QuitRequested { get; set; }
 

@@ -111,9 +111,19 @@ public sealed class Sequences
 
             if (s.Until != null)
             {
-                var ready = false;
-                var until = s.Until;
-                runtime.Guard(s.Owner, "sequence condition", () => ready = until());
+                // Evaluated inline rather than through a guard delegate: this runs every frame for every waiting
+                // sequence and must not allocate.
+                bool ready;
+                try
+                {
+                    ready = s.Until();
+                }
+                catch (Exception ex)
+                {
+                    runtime.ReportException(s.Owner, "sequence condition", ex);
+                    ready = false;
+                }
+
                 if (!ready)
                 {
                     continue;

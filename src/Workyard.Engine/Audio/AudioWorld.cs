@@ -1,0 +1,150 @@
+using Workyard.Engine.Loop;
+
+namespace Workyard.Engine.Audio;
+
+/// <summary>Keeps the audio sources of a runtime, the listener's pause and the backend, and moves playback on each frame.</summary>
+public sealed class AudioWorld : EngineSystem
+{
+    private readonly List<AudioSource> sources = [];
+    private IAudioBackend backend = new NullAudioBackend();
+    private bool listenerPaused;
+    private float masterVolume = 1f;
+    private bool backendFailed;
+
+    private AudioWorld(Runtime runtime)
+        : base(runtime)
+    {
+    }
+
+    /// <summary>Where sound goes; the desktop sets its device backend at start-up, null restores silence.</summary>
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            backend = value ?? new NullAudioBackend();
+            backendFailed = false;
+            Call(b => b.SetPaused(listenerPaused));
+            Call(b => b.SetMasterVolume(masterVolume));
+        }
+    }
+
+    public bool ListenerPaused
+    {
+        get => listenerPaused;
+        set
+        {
+            listenerPaused = value;
+            Call(b => b.SetPaused(value));
+        }
+    }
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = Math.Clamp(value, 0f, 1f);
+            Call(b => b.SetMasterVolume(masterVolume));
+        }
+    }
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    protected internal override void LateUpdate()
+    {
+        var dt = Runtime.Clock.UnscaledDeltaTime;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].Advance(dt, listenerPaused);
+        }
+
+        Call(static b => b.Update());
+    }
+
+    internal int Start(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        try
+        {
+            return backend.Play(clip, 0f, volume, pitch, loop);
+        }
+        catch (Exception ex)
+        {
+            Failed(ex);
+            return 0;
+        }
+    }
+
+    /// <summary>Changes one voice, without a closure: sources may set volume or pitch every frame.</summary>
+    internal void Voice(int voice, VoiceChange change, float value)
+    {
+        try
+        {
+            switch (change)
+            {
+                case VoiceChange.Stop:
+                    backend.Stop(voice);
+                    break;
+                case VoiceChange.Volume:
+                    backend.SetVolume(voice, value);
+                    break;
+                case VoiceChange.Pitch:
+                    backend.SetPitch(voice, value);
+                    break;
+                case VoiceChange.Loop:
+                    backend.SetLoop(voice, value != 0f);
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Failed(ex);
+        }
+    }
+
+    /// <summary>Calls the backend; a failing device is logged once and never stops the game.</summary>
+    internal void Call(Action<IAudioBackend> action)
+    {
+        try
+        {
+            action(backend);
+        }
+        catch (Exception ex)
+        {
+            Failed(ex);
+        }
+    }
+
+    private void Failed(Exception ex)
+    {
+        if (!backendFailed)
+        {
+            backendFailed = true;
+            Runtime.Log.Diagnostic($"audio backend failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    internal void Add(AudioSource s)
+    {
+        if (s.ListIndex < 0)
+        {
+            s.ListIndex = sources.Count;
+            sources.Add(s);
+        }
+    }
+
+    internal void Remove(AudioSource s)
+    {
+        var i = s.ListIndex;
+        if (i < 0)
+        {
+            return;
+        }
+
+        var last = sources[^1];
+        sources[i] = last;
+        last.ListIndex = i;
+        sources.RemoveAt(sources.Count - 1);
+        s.ListIndex = -1;
+    }
+}

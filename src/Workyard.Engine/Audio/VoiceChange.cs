@@ -1,0 +1,9 @@
+namespace Workyard.Engine.Audio;
+
+internal enum VoiceChange
+{
+    Stop,
+    Volume,
+    Pitch,
+    Loop,
+}

@@ -1,0 +1,156 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+
+namespace Workyard.Engine.Net;
+
+/// <summary>The desktop's transport: real GETs on worker threads, whose results wait in a queue for the main thread.</summary>
+/// <remarks>
+/// <para>Workers never touch a request's state or the engine; they only queue reports, and <see cref="Poll"/>
+/// drains the queue on the main thread, so completions reach game code only in a frame phase.</para>
+/// <para>The timeout covers the whole request, body included. Only http and https URLs are fetched, redirects
+/// included (at most five, and never from https down to http). A body longer than the size cap fails with
+/// "response too large" rather than fill memory. Error texts name no URL, so no query string reaches the log.</para>
+/// </remarks>
+public sealed class SystemHttpTransport : IHttpTransport, IDisposable
+{
+    public const long DefaultMaxResponseBytes = 32L * 1024 * 1024;
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly HttpClient client;
+    private readonly ConcurrentQueue<HttpTransportEvent> queue = new();
+    private readonly CancellationTokenSource shutdown = new();
+    private readonly TimeSpan timeout;
+    private readonly long maxResponseBytes;
+
+    public SystemHttpTransport(TimeSpan? timeout = null, long maxResponseBytes = DefaultMaxResponseBytes)
+    {
+        this.timeout = timeout ?? DefaultTimeout;
+        this.maxResponseBytes = Math.Max(1, maxResponseBytes);
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 5,
+            ConnectTimeout = this.timeout,
+            AutomaticDecompression = System.Net.DecompressionMethods.All,
+        };
+
+        // Our own token carries the timeout, because the client's stops counting once the headers are in.
+        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Workyard", "1.0"));
+    }
+
+    public void Start(HttpRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        if (!HttpUrl.IsFetchable(request.Url))
+        {
+            queue.Enqueue(HttpTransportEvent.Failed(request, HttpClientService.UnsupportedUrlError));
+            return;
+        }
+
+        var url = request.Url;
+        _ = Task.Run(() => FetchAsync(request, url), CancellationToken.None);
+    }
+
+    public void Poll(List<HttpTransportEvent> events)
+    {
+        while (queue.TryDequeue(out var e))
+        {
+            events.Add(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        shutdown.Cancel();
+        client.Dispose();
+        shutdown.Dispose();
+    }
+
+    private async Task FetchAsync(HttpRequest request, string url)
+    {
+        CancellationTokenSource limit;
+        try
+        {
+            limit = CancellationTokenSource.CreateLinkedTokenSource(shutdown.Token);
+        }
+        catch (ObjectDisposedException)
+        {
+            return;
+        }
+
+        using (limit)
+        {
+            limit.CancelAfter(timeout);
+            var token = limit.Token;
+            try
+            {
+                queue.Enqueue(await FetchBodyAsync(request, url, token).ConfigureAwait(false));
+            }
+            catch (OperationCanceledException) when (shutdown.IsCancellationRequested)
+            {
+                // Shut down with the game; nobody polls any more.
+            }
+            catch (OperationCanceledException)
+            {
+                queue.Enqueue(HttpTransportEvent.Failed(request, "request timed out"));
+            }
+            catch (HttpRequestException ex)
+            {
+                queue.Enqueue(HttpTransportEvent.Failed(request, ex.Message));
+            }
+            catch (Exception ex) when (ex is IOException or InvalidOperationException or ObjectDisposedException)
+            {
+                queue.Enqueue(HttpTransportEvent.Failed(request, ex.Message));
+            }
+        }
+    }
+
+    private async Task<HttpTransportEvent> FetchBodyAsync(HttpRequest request, string url, CancellationToken token)
+    {
+        using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var status = (int)response.StatusCode;
+        var reason = response.ReasonPhrase ?? string.Empty;
+        if (!response.IsSuccessStatusCode)
+        {
+            return HttpTransportEvent.Received(request, status, [], reason);
+        }
+
+        var total = response.Content.Headers.ContentLength;
+        if (total > maxResponseBytes)
+        {
+            return HttpTransportEvent.Failed(request, $"response too large ({total} bytes)");
+        }
+
+        using var body = new MemoryStream(total is > 0 ? (int)total.Value : 16 * 1024);
+        var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            var chunk = new byte[16 * 1024];
+            var reported = 0f;
+            int read;
+            while ((read = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+            {
+                body.Write(chunk, 0, read);
+                if (body.Length > maxResponseBytes)
+                {
+                    return HttpTransportEvent.Failed(request, "response too large");
+                }
+
+                // Report in steps of a hundredth at most, so a large picture does not flood the queue.
+                if (total is > 0)
+                {
+                    var fraction = (float)((double)body.Length / total.Value);
+                    if (fraction - reported >= 0.01f)
+                    {
+                        reported = fraction;
+                        queue.Enqueue(HttpTransportEvent.Progressed(request, fraction));
+                    }
+                }
+            }
+        }
+
+        return HttpTransportEvent.Received(request, status, body.ToArray(), reason);
+    }
+}

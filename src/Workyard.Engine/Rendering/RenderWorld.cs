@@ -1,0 +1,168 @@
+using System.Numerics;
+using Workyard.Engine.Core;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Particles;
+
+namespace Workyard.Engine.Rendering;
+
+/// <summary>Keeps the mesh renderers and cameras of a runtime, the sky and the light, and gathers each frame's render list.</summary>
+public sealed class RenderWorld : EngineSystem
+{
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Camera> cameras = [];
+    private readonly RenderFrame frame = new();
+    private Vector3 sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+
+    private RenderWorld(Runtime runtime)
+        : base(runtime)
+    {
+    }
+
+    /// <summary>The window size in pixels; the desktop sets it every frame, headless runs keep 1280 × 720.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>The current sky material, shared by everything that shows the sky; null draws the camera background.</summary>
+    public Material? Sky { get; set; }
+
+    public Color AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f);
+
+    /// <summary>The direction sunlight travels (normalized when set).</summary>
+    public Vector3 SunDirection
+    {
+        get => sunDirection;
+        set => sunDirection = value.LengthSquared() > 0f ? Vector3.Normalize(value) : sunDirection;
+    }
+
+    public int RendererCount => renderers.Count;
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The active, enabled camera with the highest depth; the earliest added wins a tie.</summary>
+    public Camera? DrawingCamera
+    {
+        get
+        {
+            Camera? best = null;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (IsLive(c) && (best == null || c.Depth > best.Depth))
+                {
+                    best = c;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The earliest added active, enabled camera tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (IsLive(c) && c.Tag == Camera.MainCameraTag)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    /// <summary>Refills and returns the frame's render list: every active, enabled renderer that has a mesh.</summary>
+    /// <remarks>Renderers keep the order they were added in (a removal moves the last one into the gap).</remarks>
+    public RenderFrame Collect()
+    {
+        frame.Begin(DrawingCamera, Sky, AmbientColor, sunDirection);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || !IsLive(r))
+            {
+                continue;
+            }
+
+            var material = r.SharedMaterial;
+            frame.Add(new RenderItem(
+                Transforms.LocalToWorld(r.SceneObject),
+                mesh,
+                material?.Color ?? Color.White,
+                material?.Texture,
+                material,
+                r));
+        }
+
+        var particles = Runtime.TryGetSystem<ParticleWorld>();
+        if (particles != null)
+        {
+            var emitters = particles.Emitters;
+            for (var i = 0; i < emitters.Count; i++)
+            {
+                var e = emitters[i];
+                if (e.ParticleCount > 0 && IsLive(e))
+                {
+                    frame.Add(e);
+                }
+            }
+        }
+
+        return frame;
+    }
+
+    // Objects of a scene whose activation is held back are not drawn yet.
+    private static bool IsLive(Component c) => c.IsActiveAndEnabled && c.SceneObject.Scene is { IsActivated: true };
+
+    internal void Add(MeshRenderer r)
+    {
+        if (r.ListIndex < 0)
+        {
+            r.ListIndex = renderers.Count;
+            renderers.Add(r);
+        }
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        var i = r.ListIndex;
+        if (i < 0)
+        {
+            return;
+        }
+
+        var last = renderers[^1];
+        renderers[i] = last;
+        last.ListIndex = i;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.ListIndex = -1;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (c.ListIndex < 0)
+        {
+            c.ListIndex = cameras.Count;
+            cameras.Add(c);
+        }
+    }
+
+    // Cameras are few, and their order decides ties, so a removal keeps the order.
+    internal void Remove(Camera c)
+    {
+        if (c.ListIndex < 0)
+        {
+            return;
+        }
+
+        cameras.RemoveAt(c.ListIndex);
+        c.ListIndex = -1;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            cameras[i].ListIndex = i;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Workyard.Engine.Core;
+using Workyard.Engine.Particles;
+using Workyard.Engine.Rendering;
+
+namespace Workyard.Engine.Tests.Rendering;
+
+public sealed class RenderListTests : EngineFixture
+{
+    private static MeshRenderer Shape(string name, Mesh mesh, Color color, SceneObject? parent = null)
+    {
+        var r = new SceneObject(name, parent).AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = new Material(name, color);
+        return r;
+    }
+
+    private List<string> Drawn() => [.. Runtime.System<RenderWorld>().Collect().Items.ToArray().Select(i => i.Renderer.Name)];
+
+    [Fact]
+    public void Only_active_enabled_renderers_with_a_mesh_are_drawn_and_a_destroyed_one_goes_at_the_end_of_the_frame()
+    {
+        var level = new SceneObject("level");
+        Shape("ground", Primitives.Plane, Color.Green, level);
+        var hidden = Shape("hidden", Primitives.Cube, Color.Red, level);
+        hidden.Enabled = false;
+        var asleep = Shape("asleep", Primitives.Cube, Color.Red, level);
+        asleep.SceneObject.SetActive(false);
+        new SceneObject("empty").AddComponent<MeshRenderer>();
+        var bale = Shape("bale", Primitives.Cylinder, Color.Yellow);
+
+        Assert.Equal(["ground", "bale"], Drawn());
+
+        bale.SceneObject.Destroy();
+        Assert.Contains("bale", Drawn());
+        Host.Frame();
+        Assert.Equal(["ground"], Drawn());
+
+        level.SetActive(false);
+        Assert.Empty(Drawn());
+    }
+
+    [Fact]
+    public void Each_item_carries_the_world_matrix_of_its_object_and_its_material_colour_and_texture()
+    {
+        var truck = new SceneObject("truck") { Position = new Vector3(5, 0, 2), LocalEulerAngles = new Vector3(0, 90, 0) };
+        truck.LocalScale = new Vector3(2, 2, 2);
+        var bucket = Shape("bucket", Primitives.Cube, Color.Yellow, truck);
+        bucket.SceneObject.LocalPosition = new Vector3(0, 1, 1.5f);
+        bucket.SceneObject.LocalEulerAngles = new Vector3(20, 0, 0);
+        var dirt = new Texture(4, 4, name: "dirt");
+        bucket.SharedMaterial!.Texture = dirt;
+
+        var item = Runtime.System<RenderWorld>().Collect().Items[0];
+        Assert.Same(Primitives.Cube, item.Mesh);
+        Assert.Equal(Color.Yellow, item.Color);
+        Assert.Same(dirt, item.Texture);
+        foreach (var corner in new[] { new Vector3(0.5f, 0.5f, 0.5f), new Vector3(-0.5f, 0.2f, -0.5f), Vector3.Zero })
+        {
+            var expected = bucket.SceneObject.TransformPoint(corner);
+            var actual = Vector3.Transform(corner, item.World);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{corner}: {actual} instead of {expected}");
+        }
+    }
+
+    [Fact]
+    public void The_frame_names_the_drawing_camera_the_sky_and_the_emitters_with_particles()
+    {
+        var cam = new SceneObject("cam") { Position = new Vector3(0, 3, -8) }.AddComponent<Camera>();
+        var sky = Material.CreateSky("sky", Color.Blue, Color.White);
+        RenderSettings.Sky = sky;
+        var spray = new SceneObject("spray").AddComponent<ParticleEmitter>();
+        spray.Rate = 50;
+        var idle = new SceneObject("idle").AddComponent<ParticleEmitter>();
+        idle.Emitting = false;
+        Host.Frames(10);
+
+        var frame = Runtime.System<RenderWorld>().Collect();
+        Assert.Same(cam, frame.Camera);
+        Assert.Equal(new Vector3(0, 3, -8), frame.View.Position);
+        Assert.Same(sky, frame.Sky);
+        Assert.Equal([spray], frame.Emitters);
+        Assert.True(frame.SunDirection.Y < 0f);
+    }
+
+    [Fact]
+    public void Collecting_the_render_list_allocates_nothing_once_warm()
+    {
+        for (var i = 0; i < 300; i++)
+        {
+            var r = Shape("crate" + i, Primitives.Cube, Color.Gray, null);
+            r.SceneObject.Position = new Vector3(i, 0, 0);
+        }
+
+        new SceneObject("cam").AddComponent<Camera>();
+        new SceneObject("spray").AddComponent<ParticleEmitter>();
+        var world = Runtime.System<RenderWorld>();
+        Host.Frames(5);
+        world.Collect();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            world.Collect();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(300, world.Collect().ItemCount);
+    }
+}

@@ -1,0 +1,27 @@
+using Workyard.Engine.Core;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Storage;
+
+namespace Workyard.Game.Tests;
+
+/// <summary>A fresh engine per test ("a new process") with an in-memory store, the log captured and a headless host.</summary>
+public class GameFixture
+{
+    public GameFixture()
+    {
+        Runtime = new Runtime();
+        Store = new MemorySettingsStore();
+        Runtime.Settings = Store;
+        Log = new CaptureLogSink();
+        Runtime.Log.AddSink(Log);
+        Host = new HeadlessHost(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+
+    public MemorySettingsStore Store { get; }
+
+    public CaptureLogSink Log { get; }
+
+    public HeadlessHost Host { get; }
+}
