@@ -3,8 +3,11 @@ using Workyard.Desktop.Audio;
 using Workyard.Desktop.Input;
 using Workyard.Desktop.Rendering;
 using Workyard.Desktop.Ui;
+using Workyard.Engine.Audio;
+using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Platform;
+using Workyard.Engine.Rendering;
 
 namespace Workyard.Desktop;
 
@@ -21,12 +24,14 @@ namespace Workyard.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly PlatformServices platform;
+    private readonly RenderWorld renderWorld;
     private readonly IDrawSource source;
     private readonly FrameScene scene = new();
     private readonly UiFrame ui = new();
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private UiDrawer? uiDrawer;
+    private RaylibVoiceBackend? voices;
     private bool open;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
@@ -34,6 +39,7 @@ public sealed class DesktopHost : IDisposable
         Runtime = runtime;
         this.source = source;
         platform = runtime.System<PlatformServices>();
+        renderWorld = runtime.System<RenderWorld>();
     }
 
     public Runtime Runtime { get; }
@@ -83,7 +89,14 @@ public sealed class DesktopHost : IDisposable
         if (options.Audio)
         {
             host.Audio = RaylibAudioBackend.Open(runtime.Log);
+            if (host.Audio.IsAudible)
+            {
+                host.voices = new RaylibVoiceBackend();
+                runtime.System<AudioWorld>().Backend = host.voices;
+            }
         }
+
+        runtime.System<InputSystem>().Source = new RaylibInputSource();
 
         host.ConfigurePlatform();
         runtime.Renderer = host.DrawFrame;
@@ -120,6 +133,7 @@ public sealed class DesktopHost : IDisposable
     {
         ToggleFullscreenOnKeys();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderWorld.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RaylibInput.Poll(Input);
         Runtime.RunFrame(Raylib.GetFrameTime());
         Audio.Update();
@@ -174,6 +188,13 @@ public sealed class DesktopHost : IDisposable
             Runtime.Renderer = null;
         }
 
+        if (voices != null)
+        {
+            Runtime.System<AudioWorld>().Backend = new NullAudioBackend();
+            voices.Dispose();
+        }
+
+        Runtime.System<InputSystem>().Source = NullInputSource.Instance;
         Audio.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
@@ -256,16 +277,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-
-        ImmediateGui.Target = ui;
-        try
-        {
-            Runtime.DrawGui();
-        }
-        finally
-        {
-            ImmediateGui.Target = null;
-        }
 
         uiDrawer!.Draw(ui);
 

@@ -1,6 +1,5 @@
 using Workyard.Desktop.Demo;
-using Workyard.Desktop.Launch;
-using Workyard.Desktop.Ui;
+using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 
@@ -15,8 +14,8 @@ public sealed class WindowSmokeTests
         var runtime = new Runtime();
         var log = new CaptureLogSink();
         runtime.Log.AddSink(log);
-        var source = new DemoDrawSource(runtime);
-        DemoScene.Register(runtime, source);
+        var source = new EngineDrawSource(runtime);
+        DemoScene.Register(runtime);
         runtime.Scenes.Load(DemoScene.Name);
 
         using var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Audio = false, Unlocked = true }, out var error);

@@ -1,5 +1,5 @@
-using Workyard.Desktop.Ui;
 using Workyard.Engine.Core;
+using Workyard.Engine.UI;
 
 namespace Workyard.Desktop.Demo;
 
@@ -10,9 +10,7 @@ public sealed class DemoLabel : Component
 
     protected override void OnImmediateGui()
     {
-        if (ImmediateGui.Target is { } frame)
-        {
-            ImmediateGui.Label(12f, frame.ScreenHeight - 34f, 600f, 24f, Text);
-        }
+        var height = Runtime.System<Engine.Input.InputSystem>().ScreenSize.Y;
+        Runtime.System<ImmediateGui>().Label(12f, height - 34f, 600f, 24f, Text, 18, Color.White, TextAnchor.MiddleLeft);
     }
 }

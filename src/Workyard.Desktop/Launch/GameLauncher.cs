@@ -3,6 +3,8 @@ using Workyard.Desktop.Demo;
 using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Rendering;
+using CameraView = Workyard.Desktop.Rendering.CameraView;
 
 namespace Workyard.Desktop.Launch;
 
@@ -67,8 +69,8 @@ public static class GameLauncher
             }
         }
 
-        var source = new DemoDrawSource(runtime);
-        DemoScene.Register(runtime, source, options.BenchBoxes);
+        var source = new EngineDrawSource(runtime);
+        DemoScene.Register(runtime, options.BenchBoxes);
         var scene = options.Scene ?? DemoScene.Name;
         if (!runtime.Scenes.IsRegistered(scene))
         {
@@ -118,7 +120,7 @@ public static class GameLauncher
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(Runtime runtime, DemoDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error)
+    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error)
     {
         var bench = options.BenchBoxes > 0;
         var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Unlocked = bench, Audio = !bench }, out var reason);
@@ -130,7 +132,6 @@ public static class GameLauncher
 
         using (host)
         {
-            source.Audio = host.Audio;
             var watch = Stopwatch.StartNew();
             var end = host.Run(stop);
             var seconds = watch.Elapsed.TotalSeconds;
@@ -144,39 +145,39 @@ public static class GameLauncher
 
             if (bench)
             {
-                ReportBench(runtime, source, host.Frames, seconds, options.BenchBare);
+                ReportBench(runtime, host.Frames, seconds, options.BenchBare);
             }
         }
 
         return ExitCodes.Success;
     }
 
-    private static void ReportBench(Runtime runtime, DemoDrawSource source, long frames, double seconds, bool bare)
+    private static void ReportBench(Runtime runtime, long frames, double seconds, bool bare)
     {
         var fps = frames / Math.Max(seconds, 1e-9);
-        var w = runtime.System<Engine.Platform.PlatformServices>().ScreenWidth;
-        var h = runtime.System<Engine.Platform.PlatformServices>().ScreenHeight;
-        runtime.Log.Info($"bench: game, {source.Shapes.Count} shapes at {w}x{h}: {fps:F1} frames per second over {frames} frames");
+        var platform = runtime.System<Engine.Platform.PlatformServices>();
+        var render = runtime.System<RenderWorld>().Collect();
+        runtime.Log.Info($"bench: game, {render.ItemCount} meshes at {platform.ScreenWidth}x{platform.ScreenHeight}: {fps:F1} frames per second over {frames} frames");
         if (!bare)
         {
             return;
         }
 
         var boxes = new List<MeshDraw>();
-        foreach (var s in source.Shapes)
+        foreach (var item in render.Items)
         {
-            if (s.Shape == DrawShape.Cube)
+            if (item.Mesh == Primitives.Cube)
             {
-                var o = s.SceneObject;
-                boxes.Add(new MeshDraw { Shape = DrawShape.Cube, World = EngineSpace.World(o.Position, o.Rotation, o.LossyScale), Color = s.Color });
+                boxes.Add(new MeshDraw { Shape = DrawShape.Cube, World = item.World, Color = item.Color });
             }
         }
 
         var view = CameraView.Default;
-        if (source.Camera is { } camera)
+        if (render.Camera != null)
         {
-            view.Position = camera.Position;
-            view.Rotation = camera.Rotation;
+            view.Position = render.View.Position;
+            view.Forward = render.View.Forward;
+            view.Up = render.View.Up;
         }
 
         var bareFps = BareBoxesBench.Run(boxes, view, (int)Math.Max(1, frames));

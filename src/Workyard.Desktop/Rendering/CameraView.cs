@@ -7,7 +7,11 @@ public struct CameraView
 {
     public Vector3 Position;
 
-    public Quaternion Rotation;
+    /// <summary>Unit length, where the camera looks.</summary>
+    public Vector3 Forward;
+
+    /// <summary>Unit length, the camera's up.</summary>
+    public Vector3 Up;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView;
@@ -20,15 +24,13 @@ public struct CameraView
     public static CameraView Default => new()
     {
         Position = new Vector3(0, 1, -10),
-        Rotation = Quaternion.Identity,
+        Forward = Vector3.UnitZ,
+        Up = Vector3.UnitY,
         FieldOfView = 60f,
         NearClip = 0.3f,
         FarClip = 1000f,
     };
 
-    public readonly Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
-
-    public readonly Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
-
-    public readonly Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>In our left-handed space, up crossed with forward points right.</summary>
+    public readonly Vector3 Right => Vector3.Normalize(Vector3.Cross(Up, Forward));
 }

@@ -10,14 +10,23 @@ public sealed class FrameScene
 
     public LightSetup Light = LightSetup.Default;
 
+    /// <summary>Whether there is a camera to draw from; without one only the background is drawn.</summary>
+    public bool DrawCamera = true;
+
+    /// <summary>Whether the sky is drawn; otherwise the background colour fills the view.</summary>
+    public bool HasSky = true;
+
+    public Engine.Core.Color Background = new(0.19f, 0.3f, 0.47f);
+
     /// <summary>Whether the generated ground plane is drawn at height <see cref="GroundHeight"/>.</summary>
     public bool DrawGround = true;
 
     public float GroundHeight;
 
-    public List<MeshDraw> Meshes { get; } = [];
+    // Room for a busy level from the start, so the lists do not grow while particles build up.
+    public List<MeshDraw> Meshes { get; } = new(1024);
 
-    public List<ParticleDraw> Particles { get; } = [];
+    public List<ParticleDraw> Particles { get; } = new(2048);
 
     public void Clear()
     {

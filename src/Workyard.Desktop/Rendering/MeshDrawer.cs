@@ -34,18 +34,30 @@ internal sealed unsafe class MeshDrawer : IDisposable
     public void Draw(List<MeshDraw> meshes)
     {
         var count = meshes.Count;
+        var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         for (var i = 0; i < count; i++)
         {
             var m = meshes[i];
-            var shape = (int)m.Shape;
-            if ((uint)shape >= (uint)shapes.Length)
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { Width: > 0 } t ? TextureUpload.For(t) : white;
+            if (m.Mesh != null)
             {
+                if (GpuMesh.TryGet(m.Mesh, out var uploaded))
+                {
+                    Raylib.DrawMesh(uploaded, material, EngineSpace.ForEngineMesh(m.World));
+                }
+
                 continue;
             }
 
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
-            Raylib.DrawMesh(shapes[shape], material, EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World));
+            var shape = (int)m.Shape;
+            if ((uint)shape < (uint)shapes.Length)
+            {
+                Raylib.DrawMesh(shapes[shape], material, EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World));
+            }
         }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
     }
 
     public void Dispose()

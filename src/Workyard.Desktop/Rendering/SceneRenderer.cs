@@ -24,7 +24,20 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(FrameScene scene, int width, int height)
     {
         ref readonly var view = ref scene.Camera;
-        sky.Draw(scene.Sky, view, width, height);
+        if (!scene.DrawCamera)
+        {
+            Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
+            return;
+        }
+
+        if (scene.HasSky)
+        {
+            sky.Draw(scene.Sky, view, width, height);
+        }
+        else
+        {
+            Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
+        }
 
         var camera = new Camera3D
         {

@@ -27,7 +27,7 @@ public struct UiDraw
     /// <summary>The sprite of an image, or the texture of a raw image; null draws a plain rectangle.</summary>
     public Texture? Texture;
 
-    /// <summary>Raw images: the part of the texture shown, in 0..1 (u, v, width, height); zero size means all of it.</summary>
+    /// <summary>The part of the texture shown, in 0..1 from its top-left (u, v, width, height); zero size means all of it.</summary>
     public float U;
 
     public float V;
@@ -48,6 +48,9 @@ public struct UiDraw
     public Color TextColor;
 
     public TextAlign Align;
+
+    /// <summary>Where the text block sits vertically in the rectangle: 0 top, 0.5 middle, 1 bottom.</summary>
+    public float VerticalPlacement;
 
     /// <summary>Whether colour and bold tags in the text are read as tags.</summary>
     public bool RichText;
@@ -78,6 +81,7 @@ public struct UiDraw
         FontSize = fontSize,
         TextColor = color,
         Align = align,
+        VerticalPlacement = 0.5f,
         Alpha = 1f,
         RichText = true,
         SortingOrder = order,
@@ -95,6 +99,7 @@ public struct UiDraw
         Color = color,
         TextColor = Color.White,
         Align = TextAlign.Center,
+        VerticalPlacement = 0.5f,
         Alpha = 1f,
         State = state,
         SortingOrder = order,

@@ -62,6 +62,17 @@ internal sealed unsafe class UiDrawer
             return;
         }
 
+        var tint = RaylibColors.ToRaylib(item.Color, alpha);
+        if (fill < 1f && item.Fill == FillDirection.Radial)
+        {
+            var centre = new Vector2(item.X + (item.Width * 0.5f), item.Y + (item.Height * 0.5f));
+            var radius = Math.Min(item.Width, item.Height) * 0.5f;
+
+            // raylib measures angles from +x, clockwise on screen; the pie starts at the top.
+            Raylib.DrawCircleSector(centre, radius, -90f, -90f + (fill * 360f), 48, tint);
+            return;
+        }
+
         var dest = new Rectangle(item.X, item.Y, item.Width, item.Height);
         var u0 = 0f;
         var v0 = 0f;
@@ -69,26 +80,44 @@ internal sealed unsafe class UiDrawer
         var v1 = 1f;
         if (fill < 1f)
         {
-            if (item.Fill == FillDirection.Horizontal)
+            switch (item.Fill)
             {
-                dest.Width *= fill;
-                u1 = fill;
-            }
-            else
-            {
-                // Filled from the bottom: keep the lower part of the rectangle and of the sprite.
-                var cut = item.Height * (1f - fill);
-                dest.Y += cut;
-                dest.Height -= cut;
-                v0 = 1f - fill;
+                case FillDirection.Horizontal:
+                    dest.Width *= fill;
+                    u1 = fill;
+                    break;
+                case FillDirection.HorizontalFromRight:
+                    dest.X += dest.Width * (1f - fill);
+                    dest.Width *= fill;
+                    u0 = 1f - fill;
+                    break;
+                case FillDirection.VerticalFromTop:
+                    dest.Height *= fill;
+                    v1 = fill;
+                    break;
+                default:
+                    // Filled from the bottom: keep the lower part of the rectangle and of the sprite.
+                    var cut = item.Height * (1f - fill);
+                    dest.Y += cut;
+                    dest.Height -= cut;
+                    v0 = 1f - fill;
+                    break;
             }
         }
 
-        var tint = RaylibColors.ToRaylib(item.Color, alpha);
         if (item.Texture is { Width: > 0 } sprite)
         {
             var texture = TextureUpload.For(sprite);
-            var source = new Rectangle(u0 * sprite.Width, v0 * sprite.Height, (u1 - u0) * sprite.Width, (v1 - v0) * sprite.Height);
+            var whole = item.UvWidth == 0f && item.UvHeight == 0f;
+            var su = whole ? 0f : item.U;
+            var sv = whole ? 0f : item.V;
+            var sw = whole ? 1f : item.UvWidth;
+            var sh = whole ? 1f : item.UvHeight;
+            var source = new Rectangle(
+                (su + (u0 * sw)) * sprite.Width,
+                (sv + (v0 * sh)) * sprite.Height,
+                (u1 - u0) * sw * sprite.Width,
+                (v1 - v0) * sh * sprite.Height);
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
         else
@@ -149,7 +178,7 @@ internal sealed unsafe class UiDrawer
 
         widths[lines - 1] = width;
 
-        var top = item.Y + ((item.Height - (lines * lineHeight)) * 0.5f) + ((lineHeight - size) * 0.5f);
+        var top = item.Y + ((item.Height - (lines * lineHeight)) * Math.Clamp(item.VerticalPlacement, 0f, 1f)) + ((lineHeight - size) * 0.5f);
         var line = 0;
         var x = LineStart(in item, widths[0]);
         var runs = new RichTextRuns(item.Text, item.TextColor, item.RichText);
