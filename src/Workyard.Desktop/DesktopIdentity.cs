@@ -2,7 +2,7 @@ using Workyard.Engine.Platform;
 
 namespace Workyard.Desktop;
 
-/// <summary>The identity the desktop window reports: the game's identifier, the desktop kind, and Debug builds as development builds.</summary>
+/// <summary>The identity the desktop window reports: the game's identifier, the non-mobile platform kind, and Debug builds as development builds.</summary>
 public static class DesktopIdentity
 {
 #if DEBUG
@@ -11,5 +11,5 @@ public static class DesktopIdentity
     public const bool IsDevelopmentBuild = false;
 #endif
 
-    public static ApplicationIdentity Create() => new(ApplicationIdentity.GameIdentifier, IsDevelopmentBuild, PlatformKind.Desktop);
+    public static ApplicationIdentity Create() => new(ApplicationIdentity.GameIdentifier, IsDevelopmentBuild, PlatformKind.Other);
 }

@@ -95,12 +95,12 @@ public sealed class PlatformTests
     }
 
     [Fact]
-    public void Desktop_reports_the_games_identifier_the_desktop_kind_and_debug_as_development()
+    public void Desktop_reports_the_games_identifier_the_non_mobile_kind_and_debug_as_development()
     {
         var identity = DesktopIdentity.Create();
 
         Assert.Equal("com.seedc6f17192.workyard", identity.Identifier);
-        Assert.Equal(PlatformKind.Desktop, identity.Kind);
+        Assert.Equal(PlatformKind.Other, identity.Kind);
 #if DEBUG
         Assert.True(identity.IsDevelopmentBuild, "a Debug build is a development build");
 #else

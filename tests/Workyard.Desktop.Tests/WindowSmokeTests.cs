@@ -2,6 +2,7 @@ using Workyard.Desktop.Demo;
 using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Desktop.Tests;
 
@@ -55,6 +56,14 @@ public sealed class WindowSmokeTests
 
         // The panel's white title text: some bright pixels in its line.
         Assert.True(FindColour(shot, 44, 44, 200, 76, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f), "the title text was not drawn");
+
+        // The busy spinner goes over everything, in the middle of the window: a dark square with light spokes.
+        runtime.System<PlatformServices>().BusyIndicator.Start(BusyIndicatorStyle.Large);
+        var busy = host.Capture();
+        Assert.True(FindColour(busy, 600, 320, 680, 400, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f), "the spinner's spokes were not drawn");
+        var backing = busy.GetPixel(640 - 50, 360);
+        var under = shot.GetPixel(640 - 50, 360);
+        Assert.True(backing.G < under.G * 0.7f, $"expected the spinner's dark backing, got {backing} over {under}");
 
         Assert.DoesNotContain(log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
         Assert.True(allocated < 1024, $"drawing 30 frames allocated {allocated} bytes");

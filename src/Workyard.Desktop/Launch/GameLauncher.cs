@@ -70,7 +70,7 @@ public static class GameLauncher
         }
 
         var source = new EngineDrawSource(runtime);
-        DemoScene.Register(runtime, options.BenchBoxes);
+        DemoScene.Register(runtime, options.BenchBoxes ?? 0);
         var scene = options.Scene ?? DemoScene.Name;
         if (!runtime.Scenes.IsRegistered(scene))
         {
@@ -122,7 +122,7 @@ public static class GameLauncher
 
     private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error)
     {
-        var bench = options.BenchBoxes > 0;
+        var bench = options.BenchBoxes != null;
         var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Unlocked = bench, Audio = !bench }, out var reason);
         if (host == null)
         {

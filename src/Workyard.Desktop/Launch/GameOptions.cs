@@ -30,8 +30,8 @@ public sealed record GameOptions
     /// <summary>The built-in driver plays the level: exit code 0 when completed, 3 when time ran out.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>Adds this many boxes to the demonstration and measures frame rates against a bare raylib loop.</summary>
-    public int BenchBoxes { get; init; }
+    /// <summary>Measuring: adds this many boxes to the demonstration (0 for none), unlocks the frame rate and reports it.</summary>
+    public int? BenchBoxes { get; init; }
 
     /// <summary>Also measures a bare raylib loop drawing the same boxes, after the game's frames.</summary>
     public bool BenchBare { get; init; }

@@ -17,7 +17,7 @@ public static class GameOptionsParser
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window only)" };
         var log = new Option<string?>("--log") { Description = "Also write the log to this file" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play: exit 0 when completed, 3 when time ran out" };
-        var benchBoxes = new Option<int>("--bench-boxes") { Description = "Add N boxes to the demonstration and report frames per second" };
+        var benchBoxes = new Option<int?>("--bench-boxes") { Description = "Measure: add N boxes to the demonstration (0 for none) and report frames per second" };
         var benchBare = new Option<bool>("--bench-bare") { Description = "With --bench-boxes: also time a bare raylib loop drawing the same boxes" };
 
         var root = new RootCommand("Workyard: construction and farm-work vehicles")
@@ -74,7 +74,7 @@ public static class GameOptionsParser
             return $"--frames must be 1 or more, not {o.Frames}";
         }
 
-        if (o.BenchBoxes < 0)
+        if (o.BenchBoxes is < 0)
         {
             return $"--bench-boxes cannot be negative ({o.BenchBoxes})";
         }

@@ -6,9 +6,6 @@ public enum PlatformKind
     Android,
     Ios,
 
-    /// <summary>The desktop window; the feeds treat it as any other non-mobile platform.</summary>
-    Desktop,
-
-    /// <summary>Anything else: headless runs and tests.</summary>
+    /// <summary>Anything else, the desktop included.</summary>
     Other,
 }
