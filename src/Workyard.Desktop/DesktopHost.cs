@@ -31,7 +31,6 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private UiDrawer? uiDrawer;
-    private RaylibVoiceBackend? voices;
     private bool open;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
@@ -47,7 +46,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>This frame's device state, read just before the frame runs.</summary>
     public InputFrame Input { get; } = new();
 
-    public IDesktopAudio Audio { get; private set; } = new NullDesktopAudio();
+    /// <summary>The engine's audio backend in this window: raylib's device, or the null backend without one.</summary>
+    public IAudioBackend Audio { get; private set; } = new NullAudioBackend();
 
     /// <summary>Frames run by <see cref="Run"/> so far.</summary>
     public long Frames { get; private set; }
@@ -88,12 +88,8 @@ public sealed class DesktopHost : IDisposable
         host.uiDrawer = new UiDrawer(host.fonts);
         if (options.Audio)
         {
-            host.Audio = RaylibAudioBackend.Open(runtime.Log);
-            if (host.Audio.IsAudible)
-            {
-                host.voices = new RaylibVoiceBackend();
-                runtime.System<AudioWorld>().Backend = host.voices;
-            }
+            host.Audio = RaylibVoiceBackend.Open(runtime.Log);
+            runtime.System<AudioWorld>().Backend = host.Audio;
         }
 
         runtime.System<InputSystem>().Source = new RaylibInputSource();
@@ -136,7 +132,6 @@ public sealed class DesktopHost : IDisposable
         renderWorld.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         RaylibInput.Poll(Input);
         Runtime.RunFrame(Raylib.GetFrameTime());
-        Audio.Update();
         Frames++;
     }
 
@@ -188,14 +183,9 @@ public sealed class DesktopHost : IDisposable
             Runtime.Renderer = null;
         }
 
-        if (voices != null)
-        {
-            Runtime.System<AudioWorld>().Backend = new NullAudioBackend();
-            voices.Dispose();
-        }
-
+        Runtime.System<AudioWorld>().Backend = new NullAudioBackend();
+        (Audio as IDisposable)?.Dispose();
         Runtime.System<InputSystem>().Source = NullInputSource.Instance;
-        Audio.Dispose();
         fonts?.Dispose();
         renderer?.Dispose();
         Raylib.CloseWindow();

@@ -82,6 +82,25 @@ public sealed class DevicesTests
     }
 
     [Fact]
+    public void Sound_bank_holds_every_clip_as_an_engine_clip_of_the_right_length()
+    {
+        foreach (var clip in Enum.GetValues<SoundClip>())
+        {
+            var bank = SoundBank.Get(clip);
+            var pcm = SoundSynth.Generate(clip);
+
+            Assert.Same(bank, SoundBank.Get(clip));
+            Assert.Equal(pcm.Length, bank.Samples!.Length);
+            Assert.Equal(SoundSynth.SampleRate, bank.SampleRate);
+            Assert.Equal(pcm.Length / (float)SoundSynth.SampleRate, bank.Length, 3);
+        }
+
+        Assert.Equal(1f, SoundBank.HumPitch(0f));
+        Assert.Equal(2.5f, SoundBank.HumPitch(1f));
+        Assert.Equal(2.5f, SoundBank.HumPitch(3f));
+    }
+
+    [Fact]
     public void Same_synthesis_gives_the_same_samples()
     {
         Assert.Equal(SoundSynth.Generate(SoundClip.Trolley), SoundSynth.Generate(SoundClip.Trolley));

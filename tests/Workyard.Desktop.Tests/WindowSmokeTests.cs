@@ -1,3 +1,4 @@
+using Workyard.Desktop.Audio;
 using Workyard.Desktop.Demo;
 using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
@@ -19,7 +20,7 @@ public sealed class WindowSmokeTests
         DemoScene.Register(runtime);
         runtime.Scenes.Load(DemoScene.Name);
 
-        using var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Audio = false, Unlocked = true }, out var error);
+        using var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Audio = true, Unlocked = true }, out var error);
         Assert.True(host != null, $"the window did not open: {error}");
         for (var i = 0; i < 10; i++)
         {
@@ -64,6 +65,27 @@ public sealed class WindowSmokeTests
         var backing = busy.GetPixel(640 - 50, 360);
         var under = shot.GetPixel(640 - 50, 360);
         Assert.True(backing.G < under.G * 0.7f, $"expected the spinner's dark backing, got {backing} over {under}");
+
+        // Sound: with a device, voices start, loop, change and stop; without one, the null backend and one line.
+        if (host.Audio is RaylibVoiceBackend voices)
+        {
+            var hum = voices.Play(SoundBank.Get(SoundClip.EngineHum), 0f, 0.5f, 1f, loop: true);
+            var click = voices.Play(SoundBank.Get(SoundClip.Click), 0f, 1f, 1f, loop: false);
+            Assert.True(hum > 0 && click > 0 && hum != click, "voices should get distinct numbers");
+            for (var i = 0; i < 5; i++)
+            {
+                voices.SetPitch(hum, SoundBank.HumPitch(i / 4f));
+                host.RunOneFrame();
+            }
+
+            voices.Stop(hum);
+            voices.Stop(click);
+            Assert.Equal(0, voices.VoiceCount);
+        }
+        else
+        {
+            Assert.Single(log.Diagnostics, l => l == "audio: no audio device; playing without sound");
+        }
 
         Assert.DoesNotContain(log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
         Assert.True(allocated < 1024, $"drawing 30 frames allocated {allocated} bytes");

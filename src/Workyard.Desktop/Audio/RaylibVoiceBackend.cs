@@ -1,40 +1,85 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Workyard.Engine.Audio;
+using Workyard.Engine.Core;
 
 namespace Workyard.Desktop.Audio;
 
-/// <summary>The engine's audio backend on raylib's device: each voice is an alias of its clip's sound, so one clip can overlap itself.</summary>
+/// <summary>The engine's audio backend on raylib's device.</summary>
 /// <remarks>
-/// raylib sounds cannot start part-way, so a voice always starts at the clip's beginning; looping voices are
-/// restarted by <see cref="Update"/> when they run out. Open it only once the device is ready.
+/// A one-shot voice is an alias of its clip's sound, so one clip can overlap itself. A looping voice streams its clip
+/// round and round, so a hum never gaps at the seam. raylib sounds cannot start part-way, so a one-shot voice always
+/// starts at the clip's beginning.
 /// </remarks>
 public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
 {
+    /// <summary>Frames handed to a looping stream at a time: about 46 ms at 44.1 kHz.</summary>
+    private const int StreamChunk = 2048;
+
     private readonly Dictionary<int, Voice> voices = [];
-    private readonly List<Sound> loaded = [];
+    private readonly List<LoadedClip> loaded = [];
+    private readonly short* chunk;
     private int nextVoice = 1;
     private bool paused;
+    private bool disposed;
+
+    private RaylibVoiceBackend()
+    {
+        chunk = (short*)NativeMemory.Alloc(StreamChunk * 2, sizeof(short));
+        Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+    }
 
     public int VoiceCount => voices.Count;
 
+    /// <summary>Opens the audio device; without one, returns the engine's null backend and writes one log line.</summary>
+    public static IAudioBackend Open(Log log)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Diagnostic("audio: no audio device; playing without sound");
+            return new NullAudioBackend();
+        }
+
+        return new RaylibVoiceBackend();
+    }
+
     public int Play(AudioClip clip, float fromSeconds, float volume, float pitch, bool loop)
     {
-        if (!TryGetSound(clip, out var sound))
+        if (!TryLoad(clip, out var data))
         {
             return 0;
         }
 
-        var alias = Raylib.LoadSoundAlias(sound);
-        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(alias, Math.Max(0.01f, pitch));
-        Raylib.PlaySound(alias);
-        if (paused)
+        var voice = new Voice { Clip = data, Loop = loop, Streaming = loop };
+        if (loop)
         {
-            Raylib.PauseSound(alias);
+            voice.Stream = Raylib.LoadAudioStream((uint)data.SampleRate, 16, (uint)data.Channels);
+            voice.Position = Math.Clamp((int)(fromSeconds * data.SampleRate), 0, data.Frames - 1) * data.Channels;
+            Raylib.SetAudioStreamVolume(voice.Stream, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetAudioStreamPitch(voice.Stream, Math.Max(0.01f, pitch));
+            Feed(voice);
+            Feed(voice);
+            Raylib.PlayAudioStream(voice.Stream);
+            if (paused)
+            {
+                Raylib.PauseAudioStream(voice.Stream);
+            }
+        }
+        else
+        {
+            voice.Sound = Raylib.LoadSoundAlias(data.Sound);
+            Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, pitch));
+            Raylib.PlaySound(voice.Sound);
+            if (paused)
+            {
+                Raylib.PauseSound(voice.Sound);
+            }
         }
 
         var id = nextVoice++;
-        voices[id] = new Voice { Sound = alias, Loop = loop };
+        voices[id] = voice;
         return id;
     }
 
@@ -42,8 +87,7 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
     {
         if (voices.Remove(voice, out var v))
         {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
+            Release(v);
         }
     }
 
@@ -51,7 +95,15 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
     {
         if (voices.TryGetValue(voice, out var v))
         {
-            Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+            var level = Math.Clamp(volume, 0f, 1f);
+            if (v.Streaming)
+            {
+                Raylib.SetAudioStreamVolume(v.Stream, level);
+            }
+            else
+            {
+                Raylib.SetSoundVolume(v.Sound, level);
+            }
         }
     }
 
@@ -59,10 +111,19 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
     {
         if (voices.TryGetValue(voice, out var v))
         {
-            Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
+            var p = Math.Max(0.01f, pitch);
+            if (v.Streaming)
+            {
+                Raylib.SetAudioStreamPitch(v.Stream, p);
+            }
+            else
+            {
+                Raylib.SetSoundPitch(v.Sound, p);
+            }
         }
     }
 
+    /// <summary>A stream that stops looping plays to the clip's end and then goes quiet; a one-shot cannot start looping.</summary>
     public void SetLoop(int voice, bool loop)
     {
         if (voices.TryGetValue(voice, out var v))
@@ -76,13 +137,12 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
         this.paused = paused;
         foreach (var (_, v) in voices)
         {
-            if (paused)
+            switch ((v.Streaming, paused))
             {
-                Raylib.PauseSound(v.Sound);
-            }
-            else
-            {
-                Raylib.ResumeSound(v.Sound);
+                case (true, true): Raylib.PauseAudioStream(v.Stream); break;
+                case (true, false): Raylib.ResumeAudioStream(v.Stream); break;
+                case (false, true): Raylib.PauseSound(v.Sound); break;
+                default: Raylib.ResumeSound(v.Sound); break;
             }
         }
     }
@@ -98,76 +158,142 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
 
         foreach (var (_, v) in voices)
         {
-            if (v.Loop && !Raylib.IsSoundPlaying(v.Sound))
+            if (v.Streaming)
             {
-                Raylib.PlaySound(v.Sound);
+                while (Raylib.IsAudioStreamProcessed(v.Stream))
+                {
+                    Feed(v);
+                }
             }
         }
     }
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         foreach (var (_, v) in voices)
         {
-            Raylib.UnloadSoundAlias(v.Sound);
+            Release(v);
         }
 
         voices.Clear();
-        foreach (var s in loaded)
+        foreach (var clip in loaded)
         {
-            Raylib.UnloadSound(s);
+            Raylib.UnloadSound(clip.Sound);
+            NativeMemory.Free(clip.Pcm);
+            clip.Owner.BackendHandle = null;
         }
 
         loaded.Clear();
+        NativeMemory.Free(chunk);
+        Raylib.CloseAudioDevice();
     }
 
-    private bool TryGetSound(AudioClip clip, out Sound sound)
+    private static void Release(Voice v)
+    {
+        if (v.Streaming)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
+    }
+
+    // Copies the next chunk of the clip into the stream, wrapping round its end while the voice loops.
+    private void Feed(Voice v)
+    {
+        var channels = v.Clip.Channels;
+        var total = v.Clip.Frames * channels;
+        var count = StreamChunk * channels;
+        for (var i = 0; i < count; i++)
+        {
+            if (v.Position >= total)
+            {
+                if (!v.Loop)
+                {
+                    chunk[i] = 0;
+                    continue;
+                }
+
+                v.Position = 0;
+            }
+
+            chunk[i] = v.Clip.Pcm[v.Position++];
+        }
+
+        Raylib.UpdateAudioStream(v.Stream, chunk, StreamChunk);
+    }
+
+    private bool TryLoad(AudioClip clip, out LoadedClip data)
     {
         if (clip.BackendHandle is LoadedClip ready)
         {
-            sound = ready.Sound;
+            data = ready;
             return true;
         }
 
-        sound = default;
-        if (clip.Samples is not { Length: > 0 } samples)
+        data = null!;
+        if (clip.Samples is not { Length: > 0 } samples || clip.Channels is < 1 or > 2)
         {
             return false;
         }
 
-        // The engine keeps float samples; the device takes 16-bit ones, converted once per clip.
-        var pcm = new short[samples.Length];
+        // The engine keeps float samples; the device takes 16-bit ones, converted once per clip and kept for streams.
+        var pcm = (short*)NativeMemory.Alloc((nuint)samples.Length, sizeof(short));
         for (var i = 0; i < samples.Length; i++)
         {
-            pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 32000f);
+            pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 32767f);
         }
 
-        fixed (short* data = pcm)
+        var wave = new Wave
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 16,
-                Channels = (uint)clip.Channels,
-                Data = data,
-            };
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
+            SampleCount = (uint)(samples.Length / clip.Channels),
+            SampleRate = (uint)clip.SampleRate,
+            SampleSize = 16,
+            Channels = (uint)clip.Channels,
+            Data = pcm,
+        };
 
-        loaded.Add(sound);
-        clip.BackendHandle = new LoadedClip { Sound = sound };
+        data = new LoadedClip
+        {
+            Owner = clip,
+            Sound = Raylib.LoadSoundFromWave(wave),
+            Pcm = pcm,
+            Frames = samples.Length / clip.Channels,
+            Channels = clip.Channels,
+            SampleRate = clip.SampleRate,
+        };
+        loaded.Add(data);
+        clip.BackendHandle = data;
         return true;
     }
 
     private sealed class Voice
     {
-        public Sound Sound;
+        public LoadedClip Clip = null!;
         public bool Loop;
+        public bool Streaming;
+        public Sound Sound;
+        public AudioStream Stream;
+        public int Position;
     }
 
     private sealed class LoadedClip
     {
+        public AudioClip Owner = null!;
         public Sound Sound;
+        public short* Pcm;
+        public int Frames;
+        public int Channels;
+        public int SampleRate;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Workyard.Desktop.Audio;
 using Workyard.Engine.Audio;
 using Workyard.Engine.Core;
 using Workyard.Engine.UI;
@@ -52,7 +53,7 @@ public sealed class DemoPanel : Component
         label.RaycastTarget = false;
 
         panel.click = canvasObject.AddComponent<AudioSource>();
-        panel.click.Clip = ClipSynth.Click();
+        panel.click.Clip = SoundBank.Get(SoundClip.Click);
         return panel;
     }
 
