@@ -27,7 +27,8 @@ internal sealed class ClipPlayback(Component owner)
     /// <summary>Starts a clip from its beginning and shows its first pose at once.</summary>
     public void Play(AnimationClip clip, WrapMode wrap)
     {
-        if (!bindingCache.TryGetValue(clip, out var resolved))
+        // Parts that were destroyed (or never found) are looked up again, in case the content rebuilt them.
+        if (!bindingCache.TryGetValue(clip, out var resolved) || HasLostPart(resolved))
         {
             resolved = Resolve(clip);
             bindingCache[clip] = resolved;
@@ -90,6 +91,13 @@ internal sealed class ClipPlayback(Component owner)
                 continue;
             }
 
+            if (tracks[i].Property == AnimatedProperty.Color && b.Renderer is not { Exists: true })
+            {
+                // The renderer may have been added after the clip was first played.
+                b = new Binding(part, part.GetComponent<MeshRenderer>());
+                bindings[i] = b;
+            }
+
             var v = tracks[i].Evaluate(t);
             switch (tracks[i].Property)
             {
@@ -107,6 +115,19 @@ internal sealed class ClipPlayback(Component owner)
                     break;
             }
         }
+    }
+
+    private static bool HasLostPart(Binding[] resolved)
+    {
+        foreach (var b in resolved)
+        {
+            if (b.Part is not { Exists: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Binding[] Resolve(AnimationClip clip)

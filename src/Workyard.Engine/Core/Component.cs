@@ -133,6 +133,16 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>The object (or an ancestor) went inactive; engine parts drop what they held for it.</summary>
+    internal virtual void Deactivated()
+    {
+    }
+
+    /// <summary>The world pose of this component's object changed (its own pose, a parent's, or its parent).</summary>
+    internal virtual void PoseChanged()
+    {
+    }
+
     // ---------------------------------------------------------------- helpers
 
     public T? GetComponent<T>()

@@ -173,6 +173,7 @@ public sealed partial class SceneObject
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
 
+        PoseWritten();
         RefreshActive();
     }
 
@@ -252,7 +253,11 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            PoseWritten();
+        }
     }
 
     public Quaternion LocalRotation
@@ -262,13 +267,18 @@ public sealed partial class SceneObject
         {
             localRotation = Quaternion.Normalize(value);
             hasEulerHint = false;
+            PoseWritten();
         }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            PoseWritten();
+        }
     }
 
     /// <summary>Local Euler angles in degrees; reads are normalized into [0, 360).</summary>
@@ -280,6 +290,7 @@ public sealed partial class SceneObject
             localRotation = MathUtil.EulerToQuaternion(value);
             eulerHint = value;
             hasEulerHint = true;
+            PoseWritten();
         }
     }
 
@@ -291,12 +302,17 @@ public sealed partial class SceneObject
         localRotation = Quaternion.Normalize(rotation);
         eulerHint = euler;
         hasEulerHint = true;
+        PoseWritten();
     }
 
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+            PoseWritten();
+        }
     }
 
     public Quaternion Rotation
@@ -366,6 +382,22 @@ public sealed partial class SceneObject
         var p = localPosition;
         p[axis] = value;
         localPosition = p;
+        PoseWritten();
+    }
+
+    // Parts that cache world poses (collider shapes) hear of every pose change of their object or an ancestor,
+    // so they can refresh only what moved instead of re-reading every transform each physics step.
+    private void PoseWritten()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].PoseChanged();
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].PoseWritten();
+        }
     }
 
     // ---------------------------------------------------------------- components

@@ -147,6 +147,13 @@ public sealed class ScriptedInput : IInputSource
         At(startFrame + steps + 1, s => s.PointerUp(pointer));
     }
 
+    /// <summary>Queues a tap: press at <paramref name="at"/> in <paramref name="frame"/>, release in the frame after.</summary>
+    public void QueueTap(int pointer, Vector2 at, long frame)
+    {
+        At(frame, s => s.PointerDown(pointer, at));
+        At(frame + 1, s => s.PointerUp(pointer));
+    }
+
     public void Poll(RawInputState state, long frame)
     {
         LastPolledFrame = frame;

@@ -426,7 +426,15 @@ public sealed class Runtime
         }
     }
 
-    internal void ObjectDeactivated(SceneObject o) => Sequences.StopAllOn(o);
+    internal void ObjectDeactivated(SceneObject o)
+    {
+        Sequences.StopAllOn(o);
+        var list = o.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].Deactivated();
+        }
+    }
 
     /// <summary>Creates the components of a freshly activated tree, depth-first (parents before children).</summary>
     internal void CreateTree(SceneObject root)

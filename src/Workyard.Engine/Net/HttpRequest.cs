@@ -16,6 +16,7 @@ public sealed class HttpRequest : IAwaitable
     private byte[] body = [];
     private string? text;
     private Texture? texture;
+    private Texture? placeholder;
 
     internal HttpRequest(string url, long issuedFrame, Log log)
     {
@@ -107,7 +108,8 @@ public sealed class HttpRequest : IAwaitable
         IsDone = true;
     }
 
-    private Texture Placeholder() => new(0, 0, [], "placeholder");
+    // One per request, so polling the picture every frame before it arrives allocates nothing.
+    private Texture Placeholder() => placeholder ??= new Texture(0, 0, [], "placeholder");
 
     private static string DecodeText(byte[] bytes)
     {

@@ -5,13 +5,12 @@ using Workyard.Engine.Core;
 
 namespace Workyard.Engine.Net;
 
-/// <summary>Decodes PNG pictures into textures: every colour type and bit depth, without interlacing.</summary>
+/// <summary>Decodes PNG pictures into textures: every colour type and bit depth, interlaced or not.</summary>
 /// <remarks>
-/// Structure, chunk checksums, the image data's own checksum and sizes are checked; pictures larger than <see cref="MaxDimension"/> on a side or
-/// <see cref="MaxPixels"/> in all are refused before anything is inflated, and the compressed data is read only up
-/// to the size the header promises, so a small file cannot expand into a huge allocation. Sixteen-bit samples keep
-/// their high byte. Interlaced pictures are refused with a reason. Bad data gives false and a reason; nothing is
-/// thrown.
+/// Structure, chunk checksums, the image data's own checksum and sizes are checked. Pictures larger than
+/// <see cref="MaxDimension"/> on a side or <see cref="MaxPixels"/> in all are refused before anything is inflated,
+/// and the compressed data is read only up to the size the header promises, so a small file cannot expand into a
+/// huge allocation. Sixteen-bit samples keep their high byte. Bad data gives false and a reason; nothing is thrown.
 /// </remarks>
 public static class PngDecoder
 {
@@ -22,6 +21,14 @@ public static class PngDecoder
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     private static readonly uint[] CrcTable = BuildCrcTable();
+
+    private static readonly Pass[] WholePicture = [new(0, 0, 1, 1)];
+
+    // The seven passes of interlaced pictures, coarse to fine.
+    private static readonly Pass[] Adam7 =
+    [
+        new(0, 0, 8, 8), new(4, 0, 8, 8), new(0, 4, 4, 8), new(2, 0, 4, 4), new(0, 2, 2, 4), new(1, 0, 2, 2), new(0, 1, 1, 2),
+    ];
 
     public static bool HasSignature(ReadOnlySpan<byte> data) => data.StartsWith(Signature);
 
@@ -150,8 +157,18 @@ public static class PngDecoder
             return false;
         }
 
-        var rowBytes = (int)(((long)header.Width * header.Channels * header.BitDepth + 7) / 8);
-        var raw = new byte[(long)header.Height * (rowBytes + 1)];
+        var passes = header.Interlaced ? Adam7 : WholePicture;
+        long rawLength = 0;
+        foreach (var pass in passes)
+        {
+            var (w, h) = pass.Size(header.Width, header.Height);
+            if (w > 0 && h > 0)
+            {
+                rawLength += (long)h * (RowBytes(header, w) + 1);
+            }
+        }
+
+        var raw = new byte[rawLength];
         var streamLength = compressed.Length;
         Span<byte> streamEnd = stackalloc byte[4];
         compressed.GetBuffer().AsSpan((int)Math.Max(0, streamLength - 4), (int)Math.Min(4, streamLength)).CopyTo(streamEnd);
@@ -173,15 +190,26 @@ public static class PngDecoder
         }
 
         var bytesPerPixel = Math.Max(1, header.Channels * header.BitDepth / 8);
-        if (!Unfilter(raw, header.Height, rowBytes, bytesPerPixel, out error))
-        {
-            return false;
-        }
-
         var rgba = new byte[header.Width * header.Height * 4];
-        if (!Expand(header, raw, rowBytes, palette, transparency, rgba, out error))
+        var offset = 0;
+        foreach (var pass in passes)
         {
-            return false;
+            var (w, h) = pass.Size(header.Width, header.Height);
+            if (w == 0 || h == 0)
+            {
+                // An empty pass has no rows, not even their filter bytes.
+                continue;
+            }
+
+            var rowBytes = RowBytes(header, w);
+            var image = new PassImage(offset, w, h, rowBytes);
+            if (!Unfilter(raw, image, bytesPerPixel, out error)
+                || !Expand(header, raw, image, pass, palette, transparency, rgba, out error))
+            {
+                return false;
+            }
+
+            offset += h * (rowBytes + 1);
         }
 
         texture = new Texture(header.Width, header.Height, rgba);
@@ -241,31 +269,27 @@ public static class PngDecoder
             return false;
         }
 
-        if (body[12] == 1)
-        {
-            error = "interlaced PNG pictures are not supported";
-            return false;
-        }
-
-        if (body[12] != 0)
+        if (body[12] > 1)
         {
             error = "unknown interlace method";
             return false;
         }
 
-        header = new Header((int)width, (int)height, bitDepth, colorType, channels);
+        header = new Header((int)width, (int)height, bitDepth, colorType, channels, body[12] == 1);
         error = string.Empty;
         return true;
     }
 
-    private static bool Unfilter(byte[] raw, int height, int rowBytes, int bpp, out string error)
+    private static bool Unfilter(byte[] raw, PassImage image, int bpp, out string error)
     {
+        var rowBytes = image.RowBytes;
         var stride = rowBytes + 1;
-        for (var y = 0; y < height; y++)
+        for (var y = 0; y < image.Height; y++)
         {
-            var row = raw.AsSpan((y * stride) + 1, rowBytes);
-            var prior = y == 0 ? default : raw.AsSpan(((y - 1) * stride) + 1, rowBytes);
-            var filter = raw[y * stride];
+            var start = image.Offset + (y * stride);
+            var row = raw.AsSpan(start + 1, rowBytes);
+            var prior = y == 0 ? default : raw.AsSpan(start - stride + 1, rowBytes);
+            var filter = raw[start];
             switch (filter)
             {
                 case 0:
@@ -287,22 +311,42 @@ public static class PngDecoder
                     }
 
                     break;
-                case 3:
-                    for (var i = 0; i < rowBytes; i++)
+                case 3 when y == 0:
+                    for (var i = bpp; i < rowBytes; i++)
                     {
-                        var left = i >= bpp ? row[i - bpp] : 0;
-                        var up = y > 0 ? prior[i] : 0;
-                        row[i] += (byte)((left + up) >> 1);
+                        row[i] += (byte)(row[i - bpp] >> 1);
+                    }
+
+                    break;
+                case 3:
+                    for (var i = 0; i < bpp && i < rowBytes; i++)
+                    {
+                        row[i] += (byte)(prior[i] >> 1);
+                    }
+
+                    for (var i = bpp; i < rowBytes; i++)
+                    {
+                        row[i] += (byte)((row[i - bpp] + prior[i]) >> 1);
+                    }
+
+                    break;
+                case 4 when y == 0:
+                    // With no row above, the Paeth predictor is always the left neighbour.
+                    for (var i = bpp; i < rowBytes; i++)
+                    {
+                        row[i] += row[i - bpp];
                     }
 
                     break;
                 case 4:
-                    for (var i = 0; i < rowBytes; i++)
+                    for (var i = 0; i < bpp && i < rowBytes; i++)
                     {
-                        var left = i >= bpp ? row[i - bpp] : 0;
-                        var up = y > 0 ? prior[i] : 0;
-                        var upLeft = i >= bpp && y > 0 ? prior[i - bpp] : 0;
-                        row[i] += Paeth(left, up, upLeft);
+                        row[i] += prior[i];
+                    }
+
+                    for (var i = bpp; i < rowBytes; i++)
+                    {
+                        row[i] += Paeth(row[i - bpp], prior[i], prior[i - bpp]);
                     }
 
                     break;
@@ -331,11 +375,17 @@ public static class PngDecoder
     }
 
     private static bool Expand(
-        Header h, byte[] raw, int rowBytes, ReadOnlySpan<byte> palette, ReadOnlySpan<byte> trns, byte[] rgba, out string error)
+        Header h,
+        byte[] raw,
+        PassImage image,
+        Pass pass,
+        ReadOnlySpan<byte> palette,
+        ReadOnlySpan<byte> trns,
+        byte[] rgba,
+        out string error)
     {
-        var stride = rowBytes + 1;
+        var stride = image.RowBytes + 1;
         var maxSample = (1 << h.BitDepth) - 1;
-        var o = 0;
 
         // A colour key from the transparency chunk, compared at full sample precision.
         var hasKey = (h.ColorType == 0 && trns.Length >= 2) || (h.ColorType == 2 && trns.Length >= 6);
@@ -351,11 +401,21 @@ public static class PngDecoder
         }
 
         var paletteCount = palette.Length / 3;
-        for (var y = 0; y < h.Height; y++)
+        for (var y = 0; y < image.Height; y++)
         {
-            var row = raw.AsSpan((y * stride) + 1, rowBytes);
-            for (var x = 0; x < h.Width; x++)
+            var row = raw.AsSpan(image.Offset + (y * stride) + 1, image.RowBytes);
+            var pictureY = pass.Y + (y * pass.StepY);
+            var rowStart = ((pictureY * h.Width) + pass.X) * 4;
+            if (h.ColorType == 6 && h.BitDepth == 8 && pass.StepX == 1)
             {
+                // Already RGBA, pixel for pixel.
+                row.CopyTo(rgba.AsSpan(rowStart));
+                continue;
+            }
+
+            for (var x = 0; x < image.Width; x++)
+            {
+                var o = rowStart + (x * pass.StepX * 4);
                 switch (h.ColorType)
                 {
                     case 0:
@@ -372,7 +432,7 @@ public static class PngDecoder
                             var index = Sample(row, x, h.BitDepth);
                             if (index >= paletteCount)
                             {
-                                error = $"palette index {index} out of range at ({x}, {y})";
+                                error = $"palette index {index} out of range at ({pass.X + (x * pass.StepX)}, {pictureY})";
                                 return false;
                             }
 
@@ -415,8 +475,6 @@ public static class PngDecoder
                             break;
                         }
                 }
-
-                o += 4;
             }
         }
 
@@ -510,5 +568,17 @@ public static class PngDecoder
         return table;
     }
 
-    private readonly record struct Header(int Width, int Height, int BitDepth, int ColorType, int Channels);
+    private static int RowBytes(Header h, int width) => (int)((((long)width * h.Channels * h.BitDepth) + 7) / 8);
+
+    private readonly record struct Header(int Width, int Height, int BitDepth, int ColorType, int Channels, bool Interlaced);
+
+    /// <summary>One pass of the picture: the pixels at (X + i × StepX, Y + j × StepY).</summary>
+    private readonly record struct Pass(int X, int Y, int StepX, int StepY)
+    {
+        public (int Width, int Height) Size(int width, int height) =>
+            ((width - X + StepX - 1) / StepX, (height - Y + StepY - 1) / StepY);
+    }
+
+    /// <summary>Where a pass's filtered rows lie in the inflated data.</summary>
+    private readonly record struct PassImage(int Offset, int Width, int Height, int RowBytes);
 }

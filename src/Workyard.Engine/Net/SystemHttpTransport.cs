@@ -8,12 +8,14 @@ namespace Workyard.Engine.Net;
 /// <para>Workers never touch a request's state or the engine; they only queue reports, and <see cref="Poll"/>
 /// drains the queue on the main thread, so completions reach game code only in a frame phase.</para>
 /// <para>The timeout covers the whole request, body included. Only http and https URLs are fetched, redirects
-/// included (at most five, and never from https down to http). A body longer than the size cap fails with
+/// included: at most <see cref="MaxRedirects"/>, and never from https down to http. A body longer than the size cap fails with
 /// "response too large" rather than fill memory. Error texts name no URL, so no query string reaches the log.</para>
 /// </remarks>
 public sealed class SystemHttpTransport : IHttpTransport, IDisposable
 {
     public const long DefaultMaxResponseBytes = 32L * 1024 * 1024;
+
+    public const int MaxRedirects = 5;
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
@@ -29,8 +31,8 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
         this.maxResponseBytes = Math.Max(1, maxResponseBytes);
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed here, hop by hop, so every hop's scheme is checked.
+            AllowAutoRedirect = false,
             ConnectTimeout = this.timeout,
             AutomaticDecompression = System.Net.DecompressionMethods.All,
         };
@@ -96,12 +98,9 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
             {
                 queue.Enqueue(HttpTransportEvent.Failed(request, "request timed out"));
             }
-            catch (HttpRequestException ex)
+            catch (Exception ex)
             {
-                queue.Enqueue(HttpTransportEvent.Failed(request, ex.Message));
-            }
-            catch (Exception ex) when (ex is IOException or InvalidOperationException or ObjectDisposedException)
-            {
+                // Whatever goes wrong, the request must end: a worker that dies quietly would leave it open for good.
                 queue.Enqueue(HttpTransportEvent.Failed(request, ex.Message));
             }
         }
@@ -109,7 +108,38 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
 
     private async Task<HttpTransportEvent> FetchBodyAsync(HttpRequest request, string url, CancellationToken token)
     {
-        using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var target = new Uri(url);
+        HttpResponseMessage response;
+        for (var hops = 0; ; hops++)
+        {
+            response = await client.GetAsync(target, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var code = (int)response.StatusCode;
+            if (code is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location == null)
+            {
+                break;
+            }
+
+            var next = response.Headers.Location.IsAbsoluteUri ? response.Headers.Location : new Uri(target, response.Headers.Location);
+            response.Dispose();
+            if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps)
+            {
+                return HttpTransportEvent.Failed(request, "redirected to an unsupported URL");
+            }
+
+            if (target.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp)
+            {
+                return HttpTransportEvent.Failed(request, "redirected from https to http");
+            }
+
+            if (hops >= MaxRedirects)
+            {
+                return HttpTransportEvent.Failed(request, "too many redirects");
+            }
+
+            target = next;
+        }
+
+        using var _ = response;
         var status = (int)response.StatusCode;
         var reason = response.ReasonPhrase ?? string.Empty;
         if (!response.IsSuccessStatusCode)

@@ -8,7 +8,7 @@ public sealed class NullParticleHitTester : IParticleHitTester
 {
     public static NullParticleHitTester Instance { get; } = new();
 
-    public bool TryHit(Vector3 from, Vector3 to, int layerMask, SceneObject? ignore, out ParticleHit hit)
+    public bool TryHit(Vector3 from, Vector3 to, int layerMask, bool hitTriggers, SceneObject? ignore, out ParticleHit hit)
     {
         hit = default;
         return false;

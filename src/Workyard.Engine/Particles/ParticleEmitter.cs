@@ -57,6 +57,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Half-angle of the emission cone around the forward axis, in degrees.</summary>
     public float Spread { get; set; } = 15f;
 
+    /// <summary>Particles start anywhere inside this box around the object, in its own axes (zero: from its centre).</summary>
+    public Vector3 EmitterSize { get; set; }
+
     public Color StartColor { get; set; } = Color.White;
 
     public Color EndColor { get; set; } = Color.White;
@@ -78,6 +81,9 @@ public sealed class ParticleEmitter : Component
     public bool DieOnHit { get; set; } = true;
 
     public int CollisionLayerMask { get; set; } = ~0;
+
+    /// <summary>Let trigger colliders (work patches that vehicles drive through) catch particles too.</summary>
+    public bool HitTriggers { get; set; }
 
     /// <summary>Colliders on this object and its descendants are never hit (the vehicle carrying the nozzle).</summary>
     public SceneObject? IgnoreHitsOn { get; set; }
@@ -167,7 +173,7 @@ public sealed class ParticleEmitter : Component
             p.Color = Color.Lerp(StartColor, EndColor, t);
             p.Size = StartSize + ((EndSize - StartSize) * t);
 
-            if (Collides && tester.TryHit(from, p.Position, CollisionLayerMask, IgnoreHitsOn, out var hit) && hit.Collider != null)
+            if (Collides && tester.TryHit(from, p.Position, CollisionLayerMask, HitTriggers, IgnoreHitsOn, out var hit) && hit.Collider != null)
             {
                 if (DieOnHit)
                 {
@@ -256,9 +262,16 @@ public sealed class ParticleEmitter : Component
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - (cos * cos)));
         var phi = (float)rng.NextDouble() * 2f * MathF.PI;
         var local = new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
+        var origin = SceneObject.Position;
+        if (EmitterSize != Vector3.Zero)
+        {
+            var offset = new Vector3((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * EmitterSize;
+            origin += Vector3.Transform(offset, SceneObject.Rotation);
+        }
+
         pool[count++] = new Particle
         {
-            Position = SceneObject.Position,
+            Position = origin,
             Velocity = Vector3.Transform(local, SceneObject.Rotation) * Speed,
             Age = 0f,
             Lifetime = Lifetime,

@@ -1,4 +1,5 @@
 using Workyard.Engine.Loop;
+using Workyard.Engine.Physics;
 
 namespace Workyard.Engine.Particles;
 
@@ -10,7 +11,8 @@ namespace Workyard.Engine.Particles;
 public sealed class ParticleWorld : EngineSystem
 {
     private readonly List<ParticleEmitter> emitters = [];
-    private IParticleHitTester hitTester = NullParticleHitTester.Instance;
+    private IParticleHitTester? hitTester;
+    private PhysicsParticleHitTester? physicsTester;
     private int seedCounter;
 
     private ParticleWorld(Runtime runtime)
@@ -21,11 +23,27 @@ public sealed class ParticleWorld : EngineSystem
     /// <summary>After the physics systems, which run at order 0.</summary>
     public override int Order => 100;
 
-    /// <summary>Tests particle paths against colliders; the physics module sets itself here. Null restores the no-hit tester.</summary>
+    /// <summary>Tests particle paths against colliders: the one set here, else the physics world's ray casts when the
+    /// runtime has a physics world, else a tester that never hits. Setting null goes back to that choice.</summary>
     public IParticleHitTester HitTester
     {
-        get => hitTester;
-        set => hitTester = value ?? NullParticleHitTester.Instance;
+        get
+        {
+            if (hitTester != null)
+            {
+                return hitTester;
+            }
+
+            var physics = Runtime.TryGetSystem<PhysicsWorld>();
+            if (physics == null)
+            {
+                return NullParticleHitTester.Instance;
+            }
+
+            return physicsTester ??= new PhysicsParticleHitTester(physics);
+        }
+
+        set => hitTester = value;
     }
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
@@ -33,13 +51,14 @@ public sealed class ParticleWorld : EngineSystem
     protected internal override void PhysicsStep(float step)
     {
         // Index loop over a list that handlers may grow: emitters added by a hit handler wait for the next step.
+        var tester = HitTester;
         var count = emitters.Count;
         for (var i = 0; i < count && i < emitters.Count; i++)
         {
             var e = emitters[i];
             try
             {
-                e.Step(step, hitTester);
+                e.Step(step, tester);
             }
             catch (Exception ex)
             {

@@ -7,9 +7,16 @@ namespace Workyard.Engine.Physics;
 public sealed class Collision
 {
     public Collision(Collider collider, Vector3 point)
+        : this(collider, point, Vector3.UnitY, Vector3.Zero)
+    {
+    }
+
+    public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         Collider = collider;
         Point = point;
+        Normal = normal;
+        RelativeVelocity = relativeVelocity;
     }
 
     /// <summary>The other party's collider.</summary>
@@ -17,5 +24,14 @@ public sealed class Collision
 
     public SceneObject SceneObject => Collider.SceneObject;
 
+    /// <summary>The other party's body, if it has one.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
     public Vector3 Point { get; }
+
+    /// <summary>Points from the other party towards the receiver.</summary>
+    public Vector3 Normal { get; }
+
+    /// <summary>The receiver's velocity minus the other party's, at the moment of contact.</summary>
+    public Vector3 RelativeVelocity { get; }
 }

@@ -11,6 +11,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<Camera> cameras = [];
     private readonly RenderFrame frame = new();
+    private readonly Vector4[] frustum = new Vector4[6];
     private Vector3 sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
     private RenderWorld(Runtime runtime)
@@ -32,6 +33,9 @@ public sealed class RenderWorld : EngineSystem
         get => sunDirection;
         set => sunDirection = value.LengthSquared() > 0f ? Vector3.Normalize(value) : sunDirection;
     }
+
+    /// <summary>Leave out renderers whose bounding sphere lies wholly outside the drawing camera's view.</summary>
+    public bool CullOutsideView { get; set; } = true;
 
     public int RendererCount => renderers.Count;
 
@@ -74,11 +78,18 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    /// <summary>Refills and returns the frame's render list: every active, enabled renderer that has a mesh.</summary>
+    /// <summary>Refills and returns the frame's render list: every active, enabled renderer that has a mesh and is in view.</summary>
     /// <remarks>Renderers keep the order they were added in (a removal moves the last one into the gap).</remarks>
     public RenderFrame Collect()
     {
-        frame.Begin(DrawingCamera, Sky, AmbientColor, sunDirection);
+        var camera = DrawingCamera;
+        frame.Begin(camera, Sky, AmbientColor, sunDirection);
+        var cull = CullOutsideView && camera != null;
+        if (cull)
+        {
+            SetFrustum(frame.View.View * frame.View.Projection);
+        }
+
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -87,9 +98,15 @@ public sealed class RenderWorld : EngineSystem
                 continue;
             }
 
+            var world = Transforms.LocalToWorld(r.SceneObject);
+            if (cull && !InView(mesh.Bounds, world))
+            {
+                continue;
+            }
+
             var material = r.SharedMaterial;
             frame.Add(new RenderItem(
-                Transforms.LocalToWorld(r.SceneObject),
+                world,
                 mesh,
                 material?.Color ?? Color.White,
                 material?.Texture,
@@ -112,6 +129,49 @@ public sealed class RenderWorld : EngineSystem
         }
 
         return frame;
+    }
+
+    // The six planes of the view volume, from the columns of the combined matrix (points times matrix);
+    // a point p is inside plane k when dot((p, 1), frustum[k]) >= 0.
+    private void SetFrustum(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = c4 + c1;
+        frustum[1] = c4 - c1;
+        frustum[2] = c4 + c2;
+        frustum[3] = c4 - c2;
+        frustum[4] = c3;
+        frustum[5] = c4 - c3;
+        for (var k = 0; k < 6; k++)
+        {
+            var n = new Vector3(frustum[k].X, frustum[k].Y, frustum[k].Z).Length();
+            if (n > 0f)
+            {
+                frustum[k] /= n;
+            }
+        }
+    }
+
+    private bool InView(Bounds local, Matrix4x4 world)
+    {
+        var center = Vector3.Transform(local.Center, world);
+        var scale = MathF.Sqrt(MathF.Max(
+            MathF.Max((world.M11 * world.M11) + (world.M12 * world.M12) + (world.M13 * world.M13), (world.M21 * world.M21) + (world.M22 * world.M22) + (world.M23 * world.M23)),
+            (world.M31 * world.M31) + (world.M32 * world.M32) + (world.M33 * world.M33)));
+        var radius = local.Extents.Length() * scale;
+        for (var k = 0; k < 6; k++)
+        {
+            var p = frustum[k];
+            if ((p.X * center.X) + (p.Y * center.Y) + (p.Z * center.Z) + p.W < -radius)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     // Objects of a scene whose activation is held back are not drawn yet.

@@ -118,6 +118,16 @@ public sealed class FileSettingsStore : SettingsStore
 
     private void LoadFile()
     {
+        if (Directory.Exists(FilePath))
+        {
+            // Nothing could ever be saved over a folder of that name, so it is set aside like any unreadable file.
+            var folderAside = SetAside(move: true);
+            log.Diagnostic(folderAside == null
+                ? $"settings: \"{FilePath}\" is a folder, not a settings file; starting empty and leaving it untouched"
+                : $"settings: \"{FilePath}\" is a folder, not a settings file; moved it to \"{folderAside}\" and starting empty");
+            return;
+        }
+
         if (!File.Exists(FilePath))
         {
             return;
@@ -166,14 +176,18 @@ public sealed class FileSettingsStore : SettingsStore
         for (var n = 1; n < 10_000; n++)
         {
             var target = Path.Combine(folder, $"settings.bad-{n}.txt");
-            if (File.Exists(target))
+            if (File.Exists(target) || Directory.Exists(target))
             {
                 continue;
             }
 
             try
             {
-                if (move)
+                if (move && Directory.Exists(FilePath))
+                {
+                    Directory.Move(FilePath, target);
+                }
+                else if (move)
                 {
                     File.Move(FilePath, target, overwrite: false);
                 }
@@ -184,7 +198,7 @@ public sealed class FileSettingsStore : SettingsStore
 
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
                 // Taken between the check and the move; try the next number.
             }

@@ -72,6 +72,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
+    internal void KeyPress() => pressing++;
+
+    internal void KeyRelease() => pressing = Math.Max(0, pressing - 1);
+
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Click();
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => pressing++;

@@ -37,4 +37,7 @@ public abstract class Graphic : Component, IColorTarget
     public bool Raycastable { get; internal set; }
 
     public UiRect ScreenRect => RectTransform.ScreenRect;
+
+    /// <summary>The screen rect the drawing is clipped to by the masks above, or null when nothing clips it.</summary>
+    public UiRect? ClipRect { get; internal set; }
 }

@@ -29,6 +29,10 @@ public sealed class HoldButton : Component, IPointerDownHandler, IPointerUpHandl
 
     void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => presses = Math.Max(0, presses - 1);
 
+    internal void KeyPress() => presses++;
+
+    internal void KeyRelease() => presses = Math.Max(0, presses - 1);
+
     internal override void Attached()
     {
         input = Runtime.System<InputSystem>();

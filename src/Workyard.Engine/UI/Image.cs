@@ -27,6 +27,9 @@ public sealed class Image : Graphic, IFillTarget
     /// <summary>Fit the sprite inside the rect without stretching it.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>Radius of rounded corners in canvas units; 0 draws square corners.</summary>
+    public float CornerRadius { get; set; }
+
     /// <summary>Sizes the rect to the sprite's pixels (nothing happens without a sprite).</summary>
     public void SetNativeSize()
     {

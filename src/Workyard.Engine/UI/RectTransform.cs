@@ -121,21 +121,26 @@ public sealed class RectTransform : Component, IAnchoredTarget
     }
 
     /// <summary>Computes the screen rectangle now from the current transforms.</summary>
-    public UiRect ComputeScreenRect()
+    public UiRect ComputeScreenRect() => Bounds(Rect, WorldMatrix(SceneObject));
+
+    /// <summary>The world matrix of an object (row vectors: scale, then rotation, then position, then the parent's).</summary>
+    internal static Matrix4x4 WorldMatrix(SceneObject? o)
     {
-        var r = Rect;
-        var o = SceneObject;
-        var a = o.TransformPoint(new Vector3(r.X, r.Y, 0f));
-        var b = o.TransformPoint(new Vector3(r.XMax, r.Y, 0f));
-        var c = o.TransformPoint(new Vector3(r.XMax, r.YMax, 0f));
-        var d = o.TransformPoint(new Vector3(r.X, r.YMax, 0f));
-        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
-        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
-        return UiRect.FromMinMax(min, max);
+        var m = Matrix4x4.Identity;
+        for (; o != null; o = o.Parent)
+        {
+            m *= LocalMatrix(o);
+        }
+
+        return m;
     }
 
+    internal static Matrix4x4 LocalMatrix(SceneObject o) =>
+        Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+
     /// <summary>Lays this rect out in a parent rect given in the parent's local space, and returns its size.</summary>
-    internal Vector2 LayOut(Vector2 parentMin, Vector2 parentSize, bool isCanvasRoot, Vector2 canvasSize)
+    /// <remarks>The layout walks down the tree with each parent's world matrix, so no rect climbs its chain of parents.</remarks>
+    internal Vector2 LayOut(Vector2 parentMin, Vector2 parentSize, bool isCanvasRoot, Vector2 canvasSize, in Matrix4x4 parentWorld, out Matrix4x4 world)
     {
         Vector2 size;
         if (isCanvasRoot)
@@ -149,9 +154,21 @@ public sealed class RectTransform : Component, IAnchoredTarget
             size = (parentSize * (anchorMax - anchorMin)) + sizeDelta;
         }
 
-        screenRect = ComputeScreenRect();
-        screenRotation = SceneObject.EulerAngles.Z;
+        world = LocalMatrix(SceneObject) * parentWorld;
+        screenRect = Bounds(new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), world);
+        screenRotation = MathF.Atan2(world.M12, world.M11) * MathUtil.Rad2Deg;
         return size;
+    }
+
+    private static UiRect Bounds(UiRect r, in Matrix4x4 world)
+    {
+        var a = Vector3.Transform(new Vector3(r.X, r.Y, 0f), world);
+        var b = Vector3.Transform(new Vector3(r.XMax, r.Y, 0f), world);
+        var c = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), world);
+        var d = Vector3.Transform(new Vector3(r.X, r.YMax, 0f), world);
+        var min = Vector2.Min(Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Min(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        var max = Vector2.Max(Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(c.X, c.Y), new Vector2(d.X, d.Y)));
+        return UiRect.FromMinMax(min, max);
     }
 
     internal override void Attached()
@@ -215,16 +232,27 @@ public sealed class RectTransform : Component, IAnchoredTarget
         return aMin + ((aMax - aMin) * pivot);
     }
 
+    // An object without a rect between two UI elements passes its parent's rect through, as the layout does.
     private (Vector2 Min, Vector2 Size) ParentRect()
     {
-        var parent = SceneObject.Parent?.GetComponent<RectTransform>();
-        if (parent == null)
+        for (var p = SceneObject.Parent; p != null; p = p.Parent)
         {
-            return (Vector2.Zero, Vector2.Zero);
+            var parent = p.GetComponent<RectTransform>();
+            if (parent != null)
+            {
+                var size = parent.Size;
+                return (-parent.pivot * size, size);
+            }
+
+            var canvas = p.GetComponent<Canvas>();
+            if (canvas is { IsRoot: true })
+            {
+                var size = canvas.Size;
+                return (-0.5f * size, size);
+            }
         }
 
-        var size = parent.Size;
-        return (-parent.pivot * size, size);
+        return (Vector2.Zero, Vector2.Zero);
     }
 
     private Vector2 ParentSize() => ParentRect().Size;

@@ -65,7 +65,7 @@ public sealed class UiSystem : EngineSystem
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
             var g = drawList[i];
-            if (g.Raycastable && g.ScreenRect.Contains(screenPoint))
+            if (g.Raycastable && g.ScreenRect.Contains(screenPoint) && (g.ClipRect is not { } clip || clip.Contains(screenPoint)))
             {
                 return g;
             }
@@ -114,7 +114,8 @@ public sealed class UiSystem : EngineSystem
         return true;
     }
 
-    /// <summary>Recomputes every rect, alpha and hit flag and rebuilds the draw list. The renderer calls it before drawing.</summary>
+    /// <summary>Recomputes every rect, alpha and hit flag and rebuilds the draw list.</summary>
+    /// <remarks>It runs before the UI events and again after the late calls, so the renderer finds the frame's final state without calling it.</remarks>
     public void Layout()
     {
         SortCanvases();
@@ -125,7 +126,8 @@ public sealed class UiSystem : EngineSystem
             var canvas = sorted[i];
             canvas.Place(screen);
             var scale = canvas.ScaleFor(screen);
-            Visit(canvas.SceneObject, canvas, 1f, true, Vector2.Zero, Vector2.Zero, screen / scale, true);
+            var parentWorld = RectTransform.WorldMatrix(canvas.SceneObject.Parent);
+            Visit(canvas.SceneObject, canvas, 1f, true, Vector2.Zero, Vector2.Zero, screen / scale, true, parentWorld, null);
         }
     }
 
@@ -177,7 +179,7 @@ public sealed class UiSystem : EngineSystem
     private static bool Before(Canvas a, Canvas b) =>
         a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Registration < b.Registration);
 
-    private void Visit(SceneObject o, Canvas root, float alpha, bool blocks, Vector2 parentMin, Vector2 parentSize, Vector2 canvasSize, bool isRoot)
+    private void Visit(SceneObject o, Canvas root, float alpha, bool blocks, Vector2 parentMin, Vector2 parentSize, Vector2 canvasSize, bool isRoot, in Matrix4x4 parentWorld, UiRect? clip)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -187,6 +189,7 @@ public sealed class UiSystem : EngineSystem
         var components = o.Components;
         RectTransform? rect = null;
         var hasUi = false;
+        var masks = false;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -200,6 +203,9 @@ public sealed class UiSystem : EngineSystem
                     alpha *= g.Alpha;
                     blocks &= g.BlocksRaycasts;
                     break;
+                case RectMask { Enabled: true }:
+                    masks = true;
+                    break;
                 case Graphic or Canvas:
                     hasUi = true;
                     break;
@@ -211,14 +217,22 @@ public sealed class UiSystem : EngineSystem
             rect = o.AddComponent<RectTransform>();
         }
 
-        var childMin = Vector2.Zero;
-        var childSize = Vector2.Zero;
+        var childMin = parentMin;
+        var childSize = parentSize;
+        Matrix4x4 world;
         if (rect != null)
         {
-            var size = rect.LayOut(parentMin, parentSize, isRoot, canvasSize);
+            var size = rect.LayOut(parentMin, parentSize, isRoot, canvasSize, parentWorld, out world);
             childMin = -rect.Pivot * size;
             childSize = size;
         }
+        else
+        {
+            world = RectTransform.LocalMatrix(o) * parentWorld;
+        }
+
+        // The mask's own graphic is not clipped by itself, only what lies below it.
+        var childClip = masks && rect != null ? Intersect(clip, rect.ScreenRect) : clip;
 
         for (var i = 0; i < components.Count; i++)
         {
@@ -226,6 +240,7 @@ public sealed class UiSystem : EngineSystem
             {
                 g.GroupAlpha = alpha;
                 g.Canvas = root;
+                g.ClipRect = clip;
 
                 // An invisible group catches nothing, so a hidden button cannot be tapped.
                 g.Raycastable = g.RaycastTarget && blocks && alpha > 0f;
@@ -236,8 +251,20 @@ public sealed class UiSystem : EngineSystem
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], root, alpha, blocks, childMin, childSize, canvasSize, false);
+            Visit(children[i], root, alpha, blocks, childMin, childSize, canvasSize, false, world, childClip);
         }
+    }
+
+    private static UiRect Intersect(UiRect? outer, UiRect inner)
+    {
+        if (outer is not { } o)
+        {
+            return inner;
+        }
+
+        var min = System.Numerics.Vector2.Max(o.Min, inner.Min);
+        var max = System.Numerics.Vector2.Max(min, System.Numerics.Vector2.Min(o.Max, inner.Max));
+        return UiRect.FromMinMax(min, max);
     }
 
     // ---------------------------------------------------------------- pointer routing

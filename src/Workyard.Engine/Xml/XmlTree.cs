@@ -126,40 +126,40 @@ public sealed class XmlTree
                 switch (reader.NodeType)
                 {
                     case XmlNodeType.Element:
-                    {
-                        var node = new XmlTreeNode(reader.Name, current);
-                        if (reader.MoveToFirstAttribute())
                         {
-                            do
+                            var node = new XmlTreeNode(reader.Name, current);
+                            if (reader.MoveToFirstAttribute())
                             {
-                                node.AddAttribute(reader.Name, reader.Value);
-                            }
-                            while (reader.MoveToNextAttribute());
+                                do
+                                {
+                                    node.AddAttribute(reader.Name, reader.Value);
+                                }
+                                while (reader.MoveToNextAttribute());
 
-                            reader.MoveToElement();
-                        }
-
-                        if (current == null)
-                        {
-                            root = node;
-                        }
-                        else
-                        {
-                            current.AddChild(node);
-                        }
-
-                        if (!reader.IsEmptyElement)
-                        {
-                            if (++depth > MaxDepth)
-                            {
-                                return new XmlTree(null, $"elements are nested more than {MaxDepth} deep");
+                                reader.MoveToElement();
                             }
 
-                            current = node;
-                        }
+                            if (current == null)
+                            {
+                                root = node;
+                            }
+                            else
+                            {
+                                current.AddChild(node);
+                            }
 
-                        break;
-                    }
+                            if (!reader.IsEmptyElement)
+                            {
+                                if (++depth > MaxDepth)
+                                {
+                                    return new XmlTree(null, $"elements are nested more than {MaxDepth} deep");
+                                }
+
+                                current = node;
+                            }
+
+                            break;
+                        }
 
                     case XmlNodeType.EndElement:
                         depth--;

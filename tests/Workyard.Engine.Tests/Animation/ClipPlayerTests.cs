@@ -133,14 +133,17 @@ public sealed class ClipPlayerTests : EngineFixture
     public void A_recolour_clip_paints_only_its_part_and_not_the_material_other_cows_share()
     {
         var hide = new Material("hide", Color.White);
-        var renderer = head.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = hide;
         var other = new SceneObject("other cow").AddComponent<MeshRenderer>();
         other.SharedMaterial = hide;
 
         var player = Player(new AnimationClip("blush").Recolor("Body/Head", (0f, Color.White), (1f, Color.Red)));
         player.Play("blush");
-        Host.Seconds(1.1f);
+        Host.Seconds(0.2f);
+
+        // The head's renderer arrives after the clip started.
+        var renderer = head.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = hide;
+        Host.Seconds(0.9f);
         Assert.Equal(Color.Red, renderer.Color);
         Assert.Equal(Color.White, other.Color);
         Assert.Equal(Color.White, hide.Color);

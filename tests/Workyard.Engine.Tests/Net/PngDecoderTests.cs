@@ -107,6 +107,46 @@ public sealed class PngDecoderTests
         Assert.Equal(pixels, texture!.Pixels);
     }
 
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(2, 3, 1)]
+    [InlineData(9, 9, 4)]
+    [InlineData(17, 5, 3)]
+    [InlineData(5, 17, 2)]
+    [InlineData(8, 8, 4)]
+    public void Interlaced_pictures_put_every_pass_in_place(int width, int height, int filter)
+    {
+        static uint Colour(int x, int y) => (uint)((x * 16) << 24 | (y * 16) << 16 | ((x + y) * 7) << 8 | (255 - x));
+        var file = File(Header(width, height, 8, 6, interlace: 1), InterlacedData(width, height, 32, Colour, filter), End());
+
+        Assert.True(PngDecoder.TryDecode(file, out var texture, out var error), error);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = ((y * width) + x) * 4;
+                var got = (uint)(texture!.Pixels[i] << 24 | texture.Pixels[i + 1] << 16 | texture.Pixels[i + 2] << 8 | texture.Pixels[i + 3]);
+                Assert.True(Colour(x, y) == got, $"pixel ({x}, {y}) of {width}×{height}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Interlaced_pictures_with_packed_samples_decode()
+    {
+        static uint Level(int x, int y) => (uint)((x + (2 * y)) % 4);
+        var file = File(Header(11, 7, 2, 0, interlace: 1), InterlacedData(11, 7, 2, Level, 4), End());
+
+        Assert.True(PngDecoder.TryDecode(file, out var texture, out var error), error);
+        for (var y = 0; y < 7; y++)
+        {
+            for (var x = 0; x < 11; x++)
+            {
+                Assert.Equal(Level(x, y) * 85, texture!.Pixels[((y * 11) + x) * 4]);
+            }
+        }
+    }
+
     public static TheoryData<string, byte[], string> BadFiles()
     {
         var good = Formats[0];
@@ -140,7 +180,7 @@ public sealed class PngDecoderTests
             { "too wide", File(Header(100_000, 1, 8, 6), data, End()), "too large" },
             { "too many pixels", File(Header(8192, 8192, 8, 6), data, End()), "too large" },
             { "larger than any int", File(Header(unchecked((int)0xFFFFFFFF), 1, 8, 6), data, End()), "too large" },
-            { "interlaced", File(Header(2, 2, 8, 6, interlace: 1), data, End()), "interlaced" },
+            { "interlaced data for a plain header", File(Header(9, 9, 8, 6), InterlacedData(9, 9, 32, (_, _) => 0, 0), End()), "" },
             { "unknown interlace", File(Header(2, 2, 8, 6, interlace: 2), data, End()), "interlace" },
             { "RGB at 4 bits", File(Header(2, 2, 4, 2), data, End()), "colour type 2 with bit depth 4" },
             { "unknown colour type", File(Header(2, 2, 8, 5), data, End()), "colour type 5" },

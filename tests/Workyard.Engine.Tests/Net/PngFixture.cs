@@ -50,6 +50,49 @@ public static class PngFixture
     public static byte[] Data(byte[][] rows, int bytesPerPixel, params int[] filters) =>
         Chunk("IDAT", Deflate(Filtered(rows, bytesPerPixel, filters.Length == 0 ? [0] : filters)));
 
+    /// <summary>
+    /// Interlaced image data: the seven passes, each packed from <paramref name="pixel"/> (the pixel's bits, the
+    /// first sample highest) and filtered with <paramref name="filter"/>.
+    /// </summary>
+    public static byte[] InterlacedData(int width, int height, int bitsPerPixel, Func<int, int, uint> pixel, int filter)
+    {
+        (int X, int Y, int Sx, int Sy)[] passes = [(0, 0, 8, 8), (4, 0, 8, 8), (0, 4, 4, 8), (2, 0, 4, 4), (0, 2, 2, 4), (1, 0, 2, 2), (0, 1, 1, 2)];
+        var all = new MemoryStream();
+        foreach (var (px, py, sx, sy) in passes)
+        {
+            var w = (width - px + sx - 1) / sx;
+            var h = (height - py + sy - 1) / sy;
+            if (w == 0 || h == 0)
+            {
+                continue;
+            }
+
+            var rows = new byte[h][];
+            for (var j = 0; j < h; j++)
+            {
+                var row = new byte[((w * bitsPerPixel) + 7) / 8];
+                for (var i = 0; i < w; i++)
+                {
+                    var value = pixel(px + (i * sx), py + (j * sy));
+                    for (var bit = 0; bit < bitsPerPixel; bit++)
+                    {
+                        if ((value >> (bitsPerPixel - 1 - bit) & 1) != 0)
+                        {
+                            var at = (i * bitsPerPixel) + bit;
+                            row[at >> 3] |= (byte)(0x80 >> (at & 7));
+                        }
+                    }
+                }
+
+                rows[j] = row;
+            }
+
+            all.Write(Filtered(rows, Math.Max(1, bitsPerPixel / 8), [filter]));
+        }
+
+        return Chunk("IDAT", Deflate(all.ToArray()));
+    }
+
     /// <summary>The filter-prefixed scanlines, uncompressed.</summary>
     public static byte[] Filtered(byte[][] rows, int bpp, int[] filters)
     {

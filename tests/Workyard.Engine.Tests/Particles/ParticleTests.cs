@@ -95,8 +95,12 @@ public sealed class ParticleTests : EngineFixture
             e.Rate = 30;
         }
 
+        c.EmitterSize = new Vector3(4, 0, 0);
+        c.Speed = 0;
         Host.Seconds(1);
         Assert.Equal(a.Particles.ToArray().Select(p => p.Velocity), b.Particles.ToArray().Select(p => p.Velocity));
+        Assert.All(c.Particles.ToArray(), p => Assert.InRange(p.Position.X, -2.5f, 2.5f));
+        Assert.Contains(c.Particles.ToArray(), p => MathF.Abs(p.Position.X) > 0.5f);
         Assert.NotEqual(a.Particles.ToArray().Select(p => p.Velocity), c.Particles.ToArray().Select(p => p.Velocity));
         foreach (var p in a.Particles)
         {
@@ -130,7 +134,7 @@ public sealed class ParticleTests : EngineFixture
         var ground = new GroundTester();
         Runtime.System<ParticleWorld>().HitTester = ground;
         var field = new SceneObject("field");
-        ground.Collider = field.AddComponent<TestCollider>();
+        ground.Collider = field.AddComponent<BoxCollider>();
         var fieldHits = field.AddComponent<HitRecorder>();
 
         var tractor = new SceneObject("tractor");
@@ -153,6 +157,7 @@ public sealed class ParticleTests : EngineFixture
         Assert.All(fieldHits.Others, o => Assert.Same(e.SceneObject, o));
         Assert.Equal(sprayerHits.Others.Count, faulty.Others.Count);
         Assert.Empty(sleeping.Others);
+        Assert.False(sprayerHits.OutsideStep, "hits belong to the physics step, after its contacts");
         Assert.All(e.Particles.ToArray(), p => Assert.True(p.Position.Y > 0f, "a particle went through the ground"));
         Assert.Same(tractor, ground.LastIgnore);
         Assert.Contains(Log.Diagnostics, d => d.Contains("particle hit", StringComparison.Ordinal));
@@ -169,7 +174,7 @@ public sealed class ParticleTests : EngineFixture
         var ground = new GroundTester();
         var world = Runtime.System<ParticleWorld>();
         world.HitTester = ground;
-        ground.Collider = new SceneObject("field").AddComponent<TestCollider>();
+        ground.Collider = new SceneObject("field").AddComponent<BoxCollider>();
         for (var i = 0; i < 10; i++)
         {
             var e = Emitter("nozzle" + i, new Vector3(i, 1, 0), new Vector3(60, 0, 0));
@@ -210,17 +215,16 @@ public sealed class ParticleTests : EngineFixture
     [Fact]
     public void Without_physics_nothing_is_ever_hit()
     {
-        Assert.IsType<NullParticleHitTester>(Runtime.System<ParticleWorld>().HitTester);
+        var world = Runtime.System<ParticleWorld>();
+        world.HitTester = new GroundTester();
+        world.HitTester = null!;
+        Assert.IsType<NullParticleHitTester>(world.HitTester);
         var e = Emitter(euler: new Vector3(90, 0, 0));
         e.Collides = true;
         var hits = e.SceneObject.AddComponent<HitRecorder>();
         Host.Seconds(1);
         Assert.Empty(hits.Others);
         Assert.True(e.ParticleCount > 0);
-    }
-
-    private sealed class TestCollider : Collider
-    {
     }
 
     /// <summary>A floor at y = 0 made of one collider.</summary>
@@ -234,7 +238,7 @@ public sealed class ParticleTests : EngineFixture
 
         public int Hits { get; private set; }
 
-        public bool TryHit(Vector3 from, Vector3 to, int layerMask, SceneObject? ignore, out ParticleHit hit)
+        public bool TryHit(Vector3 from, Vector3 to, int layerMask, bool hitTriggers, SceneObject? ignore, out ParticleHit hit)
         {
             Tests++;
             LastIgnore = ignore;
@@ -257,9 +261,12 @@ public sealed class ParticleTests : EngineFixture
 
         public bool Throw { get; set; }
 
+        public bool OutsideStep { get; private set; }
+
         protected internal override void OnParticleCollision(SceneObject other)
         {
             Others.Add(other);
+            OutsideStep |= !Runtime.Clock.InPhysicsStep;
             if (Throw)
             {
                 throw new InvalidOperationException("boom");

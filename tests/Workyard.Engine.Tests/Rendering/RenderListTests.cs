@@ -84,12 +84,52 @@ public sealed class RenderListTests : EngineFixture
     }
 
     [Fact]
+    public void Renderers_wholly_outside_the_drawing_camera_view_are_left_out_but_one_reaching_into_it_stays()
+    {
+        Shape("ahead", Primitives.Cube, Color.Gray).SceneObject.Position = new Vector3(0, 0, 20);
+        Shape("behind", Primitives.Cube, Color.Gray).SceneObject.Position = new Vector3(0, 0, -20);
+        Shape("far left", Primitives.Cube, Color.Gray).SceneObject.Position = new Vector3(-100, 0, 5);
+        Shape("beyond far", Primitives.Cube, Color.Gray).SceneObject.Position = new Vector3(0, 0, 80);
+        var wall = Shape("wall", Primitives.Cube, Color.Gray).SceneObject;
+        wall.Position = new Vector3(-12, 0, 0);
+        wall.LocalScale = new Vector3(1, 1, 30);
+
+        Assert.Equal(["ahead", "behind", "far left", "beyond far", "wall"], Drawn());
+
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.FarClip = 50;
+        Assert.Equal(["ahead", "wall"], Drawn());
+
+        Runtime.System<RenderWorld>().CullOutsideView = false;
+        Assert.Equal(5, Drawn().Count);
+    }
+
+    [Fact]
+    public void A_scene_loading_with_activation_held_back_is_not_drawn_and_the_sky_outlives_scene_loads()
+    {
+        var sky = Material.CreateSky("sky", Color.Blue, Color.White);
+        RenderSettings.Sky = sky;
+        Shape("loading fan", Primitives.Cone, Color.White);
+        Runtime.Scenes.Register("GamePlay", _ => Shape("tractor", Primitives.Cube, Color.Red));
+
+        var load = Runtime.Scenes.LoadAsync("GamePlay");
+        load.AllowSceneActivation = false;
+        Host.Frames(5);
+        Assert.Equal(["loading fan"], Drawn());
+
+        load.AllowSceneActivation = true;
+        Host.Frames(3);
+        Assert.Equal(["tractor"], Drawn());
+        Assert.Same(sky, RenderSettings.Sky);
+    }
+
+    [Fact]
     public void Collecting_the_render_list_allocates_nothing_once_warm()
     {
         for (var i = 0; i < 300; i++)
         {
             var r = Shape("crate" + i, Primitives.Cube, Color.Gray, null);
-            r.SceneObject.Position = new Vector3(i, 0, 0);
+            r.SceneObject.Position = new Vector3((i % 20) - 10, (i / 20) - 7, 40);
         }
 
         new SceneObject("cam").AddComponent<Camera>();

@@ -172,6 +172,21 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_place_of_the_file_is_set_aside_with_its_contents_and_saving_works()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "keep.txt"), "player data");
+
+        var store = new FileSettingsStore(folder, log);
+        store.SetInt("v", 3);
+
+        Assert.True(store.Flush());
+        Assert.Equal("player data", File.ReadAllText(Path.Combine(folder, "settings.bad-1.txt", "keep.txt")));
+        Assert.Equal(3, new FileSettingsStore(folder, log).GetInt("v"));
+        Assert.Contains(capture.Diagnostics, d => d.Contains("is a folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_bad_file_does_not_overwrite_the_first_one_set_aside()
     {
         Directory.CreateDirectory(folder);

@@ -9,6 +9,9 @@ public sealed class EventRecorder : Component, IPointerEnterHandler, IPointerExi
 {
     public List<string> Journal { get; set; } = [];
 
+    /// <summary>Written in place of the object's name, to tell two recorders on one object apart.</summary>
+    public string? Label { get; set; }
+
     /// <summary>Which events to record; null records all.</summary>
     public HashSet<string>? Only { get; set; }
 
@@ -41,7 +44,7 @@ public sealed class EventRecorder : Component, IPointerEnterHandler, IPointerExi
     {
         if (Only == null || Only.Contains(what))
         {
-            Journal.Add($"{Name}:{what}");
+            Journal.Add($"{Label ?? Name}:{what}");
         }
     }
 }

@@ -1,0 +1,89 @@
+using Workyard.Engine.Core;
+using Workyard.Engine.Input;
+
+namespace Workyard.Engine.UI;
+
+/// <summary>Keys that work an on-screen control as a finger would: a key press presses it, the key's release releases it.</summary>
+/// <remarks>
+/// A key reaches its control only while a tap could: the control's object active, its image shown, its canvas on.
+/// So a stage that hides a button also silences its keys. A button clicks on the release, as it does under a finger;
+/// a hold control holds from the press to the release. The first key's name is shown on the control.
+/// </remarks>
+public sealed class KeyShortcut : Component
+{
+    [NotCopied]
+    private bool held;
+
+    public Key[] Keys { get; set; } = [];
+
+    /// <summary>What the control shows for its key; the first key's name when empty.</summary>
+    public string Label { get; set; } = string.Empty;
+
+    public string DisplayLabel => Label.Length > 0 ? Label : Keys.Length > 0 ? KeyNames.Label(Keys[0]) : string.Empty;
+
+    /// <summary>A key of this shortcut is down and counted as a press on the control.</summary>
+    public bool IsHeld => held;
+
+    protected internal override void OnUpdate()
+    {
+        var input = Runtime.System<InputSystem>();
+        var down = false;
+        var pressed = false;
+        foreach (var key in Keys)
+        {
+            down |= input.GetKey(key);
+            pressed |= input.GetKeyDown(key);
+        }
+
+        var shown = UiSystem.IsShown(SceneObject);
+        if (!held)
+        {
+            if (pressed && shown)
+            {
+                held = true;
+                GetComponent<HoldButton>()?.KeyPress();
+                GetComponent<Button>()?.KeyPress();
+            }
+
+            return;
+        }
+
+        if (down && shown)
+        {
+            return;
+        }
+
+        held = false;
+        GetComponent<HoldButton>()?.KeyRelease();
+        var button = GetComponent<Button>();
+        if (button != null)
+        {
+            button.KeyRelease();
+            if (shown)
+            {
+                button.Click();
+            }
+        }
+    }
+
+    // A control hidden under a held key must not come back still pressed.
+    internal override void Deactivated() => Drop();
+
+    internal override void EnabledChanged()
+    {
+        if (!Enabled)
+        {
+            Drop();
+        }
+    }
+
+    private void Drop()
+    {
+        if (held)
+        {
+            held = false;
+            GetComponent<HoldButton>()?.KeyRelease();
+            GetComponent<Button>()?.KeyRelease();
+        }
+    }
+}

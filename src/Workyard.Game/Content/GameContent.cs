@@ -1,0 +1,31 @@
+using Workyard.Engine.Input;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Vehicles;
+using Workyard.Game.Content.Scenes;
+using Workyard.Game.Flow;
+
+namespace Workyard.Game.Content;
+
+/// <summary>Registers the game's scenes and wires its controls into a runtime.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string FirstScene = SceneNames.Splash;
+
+    public static void Register(Runtime runtime)
+    {
+        runtime.Scenes.Register(SceneNames.Splash, _ => SplashContent.Build());
+        runtime.Scenes.Register(SceneNames.MainMenu, _ => MainMenuContent.Build());
+        runtime.Scenes.Register(SceneNames.LoadingScene, _ => LoadingContent.Build());
+        runtime.Scenes.Register(SceneNames.GamePlay, GamePlayContent.Build);
+
+        // Driving keys act through the on-screen buttons (a hidden button is a dead key), so the driving axes
+        // lose their direct key bindings; the buttons' shortcuts hold them instead.
+        var input = runtime.System<InputSystem>();
+        input.Bindings.Remove(AxisNames.Throttle);
+        input.Bindings.Remove(AxisNames.Brake);
+        input.Bindings.Remove(AxisNames.Steering);
+        input.Bindings.Remove(AxisNames.Handbrake);
+        runtime.System<DrivingControls>().Source = new InputVehicleControlSource(input);
+    }
+}

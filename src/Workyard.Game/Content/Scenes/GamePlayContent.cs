@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Workyard.Engine.Cameras;
+using Workyard.Engine.Core;
+using Workyard.Engine.Input;
+using Workyard.Engine.Rendering;
+using Workyard.Engine.Scenes;
+using Workyard.Engine.UI;
+using Workyard.Engine.Vehicles;
+using Workyard.Game.Content.Ui;
+using Workyard.Game.Flow;
+using Workyard.Game.Level;
+using static Workyard.Game.Content.Ui.UiBuilder;
+
+namespace Workyard.Game.Content.Scenes;
+
+/// <summary>The gameplay scene: the controller with its whole HUD, the camera rigs, the level director and the twelve level roots.</summary>
+/// <remarks>Built over several frames so the loading screen's bar keeps moving while it builds.</remarks>
+public static class GamePlayContent
+{
+    public const int RootCount = 12;
+    public const int FinalLevelNumber = 12;
+
+    /// <summary>Keys shared by the HUD; the driving keys act through their on-screen buttons.</summary>
+    public static readonly Key[] ThrottleKeys = [Key.W, Key.Up];
+    public static readonly Key[] BrakeKeys = [Key.S, Key.Down];
+    public static readonly Key[] LeftKeys = [Key.A, Key.Left];
+    public static readonly Key[] RightKeys = [Key.D, Key.Right];
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var world = new SceneObject("GamePlay");
+        var gm = new SceneObject("GameManager", world).AddComponent<GameManager>();
+        gm.FinalLevelNumber = FinalLevelNumber;
+        gm.ExcevatorSoundClip = Sounds.Excavator();
+        gm.LiftSoundClip = Sounds.Lift();
+        gm.CraneTurnSoundClip = Sounds.CraneTurn();
+        gm.AttachClip = Sounds.Attach();
+        gm.PlaceSoundClip = Sounds.Place();
+        gm.WinningSoundClip = Sounds.Win();
+        gm.DText = Briefings.All();
+        new SceneObject("KeyPress", world).AddComponent<KeyPressPaused>();
+        yield return 0.1f;
+
+        CameraRigs(world, gm);
+        yield return 0.2f;
+
+        var hud = Canvas("HUD", 10, world).SceneObject;
+        var mission = Hud(hud, gm);
+        Panels(hud, gm);
+        Driving(world, gm);
+        Cover(world, gm, mission);
+        yield return 0.5f;
+
+        var lm = new SceneObject("LevelManager", world).AddComponent<LevelManager>();
+        lm.Levels = new SceneObject?[RootCount];
+        lm.sv = new SwitchVehicle?[RootCount];
+        lm.playervehicles = new playerVehicles[RootCount];
+        lm.playerSpawns = new Spawns[RootCount];
+        for (var i = 0; i < RootCount; i++)
+        {
+            var root = LevelRoot(world, i + 1);
+            lm.Levels[i] = root.SceneObject;
+            lm.sv[i] = root;
+            lm.playervehicles[i] = new playerVehicles(root.vehicles);
+            lm.playerSpawns[i] = new Spawns();
+            yield return 0.5f + (0.5f * (i + 1) / RootCount);
+        }
+    }
+
+    /// <summary>The name of level root <paramref name="level"/>: "Level01" to "Level11", then the yard.</summary>
+    public static string RootName(int level) =>
+        level == FinalLevelNumber ? "TrainingYard" : "Level" + level.ToString("00", CultureInfo.InvariantCulture);
+
+    private static SwitchVehicle LevelRoot(SceneObject world, int level)
+    {
+        var root = new SceneObject(RootName(level), world) { Position = new Vector3((level - 1) * 1000f, 0, 0) };
+        var roster = root.AddComponent<SwitchVehicle>();
+        roster.arm = new SceneObject("NoImplement", root);
+        roster.particle = new SceneObject("NoParticle", root);
+        root.SetActive(false);
+        return roster;
+    }
+
+    private static void CameraRigs(SceneObject world, GameManager gm)
+    {
+        var chase = new SceneObject("RCCcamera", world) { Tag = Camera.MainCameraTag, Position = new Vector3(0, 6, -12) };
+        chase.AddComponent<Camera>().Depth = 0;
+        chase.AddComponent<VehicleCamera>();
+        gm.RCCcamera = chase;
+
+        var orbit = new SceneObject("freeLookCamera", world) { Position = new Vector3(0, 10, -15) };
+        var orbitCamera = orbit.AddComponent<Camera>();
+        orbitCamera.Depth = 1;
+        gm.FreeLOOKMainCamera = orbitCamera;
+        orbit.AddComponent<OrbitCamera>();
+        orbit.AddComponent<OrbitWallClip>();
+        orbit.SetActive(false);
+        gm.freeLookCamera = orbit;
+    }
+
+    private static MissionUI Hud(SceneObject hud, GameManager gm)
+    {
+        var play = Group(hud, "pnGamePlay");
+        gm.pnGamePlay = play;
+
+        var progressBack = Box(play, "ProgressBack", Top, new Vector2(0, -40), new Vector2(220, 56), Theme.KeyCap, 18f);
+        progressBack.RaycastTarget = false;
+        gm.ProgressText = Caption(progressBack.SceneObject, string.Empty, Theme.Heading, Theme.Accent);
+        gm.ProgressText.SceneObject.Name = "ProgressText";
+
+        var bar = Group(play, "pnpanel");
+        gm.pnpanel = bar;
+        var pause = Button(bar, "Pause", string.Empty, TopLeft, new Vector2(60, -60), new Vector2(76, 76), gm.btn_pause, [Key.Escape], "Esc");
+        var pauseIcon = Box(pause.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(36, 36), Theme.Text);
+        pauseIcon.Sprite = Icons.Pause;
+        pauseIcon.RaycastTarget = false;
+        gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -60), new Vector2(150, 60), gm.Skip, [Key.V]).SceneObject;
+
+        var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
+        Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(190, -60), new Vector2(150, 60), mission.btnOpenBriefing, [Key.Tab], "Tab");
+
+        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(760, 190));
+        mission.panelMission = panel.SceneObject;
+        Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -28), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
+        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body, Center, new Vector2(0, -14), new Vector2(700, 120), TextAnchor.UpperLeft);
+        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-36, -32), new Vector2(44, 44), mission.btnCloseBriefing);
+
+        var dialog = Panel(hud, "newdialog", Bottom, new Vector2(0, 250), new Vector2(820, 150));
+        mission.dialogText = Label(dialog.SceneObject, "dialogText", string.Empty, Theme.Body, Center, Vector2.Zero, new Vector2(770, 120), TextAnchor.MiddleLeft);
+        gm.newdialog = dialog.SceneObject;
+        dialog.SceneObject.SetActive(false);
+        return mission;
+    }
+
+    private static void Panels(SceneObject hud, GameManager gm)
+    {
+        gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 360), panel =>
+        {
+            Button(panel, "Resume", "Resume", Center, new Vector2(0, 40), new Vector2(320, 72), gm.btn_resume, [Key.Escape], "Esc", primary: true);
+            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -60), new Vector2(150, 60), gm.btn_Replay, [Key.F5]);
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -60), new Vector2(150, 60), gm.btn_MainMenu, [Key.F10]);
+        });
+
+        gm.pnLevelComplete = Modal(hud, "pnLevelComplete", "Job done!", new Vector2(640, 470), panel =>
+        {
+            gm.nextBtn = Button(panel, "Next", "Next job", Center, new Vector2(150, 95), new Vector2(230, 72), gm.btn_Next, [Key.Return], "Enter", primary: true).SceneObject;
+            gm.ReplayBtn = Button(panel, "Replay", "Replay", Center, new Vector2(-150, 95), new Vector2(230, 72), gm.btn_Replay, [Key.F5]).SceneObject;
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(0, 10), new Vector2(160, 56), gm.btn_MainMenu, [Key.F10]);
+
+            var question = Group(panel, "UserExperience");
+            Label(question, "Question", "How was this job?", Theme.Body, Center, new Vector2(0, -65), new Vector2(560, 40), color: Theme.TextDim);
+            string[] answers = ["Loved it", "It was OK", "Too hard"];
+            for (var i = 0; i < answers.Length; i++)
+            {
+                var answer = answers[i];
+                Button(question, "Answer" + (i + 1).ToString(CultureInfo.InvariantCulture), answer, Center, new Vector2((i - 1) * 190, -135), new Vector2(170, 56), () => gm.UserExp(answer), [(Key)('1' + i)]);
+            }
+
+            gm.UserExperience = question;
+            var thanks = Group(panel, "feedback");
+            Label(thanks, "Thanks", "Thanks for telling us!", Theme.Body, Center, new Vector2(0, -100), new Vector2(560, 50), color: Theme.Field);
+            thanks.SetActive(false);
+            gm.feedback = thanks;
+        });
+
+        gm.pnGameOver = Modal(hud, "pnGameOver", "Game over", new Vector2(520, 320), panel =>
+        {
+            Label(panel, "Why", "The machine went where it should not.", Theme.Body, Center, new Vector2(0, 40), new Vector2(480, 40), color: Theme.TextDim);
+            Button(panel, "Replay", "Try again", Center, new Vector2(-95, -60), new Vector2(170, 64), gm.btn_Replay, [Key.Return], "Enter", primary: true);
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(95, -60), new Vector2(170, 64), gm.btn_MainMenu, [Key.F10]);
+        });
+    }
+
+    private static SceneObject Modal(SceneObject hud, string name, string title, Vector2 size, Action<SceneObject> fill)
+    {
+        var layer = Group(hud, name);
+        Fill(Box(layer, "Shade", Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop.WithAlpha(0.55f)).SceneObject);
+        var panel = Panel(layer, "Panel", Center, Vector2.Zero, size).SceneObject;
+        Label(panel, "Title", title, Theme.Heading + 6, Top, new Vector2(0, -50), new Vector2(size.X - 40, 60), color: Theme.Accent);
+        fill(panel);
+        layer.SetActive(false);
+        return layer;
+    }
+
+    private static void Driving(SceneObject world, GameManager gm)
+    {
+        var controls = TouchDrivingControls.Build(world, sortingOrder: 5);
+        gm.rccCanvas = controls.SceneObject;
+        var throttle = controls.Button("Throttle")!;
+        var brake = controls.Button("Brake")!;
+        var left = controls.Button("Left")!;
+        var right = controls.Button("Right")!;
+        Shortcut(throttle, ThrottleKeys);
+        Shortcut(brake, BrakeKeys);
+        Shortcut(left, LeftKeys);
+        Shortcut(right, RightKeys);
+        foreach (var b in controls.Buttons)
+        {
+            var image = b.GetComponent<Image>()!;
+            image.Color = Theme.Control;
+            image.CornerRadius = 30f;
+            Caption(b, b.Name == "Handbrake" ? "Hand" : b.Name == "Throttle" ? "Go" : b.Name, Theme.Small, Theme.TextOnAccent);
+        }
+
+        gm.RCCbtn = [throttle, brake, left, right];
+    }
+
+    private static void Cover(SceneObject world, GameManager gm, MissionUI mission)
+    {
+        var top = Canvas("Cover", 100, world).SceneObject;
+        var black = Box(top, "BlackScreen", Center, Vector2.Zero, Vector2.Zero, Color.Black);
+        Fill(black.SceneObject);
+        black.RaycastTarget = false;
+        gm.BlackScreen = black;
+        _ = mission;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Workyard.Engine.Core;
+using Workyard.Engine.Input;
+using Workyard.Engine.UI;
+
+namespace Workyard.Game.Content.Ui;
+
+/// <summary>Small builders for the game's screens: canvases, panels, labels and buttons in the house style.</summary>
+/// <remarks>Positions are canvas units on the 1280 × 720 reference, y up, measured from the anchor.</remarks>
+public static class UiBuilder
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static Canvas Canvas(string name, int sortingOrder, SceneObject? parent = null)
+    {
+        var canvas = new SceneObject(name, parent).AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    public static RectTransform Rect(SceneObject o, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+        rect.Anchor = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A rect that fills its parent.</summary>
+    public static RectTransform Fill(SceneObject o)
+    {
+        var rect = o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    /// <summary>An empty grouping object that fills its parent (a panel's page, a screen layer).</summary>
+    public static SceneObject Group(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name, parent);
+        Fill(o);
+        return o;
+    }
+
+    public static Image Box(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius = 0f)
+    {
+        var o = new SceneObject(name, parent);
+        Rect(o, anchor, position, size);
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    /// <summary>A rounded panel with its edge drawn as a slightly larger box behind it.</summary>
+    public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var edge = Box(parent, name, anchor, position, size + new Vector2(6f), Theme.PanelEdge, Theme.Radius + 3f);
+        edge.RaycastTarget = true;
+        var face = Box(edge.SceneObject, "Face", Center, Vector2.Zero, size, Theme.Panel, Theme.Radius);
+        face.RaycastTarget = false;
+        return edge;
+    }
+
+    public static TextLabel Label(SceneObject parent, string name, string text, int size, Vector2 anchor, Vector2 position, Vector2 box, TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var o = new SceneObject(name, parent);
+        Rect(o, anchor, position, box);
+        var label = o.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = align;
+        label.Color = color ?? Theme.Text;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A label that fills its parent.</summary>
+    public static TextLabel Caption(SceneObject parent, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = Label(parent, "Text", text, size, Center, Vector2.Zero, Vector2.Zero, align, color);
+        Fill(label.SceneObject);
+        return label;
+    }
+
+    /// <summary>A rounded button with a caption, an optional key shown on a key cap in its corner, and its click.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null, Key[]? keys = null, string keyLabel = "", bool primary = false)
+    {
+        var image = Box(parent, name, anchor, position, size, primary ? Theme.Accent : Theme.PanelEdge, size.Y * 0.3f);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        if (onClick != null)
+        {
+            button.AddListener(onClick);
+        }
+
+        Caption(image.SceneObject, caption, size.Y >= 70f ? Theme.Body + 4 : Theme.Body, primary ? Theme.TextOnAccent : Theme.Text);
+        if (keys is { Length: > 0 })
+        {
+            Shortcut(image.SceneObject, keys, keyLabel);
+        }
+
+        return button;
+    }
+
+    /// <summary>Binds keys to a control and shows the first one on a small key cap at its top-right corner.</summary>
+    public static KeyShortcut Shortcut(SceneObject control, Key[] keys, string label = "")
+    {
+        var shortcut = control.AddComponent<KeyShortcut>();
+        shortcut.Keys = keys;
+        shortcut.Label = label;
+        var text = shortcut.DisplayLabel;
+        var width = MathF.Max(30f, 14f + (11f * text.Length));
+        var cap = Box(control, "KeyCap", TopRight, new Vector2(-width * 0.5f + 6f, -14f + 6f), new Vector2(width, 26f), Theme.KeyCap, 7f);
+        cap.RaycastTarget = false;
+        Caption(cap.SceneObject, text, 15, Theme.Accent);
+        return shortcut;
+    }
+
+    public static T Inactive<T>(T component)
+        where T : Component
+    {
+        component.SceneObject.SetActive(false);
+        return component;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Collections;
+using System.Numerics;
+using Workyard.Engine.Core;
+using Workyard.Engine.Scheduling;
+using Workyard.Engine.Tweening;
+using Workyard.Engine.UI;
+using Workyard.Game.Level;
+
+namespace Workyard.Game.Flow;
+
+/// <summary>The briefing panel: drops in with a bounce, types the level's current page, slides away after 5 s.</summary>
+/// <remarks>It also runs the final level's closing cascade, its dialog lines and the closing move.</remarks>
+public sealed class MissionUI : Component
+{
+    private const float ShownY = -150f;
+    private const float HiddenY = 400f;
+
+    public TextLabel? txtMission;
+    public TextLabel? dialogText;
+    public SceneObject? panelMission;
+    public string[] missions = [];
+    public bool active;
+    public bool autoclose = true;
+    public GameManager? gm;
+    public int currentPage;
+    public SwitchVehicle? SV;
+
+    protected override void OnStart()
+    {
+        active = false;
+        gm = Runtime.FindFirst<GameManager>();
+        autoclose = true;
+        currentPage = 0;
+        btnOpenBriefing();
+        CallLater("lateget", 1f);
+    }
+
+    /// <summary>Toggles the panel; opening types page <see cref="currentPage"/> of the level's texts.</summary>
+    public void btnOpenBriefing()
+    {
+        var panel = PanelRect;
+        if (active)
+        {
+            panel?.TweenAnchoredY(HiddenY, 0.5f, this);
+            active = false;
+        }
+        else
+        {
+            CancelCalls("close");
+            panel?.TweenAnchoredY(ShownY, 1f, this).SetEase(Ease.OutBounce);
+            active = true;
+            if (autoclose)
+            {
+                CallLater("close", 5f);
+            }
+
+            if (txtMission != null)
+            {
+                var text = txtMission;
+                var page = PageText(currentPage);
+                Tweens.Kill(text);
+                text.TweenText(string.Empty, 0.1f, this).SetEase(Ease.Linear)
+                    .OnComplete(() => text.TweenText(page, 1.5f, this).SetEase(Ease.Linear));
+            }
+        }
+
+        panelMission?.SetActive(true);
+    }
+
+    public void btnCloseBriefing()
+    {
+        panelMission?.SetActive(false);
+        autoclose = false;
+    }
+
+    /// <summary>The final level's cascade: roster entries 9 to 24 appear one every 0.1 s, then the dialog box opens.</summary>
+    public IEnumerator animation(float time, int number)
+    {
+        yield return new WaitSeconds(time);
+        if (number <= 24)
+        {
+            Entry(number)?.SetActive(true);
+        }
+
+        if (number == 25)
+        {
+            gm?.newdialog?.SetActive(true);
+            StartSequence(finaldialog(0f, 4));
+        }
+        else
+        {
+            StartSequence(animation(0.1f, number + 1));
+        }
+    }
+
+    /// <summary>The final level's dialog lines 4 to 7, each typed over 5 s with a 2 s pause between them.</summary>
+    public IEnumerator finaldialog(float time, int index)
+    {
+        yield return new WaitSeconds(time);
+        if (index == 8)
+        {
+            gm?.newdialog?.SetActive(false);
+            CallLater("finalmovelevel10", 2f);
+        }
+        else if (dialogText != null)
+        {
+            var text = dialogText;
+            var line = PageText(index);
+            Tweens.Kill(text);
+            text.TweenText(string.Empty, 0.1f, this).SetEase(Ease.Linear)
+                .OnComplete(() => text.TweenText(line, 5f, this).SetEase(Ease.Linear)
+                    .OnComplete(() => StartSequence(finaldialog(2f, index + 1))));
+        }
+    }
+
+    /// <summary>The closing move of the final level: the cascade goes, and entries 8 and 4 drive off.</summary>
+    public void finalmovelevel10()
+    {
+        for (var i = 9; i <= 24; i++)
+        {
+            Entry(i)?.SetActive(false);
+        }
+
+        var eight = Entry(8);
+        eight?.TweenLocalMove(new Vector3(0f, -1.965f, 1.81601f), 1f).SetEase(Ease.Linear);
+        eight?.TweenLocalRotate(new Vector3(0f, -180f, 0f), 1f).SetEase(Ease.Linear);
+        var four = Entry(4);
+        if (four == null)
+        {
+            return;
+        }
+
+        four.TweenLocalRotate(new Vector3(0f, -174.63f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
+            four.TweenLocalMove(new Vector3(4.41f, -2.03f, -25.38f), 3f).SetEase(Ease.Linear).OnComplete(() =>
+            {
+                four.TweenLocalRotate(new Vector3(0f, -180f, 0f), 3f).SetEase(Ease.Linear);
+                four.TweenLocalMove(new Vector3(0.72f, -2.25f, -30.35f), 3f).SetEase(Ease.Linear).OnComplete(() =>
+                    four.TweenLocalMove(new Vector3(0.72f, -2.25f, -36.56f), 3f).SetEase(Ease.Linear)
+                        .OnComplete(() => CallLater("latelevelComplete", 1f)));
+            }));
+    }
+
+    private RectTransform? PanelRect => panelMission?.GetComponent<RectTransform>();
+
+    private void close()
+    {
+        PanelRect?.TweenAnchoredY(HiddenY, 0.5f, this);
+        active = false;
+    }
+
+    private void latelevelComplete() => gm?.LevelComplete();
+
+    private void lateget() => SV = Runtime.FindFirst<SwitchVehicle>();
+
+    private SceneObject? Entry(int index)
+    {
+        var parts = SV?.VehiclesParts;
+        return parts != null && index >= 0 && index < parts.Length ? parts[index] : null;
+    }
+
+    private string PageText(int page)
+    {
+        var level = Preferences.Instance.Level;
+        var texts = gm?.DText;
+        if (texts == null || level < 1 || level > texts.Length)
+        {
+            return string.Empty;
+        }
+
+        var pages = texts[level - 1].DialogsText;
+        return pages != null && page >= 0 && page < pages.Length ? pages[page] : string.Empty;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Workyard.Engine.Cameras;
+using Workyard.Engine.Core;
+using Workyard.Engine.Tests.Physics;
+using Workyard.Engine.Vehicles;
+
+namespace Workyard.Engine.Tests.Cameras;
+
+public sealed class CameraRigTests : PhysicsFixture
+{
+    private sealed class FakeOrbitInput : IOrbitInputSource
+    {
+        public Vector2 DragDelta { get; set; }
+
+        public Vector2 KeyAxes { get; set; }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void The_vehicle_camera_settles_behind_and_above_the_vehicle_looking_at_it()
+    {
+        var vehicle = new SceneObject("truck") { Position = new Vector3(5f, 0f, 5f), EulerAngles = new Vector3(0f, 90f, 0f) };
+        var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
+        rig.Distance = 6f;
+        rig.Height = 2f;
+        rig.PlayerVehicle = vehicle;
+        Host.Frame();
+        AssertNear(new Vector3(-1f, 2f, 5f), rig.SceneObject.Position);
+        AssertNear(Vector3.Normalize(new Vector3(6f, -2f, 0f)), rig.SceneObject.Forward);
+
+        // Once following, it eases: a jump of the vehicle is not matched in one frame, but is within a few seconds.
+        vehicle.Position = new Vector3(5f, 0f, 25f);
+        Host.Frame();
+        Assert.True(rig.SceneObject.Position.Z < 20f);
+        Host.Seconds(3f);
+        AssertNear(new Vector3(-1f, 2f, 25f), rig.SceneObject.Position, 0.05f);
+    }
+
+    [Fact]
+    public void Values_set_on_an_inactive_vehicle_camera_apply_when_it_is_activated_and_a_new_player_vehicle_applies_at_once()
+    {
+        var first = new SceneObject("first");
+        var second = new SceneObject("second") { Position = new Vector3(50f, 0f, 0f) };
+        var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
+        rig.PlayerVehicle = first;
+        Host.Frame();
+        rig.SceneObject.SetActive(false);
+        rig.Distance = 10f;
+        rig.Height = 4f;
+        first.Position = new Vector3(0f, 0f, 40f);
+        Host.Frames(3);
+        rig.SceneObject.SetActive(true);
+        Host.Frame();
+        AssertNear(new Vector3(0f, 4f, 30f), rig.SceneObject.Position);
+
+        rig.PlayerVehicle = second;
+        Host.Frame();
+        AssertNear(new Vector3(50f, 4f, -10f), rig.SceneObject.Position);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(200f)]
+    [InlineData(-45f)]
+    public void Setting_the_look_angle_turns_the_orbit_rig_to_that_yaw_at_once(float angle)
+    {
+        var target = new SceneObject("target") { Position = new Vector3(1f, 0f, 2f) };
+        var orbit = new SceneObject("free").AddComponent<OrbitCamera>();
+        orbit.Target = target;
+        orbit.LookAngle = angle;
+        Host.Frame();
+        Assert.Equal(0f, MathUtil.DeltaAngle(angle, orbit.SceneObject.EulerAngles.Y), 2);
+        Assert.Equal(orbit.Distance, Vector3.Distance(target.Position, orbit.SceneObject.Position), 3);
+    }
+
+    [Fact]
+    public void The_orbit_rig_turns_by_drag_and_keys_within_its_maximum_tilt()
+    {
+        var target = new SceneObject("target");
+        var orbit = new SceneObject("free").AddComponent<OrbitCamera>();
+        orbit.Target = target;
+        orbit.MaxTilt = 40f;
+        var input = new FakeOrbitInput { DragDelta = new Vector2(40f, 0f) };
+        orbit.Input = input;
+        Host.Frame();
+        Assert.Equal(10f, orbit.LookAngle, 3);
+
+        input.DragDelta = Vector2.Zero;
+        input.KeyAxes = new Vector2(0f, 1f);
+        Runtime.Clock.TimeScale = 0f;
+        Host.Seconds(2f);
+        Assert.Equal(40f, orbit.Tilt);
+        Assert.True(orbit.SceneObject.Position.Y > 0f, "a positive tilt looks down from above");
+    }
+
+    [Fact]
+    public void A_wall_pulls_the_orbit_camera_in_but_never_nearer_than_the_closest_distance()
+    {
+        var target = new SceneObject("target");
+        Box("wall", new Vector3(0f, 0f, -5f), new Vector3(10f, 10f, 1f));
+        var rig = new SceneObject("free");
+        var orbit = rig.AddComponent<OrbitCamera>();
+        orbit.Target = target;
+        orbit.Tilt = 0f;
+        orbit.Distance = 12f;
+        var clip = rig.AddComponent<OrbitWallClip>();
+        clip.Margin = 0f;
+        clip.ClosestDistance = 2f;
+        Host.Frame();
+        Assert.Equal(4.5f, Vector3.Distance(target.Position, rig.Position), 3);
+
+        clip.ClosestDistance = 8f;
+        Host.Frame();
+        Assert.Equal(8f, Vector3.Distance(target.Position, rig.Position), 3);
+
+        clip.Enabled = false;
+        Host.Frame();
+        Assert.Equal(12f, Vector3.Distance(target.Position, rig.Position), 3);
+
+        orbit.Enabled = false;
+        target.Position = new Vector3(0f, 5f, 0f);
+        Host.Frame();
+        Assert.Equal(new Vector3(0f, 0f, -12f), rig.Position);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Workyard.Engine.Core;
+using Workyard.Engine.Physics;
+
+namespace Workyard.Engine.Tests.Physics;
+
+public sealed class RaycastTests : PhysicsFixture
+{
+    [Fact]
+    public void A_ray_returns_the_nearest_collider_with_its_point_and_distance()
+    {
+        var near = Box("near", new Vector3(0f, 0f, 10f), Vector3.One);
+        Box("far", new Vector3(0f, 0f, 20f), Vector3.One);
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal("near", hit.SceneObject.Name);
+        Assert.Equal(9.5f, hit.Distance, 4);
+        Assert.Equal(new Vector3(0f, 0f, 9.5f), hit.Point);
+        Assert.Equal(-Vector3.UnitZ, hit.Normal);
+    }
+
+    [Theory]
+    [InlineData("in reach", 31f, PhysicsWorld.AllLayers, false, "racks")]
+    [InlineData("beyond reach", 25f, PhysicsWorld.AllLayers, false, null)]
+    [InlineData("no reach", -1f, PhysicsWorld.AllLayers, false, null)]
+    [InlineData("masked out", 100f, 1 << 4, false, null)]
+    [InlineData("trigger skipped", 100f, PhysicsWorld.AllLayers, false, "racks")]
+    [InlineData("trigger asked for", 100f, PhysicsWorld.AllLayers, true, "volume")]
+    public void Reach_layer_mask_and_triggers_decide_what_a_ray_hits(string why, float reach, int mask, bool hitTriggers, string? expected)
+    {
+        Box("volume", new Vector3(0f, 0f, 20f), new Vector3(4f), trigger: true);
+        Box("racks", new Vector3(0f, 0f, 30f), new Vector3(2f));
+        var hit = World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var h, reach, mask, hitTriggers);
+        Assert.True(expected == null ? !hit : hit && h.SceneObject.Name == expected, why);
+    }
+
+    [Fact]
+    public void Disabled_and_inactive_colliders_are_not_hit_and_a_moved_collider_is_hit_where_it_now_is()
+    {
+        var disabled = Box("disabled", new Vector3(0f, 0f, 5f), Vector3.One);
+        disabled.Enabled = false;
+        Box("inactive", new Vector3(0f, 0f, 6f), Vector3.One).SceneObject.SetActive(false);
+        var moved = Box("moved", new Vector3(0f, 50f, 0f), Vector3.One);
+        moved.SceneObject.Position = new Vector3(0f, 0f, 8f);
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Same(moved, hit.Collider);
+    }
+
+    [Fact]
+    public void The_grid_walk_finds_the_same_nearest_hit_as_testing_every_collider()
+    {
+        var random = new Random(7);
+        var all = new List<BoxCollider>();
+        for (var i = 0; i < 400; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 200f - 100f, random.NextSingle() * 10f, random.NextSingle() * 200f - 100f);
+            var box = Box($"b{i}", at, new Vector3(0.5f + (random.NextSingle() * 3f)));
+            box.SceneObject.EulerAngles = new Vector3(0f, random.NextSingle() * 360f, 0f);
+            all.Add(box);
+        }
+
+        Box("slab", new Vector3(0f, -1f, 0f), new Vector3(400f, 0.5f, 400f));
+        for (var r = 0; r < 200; r++)
+        {
+            var origin = new Vector3(random.NextSingle() * 240f - 120f, random.NextSingle() * 12f, random.NextSingle() * 240f - 120f);
+            var dir = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, (random.NextSingle() - 0.5f) * 0.3f, random.NextSingle() - 0.5f));
+            var ray = new Ray(origin, dir);
+            var reach = 20f + (random.NextSingle() * 200f);
+            var expected = float.PositiveInfinity;
+            foreach (var c in Runtime.FindAll<Collider>())
+            {
+                if (c.Raycast(ray, out var one, reach) && one.Distance < expected)
+                {
+                    expected = one.Distance;
+                }
+            }
+
+            var found = World.Raycast(ray, out var hit, reach);
+            Assert.Equal(float.IsFinite(expected), found);
+            if (found)
+            {
+                Assert.Equal(expected, hit.Distance, 3);
+            }
+        }
+    }
+}
