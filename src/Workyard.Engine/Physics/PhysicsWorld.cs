@@ -35,11 +35,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         : base(runtime)
     {
         Array.Fill(layerCollisionMasks, AllLayers);
-        var particles = runtime.System<ParticleWorld>();
-        if (particles.HitTester is NullParticleHitTester)
-        {
-            particles.HitTester = new ParticleHitTester(this);
-        }
     }
 
     public override int Order => 0;

@@ -70,3 +70,34 @@ public sealed class PreferencesTests : GameFixture
         Assert.False(Store.IsDirty);
     }
 }
+
+public sealed class PreferencesFileTests : GameFixture, IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("workyard-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("this is not a settings file\n\0\0\0")]
+    [InlineData("level=banana\nlevelUnlock=\n")]
+    public void A_bad_save_gives_the_defaults_a_log_line_and_is_kept_aside(string content)
+    {
+        var path = Path.Combine(folder, Engine.Storage.FileSettingsStore.FileName);
+        File.WriteAllText(path, content);
+        Runtime.Settings = new Engine.Storage.FileSettingsStore(folder, Runtime.Log);
+
+        var p = Preferences.Instance;
+
+        Assert.Equal((1, 1), (p.Level, p.LevelUnlock));
+        if (content.Length > 0)
+        {
+            Assert.NotEmpty(Log.Diagnostics);
+            Assert.Contains(Directory.GetFiles(folder), f => File.ReadAllText(f) == content);
+        }
+
+        p.Level = 4;
+        var again = new Engine.Storage.FileSettingsStore(folder, Runtime.Log);
+        Assert.Equal(4, again.GetInt("level"));
+    }
+}
