@@ -1,4 +1,5 @@
 using Workyard.Desktop.Launch;
+using Workyard.Game.Content;
 
 // The command line decides between the window and a headless run; see GameLauncher for the order of start-up.
 var parsed = GameOptionsParser.Parse(args, Console.Out);
@@ -12,4 +13,4 @@ if (!parsed.ShouldRun)
     return parsed.ExitCode;
 }
 
-return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error);
+return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(GameContent.Register, GameContent.FirstScene));

@@ -1,4 +1,6 @@
 using Workyard.Desktop.Launch;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Storage;
 
 namespace Workyard.Desktop.Tests;
 
@@ -32,17 +34,37 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void Level_option_is_saved_as_the_level_to_play()
+    public void Level_option_is_saved_as_the_level_to_play_beside_the_other_settings()
     {
         using var data = new TempFolder();
-        File.WriteAllLines(data.File(ProgressFile.FileName), ["coins=12", "this line is not a value", "level=2"]);
+        var before = new Runtime();
+        var first = new FileSettingsStore(data.Path, before.Log);
+        first.SetInt("score", 12);
+        first.SetInt(GameLauncher.LevelKey, 2);
+        first.Flush();
 
         Run(new GameOptions { Headless = true, Frames = 1, Level = 5, DataDir = data.Path });
 
-        var store = ProgressFile.Open(data.Path);
-        Assert.Equal(5, store.Get(ProgressFile.LevelKey));
-        Assert.Equal(12, store.Get("coins"));
-        Assert.Contains("this line is not a value", File.ReadAllLines(data.File(ProgressFile.FileName)));
+        var store = new FileSettingsStore(data.Path, new Runtime().Log);
+        Assert.Equal(5, store.GetInt(GameLauncher.LevelKey));
+        Assert.Equal(12, store.GetInt("score"));
+    }
+
+    [Fact]
+    public void Game_starts_in_its_first_scene_and_the_demonstration_stays_reachable_by_name()
+    {
+        using var data = new TempFolder();
+        string? started = null;
+        var game = new GameStart(
+            runtime => runtime.Scenes.Register("Front door", _ => started = "Front door"),
+            "Front door");
+
+        Assert.Equal(ExitCodes.Success, GameLauncher.Run(new GameOptions { Headless = true, Frames = 2, DataDir = data.Path }, new StringWriter(), new StringWriter(), game));
+        Assert.Equal("Front door", started);
+
+        started = null;
+        Assert.Equal(ExitCodes.Success, GameLauncher.Run(new GameOptions { Headless = true, Frames = 2, Scene = "Demo", DataDir = data.Path }, new StringWriter(), new StringWriter(), game));
+        Assert.Null(started);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.Storage;
 using CameraView = Workyard.Desktop.Rendering.CameraView;
 
 namespace Workyard.Desktop.Launch;
@@ -11,8 +12,12 @@ namespace Workyard.Desktop.Launch;
 /// <summary>Starts the game from its options: the data folder and log, the saved level, the first scene, then a window or a headless run.</summary>
 public static class GameLauncher
 {
+    /// <summary>The key of the saved level to play in the settings store.</summary>
+    public const string LevelKey = "level";
+
     /// <summary>Runs to the end and returns the exit code (see <see cref="ExitCodes"/>).</summary>
-    public static int Run(GameOptions options, TextWriter output, TextWriter error)
+    /// <param name="game">The game's scenes; without it, only the demonstration scene exists and the run starts there.</param>
+    public static int Run(GameOptions options, TextWriter output, TextWriter error, GameStart? game = null)
     {
         string data;
         FileLogSink fileLog;
@@ -43,7 +48,7 @@ public static class GameLauncher
             }
 
             runtime.Log.Diagnostic($"data folder: {data}");
-            return Start(runtime, options, data, error);
+            return Start(runtime, options, data, error, game);
         }
         finally
         {
@@ -52,26 +57,26 @@ public static class GameLauncher
         }
     }
 
-    private static int Start(Runtime runtime, GameOptions options, string data, TextWriter error)
+    private static int Start(Runtime runtime, GameOptions options, string data, TextWriter error, GameStart? game)
     {
+        // The game's saved progress lives in the data folder, beside the log.
+        var store = new FileSettingsStore(data, runtime.Log);
+        runtime.System<SettingsService>().Store = store;
         if (options.Level is { } level)
         {
-            try
+            store.SetInt(LevelKey, level);
+            if (store.Flush())
             {
-                var progress = ProgressFile.Open(data);
-                progress.Set(ProgressFile.LevelKey, level);
-                progress.Save();
                 runtime.Log.Diagnostic($"level to play: {level}");
-            }
-            catch (IOException ex)
-            {
-                runtime.Log.Diagnostic($"could not save the level to play: {ex.Message}");
             }
         }
 
         var source = new EngineDrawSource(runtime);
         DemoScene.Register(runtime, options.BenchBoxes ?? 0);
-        var scene = options.Scene ?? DemoScene.Name;
+        game?.Register(runtime);
+
+        // Measuring runs use the demonstration unless told otherwise; it is where the extra boxes go.
+        var scene = options.Scene ?? (game == null || options.BenchBoxes != null ? DemoScene.Name : game.FirstScene);
         if (!runtime.Scenes.IsRegistered(scene))
         {
             error.WriteLine($"workyard: unknown scene \"{scene}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");

@@ -6,7 +6,7 @@ namespace Workyard.Desktop.Ui;
 internal sealed class FontSet : IDisposable
 {
     /// <summary>Glyphs are rendered at this pixel size and scaled down when drawn.</summary>
-    public const int BaseSize = 48;
+    public const int BaseSize = 72;
 
     private readonly bool loaded;
 
