@@ -51,21 +51,24 @@ internal sealed class FontSet : IDisposable
         return font;
     }
 
-    // Printable ASCII and Latin-1, plus the few symbols the game's texts use (dashes, quotes, bullet, arrows, euro).
+    // Latin letters with their accents, punctuation, the euro, arrows, geometric shapes (the play and skip triangles)
+    // and ticks and crosses. The atlas is one texture, so the set stays a few hundred glyphs.
     private static int[] Codepoints()
     {
+        (int First, int Last)[] ranges =
+        [
+            (0x0020, 0x007E), (0x00A0, 0x017F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC),
+            (0x2190, 0x21FF), (0x25A0, 0x25FF), (0x2600, 0x2609), (0x2610, 0x2612), (0x2713, 0x2718),
+        ];
         var list = new List<int>();
-        for (var c = 32; c < 127; c++)
+        foreach (var (first, last) in ranges)
         {
-            list.Add(c);
+            for (var c = first; c <= last; c++)
+            {
+                list.Add(c);
+            }
         }
 
-        for (var c = 160; c < 256; c++)
-        {
-            list.Add(c);
-        }
-
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x2717, 0x00D7]);
-        return [.. list.Distinct()];
+        return [.. list];
     }
 }
