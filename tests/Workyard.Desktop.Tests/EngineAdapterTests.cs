@@ -45,7 +45,7 @@ public sealed class EngineAdapterTests
         var box = new SceneObject("Box") { Position = new Vector3(1, 2, 3) };
         var renderer = box.AddComponent<MeshRenderer>();
         renderer.Mesh = Primitives.Cube;
-        renderer.SharedMaterial = new Material("red", Color.Red);
+        renderer.SharedMaterial = new Material("red", Color.Red) { TextureScale = new Vector2(2, 3), TextureOffset = new Vector2(0.5f, 0) };
         new SceneObject("No mesh").AddComponent<MeshRenderer>();
         var sky = Material.CreateSky("sky", Color.Blue, Color.White);
         sky.SetFloat(Material.RotationProperty, 30f);
@@ -61,6 +61,8 @@ public sealed class EngineAdapterTests
         Assert.Same(Primitives.Cube, mesh.Mesh);
         Assert.Equal(Color.Red, mesh.Color);
         Assert.Equal(new Vector3(1, 2, 3), mesh.World.Translation);
+        Assert.Equal(new Vector2(2, 3), mesh.TextureScale);
+        Assert.Equal(new Vector2(0.5f, 0), mesh.TextureOffset);
         Assert.True(scene.DrawCamera, "there is a camera to draw from");
         Assert.Equal(new Vector3(0, 2, -5), scene.Camera.Position);
         Assert.Equal(300f, scene.Camera.FarClip);

@@ -41,8 +41,8 @@ public static class DemoScene
 
         // A stripe on the cylinder, so its turning shows.
         var stripe = new SceneObject("Stripe", cylinder);
-        stripe.LocalPosition = new Vector3(0f, 0f, -0.45f);
-        stripe.LocalScale = new Vector3(0.2f, 1.01f, 0.15f);
+        stripe.LocalPosition = new Vector3(0f, 0f, -0.5f);
+        stripe.LocalScale = new Vector3(0.25f, 1.01f, 0.16f);
         Renderer(stripe, Primitives.Cube, new Color(0.95f, 0.95f, 0.95f));
 
         var smoke = new SceneObject("Smoke");

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Workyard.Desktop.Input;
 using Workyard.Desktop.Ui;
 using Workyard.Engine.Loop;
@@ -55,7 +56,15 @@ public sealed class EngineDrawSource(Runtime runtime) : IDrawSource
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            scene.Meshes.Add(new MeshDraw { Mesh = item.Mesh, World = item.World, Color = item.Color, Texture = item.Texture });
+            scene.Meshes.Add(new MeshDraw
+            {
+                Mesh = item.Mesh,
+                World = item.World,
+                Color = item.Color,
+                Texture = item.Texture,
+                TextureScale = item.Material?.TextureScale ?? Vector2.One,
+                TextureOffset = item.Material?.TextureOffset ?? Vector2.Zero,
+            });
         }
 
         var emitters = frame.Emitters;

@@ -25,9 +25,9 @@ internal sealed unsafe class GroundDrawer : IDisposable
 
     public void Draw(LightingShader shader, float height)
     {
-        shader.SetUvScale(Extent / TileSize);
+        shader.SetTextureTransform(new Vector2(Extent / TileSize), Vector2.Zero);
         Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, height, 0f)));
-        shader.SetUvScale(1f);
+        shader.SetTextureTransform(Vector2.One, Vector2.Zero);
     }
 
     public void Dispose()

@@ -13,7 +13,9 @@ internal sealed class LightingShader : IDisposable
     private readonly int fogColor;
     private readonly int fogStart;
     private readonly int fogEnd;
-    private readonly int uvScale;
+    private readonly int uvTransform;
+    private Vector2 currentScale = new(float.NaN);
+    private Vector2 currentOffset;
 
     public unsafe LightingShader()
     {
@@ -27,8 +29,8 @@ internal sealed class LightingShader : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogStart = Raylib.GetShaderLocation(Shader, "fogStart");
         fogEnd = Raylib.GetShaderLocation(Shader, "fogEnd");
-        uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
-        SetUvScale(1f);
+        uvTransform = Raylib.GetShaderLocation(Shader, "uvTransform");
+        SetTextureTransform(Vector2.One, Vector2.Zero);
     }
 
     public Shader Shader { get; }
@@ -44,8 +46,18 @@ internal sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, fogEnd, camera.FarClip, ShaderUniformDataType.Float);
     }
 
-    /// <summary>How many times the texture repeats across the mesh's texture coordinates.</summary>
-    public void SetUvScale(float scale) => Raylib.SetShaderValue(Shader, uvScale, scale, ShaderUniformDataType.Float);
+    /// <summary>How many times the texture repeats across the mesh's texture coordinates, and how far it is shifted.</summary>
+    public void SetTextureTransform(Vector2 scale, Vector2 offset)
+    {
+        if (scale == currentScale && offset == currentOffset)
+        {
+            return;
+        }
+
+        currentScale = scale;
+        currentOffset = offset;
+        Raylib.SetShaderValue(Shader, uvTransform, new Vector4(scale, offset.X, offset.Y), ShaderUniformDataType.Vec4);
+    }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

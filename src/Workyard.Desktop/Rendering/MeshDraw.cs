@@ -18,4 +18,9 @@ public struct MeshDraw
     public Matrix4x4 World;
 
     public Color Color;
+
+    /// <summary>How many times the texture repeats; zero is read as once.</summary>
+    public Vector2 TextureScale;
+
+    public Vector2 TextureOffset;
 }

@@ -12,10 +12,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
 {
     private readonly RlMesh[] shapes;
     private readonly System.Numerics.Matrix4x4[] shapeFix;
+    private readonly LightingShader shader;
     private Material material;
 
     public MeshDrawer(LightingShader shader)
     {
+        this.shader = shader;
         shapes = new RlMesh[3];
         shapeFix = new System.Numerics.Matrix4x4[3];
         shapes[(int)DrawShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
@@ -40,6 +42,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             var m = meshes[i];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { Width: > 0 } t ? TextureUpload.For(t) : white;
+            shader.SetTextureTransform(m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
             if (m.Mesh != null)
             {
                 if (GpuMesh.TryGet(m.Mesh, out var uploaded))
@@ -58,6 +61,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        shader.SetTextureTransform(System.Numerics.Vector2.One, System.Numerics.Vector2.Zero);
     }
 
     public void Dispose()
