@@ -62,8 +62,8 @@ public static class DemoScene
         new SceneObject("Label").AddComponent<DemoLabel>();
         DemoPanel.Build();
 
-        // The measuring field: a grid of small boxes behind the scene, all in view.
-        var columns = (int)MathF.Ceiling(MathF.Sqrt(extraBoxes * 2f));
+        // The measuring field: a square grid of small boxes behind the scene, far enough back to be all in view.
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(extraBoxes));
         for (var i = 0; i < extraBoxes; i++)
         {
             var col = i % columns;
@@ -71,7 +71,7 @@ public static class DemoScene
             Shape(
                 "Bench box",
                 Primitives.Cube,
-                new Vector3((col - (columns / 2f)) * 0.9f, 0.25f, 8f + (row * 0.9f)),
+                new Vector3((col - (columns / 2f)) * 0.9f, 0.25f, 30f + (row * 0.9f)),
                 new Vector3(0.5f),
                 new Color(0.4f + (0.5f * (col % 3) / 2f), 0.5f, 0.4f + (0.5f * (row % 3) / 2f)),
                 0f);
