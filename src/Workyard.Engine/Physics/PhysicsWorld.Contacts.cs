@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         Enter,
         Stay,
         Exit,
+        Enter2D,
     }
 
     private struct ContactEntry
@@ -52,7 +53,7 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < found.Count; j++)
             {
                 var o = found[j];
-                if (!o.Participates || (o.Body != null && o.Body == c.Body) || !LayersMeet(c, o))
+                if (!o.Participates || (o.Body != null && o.Body == c.Body) || !LayersMeet(c, o) || o.Is2D != c.Is2D)
                 {
                     continue;
                 }
@@ -63,7 +64,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                var trigger = c.IsTrigger || o.IsTrigger;
+                // Flat colliders only ever report an overlap starting, so they count as triggers.
+                var trigger = c.IsTrigger || o.IsTrigger || c.Is2D;
                 if (!trigger && !(c.Body is { IsSimulated: true } || o.Body is { IsSimulated: true }))
                 {
                     continue;
@@ -96,7 +98,7 @@ public sealed partial class PhysicsWorld
             }
 
             ended.Add(key);
-            if (e.Trigger)
+            if (e.Trigger && !e.A.Is2D)
             {
                 exits.Add(new StepPair(e.A, e.B, e.GenerationA, e.GenerationB, true, false));
             }
@@ -111,7 +113,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < stepPairs.Count; i++)
         {
             var p = stepPairs[i];
-            if (p.Trigger && p.New && Live(p))
+            if (p.Trigger && p.New && !p.A.Is2D && Live(p))
             {
                 DeliverTrigger(p.A, p.B, ContactCall.Enter);
                 if (Live(p))
@@ -124,7 +126,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < stepPairs.Count; i++)
         {
             var p = stepPairs[i];
-            if (p.Trigger && Live(p))
+            if (p.Trigger && !p.A.Is2D && Live(p))
             {
                 DeliverTrigger(p.A, p.B, ContactCall.Stay);
                 if (Live(p))
@@ -153,6 +155,19 @@ public sealed partial class PhysicsWorld
             if (!p.Trigger && p.New && Live(p))
             {
                 DeliverCollision(p.A, p.B);
+            }
+        }
+
+        for (var i = 0; i < stepPairs.Count; i++)
+        {
+            var p = stepPairs[i];
+            if (p.New && p.A.Is2D && Live(p))
+            {
+                DeliverTrigger(p.A, p.B, ContactCall.Enter2D);
+                if (Live(p))
+                {
+                    DeliverTrigger(p.B, p.A, ContactCall.Enter2D);
+                }
             }
         }
     }
@@ -193,17 +208,28 @@ public sealed partial class PhysicsWorld
                     case ContactCall.Stay:
                         comp.OnTriggerStay(other);
                         break;
-                    default:
+                    case ContactCall.Exit:
                         comp.OnTriggerExit(other);
+                        break;
+                    default:
+                        comp.OnTrigger2DEnter(other);
                         break;
                 }
             }
             catch (Exception ex)
             {
-                Runtime.ReportException(comp, call == ContactCall.Enter ? "trigger enter" : call == ContactCall.Stay ? "trigger stay" : "trigger exit", ex);
+                Runtime.ReportException(comp, CallName(call), ex);
             }
         }
     }
+
+    private static string CallName(ContactCall call) => call switch
+    {
+        ContactCall.Enter => "trigger enter",
+        ContactCall.Stay => "trigger stay",
+        ContactCall.Exit => "trigger exit",
+        _ => "2D trigger enter",
+    };
 
     private void DeliverCollision(Collider a, Collider b)
     {
