@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Workyard.Engine.Core;
 
@@ -6,6 +7,8 @@ namespace Workyard.Engine.Physics;
 /// <summary>Overlap detection between steps and the trigger and collision calls.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const float TouchMargin = 0.02f;
+
     private readonly Dictionary<long, ContactEntry> contacts = [];
     private readonly List<StepPair> stepPairs = [];
     private readonly List<StepPair> exits = [];
@@ -49,7 +52,8 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var found = Gather(c.ShapeBounds, c);
+            var found = Gather(new Bounds(c.ShapeBounds.Center, c.ShapeBounds.Size + new Vector3(2f * TouchMargin)), c);
+            var touchShape = Inflated(c.Shape, TouchMargin);
             for (var j = 0; j < found.Count; j++)
             {
                 var o = found[j];
@@ -71,7 +75,8 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                if (!ShapeTests.Overlap(c.Shape, o.Shape))
+                // Solid bodies resting on each other may part by a hair between steps; within the margin they still touch.
+                if (!ShapeTests.Overlap(trigger ? c.Shape : touchShape, o.Shape))
                 {
                     continue;
                 }
@@ -170,6 +175,13 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    private static WorldShape Inflated(WorldShape s, float margin)
+    {
+        s.HalfExtents += new Vector3(margin);
+        s.Radius += margin;
+        return s;
     }
 
     private static bool Live(in StepPair p) =>
