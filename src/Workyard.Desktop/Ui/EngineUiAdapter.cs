@@ -47,6 +47,7 @@ public static class EngineUiAdapter
                     }
 
                     item.FillAmount = image.FillMethod == ImageFillMethod.None ? 1f : image.FillAmount;
+                    item.CornerRadius = image.CornerRadius * (image.Canvas?.ScaleFactor ?? 1f);
                     item.Fill = FillFor(image);
                     if (g.SceneObject.GetComponent<Button>() is { } button)
                     {

@@ -22,6 +22,9 @@ public struct UiDraw
     /// <summary>Tint of images and the background of buttons; alpha included.</summary>
     public Color Color;
 
+    /// <summary>Radius of rounded corners in screen pixels; 0 for square corners.</summary>
+    public float CornerRadius;
+
     /// <summary>Extra alpha from enclosing groups, multiplied in; 1 when unset.</summary>
     public float Alpha;
 

@@ -122,6 +122,13 @@ internal sealed unsafe class UiDrawer
                 (v1 - v0) * sh * sprite.Height);
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
+        else if (item.CornerRadius > 0f && fill >= 1f)
+        {
+            // raylib's roundness is the corner radius as a share of half the shorter side.
+            var shorter = MathF.Min(dest.Width, dest.Height);
+            var roundness = shorter > 0f ? MathF.Min(1f, 2f * item.CornerRadius / shorter) : 0f;
+            Raylib.DrawRectangleRounded(dest, roundness, 8, tint);
+        }
         else
         {
             Raylib.DrawRectangleRec(dest, tint);

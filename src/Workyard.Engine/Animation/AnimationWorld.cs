@@ -1,3 +1,4 @@
+using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 
 namespace Workyard.Engine.Animation;
@@ -36,27 +37,7 @@ public sealed class AnimationWorld : EngineSystem
         }
     }
 
-    internal void Add(ClipPlayback p)
-    {
-        if (p.ListIndex < 0)
-        {
-            p.ListIndex = players.Count;
-            players.Add(p);
-        }
-    }
+    internal void Add(ClipPlayback p) => ListedItems.Add(players, p);
 
-    internal void Remove(ClipPlayback p)
-    {
-        var i = p.ListIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        var last = players[^1];
-        players[i] = last;
-        last.ListIndex = i;
-        players.RemoveAt(players.Count - 1);
-        p.ListIndex = -1;
-    }
+    internal void Remove(ClipPlayback p) => ListedItems.SwapRemove(players, p);
 }

@@ -5,7 +5,7 @@ using Workyard.Engine.Rendering;
 namespace Workyard.Engine.Animation;
 
 /// <summary>The playing state of one animation component: which clip, how far in, and the parts its tracks drive.</summary>
-internal sealed class ClipPlayback(Component owner)
+internal sealed class ClipPlayback(Component owner) : IListed
 {
     private readonly Dictionary<AnimationClip, Binding[]> bindingCache = new(ReferenceEqualityComparer.Instance);
     private Binding[] bindings = [];

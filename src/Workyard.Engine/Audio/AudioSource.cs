@@ -11,7 +11,7 @@ namespace Workyard.Engine.Audio;
 /// <para>Setting a clip never starts it. A source whose object is deactivated or destroyed, or which is disabled,
 /// stops; playing such a source does nothing.</para>
 /// </remarks>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IListed
 {
     [NotCopied]
     private int listIndex = -1;
@@ -111,7 +111,7 @@ public sealed class AudioSource : Component
     /// <summary>Seconds into the clip.</summary>
     public float Time => position;
 
-    internal int ListIndex
+    int IListed.ListIndex
     {
         get => listIndex;
         set => listIndex = value;

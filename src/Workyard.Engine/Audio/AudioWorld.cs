@@ -1,3 +1,4 @@
+using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 
 namespace Workyard.Engine.Audio;
@@ -124,27 +125,7 @@ public sealed class AudioWorld : EngineSystem
         }
     }
 
-    internal void Add(AudioSource s)
-    {
-        if (s.ListIndex < 0)
-        {
-            s.ListIndex = sources.Count;
-            sources.Add(s);
-        }
-    }
+    internal void Add(AudioSource s) => ListedItems.Add(sources, s);
 
-    internal void Remove(AudioSource s)
-    {
-        var i = s.ListIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        var last = sources[^1];
-        sources[i] = last;
-        last.ListIndex = i;
-        sources.RemoveAt(sources.Count - 1);
-        s.ListIndex = -1;
-    }
+    internal void Remove(AudioSource s) => ListedItems.SwapRemove(sources, s);
 }

@@ -15,7 +15,7 @@ namespace Workyard.Engine.Particles;
 /// emitter's components (with the object hit) and to the hit object's components (with the emitter's object),
 /// and dies there unless <see cref="DieOnHit"/> is off. The same object may be reported many times.</para>
 /// </remarks>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IListed
 {
     private const float StandardGravity = 9.81f;
 
@@ -98,7 +98,7 @@ public sealed class ParticleEmitter : Component
 
     private bool IsLive => IsActiveAndEnabled && SceneObject.Scene is { IsActivated: true };
 
-    internal int ListIndex
+    int IListed.ListIndex
     {
         get => listIndex;
         set => listIndex = value;

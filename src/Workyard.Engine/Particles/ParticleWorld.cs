@@ -1,3 +1,4 @@
+using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Physics;
 
@@ -69,27 +70,7 @@ public sealed class ParticleWorld : EngineSystem
 
     internal int NextSeed() => ++seedCounter;
 
-    internal void Add(ParticleEmitter e)
-    {
-        if (e.ListIndex < 0)
-        {
-            e.ListIndex = emitters.Count;
-            emitters.Add(e);
-        }
-    }
+    internal void Add(ParticleEmitter e) => ListedItems.Add(emitters, e);
 
-    internal void Remove(ParticleEmitter e)
-    {
-        var i = e.ListIndex;
-        if (i < 0)
-        {
-            return;
-        }
-
-        var last = emitters[^1];
-        emitters[i] = last;
-        last.ListIndex = i;
-        emitters.RemoveAt(emitters.Count - 1);
-        e.ListIndex = -1;
-    }
+    internal void Remove(ParticleEmitter e) => ListedItems.SwapRemove(emitters, e);
 }

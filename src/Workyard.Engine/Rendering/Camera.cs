@@ -10,7 +10,7 @@ namespace Workyard.Engine.Rendering;
 /// enabled cameras the one with the highest <see cref="Depth"/> draws (the earliest added wins a tie); the main
 /// camera is the first active, enabled camera tagged "MainCamera".
 /// </remarks>
-public sealed class Camera : Component
+public sealed class Camera : Component, IListed
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -65,7 +65,7 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * MathUtil.Deg2Rad, Aspect, nearClip, Math.Max(farClip, nearClip * 1.001f));
 
-    internal int ListIndex
+    int IListed.ListIndex
     {
         get => listIndex;
         set => listIndex = value;

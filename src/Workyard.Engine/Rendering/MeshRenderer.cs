@@ -10,7 +10,7 @@ namespace Workyard.Engine.Rendering;
 /// so colour changes through it never reach other objects that share the original. <see cref="SharedMaterial"/>
 /// reads and swaps the material itself. A disabled renderer draws nothing but its object still collides.
 /// </remarks>
-public sealed class MeshRenderer : Component, IMeshBoundsSource, IColorTarget
+public sealed class MeshRenderer : Component, IMeshBoundsSource, IColorTarget, IListed
 {
     [NotCopied]
     private int listIndex = -1;
@@ -62,7 +62,7 @@ public sealed class MeshRenderer : Component, IMeshBoundsSource, IColorTarget
     /// <summary>The axis-aligned world box around the mesh at the object's current pose.</summary>
     public Bounds WorldBounds => Transforms.TransformBounds(LocalMeshBounds, Transforms.LocalToWorld(SceneObject));
 
-    internal int ListIndex
+    int IListed.ListIndex
     {
         get => listIndex;
         set => listIndex = value;

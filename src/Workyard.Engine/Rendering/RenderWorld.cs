@@ -177,52 +177,12 @@ public sealed class RenderWorld : EngineSystem
     // Objects of a scene whose activation is held back are not drawn yet.
     private static bool IsLive(Component c) => c.IsActiveAndEnabled && c.SceneObject.Scene is { IsActivated: true };
 
-    internal void Add(MeshRenderer r)
-    {
-        if (r.ListIndex < 0)
-        {
-            r.ListIndex = renderers.Count;
-            renderers.Add(r);
-        }
-    }
+    internal void Add(MeshRenderer r) => ListedItems.Add(renderers, r);
 
-    internal void Remove(MeshRenderer r)
-    {
-        var i = r.ListIndex;
-        if (i < 0)
-        {
-            return;
-        }
+    internal void Remove(MeshRenderer r) => ListedItems.SwapRemove(renderers, r);
 
-        var last = renderers[^1];
-        renderers[i] = last;
-        last.ListIndex = i;
-        renderers.RemoveAt(renderers.Count - 1);
-        r.ListIndex = -1;
-    }
-
-    internal void Add(Camera c)
-    {
-        if (c.ListIndex < 0)
-        {
-            c.ListIndex = cameras.Count;
-            cameras.Add(c);
-        }
-    }
+    internal void Add(Camera c) => ListedItems.Add(cameras, c);
 
     // Cameras are few, and their order decides ties, so a removal keeps the order.
-    internal void Remove(Camera c)
-    {
-        if (c.ListIndex < 0)
-        {
-            return;
-        }
-
-        cameras.RemoveAt(c.ListIndex);
-        c.ListIndex = -1;
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            cameras[i].ListIndex = i;
-        }
-    }
+    internal void Remove(Camera c) => ListedItems.OrderedRemove(cameras, c);
 }
