@@ -15,10 +15,11 @@ namespace Workyard.Desktop;
 /// <remarks>
 /// <para>Each pass of the loop: the close button ends the run (as a quit); F11 or Alt+Enter toggle fullscreen; the
 /// window size becomes the screen size; then one <see cref="Runtime.RunFrame"/> with the length of the previous
-/// frame, whose input snapshot reads the devices through <see cref="RaylibInputSource"/>. Drawing happens inside the frame, in its
-/// drawing phase, through <see cref="Runtime.Renderer"/>: the draw source fills the scene and the UI, the 3D view is
-/// drawn, then the components' immediate-mode calls run and the UI is drawn over it by sorting order, then the busy
-/// spinner. Ending the drawing swaps the buffers and polls the devices, so the next frame sees fresh state.</para>
+/// frame, whose input snapshot reads the devices through <see cref="RaylibInputSource"/> and whose audio phase feeds
+/// the voice backend. Drawing happens inside the frame, in its drawing phase, through <see cref="Runtime.Renderer"/>:
+/// the draw source fills the scene and the UI (running the immediate-mode calls), the 3D view is drawn, the UI goes
+/// over it by sorting order, then the busy spinner. Ending the drawing swaps the buffers and polls the devices, so the
+/// next frame sees fresh state.</para>
 /// <para>Escape is not the window's exit key here: it belongs to the game.</para>
 /// </remarks>
 public sealed class DesktopHost : IDisposable
