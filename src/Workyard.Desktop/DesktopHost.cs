@@ -136,6 +136,9 @@ public sealed class DesktopHost : IDisposable
         Frames++;
     }
 
+    /// <summary>Resizes the window; the next frame lays the UI out for the new size.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
+
     /// <summary>Draws the current state once more, without running a frame, and saves it as a PNG.</summary>
     /// <returns>An empty string on success, otherwise what went wrong.</returns>
     public string SaveScreenshot(string path)
