@@ -73,9 +73,14 @@ public static class EngineUiAdapter
                     break;
                 case TextLabel label:
                     item.Kind = UiDrawKind.Text;
+                    item.EngineLabel = label;
                     item.Text = label.Text;
-                    item.TextColor = g.DrawColor;
-                    item.FontSize = label.FontSize * (g.Canvas?.ScaleFactor ?? 1f);
+
+                    // Run colours come from the engine's runs; the group alpha multiplies every one of them.
+                    item.TextColor = label.Color;
+                    item.Alpha = label.GroupAlpha;
+                    item.TextScale = g.Canvas?.ScaleFactor ?? 1f;
+                    item.FontSize = label.FontSize * item.TextScale;
                     item.RichText = label.RichText;
                     (item.Align, item.VerticalPlacement) = Placement(label.Alignment);
                     break;

@@ -1,4 +1,5 @@
 using Workyard.Engine.Core;
+using Workyard.Engine.UI;
 
 namespace Workyard.Desktop.Ui;
 
@@ -46,7 +47,14 @@ public struct UiDraw
 
     public string? Text;
 
+    /// <summary>Font size in window pixels.</summary>
     public float FontSize;
+
+    /// <summary>Window pixels per font-size unit, for size tags inside the text; 0 reads as 1.</summary>
+    public float TextScale;
+
+    /// <summary>The engine label the text comes from, whose parsed runs are drawn; null parses <see cref="Text"/> here.</summary>
+    public TextLabel? EngineLabel;
 
     public Color TextColor;
 
@@ -55,7 +63,7 @@ public struct UiDraw
     /// <summary>Where the text block sits vertically in the rectangle: 0 top, 0.5 middle, 1 bottom.</summary>
     public float VerticalPlacement;
 
-    /// <summary>Whether colour and bold tags in the text are read as tags.</summary>
+    /// <summary>Whether tags in the text are read as tags (when it is not an engine label's).</summary>
     public bool RichText;
 
     public ButtonState State;
