@@ -40,6 +40,7 @@ public static class GamePlayContent
         gm.WinningSoundClip = Sounds.Win();
         gm.DText = Briefings.All();
         new SceneObject("KeyPress", world).AddComponent<KeyPressPaused>();
+        new SceneObject("DeveloperKeys", world).AddComponent<DeveloperKeys>().gm = gm;
         yield return 0.1f;
 
         CameraRigs(world, gm);
