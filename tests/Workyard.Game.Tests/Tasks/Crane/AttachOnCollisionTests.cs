@@ -234,6 +234,18 @@ public sealed class AttachOnCollisionTests : LevelScene
     }
 
     [Fact]
+    public void Without_its_fill_image_the_attach_button_is_still_offered_for_one_second()
+    {
+        BuildHook(level: 3);
+        Gm.AttachFilledImage = null;
+        SwingIn(Load("place1"));
+        Steps.Seconds(0.9f);
+        Assert.True(Gm.AttachBtn!.ActiveSelf);
+        Steps.Seconds(0.2f);
+        Assert.False(Gm.AttachBtn.ActiveSelf);
+    }
+
+    [Fact]
     public void Starting_a_hook_frees_the_scene_flag_and_the_count()
     {
         AttachOnCollision_QR2.Picked = true;

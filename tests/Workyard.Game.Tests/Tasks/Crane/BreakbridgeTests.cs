@@ -111,6 +111,17 @@ public sealed class BreakbridgeTests : LevelScene
         Assert.DoesNotContain(SceneRoots(), o => o.Name == "Broken");
     }
 
+    [Fact]
+    public void Without_a_broken_template_a_part_still_breaks_and_counts()
+    {
+        tool.BreakPrefab = null;
+        Hit(parts[0]);
+        Assert.Equal("Un", parts[0].Tag);
+        Assert.Equal(1, tool.count);
+        Assert.Equal([false, true, false], Guides);
+        Assert.Single(Log.Diagnostics, d => d.Contains("no broken part", StringComparison.Ordinal));
+    }
+
     // Broken copies leave the level root and stand at the top of the scene.
     private IEnumerable<SceneObject> SceneRoots() => LevelRoot.Scene!.Roots;
 }

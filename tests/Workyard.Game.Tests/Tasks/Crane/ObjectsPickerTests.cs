@@ -80,6 +80,18 @@ public sealed class ObjectsPickerTests : LevelScene
     }
 
     [Fact]
+    public void A_tool_without_a_holding_point_takes_nothing()
+    {
+        picker.pickerPosition = null;
+        var rock = Rock();
+        rock.Position = holder.Position;
+        Steps.Frame();
+        Assert.Null(rock.Parent);
+        Assert.True(Roster.VehiclesParts[8]!.ActiveSelf);
+        Assert.Single(Log.Diagnostics, d => d.Contains("no holding point", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Snapping_the_preset_object_puts_it_in_the_holder_without_a_body()
     {
         var rock = Rock();
