@@ -10,9 +10,7 @@ public sealed class Collider2dHandler : Component
 {
     private static readonly Vector3 Shrunk = new(0.01f, 0.004f, 0.01f);
 
-    protected override void OnTrigger2DEnter(Collider other) => Collect(other);
-
-    internal void Collect(Collider other)
+    protected override void OnTrigger2DEnter(Collider other)
     {
         Runtime.Log.Info(other.Tag);
         if (other.Tag != "2D")

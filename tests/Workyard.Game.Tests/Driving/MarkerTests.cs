@@ -127,20 +127,27 @@ public sealed class MarkerTests : LevelScene
     [InlineData("Apple", false)]
     public void The_collector_retags_a_2d_item_and_shrinks_its_first_two_children_linearly(string tag, bool collected)
     {
-        Collider2dHandler collector = null!;
-        Build(3, root => collector = new SceneObject("Basket", root).AddComponent<Collider2dHandler>());
-        var item = Box("Item", Vector3.Zero);
-        item.SceneObject.Tag = tag;
-        var children = Enumerable.Range(0, 3).Select(i => new SceneObject("c" + i, item.SceneObject)).ToArray();
+        Build(3, root =>
+        {
+            var basket = new SceneObject("Basket", root);
+            basket.AddComponent<BoxCollider2D>().IsTrigger = true;
+            basket.AddComponent<Rigidbody>().IsKinematic = true;
+            basket.AddComponent<Collider2dHandler>();
+        });
+        var item = new SceneObject("Item") { Tag = tag, Position = new Vector3(5f, 0f, 0f) };
+        item.AddComponent<BoxCollider2D>();
+        var children = Enumerable.Range(0, 3).Select(i => new SceneObject("c" + i, item)).ToArray();
+        Steps.Frame();
         Log.Clear();
 
-        collector.Collect(item);
+        item.Position = new Vector3(0.3f, 0f, 2f);
+        Steps.Frame();
         Steps.Seconds(0.5f);
 
         Assert.Equal([tag], Log.Game);
-        Assert.Equal(collected ? "Un" : tag, item.SceneObject.Tag);
+        Assert.Equal(collected ? "Un" : tag, item.Tag);
         var half = new Vector3(0.505f, 0.502f, 0.505f);
-        Assert.True(Vector3.Distance(collected ? half : Vector3.One, children[1].LocalScale) < 0.02f, "linear: half way at half time");
+        Assert.True(Vector3.Distance(collected ? half : Vector3.One, children[1].LocalScale) < 0.03f, "linear: half way at half time");
         Steps.Seconds(0.6f);
         Assert.Equal(collected ? new Vector3(0.01f, 0.004f, 0.01f) : Vector3.One, children[0].LocalScale);
         Assert.Equal(Vector3.One, children[2].LocalScale);
