@@ -13,6 +13,9 @@ public sealed partial class PhysicsWorld
     private readonly List<StepPair> stepPairs = [];
     private readonly List<StepPair> exits = [];
     private readonly List<long> ended = [];
+
+    // Colliders whose body was removed since the last step: a contact that ends because of that ends with no exit.
+    private readonly HashSet<Collider> lostBody = new(ReferenceEqualityComparer.Instance);
     private int contactStamp;
 
     private enum ContactCall
@@ -103,7 +106,7 @@ public sealed partial class PhysicsWorld
             }
 
             ended.Add(key);
-            if (e.Trigger && !e.A.Is2D)
+            if (e.Trigger && !e.A.Is2D && !lostBody.Contains(e.A) && !lostBody.Contains(e.B))
             {
                 exits.Add(new StepPair(e.A, e.B, e.GenerationA, e.GenerationB, true, false));
             }
@@ -113,6 +116,8 @@ public sealed partial class PhysicsWorld
         {
             contacts.Remove(ended[i]);
         }
+
+        lostBody.Clear();
 
         // Handlers may switch colliders off as they go; every call checks the pair is still live.
         for (var i = 0; i < stepPairs.Count; i++)
