@@ -31,8 +31,9 @@ public static class SeedBeds
         var (columns, rows) = FieldGrid.Shape(count, size);
         var cell = FieldGrid.CellSize(columns, rows, size);
 
-        // The trigger is sized in the bed's own (shrunken) space so that it covers most of its cell.
-        var box = new Vector3(cell.X * 0.9f / SownScale, 0.5f / SownScale, cell.Y * 0.9f / SownScale);
+        // The trigger is sized for the grown seedling, so a sown bed is a small target at its cell's centre and a
+        // grown one never reaches into its neighbours.
+        var box = new Vector3(cell.X * 0.9f, 1f, cell.Y * 0.9f);
         for (var i = 0; i < count; i++)
         {
             var bed = WorkPiece.Look(group, "SeedBed", Mesh, Material);

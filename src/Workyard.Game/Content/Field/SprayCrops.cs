@@ -38,7 +38,7 @@ public static class SprayCrops
         var group = WorkPiece.Group(parent, "SprayCrops", center);
         var (columns, rows) = FieldGrid.Shape(count, size);
         var cell = FieldGrid.CellSize(columns, rows, size);
-        var box = new Vector3(cell.X * 0.9f / SickScale, 1f, cell.Y * 0.9f / SickScale);
+        var box = new Vector3(cell.X * 0.9f, 1f, cell.Y * 0.9f);
         for (var i = 0; i < count; i++)
         {
             var crop = WorkPiece.Look(group, "Crop", StalkMesh, SickMaterial);

@@ -31,7 +31,7 @@ public static class WaterTargets
         var group = WorkPiece.Group(parent, "WaterTargets", center);
         var (columns, rows) = FieldGrid.Shape(count, size);
         var cell = FieldGrid.CellSize(columns, rows, size);
-        var box = new Vector3(cell.X * 0.8f / DryScale, 1f / DryScale, cell.Y * 0.8f / DryScale);
+        var box = new Vector3(cell.X * 0.8f, 1f, cell.Y * 0.8f);
         for (var i = 0; i < count; i++)
         {
             var sapling = WorkPiece.Look(group, "Sapling", Mesh, Material);
