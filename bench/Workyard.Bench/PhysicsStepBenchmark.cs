@@ -13,6 +13,7 @@ namespace Workyard.Bench;
 public class PhysicsStepBenchmark
 {
     private Runtime runtime = null!;
+    private PhysicsWorld world = null!;
 
     [Params(60, 600, 6_000, 60_000)]
     public int StaticColliders { get; set; }
@@ -21,6 +22,7 @@ public class PhysicsStepBenchmark
     public void Setup()
     {
         runtime = new Runtime();
+        world = runtime.System<PhysicsWorld>();
         var ground = new SceneObject("ground") { Position = new Vector3(0f, -0.5f, 0f) };
         ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
 
@@ -55,6 +57,10 @@ public class PhysicsStepBenchmark
 
     [Benchmark]
     public void Step() => runtime.RunFrame(FrameClock.FixedStep);
+
+    /// <summary>A ray that crosses the whole yard just above the work objects and hits nothing: the grid walk's worst case.</summary>
+    [Benchmark]
+    public bool RayAcrossYard() => world.Raycast(new Ray(new Vector3(-1000f, 1.5f, 0.3f), Vector3.UnitX), out _);
 
     /// <summary>Moves its object round a circle by writing its position each physics step.</summary>
     private sealed class Sweep : Component

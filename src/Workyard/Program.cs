@@ -1,9 +1,16 @@
-using Workyard.Engine.Core;
-using Workyard.Engine.Loop;
+using Workyard.Desktop.Launch;
+using Workyard.Game.Content;
 
-var runtime = new Runtime();
-runtime.Log.AddSink(new TextLogSink(Console.Out));
-runtime.Log.Info("Workyard engine demo: stepping a small scene headless");
-var host = new HeadlessHost(runtime);
-host.Frames(60);
-runtime.Log.Info($"frames: {runtime.Clock.FrameCount}, game time: {Log.Number(runtime.Clock.Time)}");
+// The command line decides between the window and a headless run; see GameLauncher for the order of start-up.
+var parsed = GameOptionsParser.Parse(args, Console.Out);
+if (!parsed.ShouldRun)
+{
+    if (parsed.Error.Length > 0)
+    {
+        Console.Error.WriteLine($"workyard: {parsed.Error}");
+    }
+
+    return parsed.ExitCode;
+}
+
+return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(GameContent.Register, GameContent.FirstScene));

@@ -18,6 +18,10 @@ public sealed class OrbitCamera : Component
     private float yaw;
     private float tilt = 20f;
     private float maxTilt = 90f;
+    [NotCopied]
+    private IOrbitInputSource? input;
+    [NotCopied]
+    private bool inputSet;
 
     public SceneObject? Target { get; set; }
 
@@ -53,8 +57,16 @@ public sealed class OrbitCamera : Component
 
     public float KeyDegreesPerSecond { get; set; } = 90f;
 
-    /// <summary>Player orbit input; null when the game has not wired any.</summary>
-    public IOrbitInputSource? Input { get; set; }
+    /// <summary>Player orbit input: the pointer and orbit keys unless set otherwise; null turns player orbit off.</summary>
+    public IOrbitInputSource? Input
+    {
+        get => inputSet ? input : input ??= new PointerOrbitInput(Runtime);
+        set
+        {
+            input = value;
+            inputSet = true;
+        }
+    }
 
     /// <summary>Turns the rig by the given degrees of yaw and tilt.</summary>
     public void Orbit(float yawDegrees, float tiltDegrees)
@@ -72,10 +84,10 @@ public sealed class OrbitCamera : Component
 
     protected internal override void OnLateFrame()
     {
-        if (Input != null)
+        if (Input is { } source)
         {
-            var drag = Input.DragDelta;
-            var keys = Input.KeyAxes;
+            var drag = source.DragDelta;
+            var keys = source.KeyAxes;
             var dt = Runtime.Clock.UnscaledDeltaTime;
             Orbit((drag.X * DragDegreesPerPixel) + (keys.X * KeyDegreesPerSecond * dt), (-drag.Y * DragDegreesPerPixel) + (keys.Y * KeyDegreesPerSecond * dt));
         }

@@ -72,13 +72,13 @@ public abstract class Collider : Component
     }
 
     /// <summary>The physics body this collider moves with: on its own object or the nearest ancestor that has one.</summary>
-    public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedBody => SceneObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The world-space box around the collider at its current pose.</summary>
     public Bounds Bounds => ComputeShape().Aabb;
 
     /// <summary>Tests a ray against this collider alone; a disabled or inactive one, or one the ray starts inside, is not hit.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
+    public bool Raycast(Ray ray, out RayHit hit, float maxDistance)
     {
         hit = default;
         if (!IsActiveAndEnabled)
@@ -92,7 +92,7 @@ public abstract class Collider : Component
             return false;
         }
 
-        hit = new RaycastHit(this, ray.GetPoint(d), n, d);
+        hit = new RayHit(this, ray.GetPoint(d), n, d);
         return true;
     }
 

@@ -25,7 +25,7 @@ public sealed class Collision
     public SceneObject SceneObject => Collider.SceneObject;
 
     /// <summary>The other party's body, if it has one.</summary>
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Rigidbody? Body => Collider.AttachedBody;
 
     public Vector3 Point { get; }
 

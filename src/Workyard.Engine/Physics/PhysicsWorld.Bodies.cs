@@ -60,13 +60,13 @@ public sealed partial class PhysicsWorld
             var o = b.SceneObject;
             var c = b.Constraints;
             var linear = new Vector3(
-                (c & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
-                (c & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
-                (c & RigidbodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
+                (c & BodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
+                (c & BodyConstraints.FreezePositionY) != 0 ? 0f : 1f,
+                (c & BodyConstraints.FreezePositionZ) != 0 ? 0f : 1f);
             var angular = new Vector3(
-                (c & RigidbodyConstraints.FreezeRotationX) != 0 ? 0f : 1f,
-                (c & RigidbodyConstraints.FreezeRotationY) != 0 ? 0f : 1f,
-                (c & RigidbodyConstraints.FreezeRotationZ) != 0 ? 0f : 1f);
+                (c & BodyConstraints.FreezeRotationX) != 0 ? 0f : 1f,
+                (c & BodyConstraints.FreezeRotationY) != 0 ? 0f : 1f,
+                (c & BodyConstraints.FreezeRotationZ) != 0 ? 0f : 1f);
             b.SolverDynamic = true;
             b.SolverRotation = o.Rotation;
             b.SolverCenter = o.TransformPoint(b.CenterOfMass);
@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.IsTrigger || c.Shape.Kind == ShapeKind.None || !c.IsActiveAndEnabled)
+            if (c.IsTrigger || c.Is2D || c.Shape.Kind == ShapeKind.None || !c.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < moving.Count; i++)
         {
             var c = moving[i];
-            if (c.IsTrigger || c.Body is not { SolverDynamic: true } body || !c.Participates)
+            if (c.IsTrigger || c.Is2D || c.Body is not { SolverDynamic: true } body || !c.Participates)
             {
                 continue;
             }
@@ -208,7 +208,7 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < found.Count; j++)
             {
                 var o = found[j];
-                if (o.IsTrigger || o.Body == body || !o.Participates || !LayersMeet(c, o))
+                if (o.IsTrigger || o.Is2D || o.Body == body || !o.Participates || !LayersMeet(c, o))
                 {
                     continue;
                 }

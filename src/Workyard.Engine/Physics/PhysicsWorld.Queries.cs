@@ -1,5 +1,6 @@
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Rendering;
 
 namespace Workyard.Engine.Physics;
 
@@ -11,14 +12,28 @@ public sealed partial class PhysicsWorld
     /// Disabled and inactive colliders are never hit, a ray that starts inside a collider does not hit that one,
     /// and trigger colliders are hit only when asked. A reach of zero or less (or not a number) hits nothing.
     /// </remarks>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false) =>
+    public bool Raycast(Ray ray, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false) =>
         Cast(ray.Origin, ray.Direction, maxDistance, layerMask, hitTriggers, null, out hit);
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false) =>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false) =>
         Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers);
 
+    /// <summary>The nearest solid collider under a screen point (pixels, y up), seen through a camera.</summary>
+    public bool Raycast(Camera camera, Vector2 screenPoint, out RayHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return Raycast(camera.ScreenPointToRay(screenPoint), out hit, maxDistance, layerMask, hitTriggers);
+    }
+
+    /// <summary>The object of the nearest solid collider under a screen point, through the drawing camera; for pointer clicks on 3D objects.</summary>
+    public SceneObject? ObjectUnderScreenPoint(Vector2 screenPoint)
+    {
+        var camera = Runtime.TryGetSystem<RenderWorld>()?.DrawingCamera;
+        return camera != null && Raycast(camera, screenPoint, out var hit) ? hit.SceneObject : null;
+    }
+
     /// <summary>A ray cast that skips the colliders of one body (a wheel looking for the ground under its own vehicle).</summary>
-    internal bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, out RaycastHit hit, SceneObject? ignoreBelow = null)
+    internal bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, out RayHit hit, SceneObject? ignoreBelow = null)
     {
         hit = default;
         if (!(maxDistance > 0f))
@@ -93,7 +108,7 @@ public sealed partial class PhysicsWorld
             return false;
         }
 
-        hit = new RaycastHit(bestCollider, origin + (dir * best), bestNormal, best);
+        hit = new RayHit(bestCollider, origin + (dir * best), bestNormal, best);
         return true;
     }
 
@@ -118,7 +133,7 @@ public sealed partial class PhysicsWorld
         }
 
         c.QueryStamp = stamp;
-        if (!c.ParticipatesInQueries || (c.IsTrigger && !hitTriggers) || (layerMask & (1 << c.SceneObject.Layer)) == 0)
+        if (!c.ParticipatesInQueries || c.Is2D || (c.IsTrigger && !hitTriggers) || (layerMask & (1 << c.SceneObject.Layer)) == 0)
         {
             return;
         }
@@ -188,7 +203,7 @@ public sealed partial class PhysicsWorld
                 for (var i = 0; i < found.Count; i++)
                 {
                     var c = found[i];
-                    if (c.IsTrigger || c == mover || !c.Participates || !LayersMeet(mover, c) || (c.Body != null && c.SceneObject.IsDescendantOf(o)))
+                    if (c.IsTrigger || c.Is2D || c == mover || !c.Participates || !LayersMeet(mover, c) || (c.Body != null && c.SceneObject.IsDescendantOf(o)))
                     {
                         continue;
                     }

@@ -152,13 +152,28 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void RegisterBody(Rigidbody body)
     {
-        bodies.Add(body);
+        if (body.BodyIndex < 0)
+        {
+            body.BodyIndex = bodies.Count;
+            bodies.Add(body);
+        }
+
         MarkCollidersBelow(body.SceneObject);
     }
 
+    // Swap-remove keeps a scene unload with many bodies linear.
     internal void UnregisterBody(Rigidbody body)
     {
-        bodies.Remove(body);
+        var i = body.BodyIndex;
+        if (i >= 0 && i < bodies.Count && bodies[i] == body)
+        {
+            var last = bodies[^1];
+            bodies[i] = last;
+            last.BodyIndex = i;
+            bodies.RemoveAt(bodies.Count - 1);
+        }
+
+        body.BodyIndex = -1;
         MarkCollidersBelow(body.SceneObject);
     }
 

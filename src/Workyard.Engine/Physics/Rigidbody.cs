@@ -54,6 +54,8 @@ public sealed class Rigidbody : Component
     [NotCopied]
     internal bool SolverKinematic;
     [NotCopied]
+    internal int BodyIndex = -1;
+    [NotCopied]
     internal Vector3 LastKinematicCenter;
     [NotCopied]
     internal bool HasLastKinematicCenter;
@@ -83,7 +85,7 @@ public sealed class Rigidbody : Component
     /// <summary>A kinematic body is moved only by its transform; it pushes dynamic bodies and still reports contacts.</summary>
     public bool IsKinematic { get; set; }
 
-    public RigidbodyConstraints Constraints { get; set; }
+    public BodyConstraints Constraints { get; set; }
 
     /// <summary>The centre of mass in the object's local space.</summary>
     public Vector3 CenterOfMass { get; set; }
@@ -93,14 +95,14 @@ public sealed class Rigidbody : Component
     public Vector3 Velocity
     {
         get => velocity;
-        set => velocity = Finite(value);
+        set => velocity = Checked(value, "velocity");
     }
 
     /// <summary>World angular velocity in radians per second.</summary>
     public Vector3 AngularVelocity
     {
         get => angularVelocity;
-        set => angularVelocity = Finite(value);
+        set => angularVelocity = Checked(value, "angular velocity");
     }
 
     public Vector3 WorldCenterOfMass => SceneObject.TransformPoint(CenterOfMass);
@@ -108,18 +110,18 @@ public sealed class Rigidbody : Component
     /// <summary>True when the body moves under the simulation (not kinematic, active).</summary>
     internal bool IsSimulated => !IsKinematic && IsCreated && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    public void AddForce(Vector3 force, ForceKind mode = ForceKind.Force)
     {
-        force = Finite(force);
+        force = Checked(force, "force");
         switch (mode)
         {
-            case ForceMode.Force:
+            case ForceKind.Force:
                 PendingForce += force;
                 break;
-            case ForceMode.Acceleration:
+            case ForceKind.Acceleration:
                 PendingForce += force * mass;
                 break;
-            case ForceMode.Impulse:
+            case ForceKind.Impulse:
                 PendingImpulse += force;
                 break;
             default:
@@ -129,12 +131,12 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>A force in the object's own axes.</summary>
-    public void AddRelativeForce(Vector3 force, ForceMode mode = ForceMode.Force) => AddForce(SceneObject.TransformDirection(force), mode);
+    public void AddRelativeForce(Vector3 force, ForceKind mode = ForceKind.Force) => AddForce(SceneObject.TransformDirection(force), mode);
 
-    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    public void AddTorque(Vector3 torque, ForceKind mode = ForceKind.Force)
     {
-        torque = Finite(torque);
-        if (mode is ForceMode.Force or ForceMode.Acceleration)
+        torque = Checked(torque, "torque");
+        if (mode is ForceKind.Force or ForceKind.Acceleration)
         {
             PendingTorque += torque;
         }
@@ -144,13 +146,13 @@ public sealed class Rigidbody : Component
         }
     }
 
-    public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(SceneObject.TransformDirection(torque), mode);
+    public void AddRelativeTorque(Vector3 torque, ForceKind mode = ForceKind.Force) => AddTorque(SceneObject.TransformDirection(torque), mode);
 
     /// <summary>A force applied at a world point, which also turns the body.</summary>
-    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceKind mode = ForceKind.Force)
     {
         AddForce(force, mode);
-        AddTorque(Vector3.Cross(position - WorldCenterOfMass, Finite(force)), mode);
+        AddTorque(Vector3.Cross(position - WorldCenterOfMass, Checked(force, "force")), mode);
     }
 
     /// <summary>The world velocity of a point that moves with the body.</summary>
@@ -193,5 +195,18 @@ public sealed class Rigidbody : Component
         angularVelocity = angular;
     }
 
-    private static Vector3 Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z) ? v : Vector3.Zero;
+    private Vector3 Checked(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z))
+        {
+            return v;
+        }
+
+        if (SceneObject != null)
+        {
+            SceneObject.Runtime.Log.Diagnostic($"{what} {v} for the body of '{Name}' is not a number; zero used instead");
+        }
+
+        return Vector3.Zero;
+    }
 }

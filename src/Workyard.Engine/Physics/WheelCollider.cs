@@ -58,7 +58,7 @@ public sealed class WheelCollider : Collider
 
     /// <summary>The ground under the wheel at the last step (valid while grounded).</summary>
     [field: NotCopied]
-    public RaycastHit GroundHit { get; private set; }
+    public RayHit GroundHit { get; private set; }
 
     /// <summary>Distance from the wheel object down to the wheel's centre.</summary>
     public float SuspensionLength { get; private set; }

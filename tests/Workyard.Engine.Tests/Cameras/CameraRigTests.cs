@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Tests.Physics;
 using Workyard.Engine.Vehicles;
 
@@ -124,5 +125,41 @@ public sealed class CameraRigTests : PhysicsFixture
         target.Position = new Vector3(0f, 5f, 0f);
         Host.Frame();
         Assert.Equal(new Vector3(0f, 0f, -12f), rig.Position);
+    }
+
+    [Fact]
+    public void A_pointer_drag_turns_the_orbit_rig_unless_it_began_on_the_interface()
+    {
+        var script = new ScriptedInput();
+        Runtime.System<InputSystem>().Source = script;
+        var orbit = new SceneObject("free").AddComponent<OrbitCamera>();
+        orbit.Target = new SceneObject("target");
+        script.MoveMouse(new Vector2(600f, 300f));
+        script.MouseDown();
+        Host.Frame();
+        script.MoveMouse(new Vector2(640f, 300f));
+        Host.Frame();
+        Assert.Equal(40f * orbit.DragDegreesPerPixel, orbit.LookAngle, 3);
+
+        script.MouseUp();
+        script.HoldKey(Key.E);
+        Host.Seconds(0.5f);
+        Assert.Equal((40f * orbit.DragDegreesPerPixel) + (0.5f * orbit.KeyDegreesPerSecond), orbit.LookAngle, 0);
+
+        script.ReleaseKey(Key.E);
+        var before = orbit.LookAngle;
+        Tests.Ui.UiFixture.MakeBox(Tests.Ui.UiFixture.MakeCanvas(), "Throttle", new Vector2(100f, 100f), new Vector2(130f, 130f));
+        script.MoveMouse(new Vector2(100f, 100f));
+        script.MouseDown();
+        Host.Frame();
+        script.MoveMouse(new Vector2(160f, 100f));
+        Host.Frames(2);
+        Assert.Equal(before, orbit.LookAngle);
+
+        orbit.Input = null;
+        script.MouseUp();
+        script.HoldKey(Key.E);
+        Host.Frames(5);
+        Assert.Equal(before, orbit.LookAngle);
     }
 }

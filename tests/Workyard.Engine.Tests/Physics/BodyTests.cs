@@ -81,12 +81,12 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData(RigidbodyConstraints.FreezeAll, false, false)]
-    [InlineData(RigidbodyConstraints.FreezePosition, false, false)]
-    [InlineData(RigidbodyConstraints.FreezePositionY, true, false)]
-    [InlineData(RigidbodyConstraints.FreezePositionX, false, true)]
-    [InlineData(RigidbodyConstraints.None, true, true)]
-    public void Constraints_stop_motion_along_their_own_axes_only(RigidbodyConstraints constraints, bool movesAlongX, bool falls)
+    [InlineData(BodyConstraints.FreezeAll, false, false)]
+    [InlineData(BodyConstraints.FreezePosition, false, false)]
+    [InlineData(BodyConstraints.FreezePositionY, true, false)]
+    [InlineData(BodyConstraints.FreezePositionX, false, true)]
+    [InlineData(BodyConstraints.None, true, true)]
+    public void Constraints_stop_motion_along_their_own_axes_only(BodyConstraints constraints, bool movesAlongX, bool falls)
     {
         var o = new SceneObject("vehicle");
         var body = Body(o, gravity: true);
@@ -102,7 +102,7 @@ public sealed class BodyTests : PhysicsFixture
     {
         var o = new SceneObject("parked");
         var body = Body(o, gravity: true);
-        body.Constraints = RigidbodyConstraints.FreezeAll;
+        body.Constraints = BodyConstraints.FreezeAll;
         Steps.Frames(5);
         o.Position = new Vector3(3f, 2f, 1f);
         Steps.Frames(5);
@@ -114,9 +114,9 @@ public sealed class BodyTests : PhysicsFixture
     {
         var free = Body(Box("free", Vector3.Zero, Vector3.One).SceneObject);
         var held = Body(Box("held", new Vector3(5f, 0f, 0f), Vector3.One).SceneObject);
-        held.Constraints = RigidbodyConstraints.FreezeRotationY;
-        free.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
-        held.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        held.Constraints = BodyConstraints.FreezeRotationY;
+        free.AddTorque(new Vector3(0f, 1f, 0f), ForceKind.Impulse);
+        held.AddTorque(new Vector3(0f, 1f, 0f), ForceKind.Impulse);
         Steps.Frames(10);
         Assert.True(free.AngularVelocity.Y > 0.5f, $"free body spins at {free.AngularVelocity}");
         Assert.True(MathUtil.Angle(free.SceneObject.Rotation, Quaternion.Identity) > 5f);
@@ -134,5 +134,35 @@ public sealed class BodyTests : PhysicsFixture
         o.Position = new Vector3(0f, 2f, 0f);
         Steps.Frames(5);
         Assert.Equal(new Vector3(0f, 2f, 0f), o.Position);
+    }
+
+    [Fact]
+    public void A_force_or_velocity_that_is_not_a_number_is_logged_and_ignored()
+    {
+        var body = Body(new SceneObject("crate"));
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        body.AddForce(new Vector3(float.NaN, 0f, 0f));
+        body.AngularVelocity = new Vector3(0f, float.PositiveInfinity, 0f);
+        Steps.Frame();
+        Assert.Equal(new Vector3(1f, 0f, 0f), body.Velocity);
+        Assert.Equal(Vector3.Zero, body.AngularVelocity);
+        Assert.Equal(2, Log.Diagnostics.Count(d => d.Contains("'crate'") && d.Contains("not a number")));
+    }
+
+    [Fact]
+    public void A_dynamic_body_hung_under_a_moving_parent_is_carried_by_the_parent_and_falls_from_there()
+    {
+        var hook = new SceneObject("hook");
+        var load = new SceneObject("load", hook) { LocalPosition = new Vector3(0f, -1f, 0f) };
+        var body = Body(load, gravity: true);
+        for (var i = 0; i < 10; i++)
+        {
+            hook.Position += new Vector3(1f, 0f, 0f);
+            Steps.Frame();
+        }
+
+        Assert.Equal(10f, load.Position.X, 3);
+        Assert.True(load.Position.Y < -1.05f, "the load should fall while it rides along");
+        Assert.Equal(0f, body.Velocity.X);
     }
 }

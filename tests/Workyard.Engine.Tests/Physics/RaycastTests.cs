@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
+using Workyard.Engine.Rendering;
 
 namespace Workyard.Engine.Tests.Physics;
 
@@ -82,5 +83,39 @@ public sealed class RaycastTests : PhysicsFixture
                 Assert.Equal(expected, hit.Distance, 3);
             }
         }
+    }
+
+    [Fact]
+    public void Colliders_of_an_unloaded_scene_are_never_hit_and_those_of_a_held_scene_not_before_it_is_shown()
+    {
+        Runtime.Scenes.Register("Yard", _ => Box("shed", new Vector3(0f, 0f, 10f), Vector3.One));
+        Runtime.Scenes.Register("Field", _ => Box("barn", new Vector3(0f, 0f, 20f), Vector3.One));
+        Runtime.Scenes.Load("Yard");
+        Host.Frame();
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out var hit));
+        Assert.Equal("shed", hit.SceneObject.Name);
+
+        var held = Runtime.Scenes.LoadAsync("Field");
+        held.AllowSceneActivation = false;
+        Host.Frames(5);
+        Assert.False(World.Raycast(new Ray(new Vector3(0f, 0f, 15f), Vector3.UnitZ), out _), "a held-back scene's collider was hit");
+
+        held.AllowSceneActivation = true;
+        Host.Frames(2);
+        Assert.True(World.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit));
+        Assert.Equal("barn", hit.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_ray_through_a_screen_point_of_the_drawing_camera_finds_the_object_there()
+    {
+        var eye = new SceneObject("eye") { Position = new Vector3(0f, 1f, -10f) };
+        eye.AddComponent<Camera>();
+        Box("Collider1", new Vector3(0f, 1f, 0f), Vector3.One);
+        var screen = Runtime.System<RenderWorld>().ScreenSize;
+        Assert.Equal("Collider1", World.ObjectUnderScreenPoint(screen / 2f)?.Name);
+        Assert.Null(World.ObjectUnderScreenPoint(Vector2.Zero));
+        Assert.True(World.Raycast(eye.GetComponent<Camera>()!, screen / 2f, out var hit, 31f));
+        Assert.Equal(-0.5f, hit.Point.Z, 3);
     }
 }

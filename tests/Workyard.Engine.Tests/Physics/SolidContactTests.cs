@@ -17,7 +17,9 @@ public sealed class SolidContactTests : PhysicsFixture
     {
         Ground();
         var body = Load("load", new Vector3(0f, 3f, 0f));
+        Listen(body.SceneObject);
         Steps.Frames(150);
+        Assert.Equal(["load:collide:ground"], Journal);
         Assert.InRange(body.SceneObject.Position.Y, 0.48f, 0.51f);
         Assert.True(body.Velocity.Length() < 0.05f, $"the load still moves at {body.Velocity}");
         Assert.True(MathUtil.Angle(body.SceneObject.Rotation, Quaternion.Identity) < 1f, "the load tipped over");
@@ -47,7 +49,7 @@ public sealed class SolidContactTests : PhysicsFixture
         Box("wall", new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 4f));
         var pushed = Load("pushed", new Vector3(0f, 0.5f, 0f));
         var frozen = Load("frozen", new Vector3(-5f, 3f, 0f));
-        frozen.Constraints = RigidbodyConstraints.FreezeAll;
+        frozen.Constraints = BodyConstraints.FreezeAll;
         Load("weight", new Vector3(-5f, 4.2f, 0f), mass: 2000f);
         for (var i = 0; i < 200; i++)
         {

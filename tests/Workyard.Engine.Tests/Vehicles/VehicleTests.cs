@@ -97,7 +97,7 @@ public sealed class VehicleTests : VehicleFixture
     {
         var truck = Build("truck", Vector3.Zero);
         Steps.Frames(50);
-        truck.Body!.Constraints = RigidbodyConstraints.FreezeAll;
+        truck.Body!.Constraints = BodyConstraints.FreezeAll;
         var at = truck.SceneObject.Position;
         truck.ScriptedControls = new VehicleControls(Throttle: 1f);
         Steps.Frames(100);
@@ -158,5 +158,22 @@ public sealed class VehicleTests : VehicleFixture
         Assert.True(driven.Controls.Steer == 1f && driven.Controls.Throttle == 1f);
         Assert.True(parked.Body.Velocity.Length() < 0.1f, $"the parked vehicle rolls on at {parked.Body.Velocity} {parked.SceneObject.Position}");
         Assert.False(parked.IsDriven);
+    }
+
+    [Fact]
+    public void A_vehicle_follows_the_ground_up_a_ramp()
+    {
+        var ramp = Box("ramp", new Vector3(0f, 0f, 20f), new Vector3(8f, 1f, 20f));
+        ramp.SceneObject.EulerAngles = new Vector3(-10f, 0f, 0f);
+        var truck = Build("truck", Vector3.Zero);
+        truck.ScriptedControls = new VehicleControls(Throttle: 0.5f);
+        Steps.Until(() => truck.SceneObject.Position.Z > 20f, 400);
+
+        var pitch = MathUtil.DeltaAngle(0f, truck.SceneObject.EulerAngles.X);
+        Assert.True(truck.SceneObject.Position.Z > 20f, $"the truck stalled at z = {truck.SceneObject.Position.Z}");
+        Assert.InRange(pitch, -12f, -8f);
+        Assert.All(truck.Wheels, w => Assert.True(w.IsGrounded, $"{w.Name} lost the ramp"));
+        var surface = (0.5f / MathF.Cos(10f * MathUtil.Deg2Rad)) + ((truck.SceneObject.Position.Z - 20f) * MathF.Tan(10f * MathUtil.Deg2Rad));
+        Assert.InRange(truck.SceneObject.Position.Y - surface, 0.4f, 0.8f);
     }
 }

@@ -26,8 +26,6 @@ public static class MainMenuContent
         var canvas = Canvas("MenuCanvas", 0);
         var root = canvas.SceneObject;
         Fill(Box(root, "Backdrop", Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop).SceneObject);
-        var stripe = Box(root, "Stripe", Bottom, new Vector2(0, 40), new Vector2(1400, 80), Theme.Accent.WithAlpha(0.12f));
-        stripe.RaycastTarget = false;
 
         var fan = Box(root, "Fan", TopRight, new Vector2(-110, -110), new Vector2(150, 150), Theme.Accent.WithAlpha(0.35f));
         fan.Sprite = Icons.Fan;

@@ -1,7 +1,7 @@
 namespace Workyard.Engine.Physics;
 
 /// <summary>How an added force is read: a continuous force over the next step, or an instant change.</summary>
-public enum ForceMode
+public enum ForceKind
 {
     /// <summary>Newtons, applied over the next physics step and then cleared.</summary>
     Force,

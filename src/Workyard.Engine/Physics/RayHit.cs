@@ -4,9 +4,9 @@ using Workyard.Engine.Core;
 namespace Workyard.Engine.Physics;
 
 /// <summary>Where a ray or a query met a collider.</summary>
-public readonly struct RaycastHit
+public readonly struct RayHit
 {
-    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+    public RayHit(Collider collider, Vector3 point, Vector3 normal, float distance)
     {
         Collider = collider;
         Point = point;
@@ -19,7 +19,7 @@ public readonly struct RaycastHit
 
     public SceneObject SceneObject => Collider.SceneObject;
 
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public Rigidbody? Body => Collider.AttachedBody;
 
     public Vector3 Point { get; }
 

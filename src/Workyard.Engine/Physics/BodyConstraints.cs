@@ -2,7 +2,7 @@ namespace Workyard.Engine.Physics;
 
 /// <summary>Axes along which a body may not move or about which it may not turn (world axes).</summary>
 [Flags]
-public enum RigidbodyConstraints
+public enum BodyConstraints
 {
     None = 0,
     FreezePositionX = 1 << 1,

@@ -1,0 +1,283 @@
+using Raylib_cs;
+using Workyard.Desktop.Audio;
+using Workyard.Desktop.Input;
+using Workyard.Desktop.Rendering;
+using Workyard.Desktop.Ui;
+using Workyard.Engine.Audio;
+using Workyard.Engine.Input;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Platform;
+using Workyard.Engine.Rendering;
+
+namespace Workyard.Desktop;
+
+/// <summary>Runs a runtime in a desktop window: real frame times, the window size as the screen size, devices, sound and drawing.</summary>
+/// <remarks>
+/// <para>Each pass of the loop: the close button ends the run (as a quit); F11 or Alt+Enter toggle fullscreen; the
+/// window size becomes the screen size; then one <see cref="Runtime.RunFrame"/> with the length of the previous
+/// frame, whose input snapshot reads the devices through <see cref="RaylibInputSource"/> and whose audio phase feeds
+/// the voice backend. Drawing happens inside the frame, in its drawing phase, through <see cref="Runtime.Renderer"/>:
+/// the draw source fills the scene and the UI (running the immediate-mode calls), the 3D view is drawn, the UI goes
+/// over it by sorting order, then the busy spinner. Ending the drawing swaps the buffers and polls the devices, so the
+/// next frame sees fresh state.</para>
+/// <para>Escape is not the window's exit key here: it belongs to the game.</para>
+/// </remarks>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly PlatformServices platform;
+    private readonly RenderWorld renderWorld;
+    private readonly IDrawSource source;
+    private readonly FrameScene scene = new();
+    private readonly UiFrame ui = new();
+    private readonly RaylibInputSource input = new();
+    private SceneRenderer? renderer;
+    private FontSet? fonts;
+    private UiDrawer? uiDrawer;
+    private bool open;
+
+    private DesktopHost(Runtime runtime, IDrawSource source)
+    {
+        Runtime = runtime;
+        this.source = source;
+        platform = runtime.System<PlatformServices>();
+        renderWorld = runtime.System<RenderWorld>();
+    }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>This frame's device state, as the engine's input snapshot read it.</summary>
+    public InputFrame Input => input.Levels;
+
+    /// <summary>The engine's audio backend in this window: raylib's device, or the null backend without one.</summary>
+    public IAudioBackend Audio { get; private set; } = new NullAudioBackend();
+
+    /// <summary>Frames run by <see cref="Run"/> so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Opens the window, or returns null with the reason when there is no display or the window fails.</summary>
+    public static DesktopHost? TryOpen(Runtime runtime, IDrawSource source, DesktopHostOptions options, out string error)
+    {
+        var missing = DisplayCheck.MissingDisplay(DesktopEnvironment.Current);
+        if (missing != null)
+        {
+            error = missing;
+            return null;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Unlocked)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (no usable graphics driver?)";
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(options.Unlocked ? 0 : refresh > 0 ? refresh : 60);
+
+        var host = new DesktopHost(runtime, source) { open = true };
+        host.renderer = new SceneRenderer();
+        host.fonts = new FontSet(runtime.Log);
+        host.uiDrawer = new UiDrawer(host.fonts);
+        if (options.Audio)
+        {
+            host.Audio = RaylibVoiceBackend.Open(runtime.Log);
+            runtime.System<AudioWorld>().Backend = host.Audio;
+        }
+
+        runtime.System<InputSystem>().Source = host.input;
+
+        host.ConfigurePlatform();
+        runtime.Renderer = host.DrawFrame;
+        error = string.Empty;
+        return host;
+    }
+
+    /// <summary>Runs frames until the game quits, the window is closed, or <paramref name="stopAfterFrame"/> holds.</summary>
+    public DesktopRunEnd Run(Func<Runtime, bool>? stopAfterFrame = null)
+    {
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                platform.Quit();
+                return DesktopRunEnd.WindowClosed;
+            }
+
+            RunOneFrame();
+            if (Runtime.QuitRequested)
+            {
+                return DesktopRunEnd.Quit;
+            }
+
+            if (stopAfterFrame != null && stopAfterFrame(Runtime))
+            {
+                return DesktopRunEnd.Stopped;
+            }
+        }
+    }
+
+    /// <summary>Runs one frame of the loop: fullscreen keys, screen size, then the frame itself (which reads input, draws and plays sound).</summary>
+    public void RunOneFrame()
+    {
+        ToggleFullscreenOnKeys();
+        platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        renderWorld.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Runtime.RunFrame(Raylib.GetFrameTime());
+        Frames++;
+    }
+
+    /// <summary>Resizes the window; the next frame lays the UI out for the new size.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
+
+    /// <summary>Draws the current state once more, without running a frame, and saves it as a PNG.</summary>
+    /// <returns>An empty string on success, otherwise what went wrong.</returns>
+    public string SaveScreenshot(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var error = string.Empty;
+        RedrawAndRead(image =>
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                error = $"the screenshot could not be written to {path}";
+            }
+        });
+        return error;
+    }
+
+    /// <summary>Draws the current state once more and returns its pixels (RGBA, top row first).</summary>
+    public unsafe Engine.Core.Texture Capture()
+    {
+        Engine.Core.Texture? result = null;
+        RedrawAndRead(image =>
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            result = new Engine.Core.Texture(image.Width, image.Height, bytes, "capture");
+        });
+        return result ?? Engine.Core.Texture.Empty;
+    }
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        open = false;
+        if (Runtime.Renderer == DrawFrame)
+        {
+            Runtime.Renderer = null;
+        }
+
+        Runtime.System<AudioWorld>().Backend = new NullAudioBackend();
+        (Audio as IDisposable)?.Dispose();
+        Runtime.System<InputSystem>().Source = NullInputSource.Instance;
+        fonts?.Dispose();
+        renderer?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void RedrawAndRead(Action<Image> read)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            DrawContent();
+
+            // Read the back buffer before it is swapped away; pending batched shapes must reach it first.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                read(image);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void ConfigurePlatform()
+    {
+        platform.Identity = DesktopIdentity.Create();
+        platform.UrlOpener = new DesktopUrlOpener(Runtime.Log);
+        platform.ScreenSleep = new DesktopScreenSleep(Runtime.Log);
+        platform.Calendar = new SystemCalendar();
+        platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void ToggleFullscreenOnKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // A borderless window over the monitor, rather than a video-mode change: quick to toggle, no flicker.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            DrawContent();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void DrawContent()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(Color.Black);
+        scene.Clear();
+        ui.Clear();
+        ui.ScreenWidth = width;
+        ui.ScreenHeight = height;
+        try
+        {
+            source.Fill(scene, ui, Input);
+        }
+        catch (Exception ex)
+        {
+            Runtime.ReportException(null, "draw source", ex);
+        }
+
+        renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        uiDrawer!.Draw(ui);
+
+        var busy = platform.BusyIndicator;
+        if (busy.IsRunning)
+        {
+            BusySpinner.Draw(busy.Style, Runtime.Clock.UnscaledTime, width, height);
+        }
+    }
+}

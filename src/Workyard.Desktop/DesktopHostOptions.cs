@@ -1,0 +1,17 @@
+namespace Workyard.Desktop;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed record DesktopHostOptions
+{
+    public string Title { get; init; } = "Workyard";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>Whether the audio device is opened; off for tests and measuring.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Runs frames as fast as they draw, with no vsync or frame cap: for measuring only.</summary>
+    public bool Unlocked { get; init; }
+}

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using Workyard.Desktop.Demo;
+using Workyard.Desktop.Rendering;
+using Workyard.Engine.Core;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Rendering;
+using Workyard.Engine.Storage;
+using CameraView = Workyard.Desktop.Rendering.CameraView;
+
+namespace Workyard.Desktop.Launch;
+
+/// <summary>Starts the game from its options: the data folder and log, the saved level, the first scene, then a window or a headless run.</summary>
+public static class GameLauncher
+{
+    /// <summary>The key of the saved level to play in the settings store.</summary>
+    public const string LevelKey = "level";
+
+    /// <summary>Runs to the end and returns the exit code (see <see cref="ExitCodes"/>).</summary>
+    /// <param name="game">The game's scenes; without it, only the demonstration scene exists and the run starts there.</param>
+    public static int Run(GameOptions options, TextWriter output, TextWriter error, GameStart? game = null)
+    {
+        string data;
+        FileLogSink fileLog;
+        try
+        {
+            data = DataFolder.Ensure(options.DataDir ?? DataFolder.Resolve(DesktopEnvironment.Current));
+            fileLog = new FileLogSink(data);
+        }
+        catch (IOException ex)
+        {
+            error.WriteLine($"workyard: {ex.Message}");
+            return ExitCodes.StartFailed;
+        }
+
+        StreamWriter? extraLog = null;
+        try
+        {
+            var runtime = new Runtime();
+            runtime.Log.AddSink(new TextLogSink(output));
+            runtime.Log.AddSink(fileLog);
+            if (options.LogFile != null)
+            {
+                extraLog = OpenExtraLog(options.LogFile, error);
+                if (extraLog != null)
+                {
+                    runtime.Log.AddSink(new TextLogSink(extraLog));
+                }
+            }
+
+            runtime.Log.Diagnostic($"data folder: {data}");
+            return Start(runtime, options, data, error, game);
+        }
+        finally
+        {
+            extraLog?.Dispose();
+            fileLog.Dispose();
+        }
+    }
+
+    private static int Start(Runtime runtime, GameOptions options, string data, TextWriter error, GameStart? game)
+    {
+        // The game's saved progress lives in the data folder, beside the log.
+        var store = new FileSettingsStore(data, runtime.Log);
+        runtime.System<SettingsService>().Store = store;
+        if (options.Level is { } level)
+        {
+            store.SetInt(LevelKey, level);
+            if (store.Flush())
+            {
+                runtime.Log.Diagnostic($"level to play: {level}");
+            }
+        }
+
+        var source = new EngineDrawSource(runtime);
+        DemoScene.Register(runtime, options.BenchBoxes ?? 0);
+        game?.Register(runtime);
+
+        // Measuring runs use the demonstration unless told otherwise; it is where the extra boxes go.
+        var scene = options.Scene ?? (game == null || options.BenchBoxes != null ? DemoScene.Name : game.FirstScene);
+        if (!runtime.Scenes.IsRegistered(scene))
+        {
+            error.WriteLine($"workyard: unknown scene \"{scene}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+            return ExitCodes.BadOptions;
+        }
+
+        runtime.Scenes.Load(scene);
+        if (options.Autoplay)
+        {
+            runtime.Log.Diagnostic("autoplay: this scene has no driver yet; it runs until the time limit");
+        }
+
+        var stop = StopCondition(options);
+        var code = options.Headless ? RunHeadless(runtime, stop) : RunWindow(runtime, source, options, stop, error);
+        if (code != ExitCodes.Success)
+        {
+            return code;
+        }
+
+        // Nothing completes a level yet, so an autoplay run that got here ran out of time.
+        return options.Autoplay && !runtime.QuitRequested ? ExitCodes.TimeRanOut : ExitCodes.Success;
+    }
+
+    /// <summary>Whether a run should stop after the frame just run: a frame count or an amount of game time.</summary>
+    public static Func<Runtime, bool> StopCondition(GameOptions options)
+    {
+        var frames = options.Frames;
+        var seconds = options.Seconds;
+        return runtime => (frames is { } f && runtime.Clock.FrameCount >= f)
+            || (seconds is { } s && runtime.Clock.GameTime >= s - 1e-6);
+    }
+
+    private static int RunHeadless(Runtime runtime, Func<Runtime, bool> stop)
+    {
+        var host = new HeadlessHost(runtime);
+        while (!runtime.QuitRequested)
+        {
+            host.Frame();
+            if (stop(runtime))
+            {
+                break;
+            }
+        }
+
+        runtime.Log.Diagnostic($"headless run ended after {runtime.Clock.FrameCount} frames, {Log.Number(runtime.Clock.Time)} s of game time");
+        return ExitCodes.Success;
+    }
+
+    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error)
+    {
+        var bench = options.BenchBoxes != null;
+        var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Unlocked = bench, Audio = !bench }, out var reason);
+        if (host == null)
+        {
+            error.WriteLine($"workyard: cannot open the window: {reason}");
+            return ExitCodes.StartFailed;
+        }
+
+        using (host)
+        {
+            var watch = Stopwatch.StartNew();
+            var end = host.Run(stop);
+            var seconds = watch.Elapsed.TotalSeconds;
+            runtime.Log.Diagnostic($"window run ended ({end}) after {host.Frames} frames");
+
+            if (options.Screenshot != null)
+            {
+                var problem = host.SaveScreenshot(options.Screenshot);
+                runtime.Log.Diagnostic(problem.Length == 0 ? $"screenshot saved to {options.Screenshot}" : problem);
+            }
+
+            if (bench)
+            {
+                ReportBench(runtime, host.Frames, seconds, options.BenchBare);
+            }
+        }
+
+        return ExitCodes.Success;
+    }
+
+    private static void ReportBench(Runtime runtime, long frames, double seconds, bool bare)
+    {
+        var fps = frames / Math.Max(seconds, 1e-9);
+        var platform = runtime.System<Engine.Platform.PlatformServices>();
+        var render = runtime.System<RenderWorld>().Collect();
+        runtime.Log.Info($"bench: game, {render.ItemCount} meshes at {platform.ScreenWidth}x{platform.ScreenHeight}: {fps:F1} frames per second over {frames} frames");
+        if (!bare)
+        {
+            return;
+        }
+
+        var boxes = new List<MeshDraw>();
+        foreach (var item in render.Items)
+        {
+            if (item.Mesh == Primitives.Cube)
+            {
+                boxes.Add(new MeshDraw { Shape = DrawShape.Cube, World = item.World, Color = item.Color });
+            }
+        }
+
+        var view = CameraView.Default;
+        if (render.Camera != null)
+        {
+            view.Position = render.View.Position;
+            view.Forward = render.View.Forward;
+            view.Up = render.View.Up;
+        }
+
+        var bareFps = BareBoxesBench.Run(boxes, view, (int)Math.Max(1, frames));
+        runtime.Log.Info($"bench: bare raylib, {boxes.Count} boxes: {bareFps:F1} frames per second; game/bare = {fps / bareFps:F2}");
+    }
+
+    private static StreamWriter? OpenExtraLog(string path, TextWriter error)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            return new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"workyard: cannot write the log to {path}: {ex.Message}; carrying on without it");
+            return null;
+        }
+    }
+}

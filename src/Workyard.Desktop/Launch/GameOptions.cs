@@ -1,0 +1,38 @@
+namespace Workyard.Desktop.Launch;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Used instead of the per-user data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>No window, no audio; fixed frames of 1/60 s as fast as they run.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The scene to start in instead of the first one.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Saved as the level to play before starting.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Quit after this much game time.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG of the last frame is saved here before quitting (window only).</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The log is also written here.</summary>
+    public string? LogFile { get; init; }
+
+    /// <summary>The built-in driver plays the level: exit code 0 when completed, 3 when time ran out.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Measuring: adds this many boxes to the demonstration (0 for none), unlocks the frame rate and reports it.</summary>
+    public int? BenchBoxes { get; init; }
+
+    /// <summary>Also measures a bare raylib loop drawing the same boxes, after the game's frames.</summary>
+    public bool BenchBare { get; init; }
+}

@@ -1,0 +1,96 @@
+using System.CommandLine;
+
+namespace Workyard.Desktop.Launch;
+
+/// <summary>Reads the executable's command line.</summary>
+public static class GameOptionsParser
+{
+    /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
+    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Use this folder instead of the per-user data folder" };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio; fixed 1/60 s frames as fast as they run" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first one" };
+        var level = new Option<int?>("--level") { Description = "Save N as the level to play before starting" };
+        var seconds = new Option<float?>("--seconds") { Description = "Quit after S seconds of game time" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window only)" };
+        var log = new Option<string?>("--log") { Description = "Also write the log to this file" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play: exit 0 when completed, 3 when time ran out" };
+        var benchBoxes = new Option<int?>("--bench-boxes") { Description = "Measure: add N boxes to the demonstration (0 for none) and report frames per second" };
+        var benchBare = new Option<bool>("--bench-bare") { Description = "With --bench-boxes: also time a bare raylib loop drawing the same boxes" };
+
+        var root = new RootCommand("Workyard: construction and farm-work vehicles")
+        {
+            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, benchBoxes, benchBare,
+        };
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            return Fail(string.Join("; ", result.Errors.Select(e => e.Message)));
+        }
+
+        if (result.Action != null)
+        {
+            // Help (or the version): let the library print it, then stop.
+            result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return new ParsedOptions(null, ExitCodes.Success, string.Empty);
+        }
+
+        var options = new GameOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Headless = result.GetValue(headless),
+            Scene = result.GetValue(scene),
+            Level = result.GetValue(level),
+            Seconds = result.GetValue(seconds),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            LogFile = result.GetValue(log),
+            Autoplay = result.GetValue(autoplay),
+            BenchBoxes = result.GetValue(benchBoxes),
+            BenchBare = result.GetValue(benchBare),
+        };
+
+        var problem = Check(options);
+        return problem == null ? new ParsedOptions(options, ExitCodes.Success, string.Empty) : Fail(problem);
+    }
+
+    private static string? Check(GameOptions o)
+    {
+        if (o.Level is < 1)
+        {
+            return $"--level must be 1 or more, not {o.Level}";
+        }
+
+        if (o.Seconds is { } s && (!float.IsFinite(s) || s <= 0f))
+        {
+            return $"--seconds must be a positive number, not {s}";
+        }
+
+        if (o.Frames is < 1)
+        {
+            return $"--frames must be 1 or more, not {o.Frames}";
+        }
+
+        if (o.BenchBoxes is < 0)
+        {
+            return $"--bench-boxes cannot be negative ({o.BenchBoxes})";
+        }
+
+        if (o.Screenshot != null && o.Headless)
+        {
+            return "--screenshot needs the window; it cannot be used with --headless";
+        }
+
+        if (o.Scene is { } name && string.IsNullOrWhiteSpace(name))
+        {
+            return "--scene needs a scene name";
+        }
+
+        return null;
+    }
+
+    private static ParsedOptions Fail(string error) => new(null, ExitCodes.BadOptions, error);
+}

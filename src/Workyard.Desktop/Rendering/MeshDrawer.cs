@@ -1,0 +1,78 @@
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Workyard.Desktop.Rendering;
+
+/// <summary>Draws the frame's solid objects with the lighting shader, from meshes built once at start.</summary>
+/// <remarks>
+/// Each shape is a raylib mesh generated in its own handedness and posed through <see cref="EngineSpace.ForRaylibMesh"/>.
+/// Engine meshes, when wired in, are uploaded once per version and posed with <see cref="EngineSpace.ForEngineMesh"/>.
+/// </remarks>
+internal sealed unsafe class MeshDrawer : IDisposable
+{
+    private readonly RlMesh[] shapes;
+    private readonly System.Numerics.Matrix4x4[] shapeFix;
+    private readonly LightingShader shader;
+    private Material material;
+
+    public MeshDrawer(LightingShader shader)
+    {
+        this.shader = shader;
+        shapes = new RlMesh[3];
+        shapeFix = new System.Numerics.Matrix4x4[3];
+        shapes[(int)DrawShape.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
+        shapeFix[(int)DrawShape.Cube] = System.Numerics.Matrix4x4.Identity;
+        shapes[(int)DrawShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
+        shapeFix[(int)DrawShape.Sphere] = System.Numerics.Matrix4x4.Identity;
+
+        // raylib's cylinder stands on its base; ours is centred, two units tall.
+        shapes[(int)DrawShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 2f, 24);
+        shapeFix[(int)DrawShape.Cylinder] = System.Numerics.Matrix4x4.CreateTranslation(0f, -1f, 0f);
+
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    public void Draw(List<MeshDraw> meshes)
+    {
+        var count = meshes.Count;
+        var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        for (var i = 0; i < count; i++)
+        {
+            var m = meshes[i];
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { Width: > 0 } t ? TextureUpload.For(t) : white;
+            shader.SetTextureTransform(m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
+            if (m.Mesh != null)
+            {
+                if (GpuMesh.TryGet(m.Mesh, out var uploaded))
+                {
+                    Raylib.DrawMesh(uploaded, material, EngineSpace.ForEngineMesh(m.World));
+                }
+
+                continue;
+            }
+
+            var shape = (int)m.Shape;
+            if ((uint)shape < (uint)shapes.Length)
+            {
+                Raylib.DrawMesh(shapes[shape], material, EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World));
+            }
+        }
+
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        shader.SetTextureTransform(System.Numerics.Vector2.One, System.Numerics.Vector2.Zero);
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            Raylib.UnloadMesh(shapes[i]);
+        }
+
+        // The material's shader belongs to the lighting shader; only the map array is the material's own.
+        material.Shader = default;
+        Raylib.UnloadMaterial(material);
+    }
+}

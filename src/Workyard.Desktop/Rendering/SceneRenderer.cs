@@ -1,0 +1,72 @@
+using Raylib_cs;
+
+namespace Workyard.Desktop.Rendering;
+
+/// <summary>Draws a <see cref="FrameScene"/>: sky, then the ground and solid objects lit and fogged, then particles.</summary>
+/// <remarks>Needs an open window; everything it draws with is built once here.</remarks>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LightingShader lighting;
+    private readonly MeshDrawer meshes;
+    private readonly GroundDrawer ground;
+    private readonly SkyDrawer sky;
+    private readonly ParticleDrawer particles;
+
+    public SceneRenderer()
+    {
+        lighting = new LightingShader();
+        meshes = new MeshDrawer(lighting);
+        ground = new GroundDrawer(lighting);
+        sky = new SkyDrawer();
+        particles = new ParticleDrawer();
+    }
+
+    public void Draw(FrameScene scene, int width, int height)
+    {
+        ref readonly var view = ref scene.Camera;
+        if (!scene.DrawCamera)
+        {
+            Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
+            return;
+        }
+
+        if (scene.HasSky)
+        {
+            sky.Draw(scene.Sky, view, width, height);
+        }
+        else
+        {
+            Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
+        }
+
+        var camera = new Camera3D
+        {
+            Position = EngineSpace.ToRaylib(view.Position),
+            Target = EngineSpace.ToRaylib(view.Position + view.Forward),
+            Up = EngineSpace.ToRaylib(view.Up),
+            FovY = view.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        Rlgl.SetClipPlanes(Math.Max(0.01f, view.NearClip), Math.Max(view.NearClip + 0.01f, view.FarClip));
+        lighting.SetFrame(scene.Light, view, scene.Sky);
+        Raylib.BeginMode3D(camera);
+        if (scene.DrawGround)
+        {
+            ground.Draw(lighting, scene.GroundHeight);
+        }
+
+        meshes.Draw(scene.Meshes);
+        particles.Draw(scene.Particles, camera);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        particles.Dispose();
+        sky.Dispose();
+        ground.Dispose();
+        meshes.Dispose();
+        lighting.Dispose();
+    }
+}

@@ -1,0 +1,76 @@
+using Workyard.Desktop.Launch;
+
+namespace Workyard.Desktop.Tests;
+
+public sealed class OptionsTests
+{
+    private static ParsedOptions Parse(params string[] args) => GameOptionsParser.Parse(args, TextWriter.Null);
+
+    [Fact]
+    public void No_options_runs_the_window_with_no_limits()
+    {
+        var o = Parse().Options!;
+
+        Assert.False(o.Headless);
+        Assert.Null(o.DataDir);
+        Assert.Null(o.Scene);
+        Assert.Null(o.Level);
+        Assert.Null(o.Seconds);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Screenshot);
+        Assert.False(o.Autoplay);
+    }
+
+    [Fact]
+    public void Every_option_is_read_into_its_field()
+    {
+        var parsed = Parse(
+            "--data-dir", "/tmp/d", "--scene", "Yard", "--level", "7", "--seconds", "2.5", "--frames", "30",
+            "--screenshot", "shot.png", "--log", "run.log", "--autoplay", "--bench-boxes", "5000", "--bench-bare");
+
+        Assert.True(parsed.ShouldRun, parsed.Error);
+        var o = parsed.Options!;
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("Yard", o.Scene);
+        Assert.Equal(7, o.Level);
+        Assert.Equal(2.5f, o.Seconds);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.Equal("run.log", o.LogFile);
+        Assert.True(o.Autoplay);
+        Assert.Equal(5000, o.BenchBoxes);
+        Assert.True(o.BenchBare);
+    }
+
+    [Theory]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "two")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--frames", "0")]
+    [InlineData("--bench-boxes", "-5")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--no-such-option")]
+    [InlineData("--scene")]
+    public void Bad_command_line_stops_with_exit_code_2_and_a_reason(params string[] args)
+    {
+        var parsed = Parse(args);
+
+        Assert.False(parsed.ShouldRun);
+        Assert.Equal(ExitCodes.BadOptions, parsed.ExitCode);
+        Assert.NotEmpty(parsed.Error);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var output = new StringWriter();
+
+        var parsed = GameOptionsParser.Parse(["--help"], output);
+
+        Assert.False(parsed.ShouldRun);
+        Assert.Equal(ExitCodes.Success, parsed.ExitCode);
+        Assert.Contains("--headless", output.ToString());
+        Assert.Contains("--screenshot", output.ToString());
+    }
+}

@@ -1,0 +1,95 @@
+using Workyard.Desktop.Ui;
+using Workyard.Engine.Core;
+using Workyard.Engine.UI;
+using ButtonState = Workyard.Desktop.Ui.ButtonState;
+
+namespace Workyard.Desktop.Tests;
+
+public sealed class UiModelTests
+{
+    private static string Describe(string text, float scale = 1f)
+    {
+        var runs = new List<TextRun>();
+        RichText.Parse(text, runs);
+        var segments = new TextSegments(text, runs, Color.White, 20f * scale, scale);
+        var parts = new List<string>();
+        while (segments.Next(out var s))
+        {
+            var look = (s.Color == Color.White ? string.Empty : "c") + (s.Bold ? "b" : string.Empty) + (s.Size == 20f * scale ? string.Empty : $"{s.Size}");
+            parts.Add($"{text.Substring(s.Start, s.Length)}{(look.Length > 0 ? "/" + look : string.Empty)}{(s.EndsLine ? "|" : string.Empty)}");
+        }
+
+        return string.Join(" + ", parts);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("a <b>bold</b> word", "a  + bold/b +  word")]
+    [InlineData("<color=#FF0000>red</color> then white", "red/c +  then white")]
+    [InlineData("one\ntwo", "one| + two")]
+    [InlineData("a\n\nb", "a| + | + b")]
+    [InlineData("<b>bold\nstill bold</b>", "bold/b| + still bold/b")]
+    [InlineData("<size=30>big</size> small", "big/30 +  small")]
+    public void Styled_runs_are_cut_at_line_breaks_keeping_their_look(string text, string expected)
+    {
+        Assert.Equal(expected, Describe(text.Replace("\\n", "\n", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Size_tags_scale_with_the_canvas()
+    {
+        Assert.Equal("big/60 +  small", Describe("<size=30>big</size> small", scale: 2f));
+    }
+
+    [Fact]
+    public void Items_draw_by_sorting_order_and_ties_keep_the_order_they_were_added()
+    {
+        var frame = new UiFrame();
+        int[] orders = [5, 0, 5, -2, 0, 10, 5];
+        foreach (var o in orders)
+        {
+            frame.Add(UiDraw.Image(0, 0, 1, 1, Color.White, o));
+        }
+
+        Assert.Equal([3, 1, 4, 0, 2, 6, 5], frame.DrawingOrder().ToArray());
+    }
+
+    [Fact]
+    public void Frame_grows_past_its_first_capacity_and_clears_for_the_next_frame()
+    {
+        var frame = new UiFrame();
+        for (var i = 0; i < 200; i++)
+        {
+            frame.Add(UiDraw.Image(i, 0, 1, 1, Color.White, 200 - i));
+        }
+
+        var order = frame.DrawingOrder();
+        Assert.Equal(199, order[0]);
+        Assert.Equal(0, order[199]);
+        frame.Clear();
+        Assert.Equal(0, frame.DrawingOrder().Length);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(2560, 720, 1f)]
+    [InlineData(640, 1080, 0.5f)]
+    [InlineData(0, 0, 0.01f)]
+    public void Reference_layout_is_fitted_into_the_window(int width, int height, float expected)
+    {
+        Assert.Equal(expected, UiScale.For(width, height), 4);
+    }
+
+    [Theory]
+    [InlineData(ButtonState.Normal, 0.5f)]
+    [InlineData(ButtonState.Hover, 0.6f)]
+    [InlineData(ButtonState.Pressed, 0.35f)]
+    public void Buttons_lighten_under_the_pointer_and_darken_while_held(ButtonState state, float red)
+    {
+        var c = UiDrawer.ButtonColor(new Color(0.5f, 0.5f, 0.5f, 0.8f), state);
+
+        Assert.Equal(red, c.R, 3);
+        Assert.Equal(0.8f, c.A, 3);
+    }
+}

@@ -1,0 +1,125 @@
+using Workyard.Desktop.Audio;
+using Workyard.Desktop.Demo;
+using Workyard.Desktop.Rendering;
+using Workyard.Engine.Core;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Platform;
+
+namespace Workyard.Desktop.Tests;
+
+/// <summary>The one test that opens a window: it draws the demonstration and reads back what reached the screen.</summary>
+public sealed class WindowSmokeTests
+{
+    [DisplayFact]
+    public void Window_draws_the_sky_the_lit_scene_and_the_ui_on_top_without_allocating_per_frame()
+    {
+        var runtime = new Runtime();
+        var log = new CaptureLogSink();
+        runtime.Log.AddSink(log);
+        var source = new EngineDrawSource(runtime);
+        DemoScene.Register(runtime);
+        runtime.Scenes.Load(DemoScene.Name);
+
+        using var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Audio = true, Unlocked = true }, out var error);
+        Assert.True(host != null, $"the window did not open: {error}");
+        for (var i = 0; i < 10; i++)
+        {
+            host.RunOneFrame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++)
+        {
+            host.RunOneFrame();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var shot = host.Capture();
+
+        Assert.Equal(1280, shot.Width);
+        Assert.Equal(720, shot.Height);
+
+        // Sky at the top right: blue over red.
+        var sky = shot.GetPixel(1200, 20);
+        Assert.True(sky.B > sky.R + 0.1f, $"expected sky blue at the top, got {sky}");
+
+        // The red box left of the middle, lit: clearly red.
+        var red = FindColour(shot, 380, 330, 560, 480, c => c.R > 0.45f && c.G < 0.3f && c.B < 0.3f);
+        Assert.True(red, "the red box was not drawn where the camera sees it");
+
+        // Ground below the objects: green-brown, darker than the sky.
+        var ground = shot.GetPixel(640, 680);
+        Assert.True(ground.G > ground.B && ground.G < sky.G, $"expected the textured ground at the bottom, got {ground}");
+
+        // The button over the panel, in its blue.
+        var button = shot.GetPixel(60, 140);
+        Assert.True(button.B > 0.6f && button.R < 0.35f, $"expected the blue button at the top left, got {button}");
+
+        // The panel's white title text: some bright pixels in its line.
+        Assert.True(FindColour(shot, 44, 44, 200, 76, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f), "the title text was not drawn");
+
+        // The busy spinner goes over everything, in the middle of the window: a dark square with light spokes.
+        runtime.System<PlatformServices>().BusyIndicator.Start(BusyIndicatorStyle.Large);
+        var busy = host.Capture();
+        Assert.True(FindColour(busy, 600, 320, 680, 400, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f), "the spinner's spokes were not drawn");
+        var backing = busy.GetPixel(640 - 50, 360);
+        var under = shot.GetPixel(640 - 50, 360);
+        Assert.True(backing.G < under.G * 0.7f, $"expected the spinner's dark backing, got {backing} over {under}");
+
+        // Sound: with a device, voices start, loop, change and stop; without one, the null backend and one line.
+        if (host.Audio is RaylibVoiceBackend voices)
+        {
+            var hum = voices.Play(SoundBank.Get(SoundClip.EngineHum), 0f, 0.5f, 1f, loop: true);
+            var click = voices.Play(SoundBank.Get(SoundClip.Click), 0f, 1f, 1f, loop: false);
+            Assert.True(hum > 0 && click > 0 && hum != click, "voices should get distinct numbers");
+            for (var i = 0; i < 5; i++)
+            {
+                voices.SetPitch(hum, SoundBank.HumPitch(i / 4f));
+                host.RunOneFrame();
+            }
+
+            voices.Stop(hum);
+            voices.Stop(click);
+            Assert.Equal(0, voices.VoiceCount);
+        }
+        else
+        {
+            Assert.Single(log.Diagnostics, l => l == "audio: no audio device; playing without sound");
+        }
+
+        // A smaller window: the next frames lay the UI out again from the reference size, at half scale.
+        runtime.System<PlatformServices>().BusyIndicator.Stop();
+        host.Resize(640, 360);
+        for (var i = 0; i < 3; i++)
+        {
+            host.RunOneFrame();
+        }
+
+        var small = host.Capture();
+        Assert.Equal(640, small.Width);
+        Assert.Equal(360, small.Height);
+        var halfButton = small.GetPixel(30, 70);
+        Assert.True(halfButton.B > 0.6f && halfButton.R < 0.35f, $"expected the button at half its place and size, got {halfButton}");
+        var outside = small.GetPixel(150, 85);
+        Assert.False(outside.B > 0.6f && outside.R < 0.35f, "the button should have shrunk with the window");
+
+        Assert.DoesNotContain(log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
+        Assert.True(allocated < 1024, $"drawing 30 frames allocated {allocated} bytes");
+    }
+
+    private static bool FindColour(Texture shot, int x0, int y0, int x1, int y1, Func<Color, bool> match)
+    {
+        for (var y = y0; y < y1; y += 2)
+        {
+            for (var x = x0; x < x1; x += 2)
+            {
+                if (match(shot.GetPixel(x, y)))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
