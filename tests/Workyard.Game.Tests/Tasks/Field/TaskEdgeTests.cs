@@ -1,7 +1,9 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
+using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
+using Workyard.Game.Content.Field;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Tasks.Field;
@@ -260,5 +262,28 @@ public sealed class TaskEdgeTests : FieldFixture
 
         clean.LateParticleoff();
         Assert.False(particle.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_plough_without_a_material_keeps_the_patch_material_instead_of_drawing_it_white()
+    {
+        Open();
+        var (rig, work) = Setup(Job.Plough, 1, t => ((Plowing)t).mat = null);
+        rig.Touch(work[0]);
+        Assert.Equal(1, rig.Counter);
+        Assert.Same(SoilPatches.StubbleMaterial, work[0].GetComponent<MeshRenderer>()!.SharedMaterial);
+    }
+
+    [Fact]
+    public void A_read_out_still_lands_when_the_tool_is_destroyed_while_it_types()
+    {
+        Open();
+        var (rig, work) = Setup(Job.Sweep, 1);
+        rig.Tool.Position = work[0].Position;
+        Assert.True(Host.Until(() => rig.Counter == 1, 5));
+        rig.Tool.Destroy();
+        Settle();
+        Assert.Equal("1%", Entry(2).Text);
+        Assert.Equal(1f / 71f, Fill(3).FillAmount, 4);
     }
 }
