@@ -5,7 +5,7 @@ using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Content.Field;
 
-/// <summary>Rows of freshly sown beds for the seed drill: specks on the soil until sown, then seedlings.</summary>
+/// <summary>Rows of freshly sown beds for the seed drill: small dots on the soil until sown, then seedlings.</summary>
 public static class SeedBeds
 {
     /// <summary>The size a bed lies at before the drill passes.</summary>
