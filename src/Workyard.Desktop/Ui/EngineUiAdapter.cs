@@ -32,6 +32,14 @@ public static class EngineUiAdapter
                 FillAmount = 1f,
                 SortingOrder = 0,
             };
+            if (g.ClipRect is { } clip)
+            {
+                item.Clipped = true;
+                item.ClipX = clip.X;
+                item.ClipY = height - clip.YMax;
+                item.ClipWidth = clip.Width;
+                item.ClipHeight = clip.Height;
+            }
 
             switch (g)
             {

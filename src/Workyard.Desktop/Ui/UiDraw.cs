@@ -22,6 +22,18 @@ public struct UiDraw
     /// <summary>Tint of images and the background of buttons; alpha included.</summary>
     public Color Color;
 
+    /// <summary>Whether only the clip rectangle below may be drawn on (the element sits in a scrolling viewport).</summary>
+    public bool Clipped;
+
+    /// <summary>The clip rectangle in window pixels, y down.</summary>
+    public float ClipX;
+
+    public float ClipY;
+
+    public float ClipWidth;
+
+    public float ClipHeight;
+
     /// <summary>Radius of rounded corners in screen pixels; 0 for square corners.</summary>
     public float CornerRadius;
 

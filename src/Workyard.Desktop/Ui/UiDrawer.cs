@@ -29,6 +29,16 @@ internal sealed unsafe class UiDrawer
                 continue;
             }
 
+            if (item.Clipped)
+            {
+                if (item.ClipWidth <= 0f || item.ClipHeight <= 0f)
+                {
+                    continue;
+                }
+
+                Raylib.BeginScissorMode((int)item.ClipX, (int)item.ClipY, (int)MathF.Ceiling(item.ClipWidth), (int)MathF.Ceiling(item.ClipHeight));
+            }
+
             switch (item.Kind)
             {
                 case UiDrawKind.Image:
@@ -43,6 +53,11 @@ internal sealed unsafe class UiDrawer
                 case UiDrawKind.Button:
                     DrawButton(in item, alpha);
                     break;
+            }
+
+            if (item.Clipped)
+            {
+                Raylib.EndScissorMode();
             }
         }
     }
