@@ -87,6 +87,22 @@ public sealed class WindowSmokeTests
             Assert.Single(log.Diagnostics, l => l == "audio: no audio device; playing without sound");
         }
 
+        // A smaller window: the next frames lay the UI out again from the reference size, at half scale.
+        runtime.System<PlatformServices>().BusyIndicator.Stop();
+        host.Resize(640, 360);
+        for (var i = 0; i < 3; i++)
+        {
+            host.RunOneFrame();
+        }
+
+        var small = host.Capture();
+        Assert.Equal(640, small.Width);
+        Assert.Equal(360, small.Height);
+        var halfButton = small.GetPixel(30, 70);
+        Assert.True(halfButton.B > 0.6f && halfButton.R < 0.35f, $"expected the button at half its place and size, got {halfButton}");
+        var outside = small.GetPixel(150, 85);
+        Assert.False(outside.B > 0.6f && outside.R < 0.35f, "the button should have shrunk with the window");
+
         Assert.DoesNotContain(log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
         Assert.True(allocated < 1024, $"drawing 30 frames allocated {allocated} bytes");
     }

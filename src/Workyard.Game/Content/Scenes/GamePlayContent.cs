@@ -104,27 +104,28 @@ public static class GamePlayContent
         var play = Group(hud, "pnGamePlay");
         gm.pnGamePlay = play;
 
-        var progressBack = Box(play, "ProgressBack", Top, new Vector2(0, -40), new Vector2(220, 56), Theme.KeyCap, 18f);
+        var progressBack = Box(play, "ProgressBack", Top, new Vector2(0, -40), new Vector2(200, 56), Theme.KeyCap, 18f);
         progressBack.RaycastTarget = false;
         gm.ProgressText = Caption(progressBack.SceneObject, string.Empty, Theme.Heading, Theme.Accent);
         gm.ProgressText.SceneObject.Name = "ProgressText";
+        progressBack.SceneObject.AddComponent<BackdropWhileText>().Text = gm.ProgressText;
 
         var bar = Group(play, "pnpanel");
         gm.pnpanel = bar;
-        var pause = Button(bar, "Pause", string.Empty, TopLeft, new Vector2(60, -60), new Vector2(76, 76), gm.btn_pause, [Key.Escape], "Esc");
-        var pauseIcon = Box(pause.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(36, 36), Theme.Text);
+        var pause = Button(bar, "Pause", string.Empty, TopLeft, new Vector2(56, -48), new Vector2(64, 64), gm.btn_pause, [Key.Escape], "Esc");
+        var pauseIcon = Box(pause.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(30, 30), Theme.Text);
         pauseIcon.Sprite = Icons.Pause;
         pauseIcon.RaycastTarget = false;
-        gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -60), new Vector2(150, 60), gm.Skip, [Key.V]).SceneObject;
+        gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -48), new Vector2(150, 56), gm.Skip, [Key.V]).SceneObject;
 
         var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
-        Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(190, -60), new Vector2(150, 60), mission.btnOpenBriefing, [Key.Tab], "Tab");
+        Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, [Key.Tab], "Tab");
 
-        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(760, 190));
+        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(760, 124));
         mission.panelMission = panel.SceneObject;
-        Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -28), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
-        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body, Center, new Vector2(0, -14), new Vector2(700, 120), TextAnchor.UpperLeft);
-        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-36, -32), new Vector2(44, 44), mission.btnCloseBriefing);
+        Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -24), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
+        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body, Center, new Vector2(0, -16), new Vector2(700, 76), TextAnchor.UpperLeft);
+        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-32, -30), new Vector2(40, 40), mission.btnCloseBriefing);
 
         var dialog = Panel(hud, "newdialog", Bottom, new Vector2(0, 250), new Vector2(820, 150));
         mission.dialogText = Label(dialog.SceneObject, "dialogText", string.Empty, Theme.Body, Center, Vector2.Zero, new Vector2(770, 120), TextAnchor.MiddleLeft);
@@ -200,7 +201,7 @@ public static class GamePlayContent
             var image = b.GetComponent<Image>()!;
             image.Color = Theme.Control;
             image.CornerRadius = 30f;
-            Caption(b, b.Name == "Handbrake" ? "Hand" : b.Name == "Throttle" ? "Go" : b.Name, Theme.Small, Theme.TextOnAccent);
+            Caption(b, b.Name == "Handbrake" ? "Handbrake" : b.Name == "Throttle" ? "Go" : b.Name, Theme.Small, Theme.TextOnAccent);
         }
 
         gm.RCCbtn = [throttle, brake, left, right];
