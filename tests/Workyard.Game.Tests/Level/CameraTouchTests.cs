@@ -149,6 +149,22 @@ public sealed class CameraTouchTests : LevelScene
         Assert.False(LevelCompleted);
     }
 
+    [Fact]
+    public void A_finger_held_on_the_screen_and_the_turning_sky_allocate_nothing_per_frame()
+    {
+        BuildRacks(9);
+        var handler = World.AddComponent<SkyBoxHandler>();
+        handler.Skyboxes = [Material.CreateSky("A", Color.White, Color.Black), Material.CreateSky("B", Color.White, Color.Black)];
+        handler.ChangeSkybox(1);
+        input.TouchDown(0, ScreenOf("Shelf"));
+        Host.Seconds(25f); // every timed call of the start has fired and the rack touch is warm
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0f, RenderSettings.Sky!.GetFloat(Material.RotationProperty));
+    }
+
     /// <summary>Records what the touch camera asks of a rack.</summary>
     private sealed class FakeRack : Component, IRackFill
     {
