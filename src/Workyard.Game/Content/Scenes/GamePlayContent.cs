@@ -44,6 +44,7 @@ public static class GamePlayContent
         yield return 0.1f;
 
         CameraRigs(world, gm);
+        Sky(world);
         yield return 0.2f;
 
         var hud = Canvas("HUD", 10, world).SceneObject;
@@ -51,6 +52,7 @@ public static class GamePlayContent
         Panels(hud, gm);
         Driving(world, gm);
         Cover(world, gm, mission);
+        var switching = Switching(world, gm);
         yield return 0.5f;
 
         var lm = new SceneObject("LevelManager", world).AddComponent<LevelManager>();
@@ -61,6 +63,7 @@ public static class GamePlayContent
         for (var i = 0; i < RootCount; i++)
         {
             var root = LevelRoot(world, i + 1);
+            root.switchControlls = switching;
             lm.Levels[i] = root.SceneObject;
             lm.sv[i] = root;
             lm.playervehicles[i] = new playerVehicles(root.vehicles);
@@ -81,6 +84,26 @@ public static class GamePlayContent
         roster.particle = new SceneObject("NoParticle", root);
         root.SetActive(false);
         return roster;
+    }
+
+    /// <summary>The scene's own sky and the sky handler with the two skies it may switch to.</summary>
+    private static void Sky(SceneObject world)
+    {
+        var clear = Material.CreateSky("ClearSky", new Color(0.36f, 0.58f, 0.86f), new Color(0.82f, 0.88f, 0.93f));
+        var hazy = Material.CreateSky("HazySky", new Color(0.52f, 0.6f, 0.72f), new Color(0.93f, 0.84f, 0.7f));
+
+        // The sky setting outlives scenes, so the gameplay scene brings its own back for the levels that keep it.
+        RenderSettings.Sky = clear;
+        var handler = new SceneObject("SkyBoxHandler", world).AddComponent<SkyBoxHandler>();
+        handler.Skyboxes = [clear, hazy];
+    }
+
+    /// <summary>The switch control and its switch-vehicle button; every level's roster hands its vehicles to it.</summary>
+    private static SwitchControl Switching(SceneObject world, GameManager gm)
+    {
+        var control = new SceneObject("SwitchControl", world).AddComponent<SwitchControl>();
+        Button(gm.pnGamePlay!, "SwitchVehicle", "Switch", TopLeft, new Vector2(350, -60), new Vector2(150, 60), control.SwitchVehicle, [Key.C]);
+        return control;
     }
 
     private static void CameraRigs(SceneObject world, GameManager gm)
