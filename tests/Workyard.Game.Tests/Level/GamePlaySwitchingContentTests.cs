@@ -29,14 +29,16 @@ public sealed class GamePlaySwitchingContentTests : GameFixture
         Assert.Equal(turning ? Runtime.Clock.Time : 0f, RenderSettings.Sky.GetFloat(Material.RotationProperty), 3);
     }
 
-    [Fact]
-    public void Every_roster_hands_its_vehicles_to_the_scene_switch_control_and_its_button_switches()
+    [Theory]
+    [InlineData(12, true)]
+    [InlineData(5, false)]
+    public void Every_roster_hands_its_vehicles_to_the_switch_control_whose_button_only_the_yard_offers(int level, bool offered)
     {
-        Play(1);
+        Play(level);
         var control = Runtime.FindFirst<SwitchControl>()!;
         Assert.Same(control, Runtime.FindFirst<SwitchVehicle>()!.switchControlls);
-        keys.TapKey(Key.C);
+        keys.TapKey(Key.Z);
         Host.Frames(3);
-        Assert.Contains("CurrentVehicle0", Log.Game);
+        Assert.Equal(offered, Log.Game.Contains("CurrentVehicle0"));
     }
 }

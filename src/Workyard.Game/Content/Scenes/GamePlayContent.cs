@@ -98,11 +98,16 @@ public static class GamePlayContent
         handler.Skyboxes = [clear, hazy];
     }
 
-    /// <summary>The switch control and its switch-vehicle button; every level's roster hands its vehicles to it.</summary>
+    /// <summary>The switch control; every level's roster hands its vehicles to it.</summary>
+    /// <remarks>
+    /// Its button is offered only in the training yard, whose depot puts each machine at its own bay; in a mission
+    /// a machine appearing at its spawn point would undo the work of a stage.
+    /// </remarks>
     private static SwitchControl Switching(SceneObject world, GameManager gm)
     {
         var control = new SceneObject("SwitchControl", world).AddComponent<SwitchControl>();
-        Button(gm.pnGamePlay!, "SwitchVehicle", "Switch", TopLeft, new Vector2(350, -60), new Vector2(150, 60), control.SwitchVehicle, [Key.C]);
+        var button = Button(gm.pnpanel!, "SwitchVehicle", "Switch", TopLeft, new Vector2(342, -48), new Vector2(150, 56), control.SwitchVehicle, [Key.Z]);
+        button.SceneObject.SetActive(Preferences.Instance.Level == FinalLevelNumber);
         return control;
     }
 
