@@ -165,14 +165,14 @@ public static class GamePlayContent
 
     private static void Panels(SceneObject hud, GameManager gm)
     {
-        gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 360), panel =>
+        gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 300), panel =>
         {
-            Button(panel, "Resume", "Resume", Center, new Vector2(0, 40), new Vector2(320, 72), gm.btn_resume, [Key.Escape], "Esc", primary: true);
-            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -60), new Vector2(150, 60), gm.btn_Replay, [Key.F5]);
-            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -60), new Vector2(150, 60), gm.btn_MainMenu, [Key.F10]);
+            Button(panel, "Resume", "Resume", Center, new Vector2(0, 15), new Vector2(320, 72), gm.btn_resume, [Key.Escape], "Esc", primary: true);
+            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -85), new Vector2(150, 60), gm.btn_Replay, [Key.F5]);
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -85), new Vector2(150, 60), gm.btn_MainMenu, [Key.F10]);
         });
 
-        gm.pnLevelComplete = Modal(hud, "pnLevelComplete", "Job done!", new Vector2(640, 470), panel =>
+        gm.pnLevelComplete = Modal(hud, "pnLevelComplete", "Job done!", new Vector2(640, 440), panel =>
         {
             gm.nextBtn = Button(panel, "Next", "Next job", Center, new Vector2(150, 95), new Vector2(230, 72), gm.btn_Next, [Key.Return], "Enter", primary: true).SceneObject;
             gm.ReplayBtn = Button(panel, "Replay", "Replay", Center, new Vector2(-150, 95), new Vector2(230, 72), gm.btn_Replay, [Key.F5]).SceneObject;
