@@ -7,6 +7,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Engine.Scenes;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
+using Workyard.Game.Content.Levels;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
@@ -64,10 +65,17 @@ public static class GamePlayContent
         {
             var root = LevelRoot(world, i + 1);
             root.switchControlls = switching;
+            var site = new LevelSite { Level = i + 1, Root = root.SceneObject, Roster = root, Gm = gm, Hud = hud };
+            LevelCatalog.Build(site);
             lm.Levels[i] = root.SceneObject;
             lm.sv[i] = root;
-            lm.playervehicles[i] = new playerVehicles(root.vehicles);
-            lm.playerSpawns[i] = new Spawns();
+            lm.playervehicles[i] = new playerVehicles(site.PlayerVehicles.Length > 0 ? site.PlayerVehicles : root.vehicles);
+            lm.playerSpawns[i] = new Spawns(site.Spawns);
+            if (site.Pages.Length > 0)
+            {
+                gm.DText[i] = new GameManager.Dialogs(site.Pages);
+            }
+
             yield return 0.5f + (0.5f * (i + 1) / RootCount);
         }
     }
