@@ -49,7 +49,8 @@ public sealed class ShowroomCamera : Component
 
         var (machine, size) = Stops[Focus];
         var target = machine.Position + new Vector3(0, size * 0.22f, 0);
-        SceneObject.Position = target + (Vector3.Normalize(new Vector3(1.1f, 0.55f, 1.2f)) * size * 1.25f);
+        var from = (machine.Forward * 1.2f) + (machine.Right * 1.1f) + (Vector3.UnitY * 0.55f);
+        SceneObject.Position = target + (Vector3.Normalize(from) * size * 1.25f);
         SceneObject.LookAt(target);
     }
 }

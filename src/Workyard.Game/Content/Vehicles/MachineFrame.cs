@@ -56,10 +56,10 @@ internal sealed class MachineFrame
     }
 
     /// <summary>A drawn wheel resting on the ground at <paramref name="centre"/>, and when driven the wheel collider that carries it.</summary>
-    public void Wheel(string name, Vector3 centre, float radius, float width, Color rim, bool lugs = false, float travel = 0.3f, SceneObject? visual = null)
+    public void Wheel(string name, Vector3 centre, float radius, float width, Color rim, bool lugs = false, float travel = 0.3f, SceneObject? visual = null, bool hidden = false)
     {
         var drawn = visual;
-        if (drawn == null)
+        if (drawn == null && !hidden)
         {
             drawn = MachineKit.Child(Root, name, centre);
             MachineKit.Draw(drawn, MachineKit.Wheel(radius, width, rim, lugs), MachineKit.TrimMaterial);
@@ -132,9 +132,9 @@ internal sealed class MachineFrame
     }
 
     /// <summary>Adds the body and the vehicle when driven, and hands the machine over.</summary>
-    public Machine Finish(float mass, float drag, Vector3 centreOfMass)
+    public Machine Finish(float mass, float drag, Vector3 centreOfMass, bool vehicle = true)
     {
-        if (Driven)
+        if (Driven && vehicle)
         {
             var body = Root.AddComponent<Rigidbody>();
             body.Mass = Options.Mass ?? mass;
