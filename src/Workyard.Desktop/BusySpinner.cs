@@ -9,6 +9,7 @@ namespace Workyard.Desktop;
 internal static class BusySpinner
 {
     private const int Spokes = 12;
+    private const float Margin = 24f;
 
     /// <summary>Draws one frame of the spinner; <paramref name="realTime"/> turns it, so it keeps turning while paused.</summary>
     public static void Draw(BusyIndicatorStyle style, float realTime, int screenWidth, int screenHeight)
@@ -16,9 +17,10 @@ internal static class BusySpinner
         var outer = style == BusyIndicatorStyle.Large ? 36f : 14f;
         var inner = outer * 0.45f;
         var thickness = style == BusyIndicatorStyle.Large ? 6f : 3f;
-        var centre = new Vector2(screenWidth / 2f, screenHeight / 2f);
-
+        // In the lower right corner, where it says "busy" without covering the screen it sits on.
         var back = outer * 1.6f;
+        var centre = new Vector2(screenWidth - back - Margin, screenHeight - back - Margin);
+
         Raylib.DrawRectangleRounded(new Rectangle(centre.X - back, centre.Y - back, back * 2f, back * 2f), 0.25f, 8, new RlColor(0, 0, 0, 140));
 
         // The leading spoke steps round twelve times a second, the others trail off behind it.

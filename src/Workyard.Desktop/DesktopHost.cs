@@ -14,11 +14,12 @@ namespace Workyard.Desktop;
 /// <summary>Runs a runtime in a desktop window: real frame times, the window size as the screen size, devices, sound and drawing.</summary>
 /// <remarks>
 /// <para>Each pass of the loop: the close button ends the run (as a quit); F11 or Alt+Enter toggle fullscreen; the
-/// window size becomes the screen size; the devices are read into <see cref="Input"/>; then one
-/// <see cref="Runtime.RunFrame"/> with the length of the previous frame. Drawing happens inside the frame, in its
-/// drawing phase, through <see cref="Runtime.Renderer"/>: the draw source fills the scene and the UI, the 3D view is
-/// drawn, then the components' immediate-mode calls run and the UI is drawn over it by sorting order, then the busy
-/// spinner. Ending the drawing swaps the buffers and polls the devices, so the next frame sees fresh state.</para>
+/// window size becomes the screen size; then one <see cref="Runtime.RunFrame"/> with the length of the previous
+/// frame, whose input snapshot reads the devices through <see cref="RaylibInputSource"/> and whose audio phase feeds
+/// the voice backend. Drawing happens inside the frame, in its drawing phase, through <see cref="Runtime.Renderer"/>:
+/// the draw source fills the scene and the UI (running the immediate-mode calls), the 3D view is drawn, the UI goes
+/// over it by sorting order, then the busy spinner. Ending the drawing swaps the buffers and polls the devices, so the
+/// next frame sees fresh state.</para>
 /// <para>Escape is not the window's exit key here: it belongs to the game.</para>
 /// </remarks>
 public sealed class DesktopHost : IDisposable
@@ -28,6 +29,7 @@ public sealed class DesktopHost : IDisposable
     private readonly IDrawSource source;
     private readonly FrameScene scene = new();
     private readonly UiFrame ui = new();
+    private readonly RaylibInputSource input = new();
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private UiDrawer? uiDrawer;
@@ -43,8 +45,8 @@ public sealed class DesktopHost : IDisposable
 
     public Runtime Runtime { get; }
 
-    /// <summary>This frame's device state, read just before the frame runs.</summary>
-    public InputFrame Input { get; } = new();
+    /// <summary>This frame's device state, as the engine's input snapshot read it.</summary>
+    public InputFrame Input => input.Levels;
 
     /// <summary>The engine's audio backend in this window: raylib's device, or the null backend without one.</summary>
     public IAudioBackend Audio { get; private set; } = new NullAudioBackend();
@@ -92,7 +94,7 @@ public sealed class DesktopHost : IDisposable
             runtime.System<AudioWorld>().Backend = host.Audio;
         }
 
-        runtime.System<InputSystem>().Source = new RaylibInputSource();
+        runtime.System<InputSystem>().Source = host.input;
 
         host.ConfigurePlatform();
         runtime.Renderer = host.DrawFrame;
@@ -124,16 +126,18 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    /// <summary>Runs one frame of the loop: fullscreen keys, screen size, input, the frame itself (which draws), sound.</summary>
+    /// <summary>Runs one frame of the loop: fullscreen keys, screen size, then the frame itself (which reads input, draws and plays sound).</summary>
     public void RunOneFrame()
     {
         ToggleFullscreenOnKeys();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         renderWorld.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        RaylibInput.Poll(Input);
         Runtime.RunFrame(Raylib.GetFrameTime());
         Frames++;
     }
+
+    /// <summary>Resizes the window; the next frame lays the UI out for the new size.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
 
     /// <summary>Draws the current state once more, without running a frame, and saves it as a PNG.</summary>
     /// <returns>An empty string on success, otherwise what went wrong.</returns>

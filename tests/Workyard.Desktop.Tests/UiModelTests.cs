@@ -1,18 +1,22 @@
 using Workyard.Desktop.Ui;
 using Workyard.Engine.Core;
+using Workyard.Engine.UI;
+using ButtonState = Workyard.Desktop.Ui.ButtonState;
 
 namespace Workyard.Desktop.Tests;
 
 public sealed class UiModelTests
 {
-    private static string Describe(string text, bool rich = true)
+    private static string Describe(string text, float scale = 1f)
     {
-        var runs = new RichTextRuns(text, Color.White, rich);
+        var runs = new List<TextRun>();
+        RichText.Parse(text, runs);
+        var segments = new TextSegments(text, runs, Color.White, 20f * scale, scale);
         var parts = new List<string>();
-        while (runs.Next(out var run))
+        while (segments.Next(out var s))
         {
-            var look = (run.Color == Color.White ? string.Empty : "c") + (run.Bold ? "b" : string.Empty);
-            parts.Add($"{text.Substring(run.Start, run.Length)}{(look.Length > 0 ? "/" + look : string.Empty)}{(run.EndsLine ? "|" : string.Empty)}");
+            var look = (s.Color == Color.White ? string.Empty : "c") + (s.Bold ? "b" : string.Empty) + (s.Size == 20f * scale ? string.Empty : $"{s.Size}");
+            parts.Add($"{text.Substring(s.Start, s.Length)}{(look.Length > 0 ? "/" + look : string.Empty)}{(s.EndsLine ? "|" : string.Empty)}");
         }
 
         return string.Join(" + ", parts);
@@ -22,33 +26,19 @@ public sealed class UiModelTests
     [InlineData("plain", "plain")]
     [InlineData("a <b>bold</b> word", "a  + bold/b +  word")]
     [InlineData("<color=#FF0000>red</color> then white", "red/c +  then white")]
-    [InlineData("<color=red><b>both</b></color>", "both/cb")]
-    [InlineData("<color=#FF000080>half</color>", "half/c")]
     [InlineData("one\ntwo", "one| + two")]
     [InlineData("a\n\nb", "a| + | + b")]
-    [InlineData("1 < 2 and <unknown> tag", "1 < 2 and <unknown> tag")]
-    [InlineData("<color=#XYZ>bad colour</color>", "<color=#XYZ>bad colour")]
-    [InlineData("never closed <b", "never closed <b")]
-    [InlineData("<i>leaning</i> <size=40>big</size>", "leaning +   + big")]
-    [InlineData("extra </b></color> closes", "extra  +  closes")]
-    public void Rich_text_splits_into_runs_at_tags_and_line_breaks(string text, string expected)
+    [InlineData("<b>bold\nstill bold</b>", "bold/b| + still bold/b")]
+    [InlineData("<size=30>big</size> small", "big/30 +  small")]
+    public void Styled_runs_are_cut_at_line_breaks_keeping_their_look(string text, string expected)
     {
-        Assert.Equal(expected, Describe(text));
+        Assert.Equal(expected, Describe(text.Replace("\\n", "\n", StringComparison.Ordinal)));
     }
 
     [Fact]
-    public void Tags_are_shown_as_written_when_rich_text_is_off()
+    public void Size_tags_scale_with_the_canvas()
     {
-        Assert.Equal("<b>x</b>", Describe("<b>x</b>", rich: false));
-    }
-
-    [Fact]
-    public void Colour_tag_reads_its_channels_and_alpha()
-    {
-        Assert.True(RichTextRuns.TryColor("#FF800040", out var c));
-        Assert.Equal(new Color(1f, 128 / 255f, 0f, 64 / 255f), c);
-        Assert.False(RichTextRuns.TryColor("#12345", out _));
-        Assert.False(RichTextRuns.TryColor("purple-ish", out _));
+        Assert.Equal("big/60 +  small", Describe("<size=30>big</size> small", scale: 2f));
     }
 
     [Fact]

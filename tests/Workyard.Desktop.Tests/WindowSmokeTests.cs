@@ -58,12 +58,13 @@ public sealed class WindowSmokeTests
         // The panel's white title text: some bright pixels in its line.
         Assert.True(FindColour(shot, 44, 44, 200, 76, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f), "the title text was not drawn");
 
-        // The busy spinner goes over everything, in the middle of the window: a dark square with light spokes.
+        // The busy spinner goes over everything, in the lower right corner: a dark square with light spokes.
         runtime.System<PlatformServices>().BusyIndicator.Start(BusyIndicatorStyle.Large);
         var busy = host.Capture();
-        Assert.True(FindColour(busy, 600, 320, 680, 400, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f), "the spinner's spokes were not drawn");
-        var backing = busy.GetPixel(640 - 50, 360);
-        var under = shot.GetPixel(640 - 50, 360);
+        const int cx = 1280 - 58 - 24, cy = 720 - 58 - 24;
+        Assert.True(FindColour(busy, cx - 40, cy - 40, cx + 40, cy + 40, c => c.R > 0.8f && c.G > 0.8f && c.B > 0.8f), "the spinner's spokes were not drawn");
+        var backing = busy.GetPixel(cx - 45, cy);
+        var under = shot.GetPixel(cx - 45, cy);
         Assert.True(backing.G < under.G * 0.7f, $"expected the spinner's dark backing, got {backing} over {under}");
 
         // Sound: with a device, voices start, loop, change and stop; without one, the null backend and one line.
@@ -86,6 +87,22 @@ public sealed class WindowSmokeTests
         {
             Assert.Single(log.Diagnostics, l => l == "audio: no audio device; playing without sound");
         }
+
+        // A smaller window: the next frames lay the UI out again from the reference size, at half scale.
+        runtime.System<PlatformServices>().BusyIndicator.Stop();
+        host.Resize(640, 360);
+        for (var i = 0; i < 3; i++)
+        {
+            host.RunOneFrame();
+        }
+
+        var small = host.Capture();
+        Assert.Equal(640, small.Width);
+        Assert.Equal(360, small.Height);
+        var halfButton = small.GetPixel(30, 70);
+        Assert.True(halfButton.B > 0.6f && halfButton.R < 0.35f, $"expected the button at half its place and size, got {halfButton}");
+        var outside = small.GetPixel(150, 85);
+        Assert.False(outside.B > 0.6f && outside.R < 0.35f, "the button should have shrunk with the window");
 
         Assert.DoesNotContain(log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
         Assert.True(allocated < 1024, $"drawing 30 frames allocated {allocated} bytes");

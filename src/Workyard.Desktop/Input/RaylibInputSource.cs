@@ -1,5 +1,3 @@
-using System.Numerics;
-using Raylib_cs;
 using Workyard.Engine.Input;
 
 namespace Workyard.Desktop.Input;
@@ -9,6 +7,9 @@ namespace Workyard.Desktop.Input;
 public sealed class RaylibInputSource : IInputSource
 {
     private readonly InputFrame levels = new();
+
+    /// <summary>The levels read at the last poll, in the desktop's own form.</summary>
+    public InputFrame Levels => levels;
 
     public void Poll(RawInputState state, long frame)
     {
@@ -33,7 +34,4 @@ public sealed class RaylibInputSource : IInputSource
             state.Axes[name] = value;
         }
     }
-
-    /// <summary>The window size, for hosts that need it before the first poll.</summary>
-    public static Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 }

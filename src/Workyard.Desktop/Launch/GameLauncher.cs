@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Workyard.Desktop.Demo;
 using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.Storage;
@@ -90,7 +91,7 @@ public static class GameLauncher
         }
 
         var stop = StopCondition(options);
-        var code = options.Headless ? RunHeadless(runtime, stop) : RunWindow(runtime, source, options, stop, error);
+        var code = options.Headless ? RunHeadless(runtime, options, stop) : RunWindow(runtime, source, options, stop, error);
         if (code != ExitCodes.Success)
         {
             return code;
@@ -109,8 +110,25 @@ public static class GameLauncher
             || (seconds is { } s && runtime.Clock.GameTime >= s - 1e-6);
     }
 
-    private static int RunHeadless(Runtime runtime, Func<Runtime, bool> stop)
+    /// <summary>Lays the command line's key script over whatever input the run has.</summary>
+    private static void ApplyKeyScript(Runtime runtime, GameOptions options)
     {
+        if (options.Keys.Count == 0)
+        {
+            return;
+        }
+
+        var script = new ScriptedInput();
+        var taps = runtime.System<TimedKeyTaps>();
+        taps.Script = script;
+        taps.Add(options.Keys);
+        var input = runtime.System<InputSystem>();
+        input.Source = input.Source is NullInputSource ? script : new LayeredInputSource(input.Source, script);
+    }
+
+    private static int RunHeadless(Runtime runtime, GameOptions options, Func<Runtime, bool> stop)
+    {
+        ApplyKeyScript(runtime, options);
         var host = new HeadlessHost(runtime);
         while (!runtime.QuitRequested)
         {
@@ -137,6 +155,7 @@ public static class GameLauncher
 
         using (host)
         {
+            ApplyKeyScript(runtime, options);
             var watch = Stopwatch.StartNew();
             var end = host.Run(stop);
             var seconds = watch.Elapsed.TotalSeconds;

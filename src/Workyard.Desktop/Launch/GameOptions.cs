@@ -30,6 +30,9 @@ public sealed record GameOptions
     /// <summary>The built-in driver plays the level: exit code 0 when completed, 3 when time ran out.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Keys tapped at moments of real time since start, as "Return@1.5,Digit2@4" (for screenshots and smoke runs).</summary>
+    public IReadOnlyList<(float At, Engine.Input.Key Key)> Keys { get; init; } = [];
+
     /// <summary>Measuring: adds this many boxes to the demonstration (0 for none), unlocks the frame rate and reports it.</summary>
     public int? BenchBoxes { get; init; }
 

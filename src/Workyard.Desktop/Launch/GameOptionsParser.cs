@@ -18,11 +18,12 @@ public static class GameOptionsParser
         var log = new Option<string?>("--log") { Description = "Also write the log to this file" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play: exit 0 when completed, 3 when time ran out" };
         var benchBoxes = new Option<int?>("--bench-boxes") { Description = "Measure: add N boxes to the demonstration (0 for none) and report frames per second" };
+        var keys = new Option<string?>("--keys") { Description = "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4 (key names as the engine spells them)" };
         var benchBare = new Option<bool>("--bench-bare") { Description = "With --bench-boxes: also time a bare raylib loop drawing the same boxes" };
 
         var root = new RootCommand("Workyard: construction and farm-work vehicles")
         {
-            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, benchBoxes, benchBare,
+            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare,
         };
 
         var result = root.Parse(args);
@@ -38,8 +39,19 @@ public static class GameOptionsParser
             return new ParsedOptions(null, ExitCodes.Success, string.Empty);
         }
 
+        var taps = new List<(float At, Engine.Input.Key Key)>();
+        if (result.GetValue(keys) is { } keyText)
+        {
+            var wrong = Engine.Input.TimedKeyTaps.TryParse(keyText, taps);
+            if (wrong.Length > 0)
+            {
+                return Fail("--keys: " + wrong);
+            }
+        }
+
         var options = new GameOptions
         {
+            Keys = taps,
             DataDir = result.GetValue(dataDir),
             Headless = result.GetValue(headless),
             Scene = result.GetValue(scene),

@@ -32,6 +32,14 @@ public static class EngineUiAdapter
                 FillAmount = 1f,
                 SortingOrder = 0,
             };
+            if (g.ClipRect is { } clip)
+            {
+                item.Clipped = true;
+                item.ClipX = clip.X;
+                item.ClipY = height - clip.YMax;
+                item.ClipWidth = clip.Width;
+                item.ClipHeight = clip.Height;
+            }
 
             switch (g)
             {
@@ -47,6 +55,7 @@ public static class EngineUiAdapter
                     }
 
                     item.FillAmount = image.FillMethod == ImageFillMethod.None ? 1f : image.FillAmount;
+                    item.CornerRadius = image.CornerRadius * (image.Canvas?.ScaleFactor ?? 1f);
                     item.Fill = FillFor(image);
                     if (g.SceneObject.GetComponent<Button>() is { } button)
                     {
@@ -72,9 +81,14 @@ public static class EngineUiAdapter
                     break;
                 case TextLabel label:
                     item.Kind = UiDrawKind.Text;
+                    item.EngineLabel = label;
                     item.Text = label.Text;
-                    item.TextColor = g.DrawColor;
-                    item.FontSize = label.FontSize * (g.Canvas?.ScaleFactor ?? 1f);
+
+                    // Run colours come from the engine's runs; the group alpha multiplies every one of them.
+                    item.TextColor = label.Color;
+                    item.Alpha = label.GroupAlpha;
+                    item.TextScale = g.Canvas?.ScaleFactor ?? 1f;
+                    item.FontSize = label.FontSize * item.TextScale;
                     item.RichText = label.RichText;
                     (item.Align, item.VerticalPlacement) = Placement(label.Alignment);
                     break;

@@ -1,4 +1,5 @@
 using Workyard.Engine.Core;
+using Workyard.Engine.UI;
 
 namespace Workyard.Desktop.Ui;
 
@@ -20,6 +21,21 @@ public struct UiDraw
 
     /// <summary>Tint of images and the background of buttons; alpha included.</summary>
     public Color Color;
+
+    /// <summary>Whether only the clip rectangle below may be drawn on (the element sits in a scrolling viewport).</summary>
+    public bool Clipped;
+
+    /// <summary>The clip rectangle in window pixels, y down.</summary>
+    public float ClipX;
+
+    public float ClipY;
+
+    public float ClipWidth;
+
+    public float ClipHeight;
+
+    /// <summary>Radius of rounded corners in screen pixels; 0 for square corners.</summary>
+    public float CornerRadius;
 
     /// <summary>Extra alpha from enclosing groups, multiplied in; 1 when unset.</summary>
     public float Alpha;
@@ -43,7 +59,14 @@ public struct UiDraw
 
     public string? Text;
 
+    /// <summary>Font size in window pixels.</summary>
     public float FontSize;
+
+    /// <summary>Window pixels per font-size unit, for size tags inside the text; 0 reads as 1.</summary>
+    public float TextScale;
+
+    /// <summary>The engine label the text comes from, whose parsed runs are drawn; null parses <see cref="Text"/> here.</summary>
+    public TextLabel? EngineLabel;
 
     public Color TextColor;
 
@@ -52,7 +75,7 @@ public struct UiDraw
     /// <summary>Where the text block sits vertically in the rectangle: 0 top, 0.5 middle, 1 bottom.</summary>
     public float VerticalPlacement;
 
-    /// <summary>Whether colour and bold tags in the text are read as tags.</summary>
+    /// <summary>Whether tags in the text are read as tags (when it is not an engine label's).</summary>
     public bool RichText;
 
     public ButtonState State;

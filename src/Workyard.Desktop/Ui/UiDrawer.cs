@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Workyard.Desktop.Rendering;
+using Workyard.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace Workyard.Desktop.Ui;
@@ -12,6 +13,7 @@ internal sealed unsafe class UiDrawer
     private const int MaxLines = 32;
     private const int MaxRunBytes = 1024;
     private readonly FontSet fonts;
+    private readonly List<TextRun> scratchRuns = [];
 
     public UiDrawer(FontSet fonts) => this.fonts = fonts;
 
@@ -25,6 +27,16 @@ internal sealed unsafe class UiDrawer
             if (alpha <= 0f)
             {
                 continue;
+            }
+
+            if (item.Clipped)
+            {
+                if (item.ClipWidth <= 0f || item.ClipHeight <= 0f)
+                {
+                    continue;
+                }
+
+                Raylib.BeginScissorMode((int)item.ClipX, (int)item.ClipY, (int)MathF.Ceiling(item.ClipWidth), (int)MathF.Ceiling(item.ClipHeight));
             }
 
             switch (item.Kind)
@@ -41,6 +53,11 @@ internal sealed unsafe class UiDrawer
                 case UiDrawKind.Button:
                     DrawButton(in item, alpha);
                     break;
+            }
+
+            if (item.Clipped)
+            {
+                Raylib.EndScissorMode();
             }
         }
     }
@@ -120,6 +137,13 @@ internal sealed unsafe class UiDrawer
                 (v1 - v0) * sh * sprite.Height);
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
         }
+        else if (item.CornerRadius > 0f && fill >= 1f)
+        {
+            // raylib's roundness is the corner radius as a share of half the shorter side.
+            var shorter = MathF.Min(dest.Width, dest.Height);
+            var roundness = shorter > 0f ? MathF.Min(1f, 2f * item.CornerRadius / shorter) : 0f;
+            Raylib.DrawRectangleRounded(dest, roundness, 8, tint);
+        }
         else
         {
             Raylib.DrawRectangleRec(dest, tint);
@@ -156,18 +180,18 @@ internal sealed unsafe class UiDrawer
             return;
         }
 
-        var size = item.FontSize;
-        var spacing = size / 48f;
-        var lineHeight = size * 1.2f;
+        var runs = RunsOf(in item);
+        var scale = item.TextScale > 0f ? item.TextScale : 1f;
+        var lineHeight = item.FontSize * 1.2f;
         Span<float> widths = stackalloc float[MaxLines];
         var lines = 1;
 
         // First pass: the width of each line, for alignment; the second pass draws.
-        var measure = new RichTextRuns(item.Text, item.TextColor, item.RichText);
+        var measure = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
         var width = 0f;
         while (measure.Next(out var run))
         {
-            width += Measure(item.Text, run, size, spacing);
+            width += Measure(item.Text, run);
             if (run.EndsLine && lines < MaxLines)
             {
                 widths[lines - 1] = width;
@@ -178,21 +202,42 @@ internal sealed unsafe class UiDrawer
 
         widths[lines - 1] = width;
 
-        var top = item.Y + ((item.Height - (lines * lineHeight)) * Math.Clamp(item.VerticalPlacement, 0f, 1f)) + ((lineHeight - size) * 0.5f);
+        var top = item.Y + ((item.Height - (lines * lineHeight)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
         var line = 0;
         var x = LineStart(in item, widths[0]);
-        var runs = new RichTextRuns(item.Text, item.TextColor, item.RichText);
-        while (runs.Next(out var run))
+        var segments = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
+        while (segments.Next(out var run))
         {
-            var font = run.Bold ? fonts.Bold : fonts.Regular;
-            var y = top + (line * lineHeight);
-            x += DrawRun(font, item.Text, run, new Vector2(x, y), size, spacing, RaylibColors.ToRaylib(run.Color, alpha));
+            // Runs of another size share the line's baseline area: smaller ones sit lower, as printed text does.
+            var y = top + (line * lineHeight) + ((lineHeight - run.Size) * 0.5f) + ((item.FontSize - run.Size) * 0.3f);
+            x += DrawRun(item.Text, run, new Vector2(x, y), RaylibColors.ToRaylib(run.Color, alpha));
             if (run.EndsLine && line < MaxLines - 1)
             {
                 line++;
                 x = LineStart(in item, widths[line]);
             }
         }
+    }
+
+    // An engine label brings its parsed runs; other texts are parsed here into a list kept between frames.
+    private IReadOnlyList<TextRun> RunsOf(in UiDraw item)
+    {
+        if (item.EngineLabel != null && ReferenceEquals(item.EngineLabel.Text, item.Text))
+        {
+            return item.EngineLabel.Runs;
+        }
+
+        if (item.RichText)
+        {
+            RichText.Parse(item.Text!, scratchRuns);
+        }
+        else
+        {
+            scratchRuns.Clear();
+            scratchRuns.Add(new TextRun(0, item.Text!.Length, null, null, false, false));
+        }
+
+        return scratchRuns;
     }
 
     private static float LineStart(in UiDraw item, float lineWidth) => item.Align switch
@@ -202,7 +247,7 @@ internal sealed unsafe class UiDrawer
         _ => item.X,
     };
 
-    private float Measure(string text, RichTextRun run, float size, float spacing)
+    private float Measure(string text, RichTextRun run)
     {
         if (run.Length == 0)
         {
@@ -210,27 +255,30 @@ internal sealed unsafe class UiDrawer
         }
 
         var font = run.Bold ? fonts.Bold : fonts.Regular;
+        var spacing = run.Size / 48f;
         Span<byte> utf8 = stackalloc byte[MaxRunBytes];
-        var n = Encode(text, run, utf8);
+        Encode(text, run, utf8);
         fixed (byte* p = utf8)
         {
-            return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X + (n > 0 ? spacing : 0f);
+            return Raylib.MeasureTextEx(font, (sbyte*)p, run.Size, spacing).X + spacing;
         }
     }
 
-    private static float DrawRun(Font font, string text, RichTextRun run, Vector2 at, float size, float spacing, RlColor color)
+    private float DrawRun(string text, RichTextRun run, Vector2 at, RlColor color)
     {
         if (run.Length == 0)
         {
             return 0f;
         }
 
+        var font = run.Bold ? fonts.Bold : fonts.Regular;
+        var spacing = run.Size / 48f;
         Span<byte> utf8 = stackalloc byte[MaxRunBytes];
-        var n = Encode(text, run, utf8);
+        Encode(text, run, utf8);
         fixed (byte* p = utf8)
         {
-            Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, color);
-            return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X + (n > 0 ? spacing : 0f);
+            Raylib.DrawTextEx(font, (sbyte*)p, at, run.Size, spacing, color);
+            return Raylib.MeasureTextEx(font, (sbyte*)p, run.Size, spacing).X + spacing;
         }
     }
 

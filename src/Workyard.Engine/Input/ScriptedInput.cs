@@ -33,6 +33,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>The frame of the last snapshot taken from this source (0 before the first).</summary>
     public long LastPolledFrame { get; private set; }
 
+    /// <summary>Laid over real devices, whether the script's pointer and touches replace the real ones.</summary>
+    public bool DrivesPointer { get; set; }
+
     // ---------------------------------------------------------------- keys
 
     public void HoldKey(Key key) => heldKeys.Add(key);

@@ -44,6 +44,11 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>Phase 12: a newly loaded scene has just replaced the active one, before its objects' create calls.</summary>
+    protected internal virtual void SceneActivated(Scenes.Scene scene)
+    {
+    }
+
     /// <summary>Phase 12, after destroys and scene switches.</summary>
     protected internal virtual void EndFrame()
     {

@@ -129,7 +129,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.IsTrigger || c.Shape.Kind == ShapeKind.None || !c.IsActiveAndEnabled)
+            if (c.IsTrigger || c.Is2D || c.Shape.Kind == ShapeKind.None || !c.IsActiveAndEnabled)
             {
                 continue;
             }
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < moving.Count; i++)
         {
             var c = moving[i];
-            if (c.IsTrigger || c.Body is not { SolverDynamic: true } body || !c.Participates)
+            if (c.IsTrigger || c.Is2D || c.Body is not { SolverDynamic: true } body || !c.Participates)
             {
                 continue;
             }
@@ -208,7 +208,7 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < found.Count; j++)
             {
                 var o = found[j];
-                if (o.IsTrigger || o.Body == body || !o.Participates || !LayersMeet(c, o))
+                if (o.IsTrigger || o.Is2D || o.Body == body || !o.Participates || !LayersMeet(c, o))
                 {
                     continue;
                 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Workyard.Engine.Core;
 
@@ -6,10 +7,15 @@ namespace Workyard.Engine.Physics;
 /// <summary>Overlap detection between steps and the trigger and collision calls.</summary>
 public sealed partial class PhysicsWorld
 {
+    private const float TouchMargin = 0.02f;
+
     private readonly Dictionary<long, ContactEntry> contacts = [];
     private readonly List<StepPair> stepPairs = [];
     private readonly List<StepPair> exits = [];
     private readonly List<long> ended = [];
+
+    // Colliders whose body was removed since the last step: a contact that ends because of that ends with no exit.
+    private readonly HashSet<Collider> lostBody = new(ReferenceEqualityComparer.Instance);
     private int contactStamp;
 
     private enum ContactCall
@@ -17,6 +23,7 @@ public sealed partial class PhysicsWorld
         Enter,
         Stay,
         Exit,
+        Enter2D,
     }
 
     private struct ContactEntry
@@ -48,11 +55,12 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var found = Gather(c.ShapeBounds, c);
+            var found = Gather(new Bounds(c.ShapeBounds.Center, c.ShapeBounds.Size + new Vector3(2f * TouchMargin)), c);
+            var touchShape = Inflated(c.Shape, TouchMargin);
             for (var j = 0; j < found.Count; j++)
             {
                 var o = found[j];
-                if (!o.Participates || (o.Body != null && o.Body == c.Body) || !LayersMeet(c, o))
+                if (!o.Participates || (o.Body != null && o.Body == c.Body) || !LayersMeet(c, o) || o.Is2D != c.Is2D)
                 {
                     continue;
                 }
@@ -63,13 +71,15 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
 
-                var trigger = c.IsTrigger || o.IsTrigger;
+                // Flat colliders only ever report an overlap starting, so they count as triggers.
+                var trigger = c.IsTrigger || o.IsTrigger || c.Is2D;
                 if (!trigger && !(c.Body is { IsSimulated: true } || o.Body is { IsSimulated: true }))
                 {
                     continue;
                 }
 
-                if (!ShapeTests.Overlap(c.Shape, o.Shape))
+                // Solid bodies resting on each other may part by a hair between steps; within the margin they still touch.
+                if (!ShapeTests.Overlap(trigger ? c.Shape : touchShape, o.Shape))
                 {
                     continue;
                 }
@@ -96,7 +106,7 @@ public sealed partial class PhysicsWorld
             }
 
             ended.Add(key);
-            if (e.Trigger)
+            if (e.Trigger && !e.A.Is2D && !lostBody.Contains(e.A) && !lostBody.Contains(e.B))
             {
                 exits.Add(new StepPair(e.A, e.B, e.GenerationA, e.GenerationB, true, false));
             }
@@ -107,11 +117,13 @@ public sealed partial class PhysicsWorld
             contacts.Remove(ended[i]);
         }
 
+        lostBody.Clear();
+
         // Handlers may switch colliders off as they go; every call checks the pair is still live.
         for (var i = 0; i < stepPairs.Count; i++)
         {
             var p = stepPairs[i];
-            if (p.Trigger && p.New && Live(p))
+            if (p.Trigger && p.New && !p.A.Is2D && Live(p))
             {
                 DeliverTrigger(p.A, p.B, ContactCall.Enter);
                 if (Live(p))
@@ -124,7 +136,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < stepPairs.Count; i++)
         {
             var p = stepPairs[i];
-            if (p.Trigger && Live(p))
+            if (p.Trigger && !p.A.Is2D && Live(p))
             {
                 DeliverTrigger(p.A, p.B, ContactCall.Stay);
                 if (Live(p))
@@ -155,6 +167,26 @@ public sealed partial class PhysicsWorld
                 DeliverCollision(p.A, p.B);
             }
         }
+
+        for (var i = 0; i < stepPairs.Count; i++)
+        {
+            var p = stepPairs[i];
+            if (p.New && p.A.Is2D && Live(p))
+            {
+                DeliverTrigger(p.A, p.B, ContactCall.Enter2D);
+                if (Live(p))
+                {
+                    DeliverTrigger(p.B, p.A, ContactCall.Enter2D);
+                }
+            }
+        }
+    }
+
+    private static WorldShape Inflated(WorldShape s, float margin)
+    {
+        s.HalfExtents += new Vector3(margin);
+        s.Radius += margin;
+        return s;
     }
 
     private static bool Live(in StepPair p) =>
@@ -193,17 +225,28 @@ public sealed partial class PhysicsWorld
                     case ContactCall.Stay:
                         comp.OnTriggerStay(other);
                         break;
-                    default:
+                    case ContactCall.Exit:
                         comp.OnTriggerExit(other);
+                        break;
+                    default:
+                        comp.OnTrigger2DEnter(other);
                         break;
                 }
             }
             catch (Exception ex)
             {
-                Runtime.ReportException(comp, call == ContactCall.Enter ? "trigger enter" : call == ContactCall.Stay ? "trigger stay" : "trigger exit", ex);
+                Runtime.ReportException(comp, CallName(call), ex);
             }
         }
     }
+
+    private static string CallName(ContactCall call) => call switch
+    {
+        ContactCall.Enter => "trigger enter",
+        ContactCall.Stay => "trigger stay",
+        ContactCall.Exit => "trigger exit",
+        _ => "2D trigger enter",
+    };
 
     private void DeliverCollision(Collider a, Collider b)
     {

@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld
         }
 
         c.QueryStamp = stamp;
-        if (!c.ParticipatesInQueries || (c.IsTrigger && !hitTriggers) || (layerMask & (1 << c.SceneObject.Layer)) == 0)
+        if (!c.ParticipatesInQueries || c.Is2D || (c.IsTrigger && !hitTriggers) || (layerMask & (1 << c.SceneObject.Layer)) == 0)
         {
             return;
         }
@@ -203,7 +203,7 @@ public sealed partial class PhysicsWorld
                 for (var i = 0; i < found.Count; i++)
                 {
                     var c = found[i];
-                    if (c.IsTrigger || c == mover || !c.Participates || !LayersMeet(mover, c) || (c.Body != null && c.SceneObject.IsDescendantOf(o)))
+                    if (c.IsTrigger || c.Is2D || c == mover || !c.Participates || !LayersMeet(mover, c) || (c.Body != null && c.SceneObject.IsDescendantOf(o)))
                     {
                         continue;
                     }

@@ -174,24 +174,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         body.BodyIndex = -1;
-        MarkCollidersBelow(body.SceneObject);
+        MarkCollidersBelow(body.SceneObject, lostBody);
     }
 
     // A body added or removed changes which body each collider below it belongs to.
-    private void MarkCollidersBelow(SceneObject o)
+    private void MarkCollidersBelow(SceneObject o, HashSet<Collider>? lost = null)
     {
         var list = o.Components;
         for (var i = 0; i < list.Count; i++)
         {
             if (list[i] is Collider c)
             {
+                lost?.Add(c);
                 MarkDirty(c);
             }
         }
 
         for (var i = 0; i < o.ChildCount; i++)
         {
-            MarkCollidersBelow(o.GetChild(i));
+            MarkCollidersBelow(o.GetChild(i), lost);
         }
     }
 

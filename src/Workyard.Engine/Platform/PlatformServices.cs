@@ -53,6 +53,9 @@ public sealed class PlatformServices : EngineSystem
         ScreenHeight = Math.Max(1, height);
     }
 
+    /// <summary>The spinner shows while the game moves from one screen to the next; the new screen ends it.</summary>
+    protected internal override void SceneActivated(Scenes.Scene scene) => BusyIndicator.Stop();
+
     /// <summary>Opens an http or https address; anything else is refused with a log line and never reaches the opener.</summary>
     /// <returns>Whether the address was handed on.</returns>
     public bool OpenUrl(string? url)

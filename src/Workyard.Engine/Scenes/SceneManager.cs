@@ -201,6 +201,13 @@ public sealed class SceneManager
         old.ClearRoots();
         ActiveScene = next;
         next.IsActivated = true;
+        var systems = runtime.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            runtime.Guard(null, "scene activated", () => system.SceneActivated(next));
+        }
+
         foreach (var root in next.Roots.ToArray())
         {
             runtime.CreateTree(root);

@@ -1,5 +1,6 @@
 using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
 
 namespace Workyard.Engine.Vehicles;
@@ -15,7 +16,7 @@ public sealed class DrivingControls : EngineSystem
     private readonly List<OrbitCamera> orbitCameras = [];
 
     private DrivingControls(Runtime runtime)
-        : base(runtime) => Source = new AxisVehicleControls(runtime);
+        : base(runtime) => Source = new InputVehicleControlSource(runtime.System<InputSystem>());
 
     /// <summary>Where the driven vehicle's controls come from: the driving axes unless the game sets another source.</summary>
     public IVehicleControlSource? Source { get; set; }

@@ -1,5 +1,7 @@
 using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Physics;
+using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Scenes;
 using Workyard.Game.Flow;
@@ -28,5 +30,8 @@ public static class GameContent
         input.Bindings.Remove(AxisNames.Steering);
         input.Bindings.Remove(AxisNames.Handbrake);
         runtime.System<DrivingControls>().Source = new InputVehicleControlSource(input);
+
+        // Taps that miss the UI reach the 3D object under the pointer (the racks are started by touch).
+        runtime.System<UiSystem>().WorldRaycaster = runtime.System<PhysicsWorld>().ObjectUnderScreenPoint;
     }
 }

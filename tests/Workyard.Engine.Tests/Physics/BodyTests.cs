@@ -148,4 +148,21 @@ public sealed class BodyTests : PhysicsFixture
         Assert.Equal(Vector3.Zero, body.AngularVelocity);
         Assert.Equal(2, Log.Diagnostics.Count(d => d.Contains("'crate'") && d.Contains("not a number")));
     }
+
+    [Fact]
+    public void A_dynamic_body_hung_under_a_moving_parent_is_carried_by_the_parent_and_falls_from_there()
+    {
+        var hook = new SceneObject("hook");
+        var load = new SceneObject("load", hook) { LocalPosition = new Vector3(0f, -1f, 0f) };
+        var body = Body(load, gravity: true);
+        for (var i = 0; i < 10; i++)
+        {
+            hook.Position += new Vector3(1f, 0f, 0f);
+            Steps.Frame();
+        }
+
+        Assert.Equal(10f, load.Position.X, 3);
+        Assert.True(load.Position.Y < -1.05f, "the load should fall while it rides along");
+        Assert.Equal(0f, body.Velocity.X);
+    }
 }

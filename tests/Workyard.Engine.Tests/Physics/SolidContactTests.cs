@@ -17,7 +17,9 @@ public sealed class SolidContactTests : PhysicsFixture
     {
         Ground();
         var body = Load("load", new Vector3(0f, 3f, 0f));
+        Listen(body.SceneObject);
         Steps.Frames(150);
+        Assert.Equal(["load:collide:ground"], Journal);
         Assert.InRange(body.SceneObject.Position.Y, 0.48f, 0.51f);
         Assert.True(body.Velocity.Length() < 0.05f, $"the load still moves at {body.Velocity}");
         Assert.True(MathUtil.Angle(body.SceneObject.Rotation, Quaternion.Identity) < 1f, "the load tipped over");

@@ -131,6 +131,34 @@ public sealed class TriggerContactTests : PhysicsFixture
         Assert.Equal(0, World.ContactCount);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_that_loses_its_body_inside_a_volume_ends_its_contact_without_an_exit(bool hungUnderTheVolume)
+    {
+        // Hung under a volume with a body, the collider joins that body; with no body on either side the pair is gone.
+        var zone = Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);
+        if (hungUnderTheVolume)
+        {
+            Body(zone.SceneObject, kinematic: true);
+        }
+
+        Listen(zone.SceneObject);
+        var probe = Probe("probe", Vector3.Zero);
+        Steps.Frame();
+        if (hungUnderTheVolume)
+        {
+            probe.SceneObject.SetParent(zone.SceneObject);
+        }
+
+        Journal.Clear();
+        Component.Destroy(probe.SceneObject.GetComponent<Rigidbody>()!);
+        Steps.Frames(3);
+
+        Assert.DoesNotContain("zone:exit:probe", Journal);
+        Assert.Equal(0, World.ContactCount);
+    }
+
     [Fact]
     public void A_collider_switched_back_on_inside_a_volume_enters_anew_even_within_one_frame()
     {

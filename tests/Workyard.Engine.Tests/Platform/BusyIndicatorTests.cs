@@ -46,3 +46,24 @@ public sealed class BusyIndicatorTests
         Assert.False(second.Runtime.System<PlatformServices>().BusyIndicator.IsRunning);
     }
 }
+
+public sealed class BusyIndicatorSceneTests : EngineFixture
+{
+    [Fact]
+    public void The_next_screen_ends_the_spinner_and_may_start_it_again()
+    {
+        Runtime.Scenes.Register("A", _ => { });
+        Runtime.Scenes.Register("B", _ => { });
+        var busy = PlatformServices.Current.BusyIndicator;
+
+        busy.Start(BusyIndicatorStyle.Large);
+        Runtime.Scenes.Load("A");
+        Assert.True(busy.IsRunning, "a load still under way keeps the spinner");
+        Host.Frame();
+        Assert.False(busy.IsRunning);
+
+        busy.Start(BusyIndicatorStyle.Large);
+        Host.Frames(3);
+        Assert.True(busy.IsRunning, "a spinner started on a screen runs until the next one");
+    }
+}

@@ -7,6 +7,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Engine.Scenes;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
+using Workyard.Game.Content.Levels;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
@@ -40,9 +41,11 @@ public static class GamePlayContent
         gm.WinningSoundClip = Sounds.Win();
         gm.DText = Briefings.All();
         new SceneObject("KeyPress", world).AddComponent<KeyPressPaused>();
+        new SceneObject("DeveloperKeys", world).AddComponent<DeveloperKeys>().gm = gm;
         yield return 0.1f;
 
         CameraRigs(world, gm);
+        Sky(world);
         yield return 0.2f;
 
         var hud = Canvas("HUD", 10, world).SceneObject;
@@ -50,6 +53,7 @@ public static class GamePlayContent
         Panels(hud, gm);
         Driving(world, gm);
         Cover(world, gm, mission);
+        var switching = Switching(world, gm);
         yield return 0.5f;
 
         var lm = new SceneObject("LevelManager", world).AddComponent<LevelManager>();
@@ -60,10 +64,18 @@ public static class GamePlayContent
         for (var i = 0; i < RootCount; i++)
         {
             var root = LevelRoot(world, i + 1);
+            root.switchControlls = switching;
+            var site = new LevelSite { Level = i + 1, Root = root.SceneObject, Roster = root, Gm = gm, Hud = hud };
+            LevelCatalog.Build(site);
             lm.Levels[i] = root.SceneObject;
             lm.sv[i] = root;
-            lm.playervehicles[i] = new playerVehicles(root.vehicles);
-            lm.playerSpawns[i] = new Spawns();
+            lm.playervehicles[i] = new playerVehicles(site.PlayerVehicles.Length > 0 ? site.PlayerVehicles : root.vehicles);
+            lm.playerSpawns[i] = new Spawns(site.Spawns);
+            if (site.Pages.Length > 0)
+            {
+                gm.DText[i] = new GameManager.Dialogs(site.Pages);
+            }
+
             yield return 0.5f + (0.5f * (i + 1) / RootCount);
         }
     }
@@ -80,6 +92,31 @@ public static class GamePlayContent
         roster.particle = new SceneObject("NoParticle", root);
         root.SetActive(false);
         return roster;
+    }
+
+    /// <summary>The scene's own sky and the sky handler with the two skies it may switch to.</summary>
+    private static void Sky(SceneObject world)
+    {
+        var clear = Material.CreateSky("ClearSky", new Color(0.36f, 0.58f, 0.86f), new Color(0.82f, 0.88f, 0.93f));
+        var hazy = Material.CreateSky("HazySky", new Color(0.52f, 0.6f, 0.72f), new Color(0.93f, 0.84f, 0.7f));
+
+        // The sky setting outlives scenes, so the gameplay scene brings its own back for the levels that keep it.
+        RenderSettings.Sky = clear;
+        var handler = new SceneObject("SkyBoxHandler", world).AddComponent<SkyBoxHandler>();
+        handler.Skyboxes = [clear, hazy];
+    }
+
+    /// <summary>The switch control; every level's roster hands its vehicles to it.</summary>
+    /// <remarks>
+    /// Its button is offered only in the training yard, whose depot puts each machine at its own bay; in a mission
+    /// a machine appearing at its spawn point would undo the work of a stage.
+    /// </remarks>
+    private static SwitchControl Switching(SceneObject world, GameManager gm)
+    {
+        var control = new SceneObject("SwitchControl", world).AddComponent<SwitchControl>();
+        var button = Button(gm.pnpanel!, "SwitchVehicle", "Switch", TopLeft, new Vector2(342, -48), new Vector2(150, 56), control.SwitchVehicle, [Key.Z]);
+        button.SceneObject.SetActive(Preferences.Instance.Level == FinalLevelNumber);
+        return control;
     }
 
     private static void CameraRigs(SceneObject world, GameManager gm)
@@ -104,27 +141,28 @@ public static class GamePlayContent
         var play = Group(hud, "pnGamePlay");
         gm.pnGamePlay = play;
 
-        var progressBack = Box(play, "ProgressBack", Top, new Vector2(0, -40), new Vector2(220, 56), Theme.KeyCap, 18f);
+        var progressBack = Box(play, "ProgressBack", Top, new Vector2(0, -40), new Vector2(200, 56), Theme.KeyCap, 18f);
         progressBack.RaycastTarget = false;
         gm.ProgressText = Caption(progressBack.SceneObject, string.Empty, Theme.Heading, Theme.Accent);
         gm.ProgressText.SceneObject.Name = "ProgressText";
+        progressBack.SceneObject.AddComponent<BackdropWhileText>().Text = gm.ProgressText;
 
         var bar = Group(play, "pnpanel");
         gm.pnpanel = bar;
-        var pause = Button(bar, "Pause", string.Empty, TopLeft, new Vector2(60, -60), new Vector2(76, 76), gm.btn_pause, [Key.Escape], "Esc");
-        var pauseIcon = Box(pause.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(36, 36), Theme.Text);
+        var pause = Button(bar, "Pause", string.Empty, TopLeft, new Vector2(56, -48), new Vector2(64, 64), gm.btn_pause, [Key.Escape], "Esc");
+        var pauseIcon = Box(pause.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(30, 30), Theme.Text);
         pauseIcon.Sprite = Icons.Pause;
         pauseIcon.RaycastTarget = false;
-        gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -60), new Vector2(150, 60), gm.Skip, [Key.V]).SceneObject;
+        gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -48), new Vector2(150, 56), gm.Skip, [Key.V]).SceneObject;
 
         var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
-        Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(190, -60), new Vector2(150, 60), mission.btnOpenBriefing, [Key.Tab], "Tab");
+        Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, [Key.Tab], "Tab");
 
-        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(760, 190));
+        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(760, 124));
         mission.panelMission = panel.SceneObject;
-        Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -28), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
-        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body, Center, new Vector2(0, -14), new Vector2(700, 120), TextAnchor.UpperLeft);
-        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-36, -32), new Vector2(44, 44), mission.btnCloseBriefing);
+        Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -24), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
+        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body, Center, new Vector2(0, -16), new Vector2(700, 76), TextAnchor.UpperLeft);
+        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-32, -30), new Vector2(40, 40), mission.btnCloseBriefing);
 
         var dialog = Panel(hud, "newdialog", Bottom, new Vector2(0, 250), new Vector2(820, 150));
         mission.dialogText = Label(dialog.SceneObject, "dialogText", string.Empty, Theme.Body, Center, Vector2.Zero, new Vector2(770, 120), TextAnchor.MiddleLeft);
@@ -135,14 +173,14 @@ public static class GamePlayContent
 
     private static void Panels(SceneObject hud, GameManager gm)
     {
-        gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 360), panel =>
+        gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 300), panel =>
         {
-            Button(panel, "Resume", "Resume", Center, new Vector2(0, 40), new Vector2(320, 72), gm.btn_resume, [Key.Escape], "Esc", primary: true);
-            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -60), new Vector2(150, 60), gm.btn_Replay, [Key.F5]);
-            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -60), new Vector2(150, 60), gm.btn_MainMenu, [Key.F10]);
+            Button(panel, "Resume", "Resume", Center, new Vector2(0, 15), new Vector2(320, 72), gm.btn_resume, [Key.Escape], "Esc", primary: true);
+            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -85), new Vector2(150, 60), gm.btn_Replay, [Key.F5]);
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -85), new Vector2(150, 60), gm.btn_MainMenu, [Key.F10]);
         });
 
-        gm.pnLevelComplete = Modal(hud, "pnLevelComplete", "Job done!", new Vector2(640, 470), panel =>
+        gm.pnLevelComplete = Modal(hud, "pnLevelComplete", "Job done!", new Vector2(640, 440), panel =>
         {
             gm.nextBtn = Button(panel, "Next", "Next job", Center, new Vector2(150, 95), new Vector2(230, 72), gm.btn_Next, [Key.Return], "Enter", primary: true).SceneObject;
             gm.ReplayBtn = Button(panel, "Replay", "Replay", Center, new Vector2(-150, 95), new Vector2(230, 72), gm.btn_Replay, [Key.F5]).SceneObject;
@@ -200,7 +238,7 @@ public static class GamePlayContent
             var image = b.GetComponent<Image>()!;
             image.Color = Theme.Control;
             image.CornerRadius = 30f;
-            Caption(b, b.Name == "Handbrake" ? "Hand" : b.Name == "Throttle" ? "Go" : b.Name, Theme.Small, Theme.TextOnAccent);
+            Caption(b, b.Name == "Handbrake" ? "Handbrake" : b.Name == "Throttle" ? "Go" : b.Name, Theme.Small, Theme.TextOnAccent);
         }
 
         gm.RCCbtn = [throttle, brake, left, right];

@@ -19,11 +19,11 @@ public static class LoadingContent
 
         var loading = new SceneObject("LoadingScene").AddComponent<LoadingScene>();
 
-        var fan = Box(root, "Fan", Center, new Vector2(-420, 120), new Vector2(130, 130), Theme.Accent.WithAlpha(0.8f));
+        var fan = Box(root, "Fan", Center, new Vector2(-420, 190), new Vector2(130, 130), Theme.Accent.WithAlpha(0.8f));
         fan.Sprite = Icons.Fan;
         loading.Fan = fan;
 
-        var tractor = Box(root, "Tractor", Center, new Vector2(-1100, 110), new Vector2(260, 260), Theme.Accent);
+        var tractor = Box(root, "Tractor", Center, new Vector2(-1100, 190), new Vector2(240, 240), Theme.Accent);
         tractor.Sprite = Icons.Tractor;
         loading.tructor = tractor.RectTransform;
 

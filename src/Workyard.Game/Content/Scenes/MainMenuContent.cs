@@ -26,8 +26,6 @@ public static class MainMenuContent
         var canvas = Canvas("MenuCanvas", 0);
         var root = canvas.SceneObject;
         Fill(Box(root, "Backdrop", Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop).SceneObject);
-        var stripe = Box(root, "Stripe", Bottom, new Vector2(0, 40), new Vector2(1400, 80), Theme.Accent.WithAlpha(0.12f));
-        stripe.RaycastTarget = false;
 
         var fan = Box(root, "Fan", TopRight, new Vector2(-110, -110), new Vector2(150, 150), Theme.Accent.WithAlpha(0.35f));
         fan.Sprite = Icons.Fan;
@@ -110,6 +108,7 @@ public static class MainMenuContent
             dot.Sprite = Icons.Dot;
         }
 
+        dots.AddComponent<PageDots>().Carousel = snap;
         snap.selectedPage = Icons.Dot;
         snap.unselectedPage = Icons.Dot;
         snap.prevButton = ArrowButton(panel, "PreviousPage", new Vector2(-(viewWidth / 2) - 60, -10), flip: true, [Key.Left], "←", selection.PreLevel);
@@ -146,7 +145,7 @@ public static class MainMenuContent
         go.AddListener(() => selection.btnSelectLevel(level));
         Caption(goImage.SceneObject, "Start", Theme.Small + 2, Theme.TextOnAccent);
 
-        var cover = Box(cardImage.SceneObject, "Lock", Center, Vector2.Zero, CardSize, Theme.Locked.WithAlpha(0.86f), Theme.Radius);
+        var cover = Box(cardImage.SceneObject, "Lock", Center, Vector2.Zero, CardSize, Theme.Locked.WithAlpha(0.95f), Theme.Radius);
         cover.RaycastTarget = false;
         var padlock = Box(cover.SceneObject, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96), Theme.TextDim);
         padlock.Sprite = Icons.Lock;
@@ -162,12 +161,8 @@ public static class MainMenuContent
         button.TargetGraphic = image;
         button.AddListener(sound);
         var arrow = Box(image.SceneObject, "Arrow", Center, Vector2.Zero, new Vector2(40, 40), Theme.Accent);
-        arrow.Sprite = Icons.Arrow;
+        arrow.Sprite = flip ? Icons.ArrowLeft : Icons.Arrow;
         arrow.RaycastTarget = false;
-        if (flip)
-        {
-            arrow.SceneObject.LocalEulerAngles = new Vector3(0, 0, 180);
-        }
 
         Shortcut(image.SceneObject, keys, label);
         return image.SceneObject;

@@ -14,6 +14,7 @@ public static class Icons
     private static Sprite? fan;
     private static Sprite? tractor;
     private static Sprite? arrow;
+    private static Sprite? arrowLeft;
     private static Sprite? pause;
     private static Sprite? dot;
 
@@ -43,10 +44,14 @@ public static class Icons
               Ring(x, y, new Vector2(0.46f, -0.46f), 0.22f, 0.09f, upperHalfOnly: false))
         - RoundBox(x, y, new Vector2(-0.28f, 0.33f), new Vector2(0.34f, 0.3f), 0.04f));
 
-    /// <summary>Points right; turn the image for the other ways.</summary>
+    /// <summary>Points right.</summary>
     public static Sprite Arrow => arrow ??= Draw("arrow", (x, y) =>
         Union(Triangle(x, y, new Vector2(0.55f, 0f), new Vector2(-0.05f, 0.5f), new Vector2(-0.05f, -0.5f)),
               RoundBox(x, y, new Vector2(-0.3f, 0f), new Vector2(0.55f, 0.36f), 0.05f)));
+
+    public static Sprite ArrowLeft => arrowLeft ??= Draw("arrow left", (x, y) =>
+        Union(Triangle(x, y, new Vector2(-0.55f, 0f), new Vector2(0.05f, -0.5f), new Vector2(0.05f, 0.5f)),
+              RoundBox(x, y, new Vector2(0.3f, 0f), new Vector2(0.55f, 0.36f), 0.05f)));
 
     public static Sprite Pause => pause ??= Draw("pause", (x, y) =>
         Union(RoundBox(x, y, new Vector2(-0.22f, 0f), new Vector2(0.24f, 0.9f), 0.06f),
