@@ -222,7 +222,7 @@ public static class Level01
         belt.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
         Block(conveyor, "ConveyorDrum1", new Vector3(0f, 1.1f, -9.8f), new Vector3(0.6f, 1.4f, 0.6f), Steel, mesh: Primitives.Cylinder).LocalEulerAngles = new Vector3(0f, 0f, 90f);
         Block(conveyor, "ConveyorDrum2", new Vector3(0f, 5f, 8.8f), new Vector3(0.6f, 1.4f, 0.6f), Steel, mesh: Primitives.Cylinder).LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        Block(conveyor, "GravelHeap", new Vector3(0f, 0f, -12f), new Vector3(5f, 3f, 5f), FieldGravel, mesh: Primitives.Cone);
+        Block(conveyor, "GravelHeap", new Vector3(0f, 1.5f, -12f), new Vector3(5f, 3f, 5f), FieldGravel, mesh: Primitives.Cone);
     }
 
     /// <summary>The highway bridge across the top of the quarry, with parked cars until the traffic has its driver.</summary>
