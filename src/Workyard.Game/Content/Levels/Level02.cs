@@ -85,7 +85,6 @@ public static class Level02
         forklift.Part(PartNames.Fork).Name = "Fork2";
 
         var roller = Place(root, (p, r) => Roller.Build(RollerName, p, r, Color.FromHex("#F2B233"), new MachineOptions { Tag = "Player" }, brush: true), new Vector3(-LaneX, 0f, -5f), 0f);
-        var brushMesh = RollerTools(roller);
 
         var bundle = FenceBundle(root);
         var fenceLine = Empty(root, "FenceLine", new Vector3(5f, 0f, 0f));
@@ -97,10 +96,10 @@ public static class Level02
         }
 
         spots.SetActive(false);
-        _ = bundle;
 
-        RoadWork(root, brushMesh);
-        var gate = Gate(root);
+        RollerTools(roller);
+        RoadWork(root);
+        Gate(root);
         var hole = Hole(root, out var excavatorArm);
 
         var controls = Controls(root);
@@ -136,7 +135,6 @@ public static class Level02
         site.PlayerVehicles = [forklift.Root, roller.Root];
         site.Spawns = [Spawn(root, "Forklift2Spawn", forklift.Root), Spawn(root, "RollerSweeperSpawn", roller.Root)];
         site.Pages = Pages;
-        _ = gate;
     }
 
     /// <summary>The bundle on its stand: two posts the forks pass between, the bundle across them with the panels on it.</summary>
@@ -164,7 +162,7 @@ public static class Level02
     }
 
     /// <summary>The roller's drum and brush volumes, the brush on a pivot that turns it about its axle, and its two tasks.</summary>
-    private static SceneObject RollerTools(Machine roller)
+    private static void RollerTools(Machine roller)
     {
         var root = roller.Root;
         var drum = roller.Part(PartNames.Drum);
@@ -184,13 +182,11 @@ public static class Level02
         var cleaner = brushTrigger.SceneObject.AddComponent<cleanroadscript>();
         cleaner.Hand = brushMesh;
         cleaner.sp = 2;
-        return brushMesh;
     }
 
     /// <summary>Two lanes of loose ground and mud, up the west side of the road and back down the east side.</summary>
-    private static void RoadWork(SceneObject root, SceneObject brushMesh)
+    private static void RoadWork(SceneObject root)
     {
-        _ = brushMesh;
         var works = Empty(root, "RoadWorks", Vector3.Zero);
         var up = LooseGround.Build(works, new Vector3(-LaneX, 0f, LaneStart), new Vector3(-LaneX, 0f, LaneEnd), 1.6f, BumpCount / 2);
         var down = LooseGround.Build(works, new Vector3(LaneX, 0f, LaneEnd), new Vector3(LaneX, 0f, LaneStart), 1.6f, BumpCount - (BumpCount / 2));
@@ -224,7 +220,7 @@ public static class Level02
         }
     }
 
-    private static SceneObject Gate(SceneObject root)
+    private static void Gate(SceneObject root)
     {
         var gate = Empty(root, "SiteGate", new Vector3(0f, 0f, GateZ));
         Block(gate, "GatePost L", new Vector3(-5f, 2f, 0f), new Vector3(0.35f, 4f, 0.35f), GateSteel, solid: true);
@@ -232,7 +228,6 @@ public static class Level02
         Block(gate, "GateBeam", new Vector3(0f, 4.1f, 0f), new Vector3(10.4f, 0.4f, 0.35f), GateSteel);
         Block(gate, "GateSign", new Vector3(0f, 4.8f, 0f), new Vector3(4f, 1f, 0.1f), Mat("Sign blue", new Color(0.15f, 0.35f, 0.7f)));
         Volume(gate, "GateTrigger", new Vector3(0f, 1.5f, 1f), new Vector3(9.5f, 3f, 1.5f));
-        return gate;
     }
 
     /// <summary>The hole east of the gate, the static site excavator beside it, and the stage-3 group with the Fill button.</summary>
@@ -290,6 +285,7 @@ public static class Level02
 
     private static void Scenery(SceneObject root)
     {
+        Surface(root, "Meadow", new Vector3(0f, 0f, 40f), new Vector2(260f, 260f), Mat("Meadow", new Color(0.4f, 0.54f, 0.27f)), lift: 0.01f);
         Surface(root, "Verge", new Vector3(0f, 0f, 36f), new Vector2(14f, 100f), Verge, lift: 0.02f);
         Surface(root, "Road", new Vector3(0f, 0f, 36f), new Vector2(8f, 100f), Asphalt, lift: 0.035f);
         for (var i = 0; i < 12; i++)
