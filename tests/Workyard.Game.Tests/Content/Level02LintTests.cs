@@ -133,6 +133,26 @@ public sealed class Level02LintTests
         Assert.DoesNotContain(met.Names, n => n.StartsWith("StandPost", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Driving_the_roller_up_the_west_lane_rolls_that_lane_and_sweeps_its_mud_and_only_the_roller_writes_the_read_out()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1f);
+        var roller = play.Roster(Level).vehicles[1]!;
+        roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
+        var end = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 68f)).Z;
+        Assert.True(play.Host.Until(() => roller.Position.Z > end, 60 * 40), $"level 2: the roller stalled at {roller.Position}");
+
+        Assert.True(RollerDirtHandler.count >= (Level02.BumpCount / 2) - 2, $"level 2: the drum rolled only {RollerDirtHandler.count} of the west lane's {Level02.BumpCount / 2} bumps");
+        Assert.True(RollerDirtHandler.count <= Level02.BumpCount / 2, $"level 2: the drum rolled {RollerDirtHandler.count} bumps, reaching into the east lane");
+        var swept = 0;
+        play.Root(Level).Walk(o => swept += o.Name.StartsWith("Dirt", StringComparison.Ordinal) && o.Tag == "Un" ? 1 : 0);
+        Assert.True(swept >= (Level02.DirtCount / 2) - 1, $"level 2: the brush swept only {swept} of the west lane's mud patches");
+        var expected = ((int)(RollerDirtHandler.count * 100f / Level02.BumpCount)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        Assert.True(play.Roster(Level).VehiclesParts[2]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
+        Assert.False(play.GameManager.isCompleted, "level 2: rolling one lane must not complete the level");
+    }
+
     private static bool Under(SceneObject? o, SceneObject ancestor)
     {
         for (var p = o; p != null; p = p.Parent)

@@ -191,6 +191,22 @@ public sealed class Level03LintTests
         Assert.True(back.Names.Contains("ParkingTrigger2"), "level 3: with the nose at the far end the trailer's tail is not in the entrance volume");
     }
 
+    [Fact]
+    public void Driving_the_combine_up_the_first_strip_meets_that_strip_and_no_other()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(0.5f);
+        var combine = play.Roster(Level).vehicles[0]!;
+        var met = Assert.Single(play.Named(Level, "Header3")).AddComponent<Meetings>();
+        combine.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.5f);
+        var beyond = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 52f)).Z;
+        Assert.True(play.Host.Until(() => combine.Position.Z > beyond, 60 * 40), $"level 3: the combine stalled at {combine.Position}");
+
+        var crops = met.Names.Where(n => n.StartsWith("Wheat", StringComparison.Ordinal)).Distinct().Order(StringComparer.Ordinal).ToList();
+        var strip = Enumerable.Range(1, Level03.CropCount / 8).Select(i => $"Wheat{i:000}").ToList();
+        Assert.True(crops.SequenceEqual(strip), $"level 3: the header met [{string.Join(", ", crops)}], expected the first strip's twenty");
+    }
+
     private static bool Under(SceneObject? o, SceneObject ancestor)
     {
         for (var p = o; p != null; p = p.Parent)
