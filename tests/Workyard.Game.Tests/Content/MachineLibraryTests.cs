@@ -32,6 +32,9 @@ public sealed class MachineLibraryTests : GameFixture
         ["mobile crane"] = new((o, c) => MobileCrane.Build("M", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Turntable, PartNames.Boom, PartNames.BoomOuter, PartNames.BoomInner, PartNames.BoomTip, PartNames.Rope, PartNames.HookPoint, PartNames.Hook], [], true, true, true),
         ["tower crane"] = new((o, c) => TowerCrane.Build("W", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.TowerMast, PartNames.Turntable, PartNames.Jib, PartNames.Trolley, PartNames.Rope, PartNames.HookPoint, PartNames.Hook], [], false, false, false),
         ["ship"] = new((o, c) => Ship.Build("P", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Hull, PartNames.Deck, PartNames.Bridge], [], false, true, false),
+        ["quay crane"] = new((o, c) => QuayCrane.Build("Q", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Turntable, PartNames.Boom, PartNames.Trolley, PartNames.TrolleyIn, PartNames.TrolleyOut, PartNames.Rope, PartNames.Hook], [], false, false, false),
+        ["paver"] = new((o, c) => Paver.Build("V", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Screed, PartNames.Auger, PartNames.Cab], [], true, true, true),
+        ["carrot harvester"] = new((o, c) => RootHarvester.Build("H", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Lifter, PartNames.Topper, PartNames.Chute, PartNames.ImplementEffect], [], true, true, true),
         ["car"] = new((o, c) => Car.Build("A", Vector3.Zero, Quaternion.Identity, c, o), [], [], true, true, true),
     };
 

@@ -86,6 +86,18 @@ public static class PartNames
     /// <summary>Tower crane trolley: it runs along its parent's local x, from −5 near the mast to −26 at the jib tip.</summary>
     public const string Trolley = "Trolley";
 
+    /// <summary>Travel ends of a trolley on its boom: empties on the boom at the inner and the outer stop.</summary>
+    public const string TrolleyIn = "TrolleyIn";
+    public const string TrolleyOut = "TrolleyOut";
+
+    /// <summary>Paver: the screed behind (a box trigger across it) and the auger ahead of it, turning about its local x axis.</summary>
+    public const string Screed = "Screed";
+
+    /// <summary>Root harvester: the lifting head, the topper rotor ahead of it and the chute at the end of the side elevator.</summary>
+    public const string Lifter = "Lifter";
+    public const string Topper = "Topper";
+    public const string Chute = "Chute";
+
     public const string Hull = "Hull";
     public const string Deck = "Deck";
     public const string Bridge = "Bridge";
