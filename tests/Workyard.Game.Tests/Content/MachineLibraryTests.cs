@@ -166,6 +166,48 @@ public sealed class MachineLibraryTests : GameFixture
         Assert.True(up > down + 0.25f, $"raised, the tool's bottom is at {up}, lowered at {down}");
     }
 
+    [Theory]
+    [InlineData("mobile crane")]
+    [InlineData("tower crane")]
+    [InlineData("quay crane")]
+    public void A_crane_rope_hangs_plumb_to_its_hook_whatever_the_slew_and_reach(string machine)
+    {
+        var m = Cases[machine].Build(MachineOptions.Default, Paint);
+        m.Part(PartNames.Turntable).LocalEulerAngles = new Vector3(0, 70f, 0);
+        if (m.TryPart(PartNames.BoomOuter) is { } outer)
+        {
+            outer.LocalPosition += new Vector3(0, 3f, 0);
+            m.Part(PartNames.BoomInner).LocalPosition += new Vector3(0, 3f, 0);
+        }
+        else
+        {
+            var trolley = m.Part(PartNames.Trolley);
+            trolley.LocalPosition += machine == "tower crane" ? new Vector3(-12f, 0, 0) : new Vector3(0, 0, 8f);
+        }
+
+        var rope = m.Part(PartNames.Rope);
+        rope.LocalScale = new Vector3(1f, 6f, 1f);
+        var top = rope.Position;
+        var end = m.Part(PartNames.HookPoint).Position;
+
+        Assert.True(Vector3.Distance(end, top - new Vector3(0, 6f, 0)) < 0.01f, $"the rope runs from {top} to {end}");
+        Assert.True(m.Part(PartNames.Hook).Position.Y < top.Y, "the hook is not below the rope's start");
+    }
+
+    [Fact]
+    public void The_tipper_body_rests_turned_a_quarter_and_tips_about_its_own_z_axis_over_the_rear_hinge()
+    {
+        var m = Cases["tipper truck"].Build(MachineOptions.Default, Paint);
+        var body = m.Part(PartNames.TipperBody);
+        var front = m.Part(PartNames.Bed).Position;
+
+        Assert.True(MathUtil.SameRotation(body.LocalRotation, MathUtil.EulerToQuaternion(new Vector3(0, 90f, 0))), $"the tipper body rests at {body.LocalEulerAngles}");
+        Assert.True(MathUtil.SameRotation(m.Part(PartNames.TailDoor).LocalRotation, Quaternion.Identity));
+        body.LocalRotation *= MathUtil.AngleAxis(-40f, Vector3.UnitZ);
+        var raised = m.Part(PartNames.Bed).Position;
+        Assert.True(raised.Y > front.Y + 1f, $"tipping lifted the load from {front} only to {raised}");
+    }
+
     [Fact]
     public void Options_set_the_weight_or_build_scenery_without_a_body_or_wheel_colliders()
     {
