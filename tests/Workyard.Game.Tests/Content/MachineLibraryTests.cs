@@ -208,6 +208,21 @@ public sealed class MachineLibraryTests : GameFixture
         Assert.True(raised.Y > front.Y + 1f, $"tipping lifted the load from {front} only to {raised}");
     }
 
+    [Theory]
+    [InlineData("combine", PartNames.Reel)]
+    [InlineData("roller with brush", PartNames.Brush)]
+    [InlineData("sweeper", PartNames.BrushLeft)]
+    public void Moving_parts_turn_on_their_own_only_when_asked(string machine, string role)
+    {
+        var still = Cases[machine].Build(MachineOptions.Default, Paint).Part(role);
+        var turning = Cases[machine].Build(new MachineOptions { SpinParts = true }, Paint).Part(role);
+        var start = turning.LocalRotation;
+        Host.Seconds(0.5f);
+
+        Assert.True(MathUtil.SameRotation(still.LocalRotation, start), $"{machine}'s {role} turned though nobody asked");
+        Assert.True(MathUtil.Angle(start, turning.LocalRotation) > 10f, $"{machine}'s {role} did not turn");
+    }
+
     [Fact]
     public void Options_set_the_weight_or_build_scenery_without_a_body_or_wheel_colliders()
     {

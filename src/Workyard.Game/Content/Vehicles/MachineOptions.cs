@@ -20,6 +20,6 @@ public sealed record MachineOptions
     /// <summary>Body drag; null keeps the machine's own default.</summary>
     public float? Drag { get; init; }
 
-    /// <summary>Turns reels, brushes and rotors on their own (showroom and scenery); levels whose tasks spin them leave it off.</summary>
+    /// <summary>Turns reels, brushes and rotors on their own (a decorative wheel turner on each); levels whose tasks spin them leave it off.</summary>
     public bool SpinParts { get; init; }
 }
