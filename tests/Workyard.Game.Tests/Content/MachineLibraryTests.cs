@@ -145,6 +145,29 @@ public sealed class MachineLibraryTests : GameFixture
     }
 
     [Theory]
+    [MemberData(nameof(Machines))]
+    public void Every_driven_machine_drives_straight_ahead_and_upright_on_full_throttle(string machine)
+    {
+        var c = Cases[machine];
+        if (!c.Vehicle)
+        {
+            return;
+        }
+
+        Ground();
+        var m = c.Build(MachineOptions.Default, Paint);
+        Host.Seconds(1f);
+        m.Vehicle!.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 1f);
+        Host.Seconds(3f);
+
+        var at = m.Root.Position;
+        Assert.True(at.Z > 3f, $"{machine} only reached {at}");
+        Assert.True(MathF.Abs(at.X) < 0.3f, $"{machine} pulled sideways to {at}");
+        Assert.True(m.Root.Up.Y > 0.99f, $"{machine} leans: up is {m.Root.Up}");
+        Assert.True(m.Root.Forward.Z > 0.995f, $"{machine} turned: forward is {m.Root.Forward}");
+    }
+
+    [Theory]
     [InlineData("tractor with seeder bar", 5f)]
     [InlineData("tractor with boom and trailer", 5f)]
     [InlineData("tractor with loader", 25f)]
