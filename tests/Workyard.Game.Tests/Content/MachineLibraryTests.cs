@@ -45,9 +45,11 @@ public sealed class MachineLibraryTests : GameFixture
     public void Every_machine_has_the_parts_names_and_tag_the_tasks_rely_on(string machine)
     {
         var c = Cases[machine];
-        var m = c.Build(new MachineOptions { Tag = "Vehicle", ParkingTriggers = true }, Paint);
+        var m = c.Build(new MachineOptions { Tag = "Vehicle", ParkingTriggers = true, OverProbe = true }, Paint);
 
         Assert.Equal("Vehicle", m.Root.Tag);
+        var probe = m.Part(PartNames.OverProbe);
+        Assert.True(probe is { Name: "OverProbe", Tag: "Over" } && probe.GetComponent<BoxCollider>() is { IsTrigger: true }, $"{machine}'s fail probe is not a trigger tagged \"Over\"");
         foreach (var role in c.Roles)
         {
             Assert.True(m.Has(role), $"{machine} has no part for the role {role}");
@@ -99,6 +101,7 @@ public sealed class MachineLibraryTests : GameFixture
         Assert.Equal("Untagged", m.Root.Tag);
         Assert.Null(m.Root.FindDescendant("Trigger-Front"));
         Assert.Null(m.Root.FindDescendant("Trigger-Back"));
+        Assert.Null(m.Root.FindDescendant("OverProbe"));
     }
 
     [Theory]

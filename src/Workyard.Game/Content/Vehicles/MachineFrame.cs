@@ -43,6 +43,13 @@ internal sealed class MachineFrame
         var box = Root.AddComponent<BoxCollider>();
         box.Center = (min + max) * 0.5f;
         box.Size = max - min;
+        if (Options.OverProbe && !parts.ContainsKey(PartNames.OverProbe))
+        {
+            var probe = Volume(Root, PartNames.OverProbe, box.Center, new Vector3(0.8f, 0.4f, 0.8f));
+            probe.SceneObject.Tag = "Over";
+            Add(PartNames.OverProbe, probe.SceneObject);
+        }
+
         return box;
     }
 

@@ -11,6 +11,9 @@ public sealed record MachineOptions
     /// <summary>Adds the small trigger boxes "Trigger-Front" at the nose and "Trigger-Back" at the tail that parking bays look for.</summary>
     public bool ParkingTriggers { get; init; }
 
+    /// <summary>Adds "OverProbe", a small trigger box tagged "Over" at the middle of the body, which fail volumes (a pit, a river) look for.</summary>
+    public bool OverProbe { get; init; }
+
     /// <summary>A physics body, a vehicle and wheel colliders; off builds the same shape as scenery with no body at all.</summary>
     public bool Driven { get; init; } = true;
 
