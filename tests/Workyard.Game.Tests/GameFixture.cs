@@ -1,3 +1,4 @@
+using Workyard.Game.Ads;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Storage;
@@ -15,7 +16,11 @@ public class GameFixture
         Log = new CaptureLogSink();
         Runtime.Log.AddSink(Log);
         Host = new HeadlessHost(Runtime);
+        PelkoSdk.Asked += AdCalls.Add;
     }
+
+    /// <summary>What the game asked of the ad manager, in words ("ShowSequence 2"), in order.</summary>
+    public List<string> AdCalls { get; } = [];
 
     public Runtime Runtime { get; }
 

@@ -19,7 +19,7 @@ public sealed class ParkingTests : StageScene
 
     private MeshRenderer Marker => spot.GetComponent<MeshRenderer>()!;
 
-    private int Completions => Log.Game.Count(l => l == "ShowSequence 2");
+    private int Completions => AdCalls.Count(l => l == "ShowSequence 2");
 
     [Theory]
     [InlineData(new[] { 1 }, false)]

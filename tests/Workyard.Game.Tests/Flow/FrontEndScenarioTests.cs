@@ -59,7 +59,7 @@ public sealed class FrontEndScenarioTests : GameFixture
         Click("Level1");
         Assert.Equal(SceneNames.LoadingScene, Scene);
         Assert.Equal(1, Store.GetInt("level"));
-        Assert.Equal(["HideBanner", "ShowNative"], Log.Game.SkipWhile(l => l != "HideBanner").Take(2));
+        Assert.Equal(["HideBanner", "ShowNative"], AdCalls.SkipWhile(l => l != "HideBanner").Take(2));
 
         Host.Seconds(9f);
         Assert.Equal(SceneNames.LoadingScene, Scene); // the bar takes at least nine seconds once the load is ready

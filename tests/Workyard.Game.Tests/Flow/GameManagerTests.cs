@@ -1,3 +1,4 @@
+using Workyard.Engine.Ads;
 using System.Numerics;
 using Workyard.Engine.Audio;
 using Workyard.Engine.Core;
@@ -58,6 +59,7 @@ public sealed class GameManagerTests : GameFixture
     {
         Build(level: 3, unlock: 3);
         Log.Clear();
+        AdCalls.Clear();
 
         gm.LevelComplete();
         gm.LevelComplete();
@@ -68,7 +70,7 @@ public sealed class GameManagerTests : GameFixture
         Assert.False(gm.rccCanvas!.GetComponent<Canvas>()!.Enabled);
         Assert.Same(gm.WinningSoundClip, gm.ExClick!.Clip);
         Assert.True(gm.ExClick.IsPlaying);
-        Assert.Equal(["ShowBanner", "ShowSequence 2"], Log.Game);
+        Assert.Equal(["ShowBanner", "ShowSequence 2"], AdCalls);
         Assert.Equal(4, Preferences.Instance.LevelUnlock);
     }
 
@@ -102,18 +104,19 @@ public sealed class GameManagerTests : GameFixture
     {
         Build();
         Log.Clear();
+        AdCalls.Clear();
 
         gm.btn_pause();
         Assert.Equal(0f, Runtime.Clock.TimeScale);
-        Assert.Empty(Log.Game);
+        Assert.Empty(AdCalls);
         Host.Frame();
-        Assert.Equal(["ShowBanner", "ShowSequence 2"], Log.Game);
+        Assert.Equal(["ShowBanner", "ShowSequence 2"], AdCalls);
         Assert.True(gm.pnPause!.ActiveSelf);
         Assert.False(gm.pnGamePlay!.ActiveSelf);
 
         gm.btn_resume();
         Assert.Equal(1f, Runtime.Clock.TimeScale);
-        Assert.Equal("HideBanner", Log.Game.Last());
+        Assert.Equal("HideBanner", AdCalls.Last());
         Assert.True(gm.rccCanvas!.GetComponent<Canvas>()!.Enabled);
         Assert.True(gm.pnpanel!.ActiveSelf);
     }
@@ -158,7 +161,7 @@ public sealed class GameManagerTests : GameFixture
 
         Assert.True(gm.pnGameOver.ActiveSelf);
         Assert.True(gm.pnLevelComplete!.ActiveSelf);
-        Assert.Equal(1, Log.Game.Count(l => l == "ShowSequence 2"));
+        Assert.Equal(1, AdCalls.Count(l => l == "ShowSequence 2"));
     }
 
     [Fact]
@@ -166,8 +169,12 @@ public sealed class GameManagerTests : GameFixture
     {
         Build(level: 3);
         Log.Clear();
+        AdCalls.Clear();
+        var analytics = new RecordingAnalyticsRecorder();
+        Runtime.System<AnalyticsService>().Recorder = analytics;
         gm.UserExp(string.Empty);
-        Assert.Equal(["LogScreen User_Experince Level:3 "], Log.Game);
+        Assert.Equal(["LogScreen User_Experince Level:3 "], AdCalls);
+        Assert.Equal(["User_Experince Level:3 "], analytics.Events);
         Assert.False(gm.UserExperience!.ActiveSelf);
         Assert.True(gm.feedback!.ActiveSelf);
     }
@@ -188,7 +195,7 @@ public sealed class GameManagerTests : GameFixture
         Store.SetInt("pickCount", 5);
         Store.SetInt("briCount", 2);
         Build();
-        Assert.Equal(["HideBanner", "HideNative", "ShowSequence 1"], Log.Game.Take(3));
+        Assert.Equal(["HideBanner", "HideNative", "ShowSequence 1"], AdCalls.Take(3));
         Assert.Equal((0, 0), (Preferences.Instance.PickCount, Preferences.Instance.BriCount));
         Assert.False(GameManager.non_reapeatLC);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Workyard.Engine.Ads;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using Workyard.Game.Ads;
@@ -23,8 +24,30 @@ internal static class Common
     public static void Keepers()
     {
         var ads = new SceneObject("PelkoSdk").AddComponent<PelkoSdk>();
-        ads.moreFunURL = "https://workyard.example/more-games";
-        ads.rateUsURL = "https://workyard.example/rate";
+        ads.gpMoreFunURL = "https://workyard.example/more-games";
+        ads.gpAdmobBannerID = "workyard/banner";
+        ads.gpAdmobInterstitialID = "workyard/interstitial";
+        ads.gpAdmobNativeID = "workyard/native";
+        ads.gpAdmobHouseInterstitialID = "workyard/house";
+        ads.gpAdmobRewardedID = "workyard/rewarded";
+        ads.admobBanner = true;
+        ads.admobNative = true;
+        ads.hideNativeOnStart = true;
+        ads.admobBannerPosition = AdPosition.Top;
+        ads.admobNativePosition = AdPosition.Bottom;
+
+        // The game asks for 1 at a level's start and 2 at pause, completion and game over; the demo uses 0 and 1.
+        ads.adSequences =
+        [
+            new AdSequence { adSequence = [AdNetwork.ADMOBINTERSTITIAL], failOver = AdNetwork.PELKOINTERSTITIAL, failOver2 = AdNetwork.EMPTY },
+            new AdSequence { adSequence = [AdNetwork.EMPTY, AdNetwork.ADMOBINTERSTITIAL], failOver = AdNetwork.ADMOBHOUSEINTERSTITIAL, failOver2 = AdNetwork.PELKOINTERSTITIAL },
+            new AdSequence
+            {
+                adSequence = [AdNetwork.ADMOBINTERSTITIAL, AdNetwork.PELKOINTERSTITIAL, AdNetwork.ADMOBREWARDEDVIDEO],
+                failOver = AdNetwork.ADMOBHOUSEINTERSTITIAL,
+                failOver2 = AdNetwork.PELKOINTERSTITIAL,
+            },
+        ];
         new SceneObject("Persistent").AddComponent<DontDestroyOnLoad>();
         new SceneObject("StayAwake").AddComponent<StayAwake>();
     }

@@ -90,7 +90,7 @@ public sealed class BreakbridgeTests : LevelScene
         Steps.Seconds(0.2f);
         Assert.True(Gm.pnLevelComplete.ActiveSelf);
         Steps.Seconds(3f);
-        Assert.Equal(1, Log.Game.Count(l => l == "ShowSequence 2"));
+        Assert.Equal(1, AdCalls.Count(l => l == "ShowSequence 2"));
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public class FieldFixture : GameFixture
     protected bool Completed => Gm.pnLevelComplete!.ActiveSelf;
 
     /// <summary>How often the level's completion took effect (each one asks for ad sequence 2 on the next frame).</summary>
-    protected int Completions => Log.Game.Count(l => l == "ShowSequence 2");
+    protected int Completions => AdCalls.Count(l => l == "ShowSequence 2");
 
     protected void Open(int level = 1, bool withController = true)
     {
