@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Workyard.Engine.Ads;
 using Workyard.Desktop.Audio;
 using Workyard.Desktop.Input;
 using Workyard.Desktop.Rendering;
@@ -273,6 +274,7 @@ public sealed class DesktopHost : IDisposable
         renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         uiDrawer!.Draw(ui);
+        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height);
 
         var busy = platform.BusyIndicator;
         if (busy.IsRunning)
