@@ -1,7 +1,9 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Engine.Net;
 using Workyard.Engine.UI;
+using Workyard.Game.Ads;
 using Workyard.Game.Content;
 using Workyard.Game.Flow;
 
@@ -110,5 +112,25 @@ public sealed class FrontEndScenarioTests : GameFixture
         Assert.Equal(SceneNames.MainMenu, Scene);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
         Assert.Contains("mainmenu", Log.Game);
+    }
+
+    [Fact]
+    public void The_front_end_shows_the_banner_and_its_cross_promotion_fails_quietly_without_a_promotion_server()
+    {
+        Start();
+        Host.Frames(5);
+
+        var sdk = PelkoSdk.Instance;
+        Assert.True(sdk.adMob.bannerView!.IsVisible, "the main menu shows the banner");
+        Assert.False(sdk.adMob.nativeExpressAdView!.IsVisible, "the native view waits for the loading screen");
+        Assert.NotNull(sdk.crossPromo);
+        Assert.Equal(1, Log.Game.Count(l => l == "Pelko Interstitial ERROR: " + OfflineHttpTransport.ErrorText));
+        sdk.crossPromo.showPelkoAds();
+        Assert.False(sdk.crossPromo.IsShowing);
+
+        Click("Play");
+        Click("Level1");
+        Assert.False(sdk.adMob.bannerView.IsVisible);
+        Assert.True(sdk.adMob.nativeExpressAdView.IsVisible);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Ads;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.UI;
 using Workyard.Game.Ads;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Flow;
@@ -35,6 +36,7 @@ internal static class Common
         ads.hideNativeOnStart = true;
         ads.admobBannerPosition = AdPosition.Top;
         ads.admobNativePosition = AdPosition.Bottom;
+        ads.PelkoCrossPromo = CrossPromoTemplate();
 
         // The game asks for 1 at a level's start and 2 at pause, completion and game over; the demo uses 0 and 1.
         ads.adSequences =
@@ -50,5 +52,26 @@ internal static class Common
         ];
         new SceneObject("Persistent").AddComponent<DontDestroyOnLoad>();
         new SceneObject("StayAwake").AddComponent<StayAwake>();
+    }
+
+    /// <summary>The cross-promotion interstitial the ad manager copies: a title, the picture to tap and a close button.</summary>
+    private static SceneObject CrossPromoTemplate()
+    {
+        var canvas = UiBuilder.Canvas("PelkoCrossPromo", 500);
+        var template = canvas.SceneObject;
+        var layer = UiBuilder.Group(template, "CrossPromo");
+        layer.AddComponent<CanvasGroup>().Alpha = 0f;
+        var promo = layer.AddComponent<CrossPromo>();
+        UiBuilder.Fill(UiBuilder.Box(layer, "Shade", UiBuilder.Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop.WithAlpha(0.92f)).SceneObject);
+        promo.txtTitle = UiBuilder.Label(layer, "_t8t_title", string.Empty, Theme.Heading, UiBuilder.Center, new Vector2(0, 300), new Vector2(900, 60));
+        var picture = new SceneObject("_promo512", layer);
+        UiBuilder.Rect(picture, UiBuilder.Center, new Vector2(0, -20), new Vector2(512, 512));
+        promo.imgPromo512 = picture.AddComponent<RawImage>();
+        var buttons = layer.AddComponent<CrossPromoButtons>();
+        buttons.promo = promo;
+        buttons.tap = picture.AddComponent<Button>();
+        buttons.close = UiBuilder.Button(layer, "Close", "X", UiBuilder.TopRight, new Vector2(-60, -60), new Vector2(70, 70));
+        template.SetActive(false);
+        return template;
     }
 }
