@@ -228,7 +228,13 @@ public sealed class CrossPromo : Component
         }
     }
 
-    private string FeedUrl() => PlatformServices.Current.Kind switch
+    private string FeedUrl()
+    {
+        var configured = PromotionFeed.ConfiguredUrl(Runtime);
+        return configured.Length > 0 ? configured : PlatformFeedUrl();
+    }
+
+    private string PlatformFeedUrl() => PlatformServices.Current.Kind switch
     {
         PlatformKind.Android => crossPromoXMLUrlAndroid,
         PlatformKind.Ios => crossPromoXMLUrlIOS,

@@ -194,6 +194,34 @@ public sealed class CrossPromoTests : GameFixture
     }
 
     [Fact]
+    public void A_feed_address_in_the_settings_replaces_the_platform_one()
+    {
+        Store.SetString(PromotionFeed.FeedUrlKey, "https://promo.example/feed.xml");
+        http.RespondText("https://promo.example/feed.xml", Games(1, Other(1)));
+        var (promo, _, _, _, _) = Template(null);
+
+        Host.Frames(4);
+
+        Assert.True(promo.HasFeed);
+        Assert.Equal("https://promo.example/feed.xml", http.Requested[0]);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    [InlineData("https://promo.example/feed.xml", true)]
+    public void Requests_leave_the_offline_transport_only_when_a_feed_address_is_set(string setting, bool online)
+    {
+        var client = Runtime.System<HttpClientService>();
+        client.Transport = new OfflineHttpTransport();
+        Store.SetString(PromotionFeed.FeedUrlKey, setting);
+
+        PromotionFeed.Configure(Runtime);
+
+        Assert.Equal(online, client.Transport is SystemHttpTransport);
+    }
+
+    [Fact]
     public void The_typewriter_writes_a_letter_then_waits_a_frame_and_its_pause()
     {
         var label = new SceneObject("Label").AddComponent<TextLabel>();
