@@ -101,6 +101,28 @@ public sealed class Level01LintTests
     }
 
     [Fact]
+    public void The_scenery_runs_by_itself_haulers_drums_and_highway_traffic_from_inactive_templates()
+    {
+        var haulers = new List<SimpleCarScript>();
+        var drums = new List<WheelMover>();
+        var traffic = new List<TrafficCreater>();
+        Scene.Root(Level).Walk(o =>
+        {
+            haulers.AddRange(o.GetComponents<SimpleCarScript>());
+            drums.AddRange(o.GetComponents<WheelMover>());
+            traffic.AddRange(o.GetComponents<TrafficCreater>());
+        });
+
+        Assert.True(haulers.Count == 2 && haulers.All(h => h.Speed == 6f && System.Numerics.Vector3.Distance(h.startPoint, h.endPoint) > 50f), "level 1: two dump trucks at speed 6 between the haul road's ends");
+        Assert.True(drums.Count == 2 && drums.All(d => d.X && d.turnSpeed == 4f), "level 1: two conveyor drums turning about x at 4");
+        Assert.True(traffic.Count == 2, "level 1: one traffic source at each end of the highway");
+        foreach (var car in traffic.SelectMany(t => t.cars))
+        {
+            Assert.True(!car.ActiveSelf && car.GetComponent<TrafficMover>() is { speed: 5f, life: 45f }, $"level 1: traffic template \"{car.Name}\" must be inactive with a mover at speed 5 and life 45");
+        }
+    }
+
+    [Fact]
     public void Driving_the_breaker_up_the_road_with_the_boom_lowered_breaks_both_walls_and_walks_the_guides()
     {
         var play = new LevelLint(Level);

@@ -6,6 +6,7 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
+using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
@@ -45,6 +46,10 @@ public sealed class Level02LintTests
         Assert.True(parts[3]!.GetComponentInChildren<Button>(includeInactive: true) is { } fill && fill.Name == "Fill" && fill.SceneObject.GetComponent<KeyShortcut>()!.Keys.Contains(Key.X), "level 2: the Fill button (X) must sit inside entry 3");
         Assert.True(parts[3]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
         Assert.True(Under(parts[6], parts[5]!) && parts[6]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
+
+        Assert.True(parts[1]!.FindChild("Fork2")!.GetComponent<LiftChild>() != null, "level 2: \"Fork2\" needs the fork task");
+        Assert.True(parts[4]!.GetComponent<PalletJack>() is { moveSpeed: 2f } jack && jack.lifter == parts[1], "level 2: entry 4 needs the pallet jack lifting entry 1 at speed 2");
+        Assert.True(roster.vehicles[1]!.FindChild("Drum")?.GetComponent<WheelMover>() is { X: true, turnSpeed: 4f }, "level 2: the roller's drum turns about x at 4");
 
         var line = Assert.Single(Scene.Named(Level, "FenceLine"));
         Assert.True(parts[7]!.Parent == line && parts[7]!.LocalPosition == Vector3.Zero && parts[7]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
@@ -119,18 +124,31 @@ public sealed class Level02LintTests
     }
 
     [Fact]
-    public void With_the_carriage_at_its_carrying_height_the_forks_meet_the_bundle_and_not_its_stand()
+    public void Raising_the_forks_with_R_and_driving_in_with_W_catches_the_bundle_onto_the_tines_and_shows_the_spots()
     {
         var play = new LevelLint(Level);
-        play.Host.Seconds(1f);
+        var keys = new ScriptedInput();
+        play.Runtime.System<InputSystem>().Source = keys;
+        play.Host.Seconds(2.5f);
         var roster = play.Roster(Level);
-        roster.VehiclesParts[1]!.LocalPosition = roster.VehiclesParts[1]!.LocalPosition with { Y = 0.65f };
-        var fork = roster.VehiclesParts[1]!.FindChild("Fork2")!;
+        var carriage = roster.VehiclesParts[1]!;
+        var fork = carriage.FindChild("Fork2")!;
         var met = fork.AddComponent<Meetings>();
-        var forklift = roster.vehicles[0]!;
-        forklift.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.4f);
-        Assert.True(play.Host.Until(() => met.Names.Contains("FenceBundle"), 60 * 8), $"level 2: the forks met [{string.Join(", ", met.Names)}] but not the bundle; the forklift is at {forklift.Position}");
+        var bundle = Assert.Single(play.Named(Level, "FenceBundle"));
+
+        keys.HoldKey(Key.R);
+        Assert.True(play.Host.Until(() => carriage.LocalPosition.Y >= 0.6f, 60 * 3), $"level 2: holding R left the carriage at {carriage.LocalPosition.Y}");
+        keys.ReleaseKey(Key.R);
+        keys.HoldKey(Key.W);
+        Assert.True(play.Host.Until(() => bundle.Parent == fork, 60 * 10), $"level 2: the forks met [{string.Join(", ", met.Names)}] but never caught the bundle; the forklift is at {roster.vehicles[0]!.Position}");
+        keys.ReleaseKey(Key.W);
         Assert.DoesNotContain(met.Names, n => n.StartsWith("StandPost", StringComparison.Ordinal));
+        play.Host.Seconds(1.5f);
+
+        var underside = bundle.TransformPoint(Level02.BundleSeat);
+        var tines = fork.TransformPoint(new Vector3(0f, 0.025f, 0.6f));
+        Assert.True(Vector3.Distance(underside, tines) < 0.1f, $"level 2: the caught bundle's underside is at {underside}, the tines at {tines}");
+        Assert.True(roster.VehiclesParts[7]!.ActiveSelf && !roster.VehiclesParts[0]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
     }
 
     [Fact]

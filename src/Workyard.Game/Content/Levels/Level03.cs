@@ -72,10 +72,14 @@ public static class Level03
 
     private static readonly Mesh WheatMesh = BuildWheat();
 
+    // A bale is copied at the combine's rear outlet, 0.9 above the ground, and shrunk to 0.8: its middle sits that far
+    // below its pivot, so it lands on the stubble.
+    private static readonly Vector3 BaleMiddle = new(0f, -0.425f, 0f);
+
     private static readonly Mesh BaleMesh = new MeshBuilder()
-        .AddCylinder(1.4f, 1.2f, Vector3.Zero, new Color(0.92f, 0.8f, 0.48f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
-        .AddCylinder(1.42f, 0.06f, new Vector3(0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
-        .AddCylinder(1.42f, 0.06f, new Vector3(-0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
+        .AddCylinder(1.4f, 1.2f, BaleMiddle, new Color(0.92f, 0.8f, 0.48f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
+        .AddCylinder(1.42f, 0.06f, BaleMiddle + new Vector3(0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
+        .AddCylinder(1.42f, 0.06f, BaleMiddle + new Vector3(-0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
         .Build("Straw bale");
 
     public static void Build(LevelSite site)
