@@ -139,7 +139,7 @@ public sealed class Level01LintTests
         Assert.True(roster.VehiclesParts[9]!.ActiveSelf, "level 1: wall 2's guide did not come on");
         Assert.True(play.Host.Until(() => wall2.Tag == "Un", 60 * 25), $"level 1: wall 2 never broke; the breaker stopped at {breaker.SceneObject.Position}");
         Assert.True(roster.VehiclesParts[10]!.ActiveSelf, "level 1: the guide to the rocks did not come on");
-        Assert.False(play.GameManager.isCompleted || play.GameManager.isOver, "level 1: two walls must neither complete nor fail the level");
+        Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf || play.GameManager.pnGameOver!.ActiveSelf, "level 1: two walls must neither complete nor fail the level");
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

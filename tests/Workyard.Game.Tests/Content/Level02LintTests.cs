@@ -105,7 +105,8 @@ public sealed class Level02LintTests
         var brush = Assert.Single(Scene.Named(Level, "BrushTrigger")).GetComponent<cleanroadscript>()!;
         Assert.True(brush.sp == 2 && brush.Hand?.Name == "BrushMesh", "level 2: the brush must have sp 2 and spin \"BrushMesh\"");
         Assert.True(Assert.Single(Scene.Named(Level, "DrumTrigger")).GetComponent<RollerDirtHandler>() != null, "level 2: \"DrumTrigger\" needs the roller task");
-        Assert.True(Assert.Single(Scene.Named(Level, "GateTrigger")).GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: the gate needs its trigger");
+        var gate = Assert.Single(Scene.Named(Level, "GateTrigger"));
+        Assert.True(gate.GetComponent<BoxCollider>() is { IsTrigger: true } && gate.GetComponent<NextProcess>() != null, "level 2: the gate needs its trigger with the stage change");
     }
 
     [Fact]
@@ -168,7 +169,7 @@ public sealed class Level02LintTests
         Assert.True(swept >= (Level02.DirtCount / 2) - 1, $"level 2: the brush swept only {swept} of the west lane's mud patches");
         var expected = ((int)(RollerDirtHandler.count * 100f / Level02.BumpCount)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         Assert.True(play.Roster(Level).VehiclesParts[2]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
-        Assert.False(play.GameManager.isCompleted, "level 2: rolling one lane must not complete the level");
+        Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 2: rolling one lane must not complete the level");
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

@@ -122,6 +122,10 @@ public sealed class Level03LintTests
             Assert.True(Under(Assert.Single(Scene.Named(Level, name)), group), $"level 3: \"{name}\" must lie under entry 6");
         }
 
+        Assert.True(Assert.Single(Scene.Named(Level, "BarnBay")).GetComponent<ParkingManager>() != null, "level 3: the bay marking needs the parking spot");
+        Assert.Equal(1, Assert.Single(Scene.Named(Level, "ParkingTrigger1")).GetComponent<ParkingTrigger>()!.tNum);
+        Assert.Equal(2, Assert.Single(Scene.Named(Level, "ParkingTrigger2")).GetComponent<ParkingTrigger>()!.tNum);
+
         var bay = Assert.Single(Scene.Named(Level, "BarnBay"));
         var last = Assert.Single(Scene.Named(Level, "Veg24")).Position;
         var (min, max) = (bay.Position - (bay.LocalScale / 2f), bay.Position + (bay.LocalScale / 2f));
@@ -186,9 +190,12 @@ public sealed class Level03LintTests
         var reachedBay = play.Host.Until(() => front.Names.Contains("ParkingTrigger1"), 60 * 40);
         Assert.True(reachedBay, $"level 3: the tractor never reached the bay's far end; it is at {play.Root(Level).InverseTransformPoint(tractor.Position)} with {watering.count} plants watered");
         Assert.True(watering.count >= Level03.PlantCount - 1, $"level 3: only {watering.count} garden plants were watered along the track");
-        Assert.True(watering.count == Level03.PlantCount || play.GameManager.isCompleted, "level 3: the trough plant in the bay was not watered");
-        play.Host.Seconds(0.2f);
+        Assert.True(watering.count == Level03.PlantCount || play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: the trough plant in the bay was not watered");
         Assert.True(back.Names.Contains("ParkingTrigger2"), "level 3: with the nose at the far end the trailer's tail is not in the entrance volume");
+        tractor.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Brake: 1f);
+        play.Host.Seconds(3f);
+        Assert.True(Assert.Single(play.Named(Level, "BarnBay")).GetComponent<Engine.Rendering.MeshRenderer>()!.Color == Engine.Core.Color.Green, "level 3: the bay did not take the tractor and trailer");
+        Assert.True(play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: parking in the bay did not complete the level");
     }
 
     [Fact]

@@ -67,11 +67,9 @@ public static class Level01
         Ground(root, new Vector3(0f, 0f, 50f), new Vector2(320f, 320f));
         Scenery(root);
 
-        var breaker = Place(root, (p, r) => Excavator.Build(VehicleName, p, r, Color.FromHex("#E36F1E"), null, ExcavatorTool.Hammer), new Vector3(0f, 0f, -2f), 0f);
+        var breaker = Place(root, (p, r) => Excavator.Build(VehicleName, p, r, Color.FromHex("#E36F1E"), new MachineOptions { OverProbe = true }, ExcavatorTool.Hammer), new Vector3(0f, 0f, -2f), 0f);
         var boom = breaker.Part(PartNames.LowerBoom);
         boom.Name = "Boom";
-        var probe = MachineFrame.Volume(breaker.Root, "OverProbe", new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 0.6f, 3.4f));
-        probe.SceneObject.Tag = "Over";
 
         var templates = Empty(root, "Templates", new Vector3(0f, -40f, 0f));
         var rubble = Block(templates, "WallRubble", Vector3.Zero, Vector3.One, OldBrick, mesh: RubbleMesh);

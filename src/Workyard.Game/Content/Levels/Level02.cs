@@ -246,7 +246,7 @@ public static class Level02
         Block(gate, "GatePost R", new Vector3(5f, 2f, 0f), new Vector3(0.35f, 4f, 0.35f), GateSteel, solid: true);
         Block(gate, "GateBeam", new Vector3(0f, 4.1f, 0f), new Vector3(10.4f, 0.4f, 0.35f), GateSteel);
         Block(gate, "GateSign", new Vector3(0f, 4.8f, 0f), new Vector3(4f, 1f, 0.1f), Mat("Sign blue", new Color(0.15f, 0.35f, 0.7f)));
-        Volume(gate, "GateTrigger", new Vector3(0f, 1.5f, 1f), new Vector3(9.5f, 3f, 1.5f));
+        Volume(gate, "GateTrigger", new Vector3(0f, 1.5f, 1f), new Vector3(9.5f, 3f, 1.5f)).SceneObject.AddComponent<NextProcess>();
     }
 
     /// <summary>The hole east of the gate, the static site excavator beside it, and the stage-3 group with the Fill button.</summary>

@@ -277,10 +277,12 @@ public static class Level03
 
         // The bay, its two volumes and the trough: all in the static group, so they rest while the group is off.
         var bayCentre = new Vector3(BarnDoorX + 9f, 0f, TrackZ);
-        Block(group, "BarnBay", bayCentre with { Y = 0.045f }, new Vector3(12.5f, 0.02f, 4.4f), BayLine);
+        // The bay's marking is the spot's own renderer: the park turns it green.
+        var bay = Block(group, "BarnBay", bayCentre with { Y = 0.045f }, new Vector3(12.5f, 0.02f, 4.4f), BayLine);
+        bay.AddComponent<ParkingManager>();
         Block(group, "BayInner", bayCentre with { Y = 0.05f }, new Vector3(12.1f, 0.02f, 4.0f), BarnFloor);
-        Volume(group, "ParkingTrigger1", bayCentre + new Vector3(5.6f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f));
-        Volume(group, "ParkingTrigger2", bayCentre + new Vector3(-4.3f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f));
+        Volume(group, "ParkingTrigger1", bayCentre + new Vector3(5.6f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 1;
+        Volume(group, "ParkingTrigger2", bayCentre + new Vector3(-4.3f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 2;
         Block(group, "FlowerTrough", bayCentre + new Vector3(4.5f, 0.15f, 0f), new Vector3(0.8f, 0.3f, 1.4f), Trough);
         Plant(group, PlantCount, bayCentre + new Vector3(4.5f, 0.3f, 0f));
     }
