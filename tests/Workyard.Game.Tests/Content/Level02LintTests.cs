@@ -172,6 +172,24 @@ public sealed class Level02LintTests
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 2: rolling one lane must not complete the level");
     }
 
+    [Fact]
+    public void The_roller_driving_into_the_gate_opens_the_hole_stage_and_the_level_ends_after_it()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1.5f);
+        var roster = play.Roster(Level);
+        var roller = roster.vehicles[1]!;
+        roller.Position = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 64f));
+        play.Host.Seconds(0.5f);
+        roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
+        var stage = roster.VehiclesParts[3]!;
+        Assert.True(play.Host.Until(() => stage.ActiveSelf, 60 * 15), $"level 2: the roller at {play.Root(Level).InverseTransformPoint(roller.Position)} never opened the hole stage");
+        roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Brake: 1f);
+        Assert.True(Assert.Single(play.Named(Level, "Fill")).GetComponent<Button>()!.IsInteractable, "level 2: the Fill button is not usable in the hole stage");
+        Assert.False(roster.VehiclesParts[6]!.GetComponent<Image>()!.Enabled, "level 2: the gate arrow still shows in the hole stage");
+        Assert.True(play.Host.Until(() => play.GameManager.pnLevelComplete!.ActiveSelf, 60 * 10), "level 2: the level did not end after the hole stage opened");
+    }
+
     private static bool Under(SceneObject? o, SceneObject ancestor)
     {
         for (var p = o; p != null; p = p.Parent)
