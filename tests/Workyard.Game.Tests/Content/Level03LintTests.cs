@@ -133,7 +133,7 @@ public sealed class Level03LintTests
     }
 
     [Fact]
-    public void The_unload_button_is_hidden_keyed_U_and_one_press_starts_the_fill_and_takes_it_away()
+    public void The_unload_button_is_hidden_keyed_U_and_one_press_takes_it_away_and_fills_the_trailer_from_floor_to_brim()
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
@@ -145,7 +145,18 @@ public sealed class Level03LintTests
         button.GetComponent<Button>()!.Click();
         Assert.False(button.ActiveSelf, "level 3: the Unload button must go with its press");
         play.Host.Seconds(1.5f);
-        Assert.True(play.Roster(Level).VehiclesParts[2]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
+        var roster = play.Roster(Level);
+        Assert.True(roster.VehiclesParts[2]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
+
+        // The heap rises from the trailer floor to its brim, then the tractor is handed over at the barn's look.
+        var trailer = roster.vehicles[1]!.FindDescendant("Trailer")!;
+        var heap = roster.VehiclesParts[0]!;
+        var floor = trailer.InverseTransformPoint(heap.Position).Y;
+        play.Host.Seconds(8f);
+        var top = trailer.InverseTransformPoint(heap.Position).Y;
+        Assert.True(MathF.Abs(floor - 1.32f) < 0.03f && MathF.Abs(top - 2.22f) < 0.03f, $"level 3: the heap rose from {floor} to {top} in the trailer, not from its floor (1.32) to its brim (2.22)");
+        Assert.True(roster.VehiclesParts[5]!.ActiveSelf && roster.VehiclesParts[6]!.ActiveSelf, "level 3: the fill must leave the track arrows and the barn on");
+        Assert.Same(roster.VehiclesParts[13], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
     }
 
     [Fact]
