@@ -103,7 +103,6 @@ public static class Level02
             volume.IsTrigger = true;
             volume.Center = new Vector3(0f, 12.5f, 0f);
             volume.Size = new Vector3(1f, 25f, 1f);
-
         }
 
         spots.SetActive(false);
