@@ -80,6 +80,9 @@ public sealed class BlastHandler : Component
         count++;
         precount = (Step * count) - Step;
         show ??= ShowValue;
+
+        // The count starts from what was shown before this blast, so the display never skips its first figure.
+        ShowValue(precount);
         Tweens.Count(precount, Step * count, CountSeconds, show, this);
     }
 
