@@ -32,6 +32,12 @@ public sealed class PlaceLadders : Component
 
     protected override void OnStart()
     {
+        // The queue always has its three places, whatever content left in the field.
+        if (at_pos == null || at_pos.Length != 3)
+        {
+            at_pos = new SceneObject?[3];
+        }
+
         NewPostion(pos3, 0);
         NewPostion(pos2, 1);
         NewPostion(pos1, 2);
