@@ -20,9 +20,12 @@ public sealed class RoadCreaterHandler : Component
     public GameManager? gm;
     public Material? mat;
 
+    private bool scheduled;
+
     protected override void OnStart()
     {
         count = 0;
+        scheduled = false;
         gm = Runtime.FindFirst<GameManager>();
     }
 
@@ -32,9 +35,10 @@ public sealed class RoadCreaterHandler : Component
 
     protected override void OnUpdate()
     {
-        // One completion call in flight is enough: the controller acts on the first call only.
-        if (count >= Touches && !IsCallPending("lateLevelComplate"))
+        // One completion call is enough: the controller acts on the first call only.
+        if (count >= Touches && !scheduled)
         {
+            scheduled = true;
             CallLater("lateLevelComplate", CompleteDelay);
         }
     }
