@@ -61,8 +61,9 @@ public static class Level06
         .Build("Nursery tree");
 
     private static Mesh ArrowMesh { get; } = new MeshBuilder()
-        .AddBox(new Vector3(0.7f, 0.05f, 2.2f), new Vector3(0f, 0.03f, -0.6f))
-        .AddWedge(new Vector3(1.6f, 0.05f, 1.4f), new Vector3(0f, 0.03f, 1.2f), null, Quaternion.Identity)
+        .AddBox(new Vector3(0.6f, 0.05f, 2.4f), new Vector3(0f, 0.03f, -0.6f))
+        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(-0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(45f, Vector3.UnitY))
+        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(-45f, Vector3.UnitY))
         .Build("Ground arrow");
 
     private static Mesh RingMesh { get; } = new MeshBuilder()
