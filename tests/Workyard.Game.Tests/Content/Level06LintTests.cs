@@ -113,6 +113,15 @@ public sealed class Level06LintTests
         Assert.Single(Scene.Named(Level, "PlanterTrigger"));
         var mother = Assert.Single(Scene.Named(Level, "MotherTree"));
         Assert.True(mother.Tag == "tree", "level 6: the mother tree must be tagged \"tree\"");
+
+        // Driving straight ahead, the arm's volume must sweep through the tree's: their x and y ranges overlap.
+        var arm = Assert.Single(Scene.Named(Level, "PickupArm6")).GetComponent<BoxCollider>()!.Bounds;
+        var tree = mother.GetComponent<BoxCollider>()!.Bounds;
+        Assert.True(arm.Min.X < tree.Max.X && tree.Min.X < arm.Max.X, $"level 6: the pick-up arm (x {arm.Min.X:0.0} to {arm.Max.X:0.0}) passes beside the mother tree (x {tree.Min.X:0.0} to {tree.Max.X:0.0})");
+        Assert.True(arm.Min.Y < tree.Max.Y && tree.Min.Y < arm.Max.Y, "level 6: the pick-up arm passes over or under the mother tree");
+        Assert.True(mother.Position.Z > tractor.Position.Z, "level 6: the mother tree must stand ahead of the tractor");
+        var planter = Assert.Single(Scene.Named(Level, "PlanterTrigger")).GetComponent<BoxCollider>()!.Bounds;
+        Assert.False(planter.Min.X < tree.Max.X && tree.Min.X < planter.Max.X, "level 6: the planter on the centre line would meet the mother tree");
         Assert.Empty(Assert.Single(Scene.Named(Level, "OrchardDirector")).GetComponents<Collider>());
         Assert.True(Scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns is { Length: 1 }, "level 6: one spawn point for the tractor");
         Assert.True(Scene.GameManager.DText[Level - 1].DialogsText.Length >= 2, "level 6: briefing pages 0 and 1 are opened");

@@ -180,9 +180,10 @@ public static class Level06
             LocalPosition = armAt,
             LocalRotation = MathUtil.AngleAxis(turn * 180f / MathF.PI, Vector3.UnitY),
         };
+        // High up on its post, the arm's volume reaches out past the right wheels to the mother tree's crown.
         var box = arm.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(1.4f, 1.2f, 1.6f);
+        box.Size = new Vector3(3.2f, 1.6f, 2.0f);
 
         var post = new SceneObject("ArmPost", tractor) { LocalPosition = new Vector3(1.15f, 0.9f, 1.6f) };
         Draw(post, new MeshBuilder().AddBox(new Vector3(0.18f, armAt.Y - 0.6f, 0.18f), new Vector3(0f, (armAt.Y - 0.9f) / 2f, 0f), Color.FromHex("#2C3035")).Build("Arm post"), Trim);
@@ -286,7 +287,7 @@ public static class Level06
 
     private static void MotherTree(SceneObject root)
     {
-        var tree = new SceneObject("MotherTree", root) { LocalPosition = new Vector3(3.2f, 0f, -3f), Tag = "tree", LocalScale = new Vector3(1.5f) };
+        var tree = new SceneObject("MotherTree", root) { LocalPosition = new Vector3(3.0f, 0f, -3f), Tag = "tree", LocalScale = new Vector3(1.5f) };
         Draw(tree, TreeMesh, Trim);
         var box = tree.AddComponent<BoxCollider>();
         box.IsTrigger = true;
