@@ -18,6 +18,9 @@ public static class PartNames
     public const string TriggerFront = "Trigger-Front";
     public const string TriggerBack = "Trigger-Back";
 
+    /// <summary>The trigger box tagged "Over" that fail volumes look for (see <see cref="MachineOptions.OverProbe"/>).</summary>
+    public const string OverProbe = "OverProbe";
+
     public const string Trailer = "Trailer";
 
     /// <summary>The load surface of a bed or trailer, an empty where loads and heaps are parented.</summary>
