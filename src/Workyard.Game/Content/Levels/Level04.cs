@@ -36,11 +36,15 @@ public static class Level04
     public static readonly Vector3 GapSeatAngles = new(0f, -180f, 0f);
 
     private const float PieceThickness = 0.5f;
-    private static readonly Vector3 ForkliftSpawn = new(16f, 0f, -14f);
+
+    /// <summary>Metres of hook travel per unit of the rope's scale, and the hook's height at no scale.</summary>
+    private const float RopeUnit = 11f;
+    private const float LowestHook = 0.2f;
+    private static readonly Vector3 ForkliftSpawn = new(26f, 0f, -13f);
     private static readonly Vector3 TruckSpawn = new(-6f, 0f, 2f);
     private static readonly Vector3 StandAt = new(26f, 0f, -2f);
     private static readonly Vector3 CraneAt = new(14f, 0f, 14f);
-    private static readonly Vector3 PickupSpot = new(14f, 0f, 3f);
+    private static readonly Vector3 PickupSpot = new(26f, 0f, 9f);
     private static readonly Vector3 HopperAt = new(-24f, 0f, -8f);
     private static readonly Vector3 FarBayAt = new(0f, 0f, 56f);
 
@@ -67,24 +71,24 @@ public static class Level04
         Ground(root);
         River(root, site.Gm);
 
-        var forklift = Forklift.Build("Forklift4", root.Position + ForkliftSpawn, Quaternion.Identity, Color.FromHex("#E8A317"));
+        var forklift = Forklift.Build("Forklift4", root.Position + ForkliftSpawn, Quaternion.Identity, Color.FromHex("#E8A317"), new MachineOptions { OverProbe = true });
         forklift.Root.SetParent(root, keepWorldPose: true);
-        OverProbe(forklift.Root, new Vector3(0f, 0.6f, 0f));
         var mast = forklift.Part(PartNames.Mast);
         mast.Name = "MastStage4";
         var carriage = forklift.Part(PartNames.Carriage);
         carriage.Name = "Carriage4";
-        forklift.Part(PartNames.Fork).Name = "Fork4";
+        var fork = forklift.Part(PartNames.Fork);
+        fork.Name = "Fork4";
+        fork.AddComponent<LiftChild>();
 
-        var truck = Truck.Build("Truck4", root.Position + TruckSpawn, Quaternion.Identity, Color.FromHex("#2F7E8C"), new MachineOptions { Tag = "Vehicle", ParkingTriggers = true });
+        var truck = Truck.Build("Truck4", root.Position + TruckSpawn, Quaternion.Identity, Color.FromHex("#2F7E8C"), new MachineOptions { Tag = "Vehicle", ParkingTriggers = true, OverProbe = true });
         truck.Root.SetParent(root, keepWorldPose: true);
-        OverProbe(truck.Root, new Vector3(0f, 1f, 0f));
         roster.vehicles = [forklift.Root, truck.Root];
 
         var (hopper, fill) = Hopper(root);
         var bridge = BridgeFrame(root);
         var piece = Piece(root);
-        Crane(root);
+        var crane = Crane(root);
         roster.PickAnimation = [GapMarker(root)];
         GapZone(root);
 
@@ -97,7 +101,7 @@ public static class Level04
         parts[5] = DragCamera(root);
         parts[6] = bridge;
         parts[7] = DragProps(root);
-        parts[8] = StageBC(root);
+        parts[8] = StageBC(root, crane);
         parts[9] = PieceMarker(root, piece);
         parts[10] = mast;
         parts[11] = StageE(root);
@@ -120,15 +124,6 @@ public static class Level04
             "Bring the piece to the marked spot under the crane and lift it into the gap.",
             "Drive the truck over the new bridge and park it in the bay.",
         ];
-    }
-
-    /// <summary>A small trigger tagged "Over" that the river volume looks for.</summary>
-    private static void OverProbe(SceneObject vehicle, Vector3 at)
-    {
-        var probe = new SceneObject("OverProbe", vehicle) { LocalPosition = at, Tag = "Over" };
-        var box = probe.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector3(0.6f, 0.6f, 0.6f);
     }
 
     /// <summary>The site hopper on legs and its fill level; its pivot is the middle of the bin, so the fill runs from −0.45 to 0.38.</summary>
@@ -235,7 +230,7 @@ public static class Level04
     }
 
     /// <summary>The tower crane on the near bank, its hook a kinematic trigger that takes the piece.</summary>
-    private static void Crane(SceneObject root)
+    private static CranController Crane(SceneObject root)
     {
         var toSpot = Vector3.Normalize(PickupSpot - CraneAt);
         var toGap = Vector3.Normalize(new Vector3(0f, 0f, GapZ) - CraneAt);
@@ -245,8 +240,24 @@ public static class Level04
         var yaw = MathF.Atan2(mid.Z, -mid.X) * 180f / MathF.PI;
         var crane = TowerCrane.Build("TowerCrane4", root.Position + CraneAt, MachineKit.Yaw(yaw), Color.FromHex("#F2C21B"));
         crane.Root.SetParent(root, keepWorldPose: true);
+
+        // The controller winds its rope between 0.01 and 2.18 of its scale, and winding down makes the scale smaller. The
+        // rope it winds is therefore a hidden gauge hanging upside down from a reel just above the deck: its end, where
+        // the hook goes, stands RopeUnit metres above the reel per unit of scale. The drawn cable follows the hook.
+        var rope = crane.Part(PartNames.Rope);
+        var anchor = rope.Parent!;
+        var reel = new SceneObject("RopeReel", anchor) { LocalScale = new Vector3(1f, -RopeUnit, 1f) };
+        reel.Position = new Vector3(anchor.Position.X, root.Position.Y + LowestHook, anchor.Position.Z);
+        var cable = new SceneObject("HookCable", anchor);
+        Draw(cable, rope.GetComponent<MeshRenderer>()!.Mesh!, rope.GetComponent<MeshRenderer>()!.SharedMaterial!);
+        rope.GetComponent<MeshRenderer>()!.Enabled = false;
+        rope.SetParent(reel, keepWorldPose: false);
+        rope.LocalPosition = Vector3.Zero;
+        rope.LocalScale = Vector3.One;
+
         var hook = crane.Part(PartNames.Hook);
         hook.Name = "Hook4";
+        hook.Position = crane.Part(PartNames.HookPoint).Position;
         var box = hook.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, -0.6f, 0f);
@@ -257,6 +268,21 @@ public static class Level04
         var attach = hook.AddComponent<AttachOnCollision_QR2>();
         attach.luv = 1;
         attach.AttachObjectPosition = hook;
+        cable.AddComponent<HookCable>().hook = hook;
+
+        var controller = crane.Root.AddComponent<CranController>();
+        controller.rotatPart = crane.Part(PartNames.Turntable);
+        controller.scrollPart = crane.Part(PartNames.Trolley);
+        controller.minRotatePart = -100f;
+        controller.maxRotatePart = 100f;
+        controller.rope = rope;
+        controller.hookPosition = crane.Part(PartNames.HookPoint);
+        controller.hook = hook;
+        controller.clipRope = Sounds.Lift();
+        controller.clipCrane = Sounds.CraneTurn();
+        controller.clipTrolly = Sounds.CraneTurn();
+        crane.Root.AddComponent<FreakManager>().cranControlls = controller;
+        return controller;
     }
 
     private static SceneObject GapMarker(SceneObject root)
@@ -334,7 +360,7 @@ public static class Level04
     }
 
     /// <summary>The forklift and crane stage: arrow to the piece, the pick-up spot under the crane and the rope buttons.</summary>
-    private static SceneObject StageBC(SceneObject root)
+    private static SceneObject StageBC(SceneObject root, CranController crane)
     {
         var stage = new SceneObject("StageBC", root);
         var arrow = new SceneObject("PieceArrow", stage) { LocalPosition = StandAt + new Vector3(-6f, 0f, -4f), LocalRotation = MachineKit.Yaw(55f) };
@@ -346,10 +372,21 @@ public static class Level04
         var canvas = Canvas("CranePanel", 8, stage).SceneObject;
         var panel = Panel(canvas, "RopePanel", BottomLeft, new Vector2(430, 300), new Vector2(220, 170));
         Label(panel.SceneObject, "Title", "Rope", Theme.Small, Top, new Vector2(0, -18), new Vector2(200, 26), color: Theme.Accent);
-        Button(panel.SceneObject, "Rope up", "▲ Up", Center, new Vector2(0, 20), new Vector2(160, 50), null, [Key.R]);
-        Button(panel.SceneObject, "Rope down", "▼ Down", Center, new Vector2(0, -45), new Vector2(160, 50), null, [Key.F]);
+        RopeButton(panel.SceneObject, "Rope up", "▲ Up", new Vector2(0, 20), crane.UpPointerDown, crane.UpPointerUp, Key.R);
+        RopeButton(panel.SceneObject, "Rope down", "▼ Down", new Vector2(0, -45), crane.DownPointerDown, crane.DownPointerUp, Key.F);
         stage.SetActive(false);
         return stage;
+    }
+
+    /// <summary>A rope button: it winds while held, by pointer or by its key.</summary>
+    private static void RopeButton(SceneObject panel, string name, string caption, Vector2 at, Action press, Action release, Key key)
+    {
+        var image = Box(panel, name, Center, at, new Vector2(160, 50), Theme.PanelEdge, 15f);
+        var hold = image.SceneObject.AddComponent<PressButton>();
+        hold.AddPressListener(press);
+        hold.AddReleaseListener(release);
+        Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
+        Shortcut(image.SceneObject, [key]);
     }
 
     /// <summary>The truck stage: arrows over the bridge, the "Park here" sign and the far bay with its two volumes.</summary>
@@ -494,6 +531,7 @@ public static class Level04
             .AddWedge(new Vector3(2.4f, 0.9f, 1.6f), new Vector3(0f, 0.25f, 4.3f), Color.FromHex("#E9E6DC"))
             .AddBox(new Vector3(1.6f, 1.2f, 2.2f), new Vector3(0f, 1.3f, -0.8f), Color.FromHex("#C8302A"))
             .Build("River boat"), Trim);
+        boat.AddComponent<SimpleBoatScript>();
     }
 
     private static void Ground(SceneObject root)
@@ -523,7 +561,7 @@ public static class Level04
             pile.AddBox(new Vector3(4.6f, 0.3f, 0.8f), new Vector3(0f, 0.15f + (0.3f * (i / 2)), (i % 2) * 1f), Color.FromHex("#B8B4AA"));
         }
 
-        Draw(new SceneObject("BeamPile", root) { LocalPosition = new Vector3(30f, 0f, 8f) }, pile.Build("Beam pile"), Trim);
+        Draw(new SceneObject("BeamPile", root) { LocalPosition = new Vector3(38f, 0f, -12f) }, pile.Build("Beam pile"), Trim);
         var tree = new MeshBuilder().AddCylinder(0.3f, 2f, new Vector3(0f, 1f, 0f), Color.FromHex("#6B4F35")).AddSphere(3f, new Vector3(0f, 3.2f, 0f), Color.FromHex("#4E8F35")).Build("Bank tree");
         for (var i = 0; i < 16; i++)
         {

@@ -388,7 +388,9 @@ public static class Level07
             .Build("Harbour boat");
         foreach (var z in new[] { 30f, 70f, 95f })
         {
-            Draw(new SceneObject("MooredBoat", city) { LocalPosition = new Vector3(-50f, 0f, z) }, boat, Trim);
+            var moored = new SceneObject("MooredBoat", city) { LocalPosition = new Vector3(-50f, 0f, z) };
+            Draw(moored, boat, Trim);
+            moored.AddComponent<SimpleBoatScript>();
         }
     }
 
