@@ -153,10 +153,15 @@ public static class Level06
         mount.LocalRotation = MachineKit.Yaw(180f);
         trailerBed = tractor.Part(PartNames.Bed);
 
-        if (tractor.TryPart(PartNames.Drum) is { } drum)
-        {
-            drum.AddComponent<WheelMover>().X = true;
-        }
+        // The press drum behind the seeder's tines turns on its own as the tractor works.
+        var drum = new SceneObject("SeederDrum", tractor.Part(PartNames.Implement)) { LocalPosition = new Vector3(0f, -0.62f, 1.8f) };
+        Draw(drum, new MeshBuilder()
+            .AddCylinder(0.42f, 2.5f, Vector3.Zero, Color.FromHex("#6E747A"), MachineKit.Roll(90f))
+            .AddBox(new Vector3(2.5f, 0.46f, 0.06f), Vector3.Zero, Color.FromHex("#2C3035"))
+            .Build("Seeder drum"), Trim);
+        var spin = drum.AddComponent<WheelMover>();
+        spin.X = true;
+        spin.turnSpeed = 6f;
 
         // The planter reads the spots on the centre line ahead of the bonnet.
         var planter = new SceneObject("PlanterTrigger", tractor.Root) { LocalPosition = new Vector3(0f, 0.6f, 2.6f) };
