@@ -118,6 +118,7 @@ public static class Level06
         // The growth shot's director; it carries no collider so no "Character" contact can reach it.
         new SceneObject("OrchardDirector", root).LocalPosition = new Vector3(7f, 0f, 50f);
         Carousel(root);
+        // The planting arrays (spots, saplings, slots and rings, 38 each) are handed to the sapling planter when it is written.
         _ = planting;
 
         var spawn = new SceneObject("Tractor6Spawn", root) { LocalPosition = SpawnPoint };
@@ -438,7 +439,7 @@ public static class Level06
 
     private static SceneObject DrivingHints(SceneObject hud)
     {
-        var back = Box(hud, "DrivingHints", Top, new Vector2(0, -160), new Vector2(520, 40), Theme.KeyCap, 12f);
+        var back = Box(hud, "DrivingHints", Top, new Vector2(0, -160), new Vector2(620, 40), Theme.KeyCap, 12f);
         back.RaycastTarget = false;
         Caption(back.SceneObject, "W drives on, S brakes and backs up; the tractor keeps to the row", Theme.Small, Theme.Text);
         return back.SceneObject;
