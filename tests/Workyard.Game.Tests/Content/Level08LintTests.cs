@@ -106,10 +106,10 @@ public sealed class Level08LintTests
     }
 
     [Fact]
-    public void The_mast_top_meets_the_loft_pallet_on_its_way_up_and_not_at_rest()
+    public void The_mast_s_own_top_trigger_meets_the_loft_pallet_on_its_way_up_and_not_at_rest()
     {
         var mast = Scene.Named(Level, "Mast8").Single();
-        var top = mast.GetComponentsInChildren<BoxCollider>(includeInactive: true).Single(c => c.IsTrigger && c.SceneObject.Name == "Mast top");
+        var top = mast.GetComponents<BoxCollider>().Single(c => c.IsTrigger);
         var pallet = Scene.Named(Level, "LoftPallet").Single().GetComponent<BoxCollider>()!;
         Assert.NotNull(Scene.Named(Level, "Carriage8").SingleOrDefault());
 

@@ -66,6 +66,9 @@ public static class DairyFarm
         forklift.Root.SetParent(root);
         var mast = forklift.Part(PartNames.Mast);
         mast.Name = "Mast8";
+
+        // The lift task sits on the mast and hears only the mast's own colliders: a trigger at its top.
+        Box(mast, new Vector3(0, 2.3f, 0.1f), new Vector3(0.7f, 0.25f, 0.4f), trigger: true);
         forklift.Part(PartNames.Carriage).Name = "Carriage8";
 
         var tipper = Tipper(root);
@@ -109,7 +112,6 @@ public static class DairyFarm
         finale.SetActive(false);
 
         _ = pallet;
-        _ = mast;
 
         roster.vehicles = [forklift.Root, tipper.Root];
         roster.VehiclesParts = parts;
@@ -310,7 +312,14 @@ public static class DairyFarm
             // The trough: a long concrete channel with the feed in it.
             Span(b, new Vector3(-20.9f, 0, 0.8f), new Vector3(-19.9f, 0.75f, 9.2f), Color.FromHex("#9FA3A0"));
             Span(b, new Vector3(-20.7f, 0.75f, 1f), new Vector3(-20.1f, 0.8f, 9f), Color.FromHex("#6F8A3A"));
-            Span(b, new Vector3(-21.6f, 0, 0.8f), new Vector3(-21.5f, 1.4f, 9.2f), Stainless);
+
+            // The feed rail the cows put their heads through.
+            Span(b, new Vector3(-21.62f, 0.45f, 0.8f), new Vector3(-21.5f, 0.55f, 9.2f), Stainless);
+            Span(b, new Vector3(-21.62f, 1.55f, 0.8f), new Vector3(-21.5f, 1.65f, 9.2f), Stainless);
+            for (var z = 0.8f; z <= 9.3f; z += 1.2f)
+            {
+                Span(b, new Vector3(-21.6f, 0, z - 0.04f), new Vector3(-21.52f, 1.65f, z + 0.04f), Stainless);
+            }
         });
         Collider(shed, "TroughBody", new Vector3(-20.4f, 0.4f, 5f), new Vector3(1f, 0.8f, 8.4f));
 
@@ -404,12 +413,12 @@ public static class DairyFarm
 
     private static (SceneObject Label, SceneObject Bar) FeedingHud(SceneObject canvas, Action levelView)
     {
-        var label = Panel(canvas, "FeedingLabel", Top, new Vector2(0, -120), new Vector2(420, 64));
+        var label = Panel(canvas, "FeedingLabel", Bottom, new Vector2(0, 150), new Vector2(420, 64));
         Label(label.SceneObject, "Text", "Feeding…", Theme.Body, Center, new Vector2(-70, 0), new Vector2(220, 50), color: Theme.Text);
         Button(label.SceneObject, "LevelView", "Level view", Center, new Vector2(120, 0), new Vector2(150, 48), levelView);
         label.SceneObject.SetActive(false);
 
-        var bar = Box(canvas, "FeedingBar", Top, new Vector2(0, -170), new Vector2(400, 18), Theme.Field, 6f);
+        var bar = Box(canvas, "FeedingBar", Bottom, new Vector2(0, 100), new Vector2(400, 18), Theme.Field, 6f);
         bar.FillMethod = ImageFillMethod.Horizontal;
         bar.FillAmount = 0f;
         bar.SceneObject.SetActive(false);

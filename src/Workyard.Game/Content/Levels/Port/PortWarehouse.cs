@@ -43,7 +43,7 @@ public static class PortWarehouse
     private static readonly float[] HatchZ = [-5.5f, 1.5f, 8.5f];
     private static readonly Color[] ContainerPaint = [Color.FromHex("#B8372B"), Color.FromHex("#2B5FA8"), Color.FromHex("#3D8C4A")];
 
-    private static readonly Color Concrete = Color.FromHex("#A7A59E");
+    private static readonly Color Concrete = Color.FromHex("#8F8E89");
     private static readonly Color Water = Color.FromHex("#2F6F8F");
     private static readonly Color Cladding = Color.FromHex("#7C8A94");
 
