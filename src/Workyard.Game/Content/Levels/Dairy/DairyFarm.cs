@@ -61,6 +61,7 @@ public static class DairyFarm
         var barn = Barn(root);
         DairyHouse(root);
         MachineShed(root);
+        Carousel(root);
 
         var forklift = Forklift.Build("Forklift8", root.TransformPoint(ForkliftAt), root.Rotation, Color.FromHex("#E8A317"));
         forklift.Root.SetParent(root);
@@ -130,7 +131,7 @@ public static class DairyFarm
     private static void Ground(SceneObject root)
     {
         Collider(root, "Ground", new Vector3(0, -0.5f, 10f), new Vector3(240f, 1f, 240f));
-        Block(root, "Pasture", new Vector3(0, 0.005f, 10f), new Vector3(200f, 1f, 200f), Grass, Primitives.Plane);
+        Block(root, "Pasture", new Vector3(0, 0.005f, 10f), new Vector3(400f, 1f, 400f), Grass, Primitives.Plane);
         Block(root, "Yard", new Vector3(2f, 0.012f, 12f), new Vector3(30f, 1f, 14f), Gravel, Primitives.Plane);
         Block(root, "FarmRoad", new Vector3(RoadX, 0.014f, 14f), new Vector3(6f, 1f, 70f), Gravel, Primitives.Plane);
 
@@ -547,7 +548,6 @@ public static class DairyFarm
         _ = front;
         _ = back;
 
-        Carousel(stage);
 
         var canvas = Canvas("Stage3Canvas", 8, stage).SceneObject;
         Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), keys: [Key.U]);
@@ -562,10 +562,11 @@ public static class DairyFarm
     }
 
     // Eight turning platforms with a hay bale each, and the eight stations they travel between.
-    private static void Carousel(SceneObject stage)
+    // Decor that stands all day; only its control panel belongs to the tipper stage.
+    private static void Carousel(SceneObject root)
     {
         var centre = new Vector3(27f, 0, 22f);
-        var carousel = At(stage, "HayCarousel", centre);
+        var carousel = At(root, "HayCarousel", centre);
         Block(carousel, "Hub", new Vector3(0, 0.1f, 0), new Vector3(2.4f, 0.2f, 2.4f), MachineKit.DarkSteel, Primitives.Cylinder);
         var platformMesh = MachineKit.Mesh("Dairy/CarouselPlatform", b =>
         {

@@ -36,7 +36,7 @@ public static class PortWarehouse
 
     private static readonly Vector3 CraneAt = new(0, QuayTop, -2.5f);
     private static readonly Vector3 BerthAt = new(0, 0, 6.2f);
-    private static readonly Vector3 ShipStart = new(34f, 0, 24f);
+    private static readonly Vector3 ShipStart = new(12f, 0, 30f);
     private static readonly Vector3 RackAAt = new(-12f, QuayTop, -5f);
     private static readonly Vector3 RackBAt = new(-12f, QuayTop, -13f);
     private static readonly Vector3[] BayAt = [new(11f, 0, -6.5f), new(15.5f, 0, -6.5f), new(20f, 0, -6.5f)];
@@ -283,7 +283,8 @@ public static class PortWarehouse
 
         var release = hook.GetComponent<AttachOnCollision_QR2>()!;
         Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), [Key.H]);
-        Label(canvas, "CraneKeys", "J / L  slew    I / K  trolley", Theme.Small, BottomRight, new Vector2(-170, 210), new Vector2(320, 30), color: Theme.Text);
+        var keys = Box(canvas, "CraneKeys", TopRight, new Vector2(-160, -250), new Vector2(290, 40), Theme.KeyCap, 10f);
+        Caption(keys.SceneObject, "Crane: J / L slew, I / K trolley", Theme.Small, Theme.Text);
         canvas.SetActive(false);
         return canvas;
     }
