@@ -188,5 +188,62 @@ public sealed class Level08LintTests
         Assert.NotNull(Scene.Named(Level, "LoadHereArrow").SingleOrDefault());
     }
 
+    [Fact]
+    public void The_crane_hook_brought_against_a_bag_takes_it_off_its_pallet()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Frames(3);
+        var finale = scene.Roster(Level).VehiclesParts[8]!;
+        var bag = scene.Named(Level, "CementBag1").Single();
+        var authored = bag.Position;
+        finale.SetActive(true);
+        scene.Host.Seconds(1f);
+        Assert.True(Vector3.Distance(bag.Position, authored) < 0.1f, $"level 8: CementBag1 does not rest where it was put (moved {Vector3.Distance(bag.Position, authored):0.00} m)");
+
+        // Stand in for the crane driver: slew the turntable until the hook is over the bag.
+        var top = scene.Named(Level, "MobileCrane8").Single().FindDescendant("Turntable")!;
+        var hook = scene.Named(Level, "Hook8").Single();
+        for (var step = 0; step < 90 && bag.Parent != hook; step++)
+        {
+            top.LocalEulerAngles += new Vector3(0, 1f, 0);
+            scene.Host.Frames(2);
+        }
+
+        Assert.True(bag.Parent == hook, "level 8: slewing the hook round its circle never takes CementBag1");
+        Assert.Null(bag.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void Both_holders_on_the_tipper_parked_in_the_bay_lie_within_the_crane_s_reach()
+    {
+        var scene = new LevelLint();
+        var tipper = scene.Roster(Level).vehicles[1]!;
+        var bay = scene.Named(Level, "BarnBay8").Single();
+        tipper.Position = bay.Position with { Y = tipper.Position.Y };
+
+        var crane = scene.Named(Level, "MobileCrane8").Single();
+        var top = crane.FindDescendant("Turntable")!;
+        var outer = crane.FindDescendant("BoomOuter")!;
+        var inner = crane.FindDescendant("BoomInner")!;
+        var hook = scene.Named(Level, "Hook8").Single().GetComponent<BoxCollider>()!;
+        foreach (var name in new[] { "BoxPickA", "BoxPickB" })
+        {
+            var holder = scene.Named(Level, name).Single().GetComponents<BoxCollider>().Single(c => c.IsTrigger);
+            var reached = false;
+            for (var slew = -150f; slew <= 150f && !reached; slew += 2f)
+            {
+                for (var ex = 0f; ex <= 6f && !reached; ex += 0.25f)
+                {
+                    top.LocalEulerAngles = new Vector3(0, slew, 0);
+                    outer.LocalPosition = new Vector3(0, ex, 0);
+                    inner.LocalPosition = new Vector3(0, ex, 0);
+                    reached = hook.Bounds.Intersects(holder.Bounds);
+                }
+            }
+
+            Assert.True(reached, $"level 8: no slew within ±150° and extension within 0 to 6 brings the hook into {name}");
+        }
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

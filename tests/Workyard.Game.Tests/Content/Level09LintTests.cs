@@ -114,5 +114,26 @@ public sealed class Level09LintTests
         Assert.True(taps.ActiveSelf, "level 9: \"Store\" must put away only itself");
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void The_hook_lowered_onto_a_container_takes_it_and_the_third_shows_the_rack_targets(int number, bool showsRacks)
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1.5f);
+        var hook = scene.Named(Level, "Hook9").Single();
+        var container = scene.Named(Level, "place" + number).Single();
+
+        // Stand in for the crane driver: carry the trolley so the hook hangs right over the container.
+        var trolley = hook.Parent!.Parent!;
+        trolley.Position += Flat(container.Position - hook.Position);
+        scene.Host.Seconds(0.2f);
+
+        Assert.True(container.Parent == hook, $"level 9: place{number} did not hang on the hook");
+        Assert.False(scene.Roster(Level).placingAnimation[number - 1]!.ActiveSelf, $"level 9: placingAnimation[{number - 1}] stays on after place{number} is taken");
+        Assert.Equal(showsRacks, scene.Roster(Level).PickAnimation[2]!.ActiveSelf);
+        Assert.True(scene.GameManager.AttachBtn == null || scene.GameManager.AttachBtn.ActiveSelf, "level 9: the attach button is not offered");
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

@@ -619,7 +619,7 @@ public static class DairyFarm
         // boom brings the hook into them.
         var r0 = Flat(retracted - axis).Length();
         var palletTop = MathF.Max(0.15f, retracted.Y - 1.0f - 0.4f + 0.08f);
-        var pallet = At(finale, "BagPallet", axis + new Vector3(MathF.Sin(0.75f) * r0, palletTop - 0.15f, MathF.Cos(0.75f) * r0), 43f);
+        var pallet = At(finale, "BagPallet", Flat(axis) + new Vector3(MathF.Sin(0.75f) * r0, palletTop - 0.15f, MathF.Cos(0.75f) * r0), 43f);
         Baked(pallet, "Dairy/BagPallet", b => Span(b, new Vector3(-1.1f, 0, -0.7f), new Vector3(1.1f, 0.15f, 0.7f), Timber));
         Box(pallet, new Vector3(0, 0.075f, 0), new Vector3(2.2f, 0.15f, 1.4f));
         var standHeight = palletTop - 0.15f;
