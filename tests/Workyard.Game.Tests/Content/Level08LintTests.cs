@@ -245,5 +245,26 @@ public sealed class Level08LintTests
         }
     }
 
+    [Fact]
+    public void The_tipper_driven_straight_down_the_farm_road_brushes_every_frame_with_its_feeder()
+    {
+        var scene = new LevelLint();
+        var tipper = scene.Roster(Level).vehicles[1]!;
+        var feeder = scene.Named(Level, "LadderFeeder").Single().GetComponent<BoxCollider>()!;
+        var frames = Enumerable.Range(1, 8).Select(i => scene.Named(Level, "Frame" + i).Single().GetComponent<BoxCollider>()!).ToList();
+        var met = new HashSet<string>();
+        var start = tipper.Position;
+        for (var d = 0f; d < 60f; d += 0.25f)
+        {
+            tipper.Position = start + (tipper.Forward * d);
+            foreach (var frame in frames.Where(f => f.Bounds.Intersects(feeder.Bounds)))
+            {
+                met.Add(frame.SceneObject.Name);
+            }
+        }
+
+        Assert.True(met.Count == 8, $"level 8: driving straight from the dairy the feeder meets {met.Count} of the 8 frames ({string.Join(", ", met)})");
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

@@ -114,6 +114,24 @@ public sealed class Level09LintTests
         Assert.True(taps.ActiveSelf, "level 9: \"Store\" must put away only itself");
     }
 
+    [Fact]
+    public void With_the_ship_in_its_berth_every_container_lies_on_the_trolley_s_run()
+    {
+        var scene = new LevelLint();
+        var ship = scene.Named(Level, "CargoShip").Single();
+        var berth = scene.Named(Level, "BerthMarker").Single();
+        ship.Position = berth.Position with { Y = ship.Position.Y };
+        ship.Rotation = berth.Rotation * MathUtil.AngleAxis(-90f, Vector3.UnitY);
+
+        // The trolley runs from 5 m to 26 m out from the mast.
+        var axis = scene.Roster(Level).vehicles[0]!.Position;
+        foreach (var i in new[] { 1, 2, 3 })
+        {
+            var r = Flat(scene.Named(Level, "place" + i).Single().Position - axis).Length();
+            Assert.True(r is > 5.5f and < 25.5f, $"level 9: with the ship berthed place{i} lies {r:0.0} m from the mast, off the trolley's run");
+        }
+    }
+
     [Theory]
     [InlineData(1, false)]
     [InlineData(3, true)]
