@@ -4,6 +4,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
+using Workyard.Engine.Vehicles;
 using Workyard.Game.Tasks.Crane;
 
 namespace Workyard.Game.Tests.Content;
@@ -264,6 +265,21 @@ public sealed class Level08LintTests
         }
 
         Assert.True(met.Count == 8, $"level 8: driving straight from the dairy the feeder meets {met.Count} of the 8 frames ({string.Join(", ", met)})");
+    }
+
+    [Fact]
+    public void The_tipper_stands_on_the_farm_road_and_drives_off_down_it()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1f);
+        var tipper = scene.Roster(Level).vehicles[1]!;
+        var start = tipper.Position;
+        Assert.True(MathF.Abs(start.Y - scene.Root(Level).Position.Y) < 0.5f, $"level 8: the parked tipper sinks or floats (y {start.Y:0.00})");
+
+        tipper.GetComponent<Vehicle>()!.ScriptedControls = new(Throttle: 1f);
+        scene.Host.Seconds(4f);
+        var travelled = Vector3.Dot(tipper.Position - start, tipper.Forward);
+        Assert.True(travelled > 8f, $"level 8: the tipper moved only {travelled:0.0} m down the road in 4 s");
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
