@@ -282,5 +282,21 @@ public sealed class Level08LintTests
         Assert.True(travelled > 8f, $"level 8: the tipper moved only {travelled:0.0} m down the road in 4 s");
     }
 
+    [Fact]
+    public void Mast_up_lifts_the_mast_into_the_loft_pallet_and_the_herd_comes_in()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(2.5f);
+        Assert.False(scene.GameManager.lift!.ActiveSelf, "level 8: the herd is out before the mast has risen");
+
+        scene.Named(Level, "MastUp").Single().GetComponent<Button>()!.Click();
+        scene.Host.Seconds(5.5f);
+
+        Assert.True(scene.GameManager.lift!.ActiveSelf, "level 8: the mast rose without meeting the loft pallet");
+        Assert.False(scene.Roster(Level).VehiclesParts[4]!.ActiveSelf, "level 8: the mast panel stays after the arrival");
+        Assert.Equal(1, scene.Log.Game.Count(l => l == "Reached"));
+        Assert.DoesNotContain(scene.Log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

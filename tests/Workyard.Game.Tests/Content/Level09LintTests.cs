@@ -118,10 +118,7 @@ public sealed class Level09LintTests
     public void With_the_ship_in_its_berth_every_container_lies_on_the_trolley_s_run()
     {
         var scene = new LevelLint();
-        var ship = scene.Named(Level, "CargoShip").Single();
-        var berth = scene.Named(Level, "BerthMarker").Single();
-        ship.Position = berth.Position with { Y = ship.Position.Y };
-        ship.Rotation = berth.Rotation * MathUtil.AngleAxis(-90f, Vector3.UnitY);
+        Berth(scene);
 
         // The trolley runs from 5 m to 26 m out from the mast.
         var axis = scene.Roster(Level).vehicles[0]!.Position;
@@ -141,11 +138,13 @@ public sealed class Level09LintTests
         scene.Host.Seconds(1.5f);
         var hook = scene.Named(Level, "Hook9").Single();
         var container = scene.Named(Level, "place" + number).Single();
+        Berth(scene);
+        scene.Host.Frames(2);
 
-        // Stand in for the crane driver: carry the trolley so the hook hangs right over the container.
-        var trolley = hook.Parent!.Parent!;
-        trolley.Position += Flat(container.Position - hook.Position);
-        scene.Host.Seconds(0.2f);
+        // Work the crane as its driver would: slew the jib towards the container and run the trolley out to it.
+        var driver = scene.Roster(Level).vehicles[0]!.GetComponent<CraneControl_QR2>()!;
+        Aim(driver, container.Position);
+        scene.Host.Seconds(0.3f);
 
         Assert.True(container.Parent == hook, $"level 9: place{number} did not hang on the hook");
         Assert.False(scene.Roster(Level).placingAnimation[number - 1]!.ActiveSelf, $"level 9: placingAnimation[{number - 1}] stays on after place{number} is taken");
@@ -153,5 +152,76 @@ public sealed class Level09LintTests
         Assert.True(scene.GameManager.AttachBtn == null || scene.GameManager.AttachBtn.ActiveSelf, "level 9: the attach button is not offered");
     }
 
+    [Theory]
+    [InlineData(0, "RackA", 12)]
+    [InlineData(1, "RackB", 16)]
+    public void A_touched_rack_flies_every_item_onto_its_own_shelf_slot(int index, string rack, int items)
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1.5f);
+        var touch = scene.GameManager.freeLookCamera!.GetComponent<CameraTouch>()!;
+        touch.rh[index]!.racksPlace();
+        scene.Host.Seconds(1f);
+
+        var o = scene.Named(Level, rack).Single();
+        var shelf = o.FindChild("rack")!;
+        var slots = o.FindChild("Slots")!;
+        Assert.True(shelf.ChildCount == items, $"level 9: {shelf.ChildCount} of {rack}'s {items} goods reached its shelves");
+        for (var i = 0; i < items; i++)
+        {
+            var item = shelf.FindChild($"Item{i + 1:00}")!;
+            Assert.True(Vector3.Distance(item.Position, slots.GetChild(i).Position) < 0.01f, $"level 9: {rack} item {i + 1} did not land on its slot");
+        }
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
+
+    [Fact]
+    public void A_container_taken_and_confirmed_is_released_on_the_quay_bay_it_is_brought_over()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1.5f);
+        Berth(scene);
+        scene.Host.Frames(2);
+        var driver = scene.Roster(Level).vehicles[0]!.GetComponent<CraneControl_QR2>()!;
+        var hook = scene.Named(Level, "Hook9").Single();
+        var container = scene.Named(Level, "place1").Single();
+        Aim(driver, container.Position);
+        scene.Host.Seconds(0.3f);
+        Assert.True(container.Parent == hook, "level 9: place1 did not hang on the hook");
+        hook.GetComponent<AttachOnCollision_QR2>()!.attach();
+
+        var bay = scene.Named(Level, "QuayBay1").Single();
+        Aim(driver, bay.Position);
+        scene.Host.Seconds(0.3f);
+        Assert.True(container.Parent != hook && container.Tag == "Un", "level 9: QuayBay1 did not release place1");
+        Assert.True(Flat(container.Position - bay.Position).Length() < 1.5f, "level 9: place1 was released away from QuayBay1");
+    }
+
+    // Slews the jib towards a point and runs the trolley out to it, as the crane's driver would.
+    private static void Aim(CraneControl_QR2 driver, Vector3 point)
+    {
+        var top = driver.craneRotationObject!;
+        var toPoint = Vector3.Normalize(Flat(point - top.Position));
+        var jib = Vector3.Normalize(Flat(top.TransformDirection(-Vector3.UnitX)));
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(jib, toPoint), -1f, 1f)) * 180f / MathF.PI;
+        var turned = MathUtil.AngleAxis(angle, Vector3.UnitY) * top.Rotation;
+        var other = MathUtil.AngleAxis(-angle, Vector3.UnitY) * top.Rotation;
+        top.Rotation = Alignment(turned, toPoint) > Alignment(other, toPoint) ? turned : other;
+        var inStop = driver.trollyInStop!.Position;
+        var outStop = driver.trollyOutStop!.Position;
+        driver.trollyPosition = Flat(point - inStop).Length() / Flat(outStop - inStop).Length();
+    }
+
+    private static float Alignment(Quaternion rotation, Vector3 direction) =>
+        Vector3.Dot(Flat(Vector3.Transform(-Vector3.UnitX, rotation)), direction);
+
+    // Lays the ship in its marked berth, bow to the west as it comes in.
+    private static void Berth(LevelLint scene)
+    {
+        var ship = scene.Named(Level, "CargoShip").Single();
+        var berth = scene.Named(Level, "BerthMarker").Single();
+        ship.Position = berth.Position with { Y = ship.Position.Y };
+        ship.Rotation = berth.Rotation * MathUtil.AngleAxis(-90f, Vector3.UnitY);
+    }
 }

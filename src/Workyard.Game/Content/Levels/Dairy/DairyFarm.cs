@@ -82,7 +82,9 @@ public static class DairyFarm
         parts[0] = loftArrow.SceneObject;
 
         var mastCanvas = Canvas("MastCanvas", 8, root).SceneObject;
-        parts[4] = MastPanel(mastCanvas);
+        var lift = mast.AddComponent<LiftScript>();
+        lift.FortLiftPart = forklift.Part(PartNames.Carriage);
+        parts[4] = MastPanel(mastCanvas, lift);
 
         // Cattle stage.
         var herd = Herd(root);
@@ -261,16 +263,15 @@ public static class DairyFarm
         return pallet;
     }
 
-    private static SceneObject MastPanel(SceneObject canvas)
+    private static SceneObject MastPanel(SceneObject canvas, LiftScript lift)
     {
         var panel = Panel(canvas, "MastPanel", BottomRight, new Vector2(-190, 170), new Vector2(340, 250));
         Label(panel.SceneObject, "Title", "FORKLIFT", Theme.Small, Top, new Vector2(0, -22), new Vector2(300, 30), color: Theme.Accent);
 
-        // The lift task binds these four; until it exists they only show their keys.
-        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), keys: [Key.R]);
-        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-80, -45), new Vector2(150, 60), keys: [Key.F]);
-        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(80, 30), new Vector2(150, 60), keys: [Key.T]);
-        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(80, -45), new Vector2(150, 60), keys: [Key.G]);
+        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), lift.LiftUp, [Key.R]);
+        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-80, -45), new Vector2(150, 60), lift.LiftDown, [Key.F]);
+        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(80, 30), new Vector2(150, 60), lift.liftPartUp, [Key.T]);
+        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(80, -45), new Vector2(150, 60), lift.liftPartDown, [Key.G]);
         return panel.SceneObject;
     }
 
@@ -471,8 +472,13 @@ public static class DairyFarm
         At(rack, "pos4", new Vector3(2.2f, -0.6f, -0.3f));
 
         // Reaches from the truck's right side out to the frames, level with their middle.
-        var feeder = Collider(rack, "LadderFeeder", new Vector3(2.35f, -1.4f, -1.5f), new Vector3(2.6f, 2f, 1.6f), trigger: true);
-        _ = feeder;
+        var feeder = Collider(rack, "LadderFeeder", new Vector3(2.35f, -1.4f, -1.5f), new Vector3(2.6f, 2f, 1.6f), trigger: true).SceneObject.AddComponent<DropLines>();
+        feeder.laddertag = "LadderFrame";
+        feeder.ladders = stack;
+        feeder.pos1 = rack.FindChild("pos1");
+        feeder.pos2 = rack.FindChild("pos2");
+        feeder.pos3 = rack.FindChild("pos3");
+        feeder.pos4 = rack.FindChild("pos4");
 
         // The sand the body lets out when it tips.
         var body = tipper.Part(PartNames.TipperBody);
@@ -598,6 +604,18 @@ public static class DairyFarm
         Kinematic(hook);
         Box(hook, new Vector3(0, -0.5f, 0), new Vector3(0.6f, 1.0f, 0.6f));
         hook.AddComponent<Hook>();
+
+        var driver = crane.Root.AddComponent<normalMobileCraneControlls>();
+        driver.body = top;
+        driver.arm2 = outer;
+        driver.arm3 = inner;
+        driver.minBody = -150f;
+        driver.maxBody = 150f;
+        driver.maxArmEx = 0f;
+        driver.minArmEx = 6f;
+        driver.bodycontroll = "MobileCraneBody";
+        driver.ArmEx = "MobileCraneArm";
+        driver.armspeed = new Vector3(0, 0.01f, 0);
 
         var axis = finale.InverseTransformPoint(top.Position);
         var retracted = finale.InverseTransformPoint(hook.Position);

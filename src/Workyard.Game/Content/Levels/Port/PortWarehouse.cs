@@ -59,23 +59,27 @@ public static class PortWarehouse
         var crane = TowerCrane.Build("QuayCrane9", root.TransformPoint(CraneAt), root.Rotation * MachineKit.Yaw(90f), Color.FromHex("#E36F1E"), ropeLength: RopeLength());
         crane.Root.SetParent(root);
         var hook = Hook(crane);
+        CraneDriver(crane);
 
         var ship = CargoShip(root, out var containers, out var markers);
         var bays = QuayBays(root);
         _ = bays;
 
         var (store, slots) = StoreBay(warehouse);
-        var toolbox = new SceneObject("StoreToolbox", root);
-        _ = toolbox;
-        _ = slots;
+        var toolbox = new SceneObject("StoreToolbox", root).AddComponent<BridgeAI>();
+        toolbox.placing = [.. containers];
+        toolbox.picks = [.. slots];
+        toolbox.limit = 3;
+        toolbox.lv = 1;
+        toolbox.pickCount = 1;
 
         var racks = new SceneObject("PortRacks", root);
         var (rackA, rackB) = PortRacks.Build(racks, RackAAt, RackBAt, 90f);
-        _ = rackA;
-        _ = rackB;
+        var orbitCamera = site.Gm.FreeLOOKMainCamera;
+        IRackFill[] fills = [RackFill(rackA, orbitCamera), RackFill(rackB, orbitCamera)];
 
         var panel = PortPanel(root, hook);
-        var rackTaps = RackTapGroup(root);
+        var rackTaps = RackTapGroup(root, toolbox);
 
         roster.vehicles = [crane.Root];
         roster.VehiclesParts = [panel, store];
@@ -89,9 +93,30 @@ public static class PortWarehouse
             "Store the containers if you like (B), then click rack A and rack B.",
         ];
 
-        TouchCamera(site, rackTaps);
+        TouchCamera(site, rackTaps, fills);
         _ = ship;
-        _ = containers;
+    }
+
+    // The tower crane with momentum: it slews its top and runs the trolley between two stops on the jib.
+    private static void CraneDriver(Machine crane)
+    {
+        var jib = crane.Part(PartNames.Jib);
+        var driver = crane.Root.AddComponent<CraneControl_QR2>();
+        driver.craneRotationObject = crane.Part(PartNames.Turntable);
+        driver.trollyObject = crane.Part(PartNames.Trolley);
+        driver.trollyInStop = At(jib, "TrolleyInStop", new Vector3(-5f, -0.05f, 0));
+        driver.trollyOutStop = At(jib, "TrolleyOutStop", new Vector3(-26f, -0.05f, 0));
+    }
+
+    // A rack's animator: its goods fly onto its slots and become children of its "rack" object.
+    private static rackshandler RackFill(SceneObject rack, Camera? orbitCamera)
+    {
+        var fill = rack.AddComponent<rackshandler>();
+        fill.places = [.. rack.FindChild("Items")!.Children];
+        fill.picks = [.. rack.FindChild("Slots")!.Children];
+        fill.rack = rack.FindChild("rack");
+        fill.cam = orbitCamera;
+        return fill;
     }
 
     // The hook hangs from the trolley at a fixed length that brings its volume down onto the containers' tops.
@@ -262,6 +287,10 @@ public static class PortWarehouse
             var zone = At(root, "QuayBay" + number, BayAt[i] with { Y = DeckTop + (ContainerHeight * 0.5f) });
             Box(zone, Vector3.Zero, new Vector3(3.4f, ContainerHeight, 6.4f), trigger: true);
             Kinematic(zone);
+            var release = zone.AddComponent<BridgeAI>();
+            release.lv = 1;
+            release.pickCount = 1;
+            release.limit = 0;
             bays[i] = zone;
         }
 
@@ -290,7 +319,7 @@ public static class PortWarehouse
     }
 
     // PickAnimation[2]: the two click targets, the rack markers, the bouncing pointers and the one-shot Store button.
-    private static SceneObject RackTapGroup(SceneObject root)
+    private static SceneObject RackTapGroup(SceneObject root, BridgeAI toolbox)
     {
         var group = At(root, "RackTapGroup", Vector3.Zero);
         var bounce = MachineKit.Mesh("Port/Pointer", b =>
@@ -322,13 +351,17 @@ public static class PortWarehouse
 
         // One-shot: storing runs once, so the button puts itself away in the same click.
         SceneObject? storeButton = null;
-        storeButton = Button(canvas, "Store", "Store", BottomRight, new Vector2(-120, 230), new Vector2(190, 64), () => storeButton?.SetActive(false), [Key.B]).SceneObject;
+        storeButton = Button(canvas, "Store", "Store", BottomRight, new Vector2(-120, 230), new Vector2(190, 64), () =>
+        {
+            toolbox.placeAnimation(0);
+            storeButton?.SetActive(false);
+        }, [Key.B]).SceneObject;
         group.SetActive(false);
         return group;
     }
 
     // The one touch camera lives on the orbit rig; the port levels share it and this level gives it its markers.
-    private static void TouchCamera(LevelSite site, SceneObject rackTaps)
+    private static void TouchCamera(LevelSite site, SceneObject rackTaps, IRackFill[] racks)
     {
         var rig = site.Gm.freeLookCamera;
         if (rig == null)
@@ -337,6 +370,7 @@ public static class PortWarehouse
         }
 
         var touch = rig.GetComponent<CameraTouch>() ?? rig.AddComponent<CameraTouch>();
+        touch.rh = racks;
         touch.obj =
         [
             rackTaps.FindDescendant("RackMarkerA9"),
