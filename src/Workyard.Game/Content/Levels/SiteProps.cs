@@ -15,7 +15,7 @@ internal static class SiteProps
     public static readonly Material Soil = new("Field soil", Color.FromHex("#6B4A2E"));
     public static readonly Material Gravel = new("Gravel", Color.FromHex("#7D776B"));
     public static readonly Material Asphalt = new("Asphalt", Color.FromHex("#4A4C50"));
-    public static readonly Material Concrete = new("Concrete", Color.FromHex("#B9B5AB"));
+    public static readonly Material Concrete = new("Concrete", Color.FromHex("#8E8A82"));
     public static readonly Material Track = new("Farm track", Color.FromHex("#8C7355"));
     public static readonly Material Lawn = new("Lawn", Color.FromHex("#5F9443"));
     public static readonly Material Wood = new("Wood", Color.FromHex("#8A6238"));
