@@ -116,7 +116,7 @@ public sealed class Level10LintTests
     }
 
     [Fact]
-    public void The_closing_move_sets_the_load_on_the_truck_bed_and_leaves_the_truck_standing_on_the_weighbridge()
+    public void The_closing_sets_the_load_on_the_truck_bed_stops_on_the_weighbridge_and_leaves_by_the_exit_lane()
     {
         var scene = new LevelLint(Level);
         var touch = new SceneObject("TouchCamera", scene.Root(Level).Parent).AddComponent<CameraTouch>();
@@ -134,7 +134,15 @@ public sealed class Level10LintTests
         var bed = truck.FindDescendant("Bed")!;
         Assert.InRange(load.Position.Y - bed.Position.Y, -0.01f, 0.01f);
         var model = truck.FindChild("DeliveryTruckModel")!;
-        Assert.InRange(model.Position.Y - scene.Root(Level).Position.Y, 0.54f, 0.56f);
+        var ground = scene.Root(Level).Position.Y;
+        Assert.InRange(model.Position.Y - ground, 0.54f, 0.56f);
+
+        // The cascade, the four dialog lines and the drive out take about 45 s more; the level ends a second after.
+        scene.Host.Seconds(46f);
+        Assert.True(Vector3.Distance(new Vector3(0.72f, -2.25f, -36.56f), truck.LocalPosition) < 0.01f, "level 10: the truck did not reach the gate");
+        Assert.InRange(model.Position.Y - ground, 0.32f, 0.34f);
+        Assert.All(parts.Skip(9), c => Assert.False(c!.ActiveSelf));
+        Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
     }
 
     private static void Teleport(SceneObject vehicle, Vector3 position)

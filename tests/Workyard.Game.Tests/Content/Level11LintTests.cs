@@ -107,6 +107,38 @@ public sealed class Level11LintTests
         Assert.NotEmpty(arrows);
     }
 
+    [Fact]
+    public void The_gate_lightens_the_harvester_and_the_field_hides_the_hint_while_the_lifter_is_in_it()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1.5f);
+        var harvester = scene.Roster(Level).vehicles[0]!;
+        var body = harvester.GetComponent<Rigidbody>()!;
+        var hint = scene.Roster(Level).VehiclesParts[5]!;
+        Assert.Equal(5500f, body.Mass);
+        Assert.True(scene.Roster(Level).VehiclesParts[4]!.ActiveSelf, "level 11: the set-up must show the field arrows");
+
+        Teleport(harvester, scene.Named(Level, "FieldGateTrigger").Single().Position - new Vector3(0, 1.5f, 0));
+        scene.Host.Seconds(0.3f);
+        Assert.Equal(1500f, body.Mass);
+
+        var zone = scene.Named(Level, "CarrotFieldZone").Single();
+        Teleport(harvester, zone.Position - new Vector3(0, 2f, 0));
+        scene.Host.Seconds(0.3f);
+        Assert.False(hint.ActiveSelf, "level 11: the hint must go while the lifter is in the field");
+        Assert.Same(zone.GetComponent<ArrowRangeController>()!.Green, zone.GetComponent<ArrowRangeController>()!.indicator!.GetComponent<MeshRenderer>()!.SharedMaterial);
+
+        Teleport(harvester, scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns![0]!.Position);
+        scene.Host.Seconds(0.3f);
+        Assert.True(hint.ActiveSelf, "level 11: leaving the field must bring the hint back");
+    }
+
+    private static void Teleport(SceneObject vehicle, Vector3 position)
+    {
+        vehicle.Position = position;
+        vehicle.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+    }
+
     private static List<SceneObject> Tagged(string tag)
     {
         var found = new List<SceneObject>();

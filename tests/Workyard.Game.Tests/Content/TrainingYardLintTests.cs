@@ -123,6 +123,41 @@ public sealed class TrainingYardLintTests
         Assert.InRange(car.Position.Y, landing.Position.Y - 0.4f, landing.Position.Y + 0.4f);
     }
 
+    [Fact]
+    public void The_lowered_spray_boom_and_the_working_rubbish_hand_count_what_they_meet()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(2.5f);
+        var roster = scene.Roster(Level);
+        var root = scene.Root(Level);
+
+        // The implement key lowers the boom named "Water" to its spraying angle and arms its tool.
+        var sprayer = roster.vehicles[2]!;
+        scene.Runtime.FindFirst<SwitchControl>()!.tructorArmDown();
+        scene.Host.Seconds(0.5f);
+        var crop = All(root).First(o => o.Tag == SprayHandler.WorkTag);
+        Teleport(sprayer, crop.Position - (sprayer.FindDescendant("ImplementTool")!.Position - sprayer.Position));
+        scene.Host.Seconds(0.3f);
+        Assert.True(root.GetComponentsInChildren<SprayHandler>(includeInactive: true).Single().count >= 1, "training yard: the lowered boom sprayed nothing");
+
+        // "Hand up" turns the loader arms down onto the rubbish with the bucket's box armed.
+        var loader = roster.vehicles[4]!;
+        var clean = root.GetComponentsInChildren<GarbageClean>(includeInactive: true).Single();
+        clean.HandUp();
+        scene.Host.Seconds(1.2f);
+        var heap = All(root).First(o => o.Tag == GarbageClean.WorkTag);
+        Teleport(loader, heap.Position - (clean.SceneObject.Position - loader.Position) + new Vector3(0, 0.2f, 0));
+        scene.Host.Seconds(0.5f);
+        Assert.True(clean.c >= 1, "training yard: the working hand broke nothing");
+        Assert.NotEqual("0%", roster.VehiclesParts[11]!.GetComponent<TextLabel>()!.Text);
+    }
+
+    private static void Teleport(SceneObject vehicle, Vector3 position)
+    {
+        vehicle.Position = new Vector3(position.X, vehicle.Position.Y, position.Z);
+        vehicle.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
+    }
+
     private static List<SceneObject> All(SceneObject top)
     {
         var found = new List<SceneObject>();

@@ -258,6 +258,9 @@ public static class Level10
             Draw(pot, PotMesh, MachineKit.TrimMaterial);
         }
 
+        // The planting list holds a thirteenth place that is never asked for; an inert stand-in fills it.
+        new SceneObject("PottedTreeSpare", fork).SetActive(false);
+
         // Over the guard: the ladder rack with its stack of twelve and the three queue places beside its trigger.
         var rackMount = new SceneObject("LadderMount", body) { LocalPosition = new Vector3(0, 2.45f, -0.3f) };
         var ladderRack = new SceneObject("LadderRack10", rackMount);
