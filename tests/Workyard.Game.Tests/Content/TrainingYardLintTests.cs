@@ -124,6 +124,27 @@ public sealed class TrainingYardLintTests
     }
 
     [Fact]
+    public void The_switch_button_brings_each_machine_to_its_bay_in_turn_and_the_car_up_to_the_deck_second()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1f);
+        var roster = scene.Roster(Level);
+        var spawns = scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns!;
+        var chase = scene.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!;
+        var control = scene.Runtime.FindFirst<SwitchControl>()!;
+        for (var i = 0; i < roster.vehicles.Length; i++)
+        {
+            control.SwitchVehicle();
+            Assert.Same(roster.vehicles[i], chase.PlayerVehicle);
+            Assert.True(Vector3.Distance(spawns[i]!.Position, roster.vehicles[i]!.Position) < 0.01f, $"training yard: press {i + 1} did not bring {roster.vehicles[i]!.Name} to playerSpawns[11][{i}]");
+            scene.Host.Seconds(0.5f);
+            Assert.True(Vector3.Distance(spawns[i]!.Position, roster.vehicles[i]!.Position) < 0.5f, $"training yard: {roster.vehicles[i]!.Name} did not stay at its bay");
+        }
+
+        Assert.True(scene.Log.Contains("CurrentVehicle5"), "training yard: the switch button did not log its last machine");
+    }
+
+    [Fact]
     public void The_lowered_spray_boom_and_the_working_rubbish_hand_count_what_they_meet()
     {
         var scene = new LevelLint(Level);
