@@ -32,6 +32,9 @@ public sealed class MachineLibraryTests : GameFixture
         ["mobile crane"] = new((o, c) => MobileCrane.Build("M", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Turntable, PartNames.Boom, PartNames.BoomOuter, PartNames.BoomInner, PartNames.BoomTip, PartNames.Rope, PartNames.HookPoint, PartNames.Hook], [], true, true, true),
         ["tower crane"] = new((o, c) => TowerCrane.Build("W", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.TowerMast, PartNames.Turntable, PartNames.Jib, PartNames.Trolley, PartNames.Rope, PartNames.HookPoint, PartNames.Hook], [], false, false, false),
         ["ship"] = new((o, c) => Ship.Build("P", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Hull, PartNames.Deck, PartNames.Bridge], [], false, true, false),
+        ["quay crane"] = new((o, c) => QuayCrane.Build("Q", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Turntable, PartNames.Boom, PartNames.Trolley, PartNames.TrolleyIn, PartNames.TrolleyOut, PartNames.Rope, PartNames.Hook], [], false, false, false),
+        ["paver"] = new((o, c) => Paver.Build("V", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Screed, PartNames.Auger, PartNames.Cab], [], true, true, true),
+        ["carrot harvester"] = new((o, c) => RootHarvester.Build("H", Vector3.Zero, Quaternion.Identity, c, o), [PartNames.Lifter, PartNames.Topper, PartNames.Chute, PartNames.ImplementEffect], [], true, true, true),
         ["car"] = new((o, c) => Car.Build("A", Vector3.Zero, Quaternion.Identity, c, o), [], [], true, true, true),
     };
 
@@ -42,9 +45,11 @@ public sealed class MachineLibraryTests : GameFixture
     public void Every_machine_has_the_parts_names_and_tag_the_tasks_rely_on(string machine)
     {
         var c = Cases[machine];
-        var m = c.Build(new MachineOptions { Tag = "Vehicle", ParkingTriggers = true }, Paint);
+        var m = c.Build(new MachineOptions { Tag = "Vehicle", ParkingTriggers = true, OverProbe = true }, Paint);
 
         Assert.Equal("Vehicle", m.Root.Tag);
+        var probe = m.Part(PartNames.OverProbe);
+        Assert.True(probe is { Name: "OverProbe", Tag: "Over" } && probe.GetComponent<BoxCollider>() is { IsTrigger: true }, $"{machine}'s fail probe is not a trigger tagged \"Over\"");
         foreach (var role in c.Roles)
         {
             Assert.True(m.Has(role), $"{machine} has no part for the role {role}");
@@ -96,6 +101,7 @@ public sealed class MachineLibraryTests : GameFixture
         Assert.Equal("Untagged", m.Root.Tag);
         Assert.Null(m.Root.FindDescendant("Trigger-Front"));
         Assert.Null(m.Root.FindDescendant("Trigger-Back"));
+        Assert.Null(m.Root.FindDescendant("OverProbe"));
     }
 
     [Theory]
@@ -142,6 +148,29 @@ public sealed class MachineLibraryTests : GameFixture
     }
 
     [Theory]
+    [MemberData(nameof(Machines))]
+    public void Every_driven_machine_drives_straight_ahead_and_upright_on_full_throttle(string machine)
+    {
+        var c = Cases[machine];
+        if (!c.Vehicle)
+        {
+            return;
+        }
+
+        Ground();
+        var m = c.Build(MachineOptions.Default, Paint);
+        Host.Seconds(1f);
+        m.Vehicle!.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 1f);
+        Host.Seconds(3f);
+
+        var at = m.Root.Position;
+        Assert.True(at.Z > 3f, $"{machine} only reached {at}");
+        Assert.True(MathF.Abs(at.X) < 0.3f, $"{machine} pulled sideways to {at}");
+        Assert.True(m.Root.Up.Y > 0.99f, $"{machine} leans: up is {m.Root.Up}");
+        Assert.True(m.Root.Forward.Z > 0.995f, $"{machine} turned: forward is {m.Root.Forward}");
+    }
+
+    [Theory]
     [InlineData("tractor with seeder bar", 5f)]
     [InlineData("tractor with boom and trailer", 5f)]
     [InlineData("tractor with loader", 25f)]
@@ -161,6 +190,63 @@ public sealed class MachineLibraryTests : GameFixture
 
         Assert.InRange(down, -0.3f, 0.35f);
         Assert.True(up > down + 0.25f, $"raised, the tool's bottom is at {up}, lowered at {down}");
+    }
+
+    [Theory]
+    [InlineData("mobile crane")]
+    [InlineData("tower crane")]
+    [InlineData("quay crane")]
+    public void A_crane_rope_hangs_plumb_to_its_hook_whatever_the_slew_and_reach(string machine)
+    {
+        var m = Cases[machine].Build(MachineOptions.Default, Paint);
+        m.Part(PartNames.Turntable).LocalEulerAngles = new Vector3(0, 70f, 0);
+        if (m.TryPart(PartNames.BoomOuter) is { } outer)
+        {
+            outer.LocalPosition += new Vector3(0, 3f, 0);
+            m.Part(PartNames.BoomInner).LocalPosition += new Vector3(0, 3f, 0);
+        }
+        else
+        {
+            var trolley = m.Part(PartNames.Trolley);
+            trolley.LocalPosition += machine == "tower crane" ? new Vector3(-12f, 0, 0) : new Vector3(0, 0, 8f);
+        }
+
+        var rope = m.Part(PartNames.Rope);
+        rope.LocalScale = new Vector3(1f, 6f, 1f);
+        var top = rope.Position;
+        var end = m.Part(PartNames.HookPoint).Position;
+
+        Assert.True(Vector3.Distance(end, top - new Vector3(0, 6f, 0)) < 0.01f, $"the rope runs from {top} to {end}");
+        Assert.True(m.Part(PartNames.Hook).Position.Y < top.Y, "the hook is not below the rope's start");
+    }
+
+    [Fact]
+    public void The_tipper_body_rests_turned_a_quarter_and_tips_about_its_own_z_axis_over_the_rear_hinge()
+    {
+        var m = Cases["tipper truck"].Build(MachineOptions.Default, Paint);
+        var body = m.Part(PartNames.TipperBody);
+        var front = m.Part(PartNames.Bed).Position;
+
+        Assert.True(MathUtil.SameRotation(body.LocalRotation, MathUtil.EulerToQuaternion(new Vector3(0, 90f, 0))), $"the tipper body rests at {body.LocalEulerAngles}");
+        Assert.True(MathUtil.SameRotation(m.Part(PartNames.TailDoor).LocalRotation, Quaternion.Identity));
+        body.LocalRotation *= MathUtil.AngleAxis(-40f, Vector3.UnitZ);
+        var raised = m.Part(PartNames.Bed).Position;
+        Assert.True(raised.Y > front.Y + 1f, $"tipping lifted the load from {front} only to {raised}");
+    }
+
+    [Theory]
+    [InlineData("combine", PartNames.Reel)]
+    [InlineData("roller with brush", PartNames.Brush)]
+    [InlineData("sweeper", PartNames.BrushLeft)]
+    public void Moving_parts_turn_on_their_own_only_when_asked(string machine, string role)
+    {
+        var still = Cases[machine].Build(MachineOptions.Default, Paint).Part(role);
+        var turning = Cases[machine].Build(new MachineOptions { SpinParts = true }, Paint).Part(role);
+        var start = turning.LocalRotation;
+        Host.Seconds(0.5f);
+
+        Assert.True(MathUtil.SameRotation(still.LocalRotation, start), $"{machine}'s {role} turned though nobody asked");
+        Assert.True(MathUtil.Angle(start, turning.LocalRotation) > 10f, $"{machine}'s {role} did not turn");
     }
 
     [Fact]
