@@ -207,6 +207,10 @@ public sealed class Harvesting : Component
         {
             StartSequence(lm.VehicleWeight(4500f, 0.5f, next, 0f));
         }
+        else
+        {
+            Runtime.Log.Diagnostic(this + ": no level set-up to weigh the second vehicle");
+        }
 
         Part(7)?.SetActive(false);
         Part(4)?.SetActive(false);
