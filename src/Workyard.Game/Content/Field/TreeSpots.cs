@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
+using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Content.Field;
 
@@ -8,8 +9,6 @@ namespace Workyard.Game.Content.Field;
 /// <remarks>Only the first spot is shown; the placing task shows each next one as the one before is used.</remarks>
 public static class TreeSpots
 {
-    public const string WorkTag = "tree";
-
     public static Mesh SpotMesh { get; } = new MeshBuilder()
         .AddCylinder(2.5f, 0.05f, new Vector3(0f, 0.025f, 0f), new Color(0.95f, 0.85f, 0.2f))
         .Build("Tree spot");
@@ -34,7 +33,7 @@ public static class TreeSpots
         for (var i = 0; i < count; i++)
         {
             var spot = WorkPiece.Look(group, "Spot", SpotMesh, Material);
-            spot.Tag = WorkTag;
+            spot.Tag = TreePlacementHandler.WorkTag;
             spot.LocalPosition = FieldGrid.Along(i, count, start, end);
             WorkPiece.Box(spot, new Vector3(2.5f, 2f, 2.5f), new Vector3(0f, 1f, 0f));
             spot.SetActive(i == 0);

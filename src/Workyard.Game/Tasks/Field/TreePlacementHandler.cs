@@ -14,6 +14,7 @@ namespace Workyard.Game.Tasks.Field;
 /// </remarks>
 public sealed class TreePlacementHandler : Component
 {
+    public const string WorkTag = "tree";
     public const int LastSpotOpener = 11;
     public const float LiftHeight = 1.76f;
     public const float LiftSide = -1.55f;

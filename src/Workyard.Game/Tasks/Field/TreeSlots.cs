@@ -8,7 +8,7 @@ namespace Workyard.Game.Tasks.Field;
 /// <summary>What the tree-placing tasks share: the entry lookups and the last move of a tree into its slot.</summary>
 internal static class TreeSlots
 {
-    public const string WorkTag = "tree";
+    public const string WorkTag = TreePlacementHandler.WorkTag;
     public const int HolderEntry = 2;
     public const float SlotSeconds = 0.2f;
 
