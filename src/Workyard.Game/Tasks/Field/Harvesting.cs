@@ -180,7 +180,7 @@ public sealed class Harvesting : Component
         }
 
         nonagain = true;
-        BlackCover.Close(gm?.BlackScreen, TweenManager.DefaultEase, BehindScreen, this);
+        BlackScreenTransition.Run(this, gm?.BlackScreen, BehindScreen, StageTwoShown);
     }
 
     private void BehindScreen()
@@ -220,13 +220,10 @@ public sealed class Harvesting : Component
         {
             first.Constraints = BodyConstraints.FreezeAll;
         }
-
-        BlackCover.Open(gm?.BlackScreen, 1f, TweenManager.DefaultEase, StageTwoShown);
     }
 
     private void StageTwoShown()
     {
-        gm?.BlackScreen?.SceneObject.SetActive(false);
         if (MUI != null && MUI.Exists)
         {
             MUI.currentPage = 1;

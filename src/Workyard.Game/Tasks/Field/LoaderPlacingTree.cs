@@ -81,7 +81,8 @@ public sealed class LoaderPlacingTree : Component
     }
 
     /// <summary>Behind the black screen, takes the loader to the second area and shows its first spot.</summary>
-    public void LateSwitch() => BlackCover.Close(gm?.BlackScreen, Ease.Linear, MoveToSecondArea, this);
+    public void LateSwitch() =>
+        BlackScreenTransition.Run(this, gm?.BlackScreen, MoveToSecondArea, () => TreeSlots.Activate(trrigers, SecondBatch), Ease.Linear, holdSeconds: 0f);
 
     private void MoveToSecondArea()
     {
@@ -92,12 +93,6 @@ public sealed class LoaderPlacingTree : Component
             loader.Position = place.Position;
             loader.Rotation = place.Rotation;
         }
-
-        BlackCover.Open(gm?.BlackScreen, 0f, TweenManager.DefaultEase, () =>
-        {
-            gm?.BlackScreen?.SceneObject.SetActive(false);
-            TreeSlots.Activate(trrigers, SecondBatch);
-        });
     }
 
     private void LateGet() => sv = Runtime.FindFirst<SwitchVehicle>();
