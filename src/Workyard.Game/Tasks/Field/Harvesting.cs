@@ -205,7 +205,8 @@ public sealed class Harvesting : Component
         var lm = Runtime.FindFirst<LevelManager>();
         if (lm != null)
         {
-            StartSequence(lm.VehicleWeight(4500f, 0.5f, next, 0f));
+            // Run by the set-up itself: the head may be on an entry switched off just below.
+            lm.StartSequence(lm.VehicleWeight(4500f, 0.5f, next, 0f));
         }
         else
         {

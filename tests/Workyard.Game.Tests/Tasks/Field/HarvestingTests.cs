@@ -189,6 +189,9 @@ public sealed class HarvestingTests : LevelScene
     public void The_last_crop_of_level_three_hands_the_player_the_second_vehicle_behind_the_black_screen()
     {
         Open(3, 33, total: 32);
+
+        // The head rides on entry 7, which the stage change switches off.
+        head.SceneObject.SetParent(Part(7));
         CutAll(crops.Take(32));
         var screen = Gm.BlackScreen!;
         Assert.True(screen.SceneObject.ActiveSelf);
@@ -220,6 +223,7 @@ public sealed class HarvestingTests : LevelScene
         Assert.Equal("page 1", BriefingText);
 
         // The field's total is reached again by the spare crop: the stage change has run and does not run again.
+        head.SceneObject.SetParent(LevelRoot);
         Cut(crops[32]);
         Steps.Seconds(1.5f);
         Assert.False(screen.SceneObject.ActiveSelf);
