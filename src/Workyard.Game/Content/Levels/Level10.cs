@@ -368,9 +368,10 @@ public static class Level10
 
     private static void Spin(SceneObject marker)
     {
-        var spinner = marker.AddComponent<PartSpinner>();
-        spinner.Axis = Vector3.UnitY;
-        spinner.DegreesPerSecond = 90f;
+        // A step a frame: about ninety degrees a second at sixty frames.
+        var spinner = marker.AddComponent<Driving.WheelMover>();
+        spinner.Y = true;
+        spinner.turnSpeed = 1.5f;
     }
 
     private static SceneObject Rack(SceneObject port, string name, Vector3 front, int items)
