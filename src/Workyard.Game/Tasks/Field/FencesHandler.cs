@@ -21,7 +21,6 @@ public sealed class FencesHandler : Component
     public const string CarrierTag = "Fences";
     public const int Fences = 11;
     public const float MoveSeconds = 1f;
-    public const float FadeSeconds = 1f;
 
     /// <summary>Fences set by all spots of the level.</summary>
     public static int count;
@@ -64,26 +63,7 @@ public sealed class FencesHandler : Component
         }
 
         scenebool = true;
-        var cover = gm?.BlackScreen;
-        if (cover == null)
-        {
-            Runtime.Log.Diagnostic(this + ": no black screen; the stage changes in view");
-            SwitchStage();
-            FinishStage();
-            return;
-        }
-
-        cover.TweenAlpha(0f, 0f, this);
-        cover.SceneObject.SetActive(true);
-        cover.TweenAlpha(1f, FadeSeconds, this).OnComplete(() =>
-        {
-            SwitchStage();
-            cover.TweenAlpha(0f, FadeSeconds, this).SetDelay(FadeSeconds).OnComplete(() =>
-            {
-                cover.SceneObject.SetActive(false);
-                FinishStage();
-            });
-        });
+        BlackScreenTransition.Run(this, gm?.BlackScreen, SwitchStage, FinishStage);
     }
 
     private void Touch(Collider other)
