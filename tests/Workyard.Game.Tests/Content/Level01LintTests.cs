@@ -5,6 +5,7 @@ using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -82,6 +83,8 @@ public sealed class Level01LintTests
             Assert.True(rock.GetComponent<BoxCollider>() is { IsTrigger: false }, $"level 1: \"{name}\" needs a solid box");
             Assert.True(rock.FindChild("RockMesh")?.GetComponentInChildren<animationColorScript>(includeInactive: true) != null, $"level 1: \"{name}\" has no blinking marker on its mesh");
             Assert.True(rock.FindChild("Blast") is { ActiveSelf: false }, $"level 1: \"{name}\" needs an inactive \"Blast\" child");
+            var blasting = rock.GetComponent<BlastHandler>();
+            Assert.True(blasting != null && blasting.Obj == rock.FindChild("RockMesh") && blasting.Blast == rock.FindChild("Blast") && blasting.text?.SceneObject.Name == "BlastPercent" && blasting.TextObj?.Name == "BlastReadout", $"level 1: \"{name}\" needs its blasting task with its mesh, blast and the shared read-out");
         }
 
         Assert.Empty(Scene.Named(Level, "Rock11"));
@@ -140,6 +143,25 @@ public sealed class Level01LintTests
         Assert.True(play.Host.Until(() => wall2.Tag == "Un", 60 * 25), $"level 1: wall 2 never broke; the breaker stopped at {breaker.SceneObject.Position}");
         Assert.True(roster.VehiclesParts[10]!.ActiveSelf, "level 1: the guide to the rocks did not come on");
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf || play.GameManager.pnGameOver!.ActiveSelf, "level 1: two walls must neither complete nor fail the level");
+    }
+
+    [Fact]
+    public void Driving_the_lowered_hammer_into_a_marked_rock_blasts_it_and_counts_ten_percent()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1f);
+        var roster = play.Roster(Level);
+        var breaker = roster.vehicles[0]!;
+        breaker.Position = play.Root(Level).TransformPoint(Level01.RockSpots[1] - new System.Numerics.Vector3(0f, 0f, 8f));
+        roster.switchControlls!.tructorArmDown();
+        play.Host.Seconds(0.5f);
+        breaker.GetComponent<Engine.Vehicles.Vehicle>()!.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 0.5f);
+        var rock = Assert.Single(play.Named(Level, "Rock02"));
+        Assert.True(play.Host.Until(() => rock.FindChild("Blast")!.ActiveSelf, 60 * 10), $"level 1: the hammer never blasted Rock02; the breaker is at {breaker.Position}");
+        play.Host.Seconds(0.5f);
+        Assert.Equal("10%", Assert.Single(play.Named(Level, "BlastPercent")).GetComponent<TextLabel>()!.Text);
+        Assert.True(Assert.Single(play.Named(Level, "BlastReadout")).ActiveSelf, "level 1: the read-out must show in level 1");
+        Assert.False(rock.FindChild("RockMesh")!.ActiveSelf, "level 1: the blasted rock's mesh must go");
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

@@ -57,6 +57,9 @@ public sealed class Level02LintTests
         {
             var spot = parts[7]!.FindChild($"FenceSpot{i:00}");
             Assert.True(spot?.GetComponent<BoxCollider>() is { IsTrigger: true }, $"level 2: FenceSpot{i:00} needs a trigger box under entry 7");
+            var setter = spot!.GetComponent<FencesHandler>();
+            Assert.True(setter?.Parent == line && setter.originalSize == Vector3.One && setter.fences.Length == Level02.FenceCount, $"level 2: FenceSpot{i:00} needs the fence task with \"FenceLine\", size 1 and the eleven panels");
+            Assert.True(setter.fences[i - 1]?.Name == $"Fence{i:00}", $"level 2: fences[{i - 1}] must be Fence{i:00}, in placing order");
         }
 
         var bundle = Assert.Single(Scene.Named(Level, "FenceBundle"));
@@ -150,6 +153,14 @@ public sealed class Level02LintTests
         var tines = fork.TransformPoint(new Vector3(0f, 0.025f, 0.6f));
         Assert.True(Vector3.Distance(underside, tines) < 0.1f, $"level 2: the caught bundle's underside is at {underside}, the tines at {tines}");
         Assert.True(roster.VehiclesParts[7]!.ActiveSelf && !roster.VehiclesParts[0]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
+
+        // Carried over the first spot, the bundle sets the first fence on it.
+        var forklift = roster.vehicles[0]!;
+        var spot = roster.VehiclesParts[7]!.FindChild("FenceSpot01")!;
+        forklift.Position += spot.Position - underside with { Y = 0f };
+        play.Host.Seconds(1.5f);
+        var fence = Assert.Single(play.Named(Level, "Fence01"));
+        Assert.True(fence.Parent?.Name == "FenceLine" && Vector3.Distance(fence.Position, spot.Position) < 0.05f, $"level 2: the first fence is at {fence.Position} under \"{fence.Parent?.Name}\", its spot at {spot.Position}");
     }
 
     [Fact]
@@ -173,7 +184,7 @@ public sealed class Level02LintTests
     }
 
     [Fact]
-    public void The_roller_driving_into_the_gate_opens_the_hole_stage_and_the_level_ends_after_it()
+    public void The_roller_driving_into_the_gate_opens_the_hole_stage_where_the_lowered_arm_and_two_fills_end_the_level()
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(1.5f);
@@ -187,7 +198,17 @@ public sealed class Level02LintTests
         roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Brake: 1f);
         Assert.True(Assert.Single(play.Named(Level, "Fill")).GetComponent<Button>()!.IsInteractable, "level 2: the Fill button is not usable in the hole stage");
         Assert.False(roster.VehiclesParts[6]!.GetComponent<Image>()!.Enabled, "level 2: the gate arrow still shows in the hole stage");
-        Assert.True(play.Host.Until(() => play.GameManager.pnLevelComplete!.ActiveSelf, 60 * 10), "level 2: the level did not end after the hole stage opened");
+        play.Host.Seconds(1.5f);
+        roster.switchControlls!.tructorArmDown();
+        play.Host.Seconds(0.5f);
+        var fill = Assert.Single(play.Named(Level, "Fill")).GetComponent<Button>()!;
+        var sand = Assert.Single(play.Named(Level, "HoleSand"));
+        fill.Click();
+        play.Host.Seconds(2.2f);
+        Assert.True(MathF.Abs(sand.LocalPosition.Y - HoleFill.FirstDepth) < 0.01f, $"level 2: the first fill left the sand at {sand.LocalPosition.Y}; the arm did not reach the hole");
+        Assert.True(sand.Position.Y > play.Root(Level).Position.Y, "level 2: the first fill's sand does not show above the hole floor");
+        fill.Click();
+        Assert.True(play.Host.Until(() => play.GameManager.pnLevelComplete!.ActiveSelf, 60 * 4), "level 2: the level did not end three seconds after the second fill");
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

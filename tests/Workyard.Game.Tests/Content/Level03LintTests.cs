@@ -93,6 +93,8 @@ public sealed class Level03LintTests
         }
 
         var header = Assert.Single(Scene.Named(Level, "Header3"));
+        var harvesting = header.GetComponent<Harvesting>();
+        Assert.True(harvesting is { total: Level03.CropCount } && harvesting.HayBlale?.Name == "StrawBale" && harvesting.Particle?.Name == "ChaffBurst" && harvesting.CarrotPrefab != null, "level 3: \"Header3\" needs the harvest task with total 160, the bale template and the burst");
         Assert.True(header.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 3: \"Header3\" needs its trigger box");
         Assert.True(header.FindChild("ChaffBurst") is { ActiveSelf: false }, "level 3: \"ChaffBurst\" must be an inactive child of the header");
         Assert.True(Assert.Single(Scene.Named(Level, "StrawBale")).ActiveSelf, "level 3: the bale template must be active, its copies take its state");
@@ -223,6 +225,14 @@ public sealed class Level03LintTests
         var crops = met.Names.Where(n => n.StartsWith("Wheat", StringComparison.Ordinal)).Distinct().Order(StringComparer.Ordinal).ToList();
         var strip = Enumerable.Range(1, Level03.CropCount / 8).Select(i => $"Wheat{i:000}").ToList();
         Assert.True(crops.SequenceEqual(strip), $"level 3: the header met [{string.Join(", ", crops)}], expected the first strip's twenty");
+
+        // Sixteen crops make a bale: it stays on the field, in the static group, lying on the ground.
+        var group = play.Roster(Level).VehiclesParts[6]!;
+        var bales = Enumerable.Range(0, group.ChildCount).Select(group.GetChild).Where(c => c.Name == "StrawBale").ToList();
+        var bale = Assert.Single(bales);
+        play.Host.Seconds(0.5f);
+        var bottom = bale.GetComponent<Engine.Rendering.MeshRenderer>()!.WorldBounds.Min.Y - play.Root(Level).Position.Y;
+        Assert.True(MathF.Abs(bottom) < 0.1f, $"level 3: the bale's underside is {bottom} above the ground");
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

@@ -3,10 +3,12 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.UI;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Levels.SiteKit;
 
 namespace Workyard.Game.Content.Levels;
@@ -84,7 +86,7 @@ public static class Level01
         ImplementButton(controls, roster.switchControlls, "Boom");
         var percent = Readout(controls, "BlastReadout", "BlastPercent", "ROCKS BROKEN", "0%");
         percent.SceneObject.Parent!.SetActive(false);
-        Rocks(root);
+        Rocks(root, percent);
 
         var parts = new SceneObject?[11];
         parts[0] = Unused(root, 0);
@@ -122,7 +124,7 @@ public static class Level01
         crack.LocalEulerAngles = new Vector3(0f, 0f, 28f);
     }
 
-    private static void Rocks(SceneObject root)
+    private static void Rocks(SceneObject root, TextLabel percent)
     {
         var field = Empty(root, "RockField", Vector3.Zero);
         for (var i = 0; i < RockCount; i++)
@@ -142,6 +144,12 @@ public static class Level01
             var smoke = Dust(blast, "BlastSmoke", new Vector3(0f, 0.5f, 0f), new Color(0.7f, 0.64f, 0.56f, 0.8f), 1.5f);
             smoke.SetActive(true);
             blast.SetActive(false);
+
+            var blasting = point.AddComponent<BlastHandler>();
+            blasting.Obj = mesh;
+            blasting.Blast = blast;
+            blasting.text = percent;
+            blasting.TextObj = percent.SceneObject.Parent;
         }
     }
 

@@ -93,6 +93,7 @@ public static class Level02
         var roller = Place(root, (p, r) => Roller.Build(RollerName, p, r, Color.FromHex("#F2B233"), new MachineOptions { Tag = "Player" }, brush: true), new Vector3(-LaneX, 0f, -5f), 0f);
 
         var bundle = FenceBundle(root);
+        var panels = Enumerable.Range(1, FenceCount).Select(i => bundle.FindChild("Fence" + i.ToString("00", CultureInfo.InvariantCulture))).ToArray();
         var fenceLine = Empty(root, "FenceLine", new Vector3(5f, 0f, 0f));
         var spots = Empty(fenceLine, "FenceSpots", Vector3.Zero);
         for (var i = 0; i < FenceCount; i++)
@@ -103,6 +104,10 @@ public static class Level02
             volume.IsTrigger = true;
             volume.Center = new Vector3(0f, 12.5f, 0f);
             volume.Size = new Vector3(1f, 25f, 1f);
+            var setter = spot.AddComponent<FencesHandler>();
+            setter.Parent = fenceLine;
+            setter.fences = panels;
+            setter.originalSize = Vector3.One;
         }
 
         spots.SetActive(false);
@@ -276,13 +281,15 @@ public static class Level02
         const float rise = 0.35f / (1.2f - 0.56f);
         var level = Empty(volume.SceneObject, "HoleSandLevel", new Vector3(0f, (1.2f * rise) - 0.1f - volume.SceneObject.LocalPosition.Y, 0f));
         level.LocalScale = new Vector3(1f, rise, 1f);
-        Block(level, "HoleSand", new Vector3(0f, -1.2f, 0f), new Vector3(3.3f, 0.2f / rise, 3.3f), Sand, mesh: Primitives.Cylinder);
+        var sand = Block(level, "HoleSand", new Vector3(0f, -1.2f, 0f), new Vector3(3.3f, 0.2f / rise, 3.3f), Sand, mesh: Primitives.Cylinder);
+        var filling = volume.SceneObject.AddComponent<HoleFill>();
+        filling.fillSand = sand;
 
         // The stage group scales about the spare pile, so its grow-and-shrink reads as the pile being used.
         var stage = Empty(root, "HoleStage", HoleCentre + new Vector3(1f, 0f, 5.5f));
         Block(stage, "SparePile", new Vector3(0f, 0.6f, 0f), new Vector3(3f, 1.2f, 3f), Sand, mesh: Primitives.Cone);
         var canvas = Canvas("HoleStageCanvas", 7, stage).SceneObject;
-        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-150f, 170f), new Vector2(180f, 100f), null, [Key.X]);
+        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-150f, 170f), new Vector2(180f, 100f), filling.FillSand, [Key.X]);
         fill.SceneObject.GetComponent<Image>()!.Color = Theme.Control;
         DarkCaption(fill);
         var hint = Box(canvas, "Hint", Bottom, new Vector2(0f, 60f), new Vector2(560f, 50f), Theme.KeyCap, 14f);

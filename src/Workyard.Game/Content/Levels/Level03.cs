@@ -93,11 +93,19 @@ public static class Level03
         var tractor = Place(root, (p, r) => Tractor.Build(TractorName, p, r, Color.FromHex("#C23B22"), new MachineOptions { ParkingTriggers = true }, TractorImplement.FrontBoom, trailer: true), new Vector3(28f, 0f, 14f), 0f);
 
         var templates = Empty(root, "Templates", new Vector3(0f, -40f, 0f));
-        Block(templates, "StrawBale", Vector3.Zero, Vector3.One, Straw, mesh: BaleMesh);
+        var bale = Block(templates, "StrawBale", Vector3.Zero, Vector3.One, Straw, mesh: BaleMesh);
 
         var header = combine.Part(PartNames.Header);
         header.Name = "Header3";
-        combine.Part(PartNames.ImplementEffect).Name = "ChaffBurst";
+        var burst = combine.Part(PartNames.ImplementEffect);
+        burst.Name = "ChaffBurst";
+        var harvesting = header.AddComponent<Harvesting>();
+        harvesting.total = CropCount;
+        harvesting.Particle = burst;
+        harvesting.HayBlale = bale;
+
+        // Carrots are another level's crop; the bale stands in so the template is never missing.
+        harvesting.CarrotPrefab = bale;
         var baleOutlet = combine.Part(PartNames.RearOutlet);
         baleOutlet.Name = "BaleOutlet";
         var chaff = Dust(combine.Root, "ChaffCloud", new Vector3(-5.2f, 0f, -0.6f), new Color(0.86f, 0.78f, 0.52f, 0.2f), 1.2f);
