@@ -235,6 +235,37 @@ public sealed class Level03LintTests
         Assert.True(MathF.Abs(bottom) < 0.1f, $"level 3: the bale's underside is {bottom} above the ground");
     }
 
+    [Fact]
+    public void Combining_all_eight_strips_hands_the_tractor_the_orbit_camera_and_shows_the_unload_ring()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(0.5f);
+        var roster = play.Roster(Level);
+        var combine = roster.vehicles[0]!;
+        var body = combine.GetComponent<Rigidbody>()!;
+        var vehicle = combine.GetComponent<Vehicle>()!;
+        var harvesting = Assert.Single(play.Named(Level, "Header3")).GetComponent<Harvesting>()!;
+        var root = play.Root(Level);
+        for (var strip = 0; strip < 8 && harvesting.count < Level03.CropCount; strip++)
+        {
+            vehicle.ScriptedControls = null;
+            body.Velocity = Vector3.Zero;
+            combine.Position = root.TransformPoint(new Vector3(-17.5f + (strip * 5f), 0f, 2.5f));
+            combine.Rotation = root.Rotation;
+            play.Host.Seconds(0.3f);
+            vehicle.ScriptedControls = new VehicleControls(Throttle: 0.6f);
+            var end = root.TransformPoint(new Vector3(0f, 0f, 50f)).Z;
+            Assert.True(play.Host.Until(() => combine.Position.Z > end || harvesting.count >= Level03.CropCount, 60 * 30), $"level 3: the combine stalled in strip {strip + 1} at {combine.Position}");
+        }
+
+        Assert.Equal(Level03.CropCount, harvesting.count);
+        vehicle.ScriptedControls = new VehicleControls(Brake: 1f);
+        play.Host.Seconds(4f);
+        Assert.Same(roster.vehicles[1], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
+        Assert.True(roster.VehiclesParts[8]!.ActiveInHierarchy, "level 3: the unload ring did not appear on the combine");
+        Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: the harvest must not complete the level");
+    }
+
     private static bool Under(SceneObject? o, SceneObject ancestor)
     {
         for (var p = o; p != null; p = p.Parent)
