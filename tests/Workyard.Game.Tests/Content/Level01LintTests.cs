@@ -146,22 +146,40 @@ public sealed class Level01LintTests
     }
 
     [Fact]
-    public void Driving_the_lowered_hammer_into_a_marked_rock_blasts_it_and_counts_ten_percent()
+    public void Blasting_the_ten_rocks_counts_ten_percent_each_and_the_tenth_completes_the_level()
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(1f);
         var roster = play.Roster(Level);
         var breaker = roster.vehicles[0]!;
-        breaker.Position = play.Root(Level).TransformPoint(Level01.RockSpots[1] - new System.Numerics.Vector3(0f, 0f, 8f));
+        var body = breaker.GetComponent<Rigidbody>()!;
+        var vehicle = breaker.GetComponent<Engine.Vehicles.Vehicle>()!;
         roster.switchControlls!.tructorArmDown();
-        play.Host.Seconds(0.5f);
-        breaker.GetComponent<Engine.Vehicles.Vehicle>()!.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 0.5f);
-        var rock = Assert.Single(play.Named(Level, "Rock02"));
-        Assert.True(play.Host.Until(() => rock.FindChild("Blast")!.ActiveSelf, 60 * 10), $"level 1: the hammer never blasted Rock02; the breaker is at {breaker.Position}");
-        play.Host.Seconds(0.5f);
-        Assert.Equal("10%", Assert.Single(play.Named(Level, "BlastPercent")).GetComponent<TextLabel>()!.Text);
-        Assert.True(Assert.Single(play.Named(Level, "BlastReadout")).ActiveSelf, "level 1: the read-out must show in level 1");
-        Assert.False(rock.FindChild("RockMesh")!.ActiveSelf, "level 1: the blasted rock's mesh must go");
+        var percent = Assert.Single(play.Named(Level, "BlastPercent")).GetComponent<TextLabel>()!;
+        var first = true;
+        foreach (var i in Enumerable.Range(0, Level01.RockCount).OrderBy(i => Level01.RockSpots[i].Z))
+        {
+            var blast = Assert.Single(play.Named(Level, $"Rock{i + 1:00}")).FindChild("Blast")!;
+            vehicle.ScriptedControls = null;
+            body.Velocity = System.Numerics.Vector3.Zero;
+            breaker.Position = play.Root(Level).TransformPoint(Level01.RockSpots[i] - new System.Numerics.Vector3(0f, 0f, 8f));
+            breaker.Rotation = play.Root(Level).Rotation;
+            play.Host.Seconds(0.3f);
+            vehicle.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 0.5f);
+            Assert.True(play.Host.Until(() => blast.ActiveSelf, 60 * 10), $"level 1: the hammer never blasted Rock{i + 1:00}; the breaker is at {breaker.Position}");
+            Assert.False(blast.Parent!.FindChild("RockMesh")!.ActiveSelf, $"level 1: blasted Rock{i + 1:00} still shows its mesh");
+            if (first)
+            {
+                play.Host.Seconds(0.5f);
+                Assert.Equal("10%", percent.Text);
+                Assert.True(percent.SceneObject.Parent!.ActiveSelf, "level 1: the read-out must show in level 1");
+                first = false;
+            }
+        }
+
+        vehicle.ScriptedControls = new Engine.Vehicles.VehicleControls(Brake: 1f);
+        Assert.True(play.Host.Until(() => play.GameManager.pnLevelComplete!.ActiveSelf, 60 * 3), "level 1: the tenth rock did not complete the level");
+        Assert.Equal("100%", percent.Text);
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)
