@@ -128,7 +128,7 @@ public sealed class Level02LintTests
     }
 
     [Fact]
-    public void Raising_the_forks_with_R_and_driving_in_with_W_catches_the_bundle_onto_the_tines_and_shows_the_spots()
+    public void Raising_the_forks_with_R_and_driving_in_with_W_catches_the_bundle_and_eleven_spots_set_the_fences_and_hand_over_to_the_roller()
     {
         var play = new LevelLint(Level);
         var keys = new ScriptedInput();
@@ -154,13 +154,22 @@ public sealed class Level02LintTests
         Assert.True(Vector3.Distance(underside, tines) < 0.1f, $"level 2: the caught bundle's underside is at {underside}, the tines at {tines}");
         Assert.True(roster.VehiclesParts[7]!.ActiveSelf && !roster.VehiclesParts[0]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
 
-        // Carried over the first spot, the bundle sets the first fence on it.
+        // Carried over each spot in turn, the bundle sets fence after fence; the eleventh hands over to the roller.
         var forklift = roster.vehicles[0]!;
-        var spot = roster.VehiclesParts[7]!.FindChild("FenceSpot01")!;
-        forklift.Position += spot.Position - underside with { Y = 0f };
-        play.Host.Seconds(1.5f);
-        var fence = Assert.Single(play.Named(Level, "Fence01"));
-        Assert.True(fence.Parent?.Name == "FenceLine" && Vector3.Distance(fence.Position, spot.Position) < 0.05f, $"level 2: the first fence is at {fence.Position} under \"{fence.Parent?.Name}\", its spot at {spot.Position}");
+        for (var i = 1; i <= Level02.FenceCount; i++)
+        {
+            var spot = roster.VehiclesParts[7]!.FindChild($"FenceSpot{i:00}")!;
+            forklift.Position += spot.Position - bundle.TransformPoint(Level02.BundleSeat) with { Y = 0f };
+            play.Host.Seconds(1.2f);
+            var fence = Assert.Single(play.Named(Level, $"Fence{i:00}"));
+            Assert.True(fence.Parent?.Name == "FenceLine" && Vector3.Distance(fence.Position, spot.Position) < 0.05f, $"level 2: fence {i} is at {fence.Position} under \"{fence.Parent?.Name}\", its spot at {spot.Position}");
+        }
+
+        play.Host.Seconds(3f);
+        Assert.False(forklift.ActiveSelf, "level 2: the forklift must go after the eleventh fence");
+        Assert.Same(roster.vehicles[1], play.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
+        Assert.True(roster.VehiclesParts[2]!.ActiveSelf && roster.VehiclesParts[5]!.ActiveSelf && !roster.VehiclesParts[4]!.ActiveSelf, "level 2: the rolling stage shows its read-out and guidance and hides the fork buttons");
+        Assert.True(Assert.Single(play.Named(Level, "FenceLine")).ChildCount > Level02.FenceCount, "level 2: the set fences must stay on the fence line");
     }
 
     [Fact]
