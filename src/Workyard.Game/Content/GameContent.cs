@@ -20,6 +20,7 @@ public static class GameContent
         runtime.Scenes.Register(SceneNames.MainMenu, _ => MainMenuContent.Build());
         runtime.Scenes.Register(SceneNames.LoadingScene, _ => LoadingContent.Build());
         runtime.Scenes.Register(SceneNames.GamePlay, GamePlayContent.Build);
+        Showroom.Register(runtime);
 
         // Driving keys act through the on-screen buttons (a hidden button is a dead key), so the driving axes
         // lose their direct key bindings; the buttons' shortcuts hold them instead.

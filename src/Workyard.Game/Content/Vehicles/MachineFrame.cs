@@ -1,0 +1,149 @@
+using System.Numerics;
+using Workyard.Engine.Core;
+using Workyard.Engine.Particles;
+using Workyard.Engine.Physics;
+using Workyard.Engine.Vehicles;
+
+namespace Workyard.Game.Content.Vehicles;
+
+/// <summary>One machine under construction: its root, the roles of its parts, its wheels and, when driven, its body.</summary>
+/// <remarks>The root stands on the ground at its pivot, facing +z; every local position below is from there.</remarks>
+internal sealed class MachineFrame
+{
+    // The wheel's spring is set from the body's mass so that at rest it sinks this share of its travel.
+    private const float RestSink = 0.45f;
+
+    private readonly Dictionary<string, SceneObject> parts = new(StringComparer.Ordinal);
+
+    public MachineFrame(string name, Vector3 position, Quaternion rotation, MachineOptions? options)
+    {
+        Options = options ?? MachineOptions.Default;
+        Root = new SceneObject(name) { Tag = Options.Tag, Position = position, Rotation = rotation };
+    }
+
+    public SceneObject Root { get; }
+
+    public MachineOptions Options { get; }
+
+    public bool Driven => Options.Driven;
+
+    public SceneObject Add(string role, SceneObject part)
+    {
+        parts[role] = part;
+        return part;
+    }
+
+    public SceneObject Child(string role, SceneObject parent, string name, Vector3 localPosition, Quaternion? localRotation = null) =>
+        Add(role, MachineKit.Child(parent, name, localPosition, localRotation));
+
+    /// <summary>The solid box the body collides with; its bottom must clear the ground when the wheels rest.</summary>
+    public BoxCollider Chassis(Vector3 min, Vector3 max)
+    {
+        var box = Root.AddComponent<BoxCollider>();
+        box.Center = (min + max) * 0.5f;
+        box.Size = max - min;
+        return box;
+    }
+
+    /// <summary>A child with a box collider, a trigger unless <paramref name="solid"/>.</summary>
+    public static BoxCollider Volume(SceneObject parent, string name, Vector3 localPosition, Vector3 size, bool solid = false)
+    {
+        var o = MachineKit.Child(parent, name, localPosition);
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = !solid;
+        return box;
+    }
+
+    /// <summary>A drawn wheel resting on the ground at <paramref name="centre"/>, and when driven the wheel collider that carries it.</summary>
+    public void Wheel(string name, Vector3 centre, float radius, float width, Color rim, bool lugs = false, float travel = 0.3f, SceneObject? visual = null, bool hidden = false)
+    {
+        var drawn = visual;
+        if (drawn == null && !hidden)
+        {
+            drawn = MachineKit.Child(Root, name, centre);
+            MachineKit.Draw(drawn, MachineKit.Wheel(radius, width, rim, lugs), MachineKit.TrimMaterial);
+        }
+
+        if (!Driven)
+        {
+            return;
+        }
+
+        // The top of the travel sits above the wheel centre by the sag the spring settles at.
+        var top = MachineKit.Child(Root, name + " suspension", centre + new Vector3(0, travel * (1f - RestSink), 0));
+        var wheel = top.AddComponent<WheelCollider>();
+        wheel.Radius = radius;
+        wheel.SuspensionDistance = travel;
+        wheel.Visual = drawn;
+    }
+
+    /// <summary>Four wheels on two axles, mirrored left and right.</summary>
+    public void Axles(float frontZ, float frontX, float frontRadius, float frontWidth, float rearZ, float rearX, float rearRadius, float rearWidth, Color rim, bool lugs = false)
+    {
+        Wheel("Wheel FL", new Vector3(-frontX, frontRadius, frontZ), frontRadius, frontWidth, rim, lugs);
+        Wheel("Wheel FR", new Vector3(frontX, frontRadius, frontZ), frontRadius, frontWidth, rim, lugs);
+        Wheel("Wheel RL", new Vector3(-rearX, rearRadius, rearZ), rearRadius, rearWidth, rim, lugs);
+        Wheel("Wheel RR", new Vector3(rearX, rearRadius, rearZ), rearRadius, rearWidth, rim, lugs);
+    }
+
+    /// <summary>"Trigger-Front" and "Trigger-Back" when the options ask for them: flat trigger boxes at the nose and the tail.</summary>
+    public void ParkingTriggers(Vector3 front, Vector3 back, float width)
+    {
+        if (!Options.ParkingTriggers)
+        {
+            return;
+        }
+
+        Add(PartNames.TriggerFront, Volume(Root, PartNames.TriggerFront, front, new Vector3(width, 0.8f, 0.4f)).SceneObject);
+        Add(PartNames.TriggerBack, Volume(Root, PartNames.TriggerBack, back, new Vector3(width, 0.8f, 0.4f)).SceneObject);
+    }
+
+    /// <summary>Turns a part on its own when the options ask for moving parts.</summary>
+    public void Spin(SceneObject part, Vector3 axis, float degreesPerSecond)
+    {
+        if (!Options.SpinParts)
+        {
+            return;
+        }
+
+        var spinner = part.AddComponent<PartSpinner>();
+        spinner.Axis = axis;
+        spinner.DegreesPerSecond = degreesPerSecond;
+    }
+
+    /// <summary>An inactive dust or spray emitter, blowing along its forward axis.</summary>
+    public SceneObject Effect(string role, SceneObject parent, string name, Vector3 localPosition, Quaternion direction, Color color)
+    {
+        var o = Child(role, parent, name, localPosition, direction);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Rate = 30f;
+        e.Lifetime = 1.4f;
+        e.Speed = 1.6f;
+        e.Spread = 35f;
+        e.Gravity = 0.05f;
+        e.EmitterSize = new Vector3(1.4f, 0.1f, 0.2f);
+        e.StartColor = color;
+        e.EndColor = color.WithAlpha(0f);
+        e.StartSize = 0.35f;
+        e.EndSize = 1.1f;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>Adds the body and the vehicle when driven, and hands the machine over.</summary>
+    public Machine Finish(float mass, float drag, Vector3 centreOfMass, bool vehicle = true)
+    {
+        if (Driven && vehicle)
+        {
+            var body = Root.AddComponent<Rigidbody>();
+            body.Mass = Options.Mass ?? mass;
+            body.Drag = Options.Drag ?? drag;
+            body.AngularDrag = 0.5f;
+            body.CenterOfMass = centreOfMass;
+            Root.AddComponent<Vehicle>();
+        }
+
+        return new Machine(Root, parts);
+    }
+}
