@@ -7,6 +7,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Engine.Scenes;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
+using Workyard.Game.Content.Levels;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
@@ -62,12 +63,14 @@ public static class GamePlayContent
         lm.playerSpawns = new Spawns[RootCount];
         for (var i = 0; i < RootCount; i++)
         {
-            var root = LevelRoot(world, i + 1);
+            var level = i + 1;
+            var built = level == Level05.Number ? Level05.Build(world, gm) : LevelRoot(world, level);
+            var root = built.Roster;
             root.switchControlls = switching;
             lm.Levels[i] = root.SceneObject;
             lm.sv[i] = root;
-            lm.playervehicles[i] = new playerVehicles(root.vehicles);
-            lm.playerSpawns[i] = new Spawns();
+            lm.playervehicles[i] = built.Vehicles;
+            lm.playerSpawns[i] = built.Spawns;
             yield return 0.5f + (0.5f * (i + 1) / RootCount);
         }
     }
@@ -76,14 +79,10 @@ public static class GamePlayContent
     public static string RootName(int level) =>
         level == FinalLevelNumber ? "TrainingYard" : "Level" + level.ToString("00", CultureInfo.InvariantCulture);
 
-    private static SwitchVehicle LevelRoot(SceneObject world, int level)
+    private static LevelBuild LevelRoot(SceneObject world, int level)
     {
-        var root = new SceneObject(RootName(level), world) { Position = new Vector3((level - 1) * 1000f, 0, 0) };
-        var roster = root.AddComponent<SwitchVehicle>();
-        roster.arm = new SceneObject("NoImplement", root);
-        roster.particle = new SceneObject("NoParticle", root);
-        root.SetActive(false);
-        return roster;
+        var roster = LevelBuild.Root(world, RootName(level), level);
+        return new LevelBuild(roster, new playerVehicles(roster.vehicles), new Spawns());
     }
 
     /// <summary>The scene's own sky and the sky handler with the two skies it may switch to.</summary>
@@ -108,6 +107,16 @@ public static class GamePlayContent
         var control = new SceneObject("SwitchControl", world).AddComponent<SwitchControl>();
         var button = Button(gm.pnpanel!, "SwitchVehicle", "Switch", TopLeft, new Vector2(342, -48), new Vector2(150, 56), control.SwitchVehicle, [Key.Z]);
         button.SceneObject.SetActive(Preferences.Instance.Level == FinalLevelNumber);
+
+        // The implement button sits with the driving buttons but outside their list, so a stage that hides
+        // those keeps it; its picture shows what the next press does.
+        control.up = Icons.Raise;
+        control.down = Icons.Lower;
+        var implement = Box(gm.rccCanvas!, "ImplementBtn", BottomRight, new Vector2(-110, 300), new Vector2(110, 110), Theme.Control, 30f);
+        implement.Sprite = control.down;
+        implement.SceneObject.AddComponent<Button>().AddListener(control.tructorArmDown);
+        Shortcut(implement.SceneObject, [Key.E]);
+        control.arm = implement;
         return control;
     }
 
@@ -147,6 +156,8 @@ public static class GamePlayContent
         pauseIcon.RaycastTarget = false;
         gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -48), new Vector2(150, 56), gm.Skip, [Key.V]).SceneObject;
 
+        AttachButton(play, gm);
+
         var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
         Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, [Key.Tab], "Tab");
 
@@ -161,6 +172,19 @@ public static class GamePlayContent
         gm.newdialog = dialog.SceneObject;
         dialog.SceneObject.SetActive(false);
         return mission;
+    }
+
+    /// <summary>The hook's attach button, offered for one second while its ring fills; shared by every hook level.</summary>
+    private static void AttachButton(SceneObject play, GameManager gm)
+    {
+        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 190), new Vector2(200, 72), gm.BtnAttach, [Key.Space], "Space", primary: true);
+        var fill = Box(attach.SceneObject, "AttachFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.TextOnAccent, 4f);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        gm.AttachBtn = attach.SceneObject;
+        gm.AttachFilledImage = fill;
+        attach.SceneObject.SetActive(false);
     }
 
     private static void Panels(SceneObject hud, GameManager gm)
