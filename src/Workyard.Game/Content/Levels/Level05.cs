@@ -45,13 +45,13 @@ public static class Level05
     public static readonly Vector3 GatePoint = new(0f, 0f, FieldSouth);
 
     /// <summary>The rectangle the patches fill (centre and x by z size), inside the fenced field with headlands round it.</summary>
-    public static readonly Vector3 PatchCentre = new(0f, 0f, 30f);
+    public static readonly Vector3 PatchCentre = new(0f, 0f, 42f);
     public static readonly Vector2 PatchArea = new(28f, 28f);
 
     /// <summary>The fenced field: x from −FieldHalfWidth to +FieldHalfWidth, z from FieldSouth to FieldNorth.</summary>
-    public const float FieldHalfWidth = 20f;
+    public const float FieldHalfWidth = 26f;
     public const float FieldSouth = 8f;
-    public const float FieldNorth = 52f;
+    public const float FieldNorth = 76f;
 
     /// <summary>Half the clear width of the gate between its posts.</summary>
     public const float GateHalfWidth = 4.5f;
