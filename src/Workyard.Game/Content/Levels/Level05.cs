@@ -63,7 +63,7 @@ public static class Level05
     private static readonly Color TractorPaint = Color.FromHex("#2E6FB0");
     private static readonly Color PloughPaint = Color.FromHex("#C23B22");
     private static readonly Material GravelMaterial = new("Farmyard gravel", Color.FromHex("#9C9380"));
-    private static readonly Material EarthMaterial = new("Field earth", Color.FromHex("#7A5A3A"));
+    private static readonly Material EarthMaterial = new("Field grass", Color.FromHex("#8E9A55"));
     private static readonly Material TimberMaterial = new("Fence timber", Color.FromHex("#8A6A45"));
     private static readonly Material BarMaterial = new("Gate bar", Color.FromHex("#D8C23A"));
     private static readonly Material ShedMaterial = new("Shed boards", Color.FromHex("#9E3B2C"));

@@ -112,7 +112,9 @@ public static class GamePlayContent
         // those keeps it; its picture shows what the next press does.
         control.up = Icons.Raise;
         control.down = Icons.Lower;
-        var implement = Box(gm.rccCanvas!, "ImplementBtn", BottomRight, new Vector2(-110, 300), new Vector2(110, 110), Theme.Control, 30f);
+        var back = Box(gm.rccCanvas!, "ImplementBtn", BottomRight, new Vector2(-75, 390), new Vector2(130, 130), Theme.Control, 30f);
+        back.RaycastTarget = false;
+        var implement = Box(back.SceneObject, "ImplementIcon", Center, Vector2.Zero, new Vector2(128, 128), Theme.TextOnAccent);
         implement.Sprite = control.down;
         implement.SceneObject.AddComponent<Button>().AddListener(control.tructorArmDown);
         Shortcut(implement.SceneObject, [Key.E]);
