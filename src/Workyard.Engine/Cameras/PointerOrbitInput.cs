@@ -5,10 +5,15 @@ using Workyard.Engine.UI;
 
 namespace Workyard.Engine.Cameras;
 
-/// <summary>Orbit input from the engine's input: a drag of the primary pointer that began off the UI, and the orbit keys.</summary>
-/// <remarks>Q and E turn, R and F tilt. A drag that starts on a button (the driving controls) never turns the view.</remarks>
+/// <summary>Orbit input from the engine's input: a drag with the right mouse button that began off the UI.</summary>
+/// <remarks>
+/// The left button stays free for the UI, for dragging icons and for tapping 3D objects, and the letter keys all
+/// belong to the levels' controls, so neither turns the view. A drag that starts on a button never does either.
+/// </remarks>
 public sealed class PointerOrbitInput(Runtime runtime) : IOrbitInputSource
 {
+    private const int OrbitButton = (int)MouseButton.Right;
+
     private long frame = -1;
     private bool dragging;
     private Vector2 drag;
@@ -42,20 +47,17 @@ public sealed class PointerOrbitInput(Runtime runtime) : IOrbitInputSource
 
         frame = now;
         var input = runtime.System<InputSystem>();
-        if (input.GetMouseButtonDown(0))
+        if (input.GetMouseButtonDown(OrbitButton))
         {
             var ui = runtime.TryGetSystem<UiSystem>();
             dragging = ui == null || !ui.IsOverUi(input.MousePosition);
         }
-        else if (!input.GetMouseButton(0))
+        else if (!input.GetMouseButton(OrbitButton))
         {
             dragging = false;
         }
 
-        drag = dragging && !input.GetMouseButtonDown(0) ? input.MouseDelta : Vector2.Zero;
-        keys = new Vector2(Axis(input, Key.Q, Key.E), Axis(input, Key.F, Key.R));
+        drag = dragging && !input.GetMouseButtonDown(OrbitButton) ? input.MouseDelta : Vector2.Zero;
+        keys = Vector2.Zero;
     }
-
-    private static float Axis(InputSystem input, Key negative, Key positive) =>
-        (input.GetKey(positive) ? 1f : 0f) - (input.GetKey(negative) ? 1f : 0f);
 }

@@ -42,6 +42,7 @@ public sealed class KeyShortcut : Component
             {
                 held = true;
                 GetComponent<HoldButton>()?.KeyPress();
+                GetComponent<PressButton>()?.KeyPress();
                 GetComponent<Button>()?.KeyPress();
             }
 
@@ -55,6 +56,7 @@ public sealed class KeyShortcut : Component
 
         held = false;
         GetComponent<HoldButton>()?.KeyRelease();
+        GetComponent<PressButton>()?.KeyRelease();
         var button = GetComponent<Button>();
         if (button != null)
         {
@@ -83,6 +85,7 @@ public sealed class KeyShortcut : Component
         {
             held = false;
             GetComponent<HoldButton>()?.KeyRelease();
+            GetComponent<PressButton>()?.KeyRelease();
             GetComponent<Button>()?.KeyRelease();
         }
     }

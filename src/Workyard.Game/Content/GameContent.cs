@@ -31,6 +31,12 @@ public static class GameContent
         input.Bindings.Remove(AxisNames.Handbrake);
         runtime.System<DrivingControls>().Source = new InputVehicleControlSource(input);
 
+        // The crane keys: J/L slew, I/K trolley or telescope, R/F the rope (the "Vertical" axis the harbour crane's
+        // rope sound listens to).
+        input.Bindings.Set(AxisNames.Vertical, [Key.F], [Key.R]);
+        input.Bindings.Set("MobileCraneBody", [Key.J], [Key.L]);
+        input.Bindings.Set("MobileCraneArm", [Key.K], [Key.I]);
+
         // Taps that miss the UI reach the 3D object under the pointer (the racks are started by touch).
         runtime.System<UiSystem>().WorldRaycaster = runtime.System<PhysicsWorld>().ObjectUnderScreenPoint;
     }

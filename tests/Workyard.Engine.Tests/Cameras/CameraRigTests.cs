@@ -128,38 +128,37 @@ public sealed class CameraRigTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_pointer_drag_turns_the_orbit_rig_unless_it_began_on_the_interface()
+    public void A_right_button_drag_turns_the_orbit_rig_unless_it_began_on_the_interface()
     {
         var script = new ScriptedInput();
         Runtime.System<InputSystem>().Source = script;
         var orbit = new SceneObject("free").AddComponent<OrbitCamera>();
         orbit.Target = new SceneObject("target");
         script.MoveMouse(new Vector2(600f, 300f));
-        script.MouseDown();
+        script.MouseDown(MouseButton.Right);
         Host.Frame();
         script.MoveMouse(new Vector2(640f, 300f));
         Host.Frame();
         Assert.Equal(40f * orbit.DragDegreesPerPixel, orbit.LookAngle, 3);
+        script.MouseUp(MouseButton.Right);
 
-        script.MouseUp();
+        // The left button and the letter keys belong to the UI and the levels' controls.
+        var before = orbit.LookAngle;
+        script.MouseDown();
+        Host.Frame();
+        script.MoveMouse(new Vector2(700f, 300f));
         script.HoldKey(Key.E);
         Host.Seconds(0.5f);
-        Assert.Equal((40f * orbit.DragDegreesPerPixel) + (0.5f * orbit.KeyDegreesPerSecond), orbit.LookAngle, 0);
-
+        script.MouseUp();
         script.ReleaseKey(Key.E);
-        var before = orbit.LookAngle;
+        Assert.Equal(before, orbit.LookAngle);
+
         Tests.Ui.UiFixture.MakeBox(Tests.Ui.UiFixture.MakeCanvas(), "Throttle", new Vector2(100f, 100f), new Vector2(130f, 130f));
         script.MoveMouse(new Vector2(100f, 100f));
-        script.MouseDown();
+        script.MouseDown(MouseButton.Right);
         Host.Frame();
         script.MoveMouse(new Vector2(160f, 100f));
         Host.Frames(2);
-        Assert.Equal(before, orbit.LookAngle);
-
-        orbit.Input = null;
-        script.MouseUp();
-        script.HoldKey(Key.E);
-        Host.Frames(5);
         Assert.Equal(before, orbit.LookAngle);
     }
 }

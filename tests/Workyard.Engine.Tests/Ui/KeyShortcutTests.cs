@@ -82,4 +82,27 @@ public sealed class KeyShortcutTests : UiFixture
         Assert.Equal(1, clicks);
         Assert.Equal(ButtonState.Normal, button.State);
     }
+
+    [Fact]
+    public void A_press_button_reports_press_and_release_and_lets_go_when_hidden_under_a_held_key()
+    {
+        var image = MakeBox(MakeCanvas(), "Forward", new Vector2(100, 100), new Vector2(80, 80));
+        var button = image.SceneObject.AddComponent<PressButton>();
+        var journal = new List<string>();
+        button.AddPressListener(() => journal.Add("press"));
+        button.AddReleaseListener(() => journal.Add("release"));
+        image.SceneObject.AddComponent<KeyShortcut>().Keys = [Key.W];
+        Host.Frame();
+
+        Tap(new Vector2(100, 100));
+        Script.HoldKey(Key.W);
+        Host.Frames(2);
+        image.SceneObject.SetActive(false);
+        Host.Frame();
+        Script.ReleaseKey(Key.W);
+        Host.Frame();
+
+        Assert.Equal(["press", "release", "press", "release"], journal);
+        Assert.False(button.IsPressed);
+    }
 }

@@ -57,6 +57,9 @@ public static class Level05
     public const float GateHalfWidth = 4.5f;
 
     public const float PloughPivotHeight = 0.9f;
+
+    /// <summary>The gate bar's centre above the ground.</summary>
+    public const float BarHeight = 1.3f;
     public static readonly Vector3 ShareOffset = new(0f, -0.1f, 1.8f);
     public static readonly Vector3 ShareSize = new(1.8f, 0.4f, 0.4f);
 
@@ -79,18 +82,21 @@ public static class Level05
     private static readonly Material PloughedSoil = new("PloughedSoil", SoilPatches.PloughedMaterial.Color);
     private static readonly Material SignMaterial = new("Sign board", Color.FromHex("#F2B233"));
 
-    /// <summary>Builds the level root under <paramref name="world"/>, and its briefing pages and Grab button on the gameplay controller's HUD.</summary>
-    public static LevelBuild Build(SceneObject world, GameManager gm)
+    /// <summary>Where the level's region starts in the world; the root sits there.</summary>
+    public static Vector3 Origin => new((Number - 1) * 1000f, 0f, 0f);
+
+    /// <summary>Fills root 5: the farm, the tractor and plough, the barred field, the roster, spawn, pages and the Grab button.</summary>
+    public static void Build(LevelSite site)
     {
-        var roster = LevelBuild.Root(world, RootName, Number, inertImplement: false);
-        var root = roster.SceneObject;
+        var root = site.Root;
+        var roster = site.Roster;
 
         Scenery(root);
         var tractor = Tractor5(root);
         var plough = Plough(root, out var dust);
         var gate = Gate(root);
         var marker = GateClosedMarker(root);
-        var zone = FieldZone(root);
+        FieldZone(root);
         SoilField(root);
 
         var picker = tractor.Part(PartNames.Bucket).GetComponent<ObjectsPicker>()!;
@@ -111,27 +117,20 @@ public static class Level05
         parts[8] = marker;
         roster.VehiclesParts = parts;
         roster.placingAnimation = [PloughRing(root)];
-        _ = zone;
 
-        var spawn = new SceneObject("Tractor5Spawn", root) { LocalPosition = SpawnPoint };
-        Pages(gm);
-        GrabButton(gm, picker);
-        return new LevelBuild(roster, new playerVehicles(tractor.Root), new Spawns(spawn));
+        site.PlayerVehicles = [tractor.Root];
+        site.Spawns = [new SceneObject("Tractor5Spawn", root) { LocalPosition = SpawnPoint }];
+        site.Pages = Pages;
+        GrabButton(site.Gm, picker);
     }
 
     /// <summary>The level's three briefing pages: the job, the field, and the call back when the plough leaves it.</summary>
-    private static void Pages(GameManager gm)
-    {
-        if (gm.DText.Length < Number)
-        {
-            return;
-        }
-
-        gm.DText[Number - 1] = new GameManager.Dialogs(
-            "Hitch the plough, open the field gate with the front bucket, then plough the field.",
-            "Lower the plough with E and plough the whole field.",
-            "Back to the field!");
-    }
+    public static readonly string[] Pages =
+    [
+        "Hitch the plough, open the field gate with the front bucket, then plough the field.",
+        "Lower the plough with E and plough the whole field.",
+        "Back to the field!",
+    ];
 
     /// <summary>The fallback for the gate bar, one-shot; shown only while level 5 is being played.</summary>
     private static void GrabButton(GameManager gm, ObjectsPicker picker)
@@ -260,10 +259,11 @@ public static class Level05
         foreach (var side in new[] { -1f, 1f })
         {
             Post(root, "GatePost", new Vector3(side * (GateHalfWidth + 0.15f), 0f, FieldSouth), 1.6f);
-            Prop(root, "GateRest", Primitives.Cube, TimberMaterial, new Vector3(side * 3.4f, 0.25f, FieldSouth), new Vector3(0.2f, 0.5f, 0.5f));
+            Prop(root, "GateRest", Primitives.Cube, TimberMaterial, new Vector3(side * 3.4f, BarHeight / 2f, FieldSouth), new Vector3(0.2f, BarHeight - 0.15f, 0.5f));
         }
 
-        var bar = Prop(root, "GateBar", Primitives.Cube, BarMaterial, GatePoint + new Vector3(0f, 0.65f, 0f), new Vector3(7.6f, 0.3f, 0.3f));
+        // At the height of the raised loader bucket, and across the chassis, so only the bucket can take it.
+        var bar = Prop(root, "GateBar", Primitives.Cube, BarMaterial, GatePoint + new Vector3(0f, BarHeight, 0f), new Vector3(7.6f, 0.3f, 0.3f));
         bar.Tag = "Pick";
         bar.AddComponent<BoxCollider>();
         return bar;

@@ -17,7 +17,7 @@ public static class Level05Plan
 
     public static AutoplayPlan Build(Runtime runtime)
     {
-        var origin = LevelBuild.Origin(Level05.Number);
+        var origin = Level05.Origin;
         var plough = Lookup(runtime, "place1");
         var share = Lookup(runtime, "PloughShare");
         var bar = Lookup(runtime, "GateBar");

@@ -63,14 +63,19 @@ public static class GamePlayContent
         lm.playerSpawns = new Spawns[RootCount];
         for (var i = 0; i < RootCount; i++)
         {
-            var level = i + 1;
-            var built = level == Level05.Number ? Level05.Build(world, gm) : LevelRoot(world, level);
-            var root = built.Roster;
+            var root = LevelRoot(world, i + 1);
             root.switchControlls = switching;
+            var site = new LevelSite { Level = i + 1, Root = root.SceneObject, Roster = root, Gm = gm, Hud = hud };
+            LevelCatalog.Build(site);
             lm.Levels[i] = root.SceneObject;
             lm.sv[i] = root;
-            lm.playervehicles[i] = built.Vehicles;
-            lm.playerSpawns[i] = built.Spawns;
+            lm.playervehicles[i] = new playerVehicles(site.PlayerVehicles.Length > 0 ? site.PlayerVehicles : root.vehicles);
+            lm.playerSpawns[i] = new Spawns(site.Spawns);
+            if (site.Pages.Length > 0)
+            {
+                gm.DText[i] = new GameManager.Dialogs(site.Pages);
+            }
+
             yield return 0.5f + (0.5f * (i + 1) / RootCount);
         }
     }
@@ -79,10 +84,14 @@ public static class GamePlayContent
     public static string RootName(int level) =>
         level == FinalLevelNumber ? "TrainingYard" : "Level" + level.ToString("00", CultureInfo.InvariantCulture);
 
-    private static LevelBuild LevelRoot(SceneObject world, int level)
+    private static SwitchVehicle LevelRoot(SceneObject world, int level)
     {
-        var roster = LevelBuild.Root(world, RootName(level), level);
-        return new LevelBuild(roster, new playerVehicles(roster.vehicles), new Spawns());
+        var root = new SceneObject(RootName(level), world) { Position = new Vector3((level - 1) * 1000f, 0, 0) };
+        var roster = root.AddComponent<SwitchVehicle>();
+        roster.arm = new SceneObject("NoImplement", root);
+        roster.particle = new SceneObject("NoParticle", root);
+        root.SetActive(false);
+        return roster;
     }
 
     /// <summary>The scene's own sky and the sky handler with the two skies it may switch to.</summary>

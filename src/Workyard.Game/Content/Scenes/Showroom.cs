@@ -32,9 +32,12 @@ public static class Showroom
         ("Truck with trailer", 1, 12f, (p, r) => Truck.Build("Truck with trailer", p, r, Color.FromHex("#2F7E8C"), Display, TruckKind.Box, trailer: true)),
         ("Excavator", 1, 8f, (p, r) => Excavator.Build("Excavator", p, r, Color.FromHex("#F2B233"), Display)),
         ("Rock breaker", 1, 8f, (p, r) => Excavator.Build("Rock breaker", p, r, Color.FromHex("#E36F1E"), Display, ExcavatorTool.Hammer)),
+        ("Paver", 2, 6.5f, (p, r) => Paver.Build("Paver", p, r, Color.FromHex("#E8B21B"), Display)),
+        ("Carrot harvester", 2, 8f, (p, r) => RootHarvester.Build("Carrot harvester", p, r, Color.FromHex("#D9472B"), Display)),
         ("Combine", 2, 9f, (p, r) => Combine.Build("Combine", p, r, Color.FromHex("#4E9A3A"), Display)),
         ("Mobile crane", 2, 10f, (p, r) => MobileCrane.Build("Mobile crane", p, r, Color.FromHex("#E8C21B"), Display)),
         ("Tower crane", 2, 30f, (p, r) => TowerCrane.Build("Tower crane", p, r, Color.FromHex("#F2C21B"), Display, ropeLength: 12f)),
+        ("Quay crane", 2, 26f, (p, r) => QuayCrane.Build("Quay crane", p, r, Color.FromHex("#3D7FB8"), Display)),
         ("Ship", 2, 36f, (p, r) => Ship.Build("Ship", p + new Vector3(0, 1.7f, 0), r, Color.FromHex("#2B4C7E"), Display)),
     ];
 
@@ -74,11 +77,12 @@ public static class Showroom
             }
         }
 
-        rig.OverviewPosition = new Vector3(6f, 24f, -42f);
-        rig.OverviewTarget = new Vector3(0, 2f, 14f);
+        rig.OverviewPosition = new Vector3(8f, 26f, -46f);
+        rig.OverviewTarget = new Vector3(2f, 3f, 16f);
     }
 
-    private static float Spacing(float size) => (size * 0.8f) + 2f;
+    // The tall and long ones (cranes, the ship) stand closer than their length: they are turned and rise above the rest.
+    private static float Spacing(float size) => (MathF.Min(size, 18f) * 0.8f) + 2f;
 
     // A painted bay marking under each machine.
     private static void Bay(string label, Vector3 at)

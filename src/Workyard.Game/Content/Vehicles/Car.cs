@@ -24,26 +24,34 @@ public static class Car
         return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.5f, 0));
     }
 
+    // Side profiles as (z, y) points, front to the right.
+    private static readonly Vector2[] Lower = [new(-1.95f, 0.3f), new(1.95f, 0.3f), new(1.98f, 0.62f), new(1.85f, 0.8f), new(0.8f, 0.92f), new(-1.9f, 0.95f), new(-1.98f, 0.7f)];
+    private static readonly Vector2[] Glasshouse = [new(-1.85f, 0.92f), new(0.75f, 0.92f), new(0.05f, 1.4f), new(-1.6f, 1.42f)];
+
     private static void PaintedBody(MeshBuilder b)
     {
-        Box(b, new Vector3(-0.85f, 0.3f, -1.95f), new Vector3(0.85f, 0.85f, 1.95f), Color.White);
-        b.AddWedge(new Vector3(1.66f, 0.16f, 1.0f), new Vector3(0, 0.93f, 1.4f), Color.White, Yaw(180f));
-        Box(b, new Vector3(-0.8f, 0.85f, -1.9f), new Vector3(0.8f, 0.95f, 0.9f), Color.White);
-        Box(b, new Vector3(-0.72f, 1.38f, -1.55f), new Vector3(0.72f, 1.46f, 0.2f), Color.White);
-        Pair(b, new Vector3(0.06f, 0.45f, 0.07f), new Vector3(0.72f, 1.15f, -1.55f), Color.White);
-        Pair(b, new Vector3(0.06f, 0.45f, 0.07f), new Vector3(0.72f, 1.15f, -0.5f), Color.White);
+        ProfileX(b, Lower, -0.86f, 0.86f, Color.White);
+        Box(b, new Vector3(-0.76f, 1.4f, -1.62f), new Vector3(0.76f, 1.48f, 0.1f), Color.White);
+
+        // Pillars at the windscreen, the doors and the hatch.
+        foreach (var x in new[] { -0.75f, 0.75f })
+        {
+            Beam(b, new Vector3(x, 0.92f, 0.72f), new Vector3(x, 1.42f, 0.04f), 0.07f, Color.White);
+            Beam(b, new Vector3(x, 0.92f, -0.45f), new Vector3(x, 1.42f, -0.45f), 0.07f, Color.White);
+            Beam(b, new Vector3(x, 0.92f, -1.83f), new Vector3(x, 1.42f, -1.6f), 0.07f, Color.White);
+        }
     }
 
     private static void TrimBody(MeshBuilder b)
     {
-        Box(b, new Vector3(-0.7f, 0.95f, -1.5f), new Vector3(0.7f, 1.38f, 0.2f), Glass);
-        b.AddWedge(new Vector3(1.4f, 0.43f, 0.55f), new Vector3(0, 1.165f, 0.47f), Glass, Yaw(180f));
-        Box(b, new Vector3(-0.88f, 0.28f, 1.9f), new Vector3(0.88f, 0.5f, 2.02f), DarkSteel);
-        Box(b, new Vector3(-0.88f, 0.28f, -2.02f), new Vector3(0.88f, 0.5f, -1.9f), DarkSteel);
-        Pair(b, new Vector3(0.3f, 0.12f, 0.05f), new Vector3(0.55f, 0.7f, 1.96f), Headlight);
-        Pair(b, new Vector3(0.25f, 0.14f, 0.05f), new Vector3(0.58f, 0.75f, -1.96f), TailLight);
-        b.AddBox(new Vector3(0.6f, 0.14f, 0.04f), new Vector3(0, 0.6f, 1.97f), DarkSteel);
-        Pair(b, new Vector3(0.12f, 0.1f, 0.16f), new Vector3(0.9f, 1.0f, 0.55f), DarkSteel);
-        Pair(b, new Vector3(0.02f, 0.04f, 0.2f), new Vector3(0.86f, 0.75f, -0.2f), DarkSteel);
+        ProfileX(b, Glasshouse, -0.73f, 0.73f, Glass);
+        Box(b, new Vector3(-0.9f, 0.28f, 1.88f), new Vector3(0.9f, 0.52f, 2.02f), DarkSteel);
+        Box(b, new Vector3(-0.9f, 0.28f, -2.02f), new Vector3(0.9f, 0.52f, -1.88f), DarkSteel);
+        Pair(b, new Vector3(0.3f, 0.12f, 0.08f), new Vector3(0.55f, 0.7f, 1.94f), Headlight);
+        Pair(b, new Vector3(0.2f, 0.16f, 0.08f), new Vector3(0.62f, 0.8f, -1.95f), TailLight);
+        b.AddBox(new Vector3(0.7f, 0.14f, 0.06f), new Vector3(0, 0.62f, 1.96f), DarkSteel);
+        Pair(b, new Vector3(0.14f, 0.1f, 0.16f), new Vector3(0.9f, 1.0f, 0.55f), DarkSteel);
+        Pair(b, new Vector3(0.03f, 0.04f, 0.18f), new Vector3(0.87f, 0.78f, -0.2f), DarkSteel);
+        Pair(b, new Vector3(0.03f, 0.04f, 0.18f), new Vector3(0.87f, 0.78f, -1.0f), DarkSteel);
     }
 }

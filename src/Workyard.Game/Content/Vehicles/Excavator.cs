@@ -51,7 +51,7 @@ public static class Excavator
         m.Child(PartNames.Cab, house, "Cab", new Vector3(-0.7f, 0.45f, 0.75f));
         m.Child(PartNames.Beacon, house, "Beacon", new Vector3(-0.7f, 2.3f, 0.4f));
 
-        var boom = m.Child(PartNames.LowerBoom, house, "LBow", new Vector3(0.25f, 1.35f, 1.05f));
+        var boom = m.Child(PartNames.LowerBoom, house, "LBow", new Vector3(0.25f, 1.55f, 1.05f));
         m.Add(PartNames.Implement, boom);
         DrawPart(boom, "Excavator/Boom", paint, PaintedBoom, TrimBoom);
         Trigger(boom, BoomDirection * BoomLength * 0.5f, new Vector3(0.45f, 0.5f, BoomLength), BoomDirection);
@@ -144,6 +144,7 @@ public static class Excavator
         Pair(b, new Vector3(0.15f, 0.1f, 0.06f), new Vector3(0.9f, 1.35f, 0.72f), Headlight);
         b.AddCylinder(0.14f, 0.14f, new Vector3(-0.7f, 2.3f, 0.4f), Amber);
         Box(b, new Vector3(-0.95f, 0.5f, 0.2f), new Vector3(-0.45f, 1.0f, 0.6f), Seat);
+        Box(b, new Vector3(0.02f, 1.2f, 0.75f), new Vector3(0.48f, 1.62f, 1.25f), DarkSteel);
     }
 
     private static void PaintedBoom(MeshBuilder b)

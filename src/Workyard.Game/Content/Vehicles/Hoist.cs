@@ -14,8 +14,8 @@ internal static class Hoist
         rope.LocalScale = new Vector3(1f, length, 1f);
         Draw(rope, Mesh("Hoist/Rope", b =>
         {
-            b.AddCylinder(0.04f, 1f, new Vector3(-0.08f, -0.5f, 0), DarkSteel);
-            b.AddCylinder(0.04f, 1f, new Vector3(0.08f, -0.5f, 0), DarkSteel);
+            b.AddCylinder(0.06f, 1f, new Vector3(-0.08f, -0.5f, 0), DarkSteel);
+            b.AddCylinder(0.06f, 1f, new Vector3(0.08f, -0.5f, 0), DarkSteel);
         }), TrimMaterial);
         m.Child(PartNames.HookPoint, rope, "HookPoint", new Vector3(0, -1f, 0));
 

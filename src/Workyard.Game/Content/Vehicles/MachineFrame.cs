@@ -3,6 +3,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Vehicles;
+using Workyard.Game.Driving;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -42,6 +43,13 @@ internal sealed class MachineFrame
         var box = Root.AddComponent<BoxCollider>();
         box.Center = (min + max) * 0.5f;
         box.Size = max - min;
+        if (Options.OverProbe && !parts.ContainsKey(PartNames.OverProbe))
+        {
+            var probe = Volume(Root, PartNames.OverProbe, box.Center, new Vector3(0.8f, 0.4f, 0.8f));
+            probe.SceneObject.Tag = "Over";
+            Add(PartNames.OverProbe, probe.SceneObject);
+        }
+
         return box;
     }
 
@@ -99,7 +107,8 @@ internal sealed class MachineFrame
         Add(PartNames.TriggerBack, Volume(Root, PartNames.TriggerBack, back, new Vector3(width, 0.8f, 0.4f)).SceneObject);
     }
 
-    /// <summary>Turns a part on its own when the options ask for moving parts.</summary>
+    /// <summary>Turns a part about one local axis when the options ask for moving parts, with the game's decorative wheel turner.</summary>
+    /// <remarks>The turner steps a fixed angle per frame; the rate is given per second at 60 frames a second.</remarks>
     public void Spin(SceneObject part, Vector3 axis, float degreesPerSecond)
     {
         if (!Options.SpinParts)
@@ -107,9 +116,12 @@ internal sealed class MachineFrame
             return;
         }
 
-        var spinner = part.AddComponent<PartSpinner>();
-        spinner.Axis = axis;
-        spinner.DegreesPerSecond = degreesPerSecond;
+        var turner = part.AddComponent<WheelMover>();
+        turner.X = axis.X != 0f;
+        turner.Y = axis.Y != 0f;
+        turner.Z = axis.Z != 0f;
+        turner.turnSpeed = MathF.Abs(degreesPerSecond) / 60f;
+        turner.direction = MathF.Sign(degreesPerSecond);
     }
 
     /// <summary>An inactive dust or spray emitter, blowing along its forward axis.</summary>

@@ -18,6 +18,9 @@ public static class PartNames
     public const string TriggerFront = "Trigger-Front";
     public const string TriggerBack = "Trigger-Back";
 
+    /// <summary>The trigger box tagged "Over" that fail volumes look for (see <see cref="MachineOptions.OverProbe"/>).</summary>
+    public const string OverProbe = "OverProbe";
+
     public const string Trailer = "Trailer";
 
     /// <summary>The load surface of a bed or trailer, an empty where loads and heaps are parented.</summary>
@@ -85,6 +88,18 @@ public static class PartNames
 
     /// <summary>Tower crane trolley: it runs along its parent's local x, from −5 near the mast to −26 at the jib tip.</summary>
     public const string Trolley = "Trolley";
+
+    /// <summary>Travel ends of a trolley on its boom: empties on the boom at the inner and the outer stop.</summary>
+    public const string TrolleyIn = "TrolleyIn";
+    public const string TrolleyOut = "TrolleyOut";
+
+    /// <summary>Paver: the screed behind (a box trigger across it) and the auger ahead of it, turning about its local x axis.</summary>
+    public const string Screed = "Screed";
+
+    /// <summary>Root harvester: the lifting head, the topper rotor ahead of it and the chute at the end of the side elevator.</summary>
+    public const string Lifter = "Lifter";
+    public const string Topper = "Topper";
+    public const string Chute = "Chute";
 
     public const string Hull = "Hull";
     public const string Deck = "Deck";

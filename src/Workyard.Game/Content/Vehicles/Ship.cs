@@ -104,47 +104,4 @@ public static class Ship
         b.AddBox(new Vector3(2.2f, 0.1f, 0.3f), new Vector3(0, 9.6f, 0), DarkSteel);
         Pair(b, new Vector3(0.3f, 0.3f, 0.3f), new Vector3(5.0f, 6.3f, 1.7f), TailLight);
     }
-
-    /// <summary>A straight prism over a convex outline (x, z), from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
-    private static void Prism(MeshBuilder b, Vector2[] outline, float bottom, float top, Color color)
-    {
-        var centre = Vector2.Zero;
-        foreach (var p in outline)
-        {
-            centre += p;
-        }
-
-        centre /= outline.Length;
-        for (var i = 0; i < outline.Length; i++)
-        {
-            var p = outline[i];
-            var q = outline[(i + 1) % outline.Length];
-            var edge = q - p;
-            var normal = Vector3.Normalize(new Vector3(edge.Y, 0, -edge.X));
-            if (Vector3.Dot(normal, new Vector3(p.X - centre.X, 0, p.Y - centre.Y)) < 0)
-            {
-                normal = -normal;
-            }
-
-            var a = b.AddVertex(new Vector3(p.X, bottom, p.Y), normal, Vector2.Zero, color);
-            var c = b.AddVertex(new Vector3(q.X, bottom, q.Y), normal, Vector2.UnitX, color);
-            var d = b.AddVertex(new Vector3(q.X, top, q.Y), normal, Vector2.One, color);
-            var e = b.AddVertex(new Vector3(p.X, top, p.Y), normal, Vector2.UnitY, color);
-            b.AddTriangleFacing(a, c, d, normal);
-            b.AddTriangleFacing(a, d, e, normal);
-        }
-
-        foreach (var (y, n) in new[] { (top, Vector3.UnitY), (bottom, -Vector3.UnitY) })
-        {
-            var mid = b.AddVertex(new Vector3(centre.X, y, centre.Y), n, Vector2.Zero, color);
-            for (var i = 0; i < outline.Length; i++)
-            {
-                var p = outline[i];
-                var q = outline[(i + 1) % outline.Length];
-                var a = b.AddVertex(new Vector3(p.X, y, p.Y), n, Vector2.Zero, color);
-                var c = b.AddVertex(new Vector3(q.X, y, q.Y), n, Vector2.Zero, color);
-                b.AddTriangleFacing(mid, a, c, n);
-            }
-        }
-    }
 }

@@ -165,7 +165,7 @@ public static class Tractor
     private static void FrontBoom(MachineFrame m, Color paint)
     {
         var mount = MachineKit.Child(m.Root, "Implement mount", new Vector3(0, 1.0f, 2.2f));
-        var arm = Arm(m, mount, new Vector3(0, -0.8f, 0.9f), new Vector3(3.2f, 0.9f, 0.8f));
+        var arm = Arm(m, mount, new Vector3(0, -0.55f, 0.9f), new Vector3(3.2f, 0.9f, 0.8f));
         DrawPart(
             arm,
             "Tractor/FrontBoom",
@@ -189,8 +189,10 @@ public static class Tractor
 
     private static void FrontLoader(MachineFrame m, Color paint)
     {
+        // Authored raised: a turn of 25 (the lowered angle of the boom implements) sets the bucket on the ground.
         var mount = MachineKit.Child(m.Root, "Implement mount", new Vector3(0, 1.75f, 0.15f));
-        var arm = Arm(m, mount, new Vector3(0, -1.3f, 2.45f), new Vector3(2.0f, 0.7f, 0.8f));
+        var hold = new Vector3(0, -0.52f, 2.67f);
+        var arm = Arm(m, mount, hold, new Vector3(2.0f, 0.5f, 0.6f));
         DrawPart(
             arm,
             "Tractor/Loader",
@@ -199,14 +201,14 @@ public static class Tractor
             {
                 for (var side = -1; side <= 1; side += 2)
                 {
-                    Beam(b, new Vector3(side * 0.62f, 0, 0), new Vector3(side * 0.62f, -0.1f, 1.3f), 0.14f, Color.White);
-                    Beam(b, new Vector3(side * 0.62f, -0.1f, 1.3f), new Vector3(side * 0.62f, -1.15f, 2.2f), 0.14f, Color.White);
+                    Beam(b, new Vector3(side * 0.62f, 0, 0), new Vector3(side * 0.62f, 0.25f, 1.3f), 0.14f, Color.White);
+                    Beam(b, new Vector3(side * 0.62f, 0.25f, 1.3f), hold + new Vector3(side * 0.62f, 0.1f, -0.15f), 0.14f, Color.White);
                 }
 
-                CylinderX(b, 0.12f, 1.24f, new Vector3(0, -0.6f, 1.75f), Color.White);
+                CylinderX(b, 0.12f, 1.24f, new Vector3(0, 0.1f, 1.9f), Color.White);
             },
             null);
-        var bucket = m.Child(PartNames.Bucket, arm, "Bucket", new Vector3(0, -1.25f, 2.35f));
+        var bucket = m.Child(PartNames.Bucket, arm, "Bucket", hold + new Vector3(0, 0.1f, -0.1f), Pitch(-25f));
         DrawPart(
             bucket,
             "Tractor/Bucket",

@@ -8,7 +8,7 @@ namespace Workyard.Game.Content.Vehicles;
 /// <summary>A two-axle cab-over truck: flatbed, tipper, tow truck or box van, optionally pulling a drawbar trailer.</summary>
 /// <remarks>
 /// The tipper's body ("TipperBody") rests at local angles (0, 90, 0), the pose our unloading returns it to; it tips
-/// about its own local z axis, which runs across the truck, on its rear hinge. Its tail door ("TailDoor") rests at
+/// about its own local z axis, which runs across the truck, on its rear hinge (a negative turn lifts the front). Its tail door ("TailDoor") rests at
 /// (0, 0, 0) and swings about its local z axis from its top edge.
 /// </remarks>
 public static class Truck
@@ -63,7 +63,9 @@ public static class Truck
         }
 
         m.ParkingTriggers(new Vector3(0, 1.4f, 3.6f), tail, 1.8f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, 0.2f));
+
+        // With a trailer the weight sits further back, just ahead of the rear axle so only the front wheels steer.
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, trailer ? -1.2f : 0.2f));
     }
 
     private static void PaintedCab(MeshBuilder b)

@@ -21,7 +21,7 @@ public sealed class Level05PlayTests : GameFixture
     private SceneObject tractor = null!;
     private SceneObject plough = null!;
 
-    private float Z => tractor.Position.Z - LevelBuild.Origin(Level05.Number).Z;
+    private float Z => tractor.Position.Z - Level05.Origin.Z;
 
     private float Speed => tractor.GetComponent<Vehicle>()!.Speed;
 
