@@ -99,17 +99,17 @@ public sealed class AutoplayDriver : EngineSystem
 
         var step = Plan.Steps[StepIndex];
         var now = Runtime.Clock.GameTime;
-        if (!stepBegun)
-        {
-            stepBegun = true;
-            stepStartedAt = now;
-            step.Begin(context);
-            Runtime.Log.Info("autoplay: " + CurrentStep);
-        }
-
         StepStatus status;
         try
         {
+            if (!stepBegun)
+            {
+                stepBegun = true;
+                stepStartedAt = now;
+                step.Begin(context);
+                Runtime.Log.Info("autoplay: " + CurrentStep);
+            }
+
             status = now - stepStartedAt > step.Timeout ? StepStatus.Failed : step.Run(context);
         }
         catch (Exception ex)
