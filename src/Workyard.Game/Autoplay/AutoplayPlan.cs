@@ -29,8 +29,9 @@ public sealed class AutoplayPlan(string name)
 
     /// <summary>Covers the rectangle of <paramref name="size"/> (x by z) round <paramref name="centre"/> in passes along z.</summary>
     /// <param name="tool">The towed tool; its distance behind the pivot lengthens each pass so the tool crosses the whole rectangle.</param>
-    public AutoplayPlan CoverArea(string description, Vector3 centre, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until = null, float speed = 6f, float timeout = 600f) =>
-        Add(new CoverAreaStep(description, centre, size, passWidth, tool, until, speed, timeout));
+    /// <param name="hasWork">Whether the strip between two x positions still holds work; strips without are left out. Null drives every strip.</param>
+    public AutoplayPlan CoverArea(string description, Vector3 centre, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until = null, float speed = 6f, float timeout = 600f, Func<float, float, bool>? hasWork = null) =>
+        Add(new CoverAreaStep(description, centre, size, passWidth, tool, until, speed, timeout, hasWork));
 
     /// <summary>Waits with the keys off until the condition holds, for at most <paramref name="timeout"/> game seconds.</summary>
     public AutoplayPlan WaitUntil(string description, Func<bool> condition, float timeout) =>

@@ -8,9 +8,11 @@ namespace Workyard.Game.Autoplay;
 /// <remarks>
 /// Passes run along z, one per strip of the pass width, each long enough for the tool (which trails the vehicle) to
 /// cross the whole rectangle. The vehicle follows each pass line by aiming at a point a little ahead on it, so after
-/// a turn it settles back onto the line. The step ends after the last pass, or earlier when its condition holds.
+/// a turn it settles back onto the line. Each pass heads away from the end of the field the vehicle is at, so they
+/// alternate. With a work test, strips that hold no work are left out. The step ends after the last pass, or earlier
+/// when its condition holds.
 /// </remarks>
-public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until, float speed, float timeout)
+public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until, float speed, float timeout, Func<float, float, bool>? hasWork = null)
     : AutoplayStep(description, timeout)
 {
     private const float LookAhead = 6f;
@@ -19,7 +21,8 @@ public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 si
 
     private int pass;
     private int passes;
-    private bool firstNorth;
+    private bool north;
+    private bool onPass;
     private float trail;
 
     public int Passes => passes;
@@ -32,8 +35,8 @@ public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 si
     {
         passes = Math.Max(1, (int)MathF.Ceiling((size.X / passWidth) - 0.001f));
         pass = 0;
+        onPass = false;
         var vehicle = context.Vehicle?.SceneObject;
-        firstNorth = vehicle == null || vehicle.Position.Z < centre.Z;
 
         // How far behind the vehicle's pivot the tool works, along the vehicle.
         var t = tool();
@@ -54,7 +57,24 @@ public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 si
             return StepStatus.Running;
         }
 
-        var north = (pass % 2 == 0) == firstNorth;
+        if (!onPass)
+        {
+            var left = centre.X - (size.X / 2f);
+            while (pass < passes && hasWork != null && !hasWork(left + (passWidth * pass), left + (passWidth * (pass + 1))))
+            {
+                pass++;
+            }
+
+            if (pass >= passes)
+            {
+                context.ReleaseDrivingKeys();
+                return StepStatus.Done;
+            }
+
+            north = vehicle.Position.Z < centre.Z;
+            onPass = true;
+        }
+
         var x = centre.X - (size.X / 2f) + (passWidth * (pass + 0.5f));
         var dir = north ? 1f : -1f;
         var half = size.Y / 2f;
@@ -65,12 +85,7 @@ public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 si
         if (along >= 0f)
         {
             pass++;
-            if (pass >= passes)
-            {
-                context.ReleaseDrivingKeys();
-                return StepStatus.Done;
-            }
-
+            onPass = false;
             return StepStatus.Running;
         }
 

@@ -10,14 +10,18 @@ namespace Workyard.Game.Tests.Autoplay;
 
 public sealed class Level05AutoplayTests(ITestOutputHelper output) : GameFixture
 {
-    [Fact]
-    public void The_driver_plays_level_5_to_its_completion_through_the_players_keys_alone()
+    /// <summary>First passes of 12 m leave two strips in three unploughed, for the plan's second round.</summary>
+    [Theory]
+    [InlineData(Level05Plan.PassWidth)]
+    [InlineData(12f)]
+    public void The_driver_plays_level_5_to_its_completion_through_the_players_keys_alone(float passWidth)
     {
         var keys = new ScriptedInput();
         GameContent.Register(Runtime);
         Runtime.System<InputSystem>().Source = keys;
         Store.SetInt("level", Level05.Number);
         var driver = Runtime.System<AutoplayDriver>();
+        driver.Plans = level => level == Level05.Number ? Level05Plan.Build(Runtime, passWidth) : null;
         driver.Start(keys);
         Runtime.Scenes.Load(SceneNames.GamePlay);
 

@@ -6,6 +6,7 @@ using Workyard.Game.Autoplay;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Content.Levels;
 
@@ -15,12 +16,31 @@ public static class Level05Plan
     /// <summary>The plough's share is 1.8 m wide and each column of patches 4 m: one pass per column.</summary>
     public const float PassWidth = 4f;
 
-    public static AutoplayPlan Build(Runtime runtime)
+    public static AutoplayPlan Build(Runtime runtime) => Build(runtime, PassWidth);
+
+    /// <summary>The plan with first passes of another width; wider ones leave strips for the second round to pick up.</summary>
+    public static AutoplayPlan Build(Runtime runtime, float passWidth)
     {
         var origin = Level05.Origin;
         var plough = Lookup(runtime, "place1");
         var share = Lookup(runtime, "PloughShare");
         var bar = Lookup(runtime, "GateBar");
+        var field = Lookup(runtime, "SoilPatches");
+        bool Unploughed(float fromX, float toX)
+        {
+            var patches = field()?.Children;
+            for (var i = 0; patches != null && i < patches.Count; i++)
+            {
+                var p = patches[i];
+                if (p.Tag == Plowing.WorkTag && p.Position.X >= fromX && p.Position.X < toX)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         var gate = origin + Level05.GatePoint;
         GameManager? gm = null;
         SwitchControl? control = null;
@@ -38,7 +58,8 @@ public static class Level05Plan
             .WaitUntil("see the bar in the bucket", () => bar()?.Parent?.Name == "BucketHold", 1f)
             .PressKey("lower the plough with E", Key.E)
             .WaitUntil("see the plough go down", () => Implement()?.pressdown == true, 1f)
-            .CoverArea("plough the field", origin + Level05.PatchCentre, Level05.PatchArea, PassWidth, share, until: () => GameManager.non_reapeatLC)
+            .CoverArea("plough the field", origin + Level05.PatchCentre, Level05.PatchArea, passWidth, share, until: () => GameManager.non_reapeatLC)
+            .CoverArea("plough again the strips that still hold patches", origin + Level05.PatchCentre, Level05.PatchArea, PassWidth, share, until: () => GameManager.non_reapeatLC, hasWork: Unploughed)
             .WaitUntil("wait for the level to complete", () => GameManager.non_reapeatLC, 5f);
     }
 
