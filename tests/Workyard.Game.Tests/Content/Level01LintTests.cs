@@ -99,8 +99,6 @@ public sealed class Level01LintTests
         var pit = Assert.Single(Scene.Named(Level, "QuarryPitVolume"));
         Assert.True(pit.GetComponent<Gameover>() != null && pit.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 1: \"QuarryPitVolume\" needs Gameover on a trigger box");
         Assert.Equal(Level01.FirstPage, Scene.GameManager.DText[Level - 1].DialogsText[0]);
-        var implement = Assert.Single(Scene.Named(Level, "ImplementButton"));
-        Assert.True(implement.GetComponent<KeyShortcut>()!.Keys.Contains(Engine.Input.Key.E), "level 1: the implement button must answer E");
     }
 
     [Fact]

@@ -83,7 +83,6 @@ public static class Level01
         OldWall(root, "OldWall2", Wall2Z);
 
         var controls = Controls(root);
-        ImplementButton(controls, roster.switchControlls, "Boom");
         var percent = Readout(controls, "BlastReadout", "BlastPercent", "ROCKS BROKEN", "0%");
         percent.SceneObject.Parent!.SetActive(false);
         Rocks(root, percent);

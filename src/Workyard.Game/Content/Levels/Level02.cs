@@ -118,7 +118,6 @@ public static class Level02
         var hole = Hole(root, out var excavatorArm);
 
         var controls = Controls(root);
-        ImplementButton(controls, roster.switchControlls, "Arm");
         var rollPercent = Label(controls, "RollPercent", "0%", Theme.Heading, Top, new Vector2(0f, -118f), new Vector2(200f, 50f), color: Theme.Accent);
         Label(rollPercent.SceneObject, "Heading", "ROAD ROLLED", Theme.Small, Top, new Vector2(0f, 14f), new Vector2(200f, 22f), color: Theme.Text);
         rollPercent.SceneObject.SetActive(false);

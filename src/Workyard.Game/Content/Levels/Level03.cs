@@ -115,7 +115,6 @@ public static class Level03
         var stream = Dust(outlet, "GrainStream", Vector3.Zero, new Color(0.86f, 0.68f, 0.3f, 0.9f), 0.4f);
         stream.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var controls = Controls(root);
-        ImplementButton(controls, roster.switchControlls, "Water");
         var unloadSpot = UnloadSpot(controls, roster, combine);
 
         var water = tractor.Part(PartNames.Implement);
