@@ -288,7 +288,7 @@ public static class Level02
         var stage = Empty(root, "HoleStage", HoleCentre + new Vector3(1f, 0f, 5.5f));
         Block(stage, "SparePile", new Vector3(0f, 0.6f, 0f), new Vector3(3f, 1.2f, 3f), Sand, mesh: Primitives.Cone);
         var canvas = Canvas("HoleStageCanvas", 7, stage).SceneObject;
-        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-150f, 170f), new Vector2(180f, 100f), filling.FillSand, [Key.X]);
+        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-350f, 250f), new Vector2(180f, 100f), filling.FillSand, [Key.X]);
         fill.SceneObject.GetComponent<Image>()!.Color = Theme.Control;
         DarkCaption(fill);
         var hint = Box(canvas, "Hint", Bottom, new Vector2(0f, 60f), new Vector2(560f, 50f), Theme.KeyCap, 14f);
