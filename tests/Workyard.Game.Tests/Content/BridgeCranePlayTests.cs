@@ -122,4 +122,45 @@ public sealed class BridgeCranePlayTests : GameFixture
         keys.ReleaseKey(Key.F);
         Assert.True(lowered, $"the hanging piece never came down into the gap zone (it stopped at {piece.Position})");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_truck_crosses_to_the_far_bay_over_the_finished_bridge_and_sinks_through_the_gap_otherwise(bool placed)
+    {
+        Play();
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+        if (placed)
+        {
+            var piece = Runtime.FindByName("wall 2")!;
+            piece.SetParent(roster.VehiclesParts[6], keepWorldPose: false);
+            piece.LocalPosition = Workyard.Game.Content.Levels.Level04.GapSeat;
+            piece.LocalEulerAngles = Workyard.Game.Content.Levels.Level04.GapSeatAngles;
+        }
+
+        // The truck stage: its chase camera, the driving buttons and the far bay.
+        var truck = Runtime.FindByName("Truck4")!;
+        var gm = Runtime.FindFirst<GameManager>()!;
+        gm.RCCcamera!.SetActive(true);
+        gm.RCCcamera.GetComponent<Workyard.Engine.Vehicles.VehicleCamera>()!.PlayerVehicle = truck;
+        gm.RCCbtnOnOFF(true);
+        roster.VehiclesParts[11]!.SetActive(true);
+        Host.Seconds(1f);
+
+        var bay = Runtime.FindByName("FarBay")!.Position;
+        keys.HoldKey(Key.W);
+        Host.Until(() => truck.Position.Z > bay.Z || truck.Position.Y < -2f, 60 * 30);
+        keys.ReleaseKey(Key.W);
+        Host.Seconds(1f);
+        if (placed)
+        {
+            Assert.True(truck.Position.Z > bay.Z - 5f && truck.Position.Y > -0.5f, $"the truck did not cross the bridge to the far bay (it is at {truck.Position})");
+            Assert.False(gm.pnGameOver!.ActiveSelf, "crossing the finished bridge failed the level");
+        }
+        else
+        {
+            Assert.True(truck.Position.Y < -2f, $"the truck crossed a bridge with a gap in it (it is at {truck.Position})");
+            Assert.True(gm.pnGameOver!.ActiveSelf, "sinking into the river did not fail the level");
+        }
+    }
 }

@@ -103,6 +103,12 @@ public sealed class Level04LintTests
         var top = seat.Y + 0.25f - Scene.Root(Level).Position.Y;
         Assert.True(MathF.Abs(top - Level04.DeckTop) < 0.01f, $"level 4: a seated piece's top is at {top}, the deck at {Level04.DeckTop}");
         Assert.True(Scene.Roster(Level).PickAnimation is [{ Name: "GapTargetMarker" }], "level 4: PickAnimation[0] must be the gap ring");
+
+        // Seated at the frame's turn, the piece's long side (its local x) must run along the bridge.
+        var seated = frame.Rotation * Workyard.Engine.Core.MathUtil.EulerToQuaternion(Level04.GapSeatAngles);
+        var along = Vector3.Transform(Vector3.UnitX, seated);
+        Assert.True(MathF.Abs(along.Z) > 0.99f, $"level 4: a seated piece's long side points along {along}, not along the bridge");
+        Assert.True(piece.GetComponent<BoxCollider>()!.Size.X > Level04.GapLength - 0.1f, "level 4: the piece is shorter than the gap");
     }
 
     [Fact]

@@ -18,7 +18,7 @@ namespace Workyard.Game.Content.Levels;
 /// <remarks>
 /// The river runs along x between the near bank (z below 20) and the far bank (z above 36). Its channel has no ground
 /// collider, so a machine that leaves the bridge sinks into the river volume and the level is lost. The half-built
-/// bridge crosses at x 0 with a 3.2 m gap at z 28; the tower crane stands on the near bank, turned so that both the
+/// bridge crosses at x 0 with an 8.4 m gap at z 28; the tower crane stands on the near bank, turned so that both the
 /// pick-up spot and the gap lie well inside its slewing range.
 /// </remarks>
 public static class Level04
@@ -27,7 +27,9 @@ public static class Level04
     public const float RiverNear = 20f;
     public const float RiverFar = 36f;
     public const float GapZ = 28f;
-    public const float GapLength = 3.2f;
+
+    /// <summary>Longer than the truck, so the unfinished bridge cannot be bumped across.</summary>
+    public const float GapLength = 8.4f;
     public const float DeckWidth = 5f;
     public const float DeckTop = 0.08f;
 
@@ -35,13 +37,15 @@ public static class Level04
     public static readonly Vector3 GapSeat = new(-0.04f, 1.761f, -1.7f);
     public static readonly Vector3 GapSeatAngles = new(0f, -180f, 0f);
 
+    private static readonly Quaternion FrameTurn = MathUtil.AngleAxis(90f, Vector3.UnitY);
+
     private const float PieceThickness = 0.5f;
 
     /// <summary>Metres of hook travel per unit of the rope's scale, and the hook's height at no scale.</summary>
     private const float RopeUnit = 11f;
     private const float LowestHook = 0.2f;
     private static readonly Vector3 ForkliftSpawn = new(26f, 0f, -13f);
-    private static readonly Vector3 TruckSpawn = new(-6f, 0f, 2f);
+    private static readonly Vector3 TruckSpawn = new(0f, 0f, 0f);
     private static readonly Vector3 StandAt = new(26f, 0f, -2f);
     private static readonly Vector3 CraneAt = new(14f, 0f, 14f);
     private static readonly Vector3 PickupSpot = new(26f, 0f, 9f);
@@ -164,15 +168,18 @@ public static class Level04
     /// <summary>The half-built bridge: abutments, piers and the two deck halves, in the frame whose seat is the gap.</summary>
     private static SceneObject BridgeFrame(SceneObject root)
     {
-        // The frame is placed so that a piece resting on the seat lies flush with the deck.
-        var seatWorld = new Vector3(0f, DeckTop - (PieceThickness / 2f), GapZ);
-        var frame = new SceneObject("BridgeFrame", root) { LocalPosition = seatWorld - GapSeat };
+        // The piece lies across the forklift, long side along its own x. Seated at the frame's turn of it, that side must
+        // run along the bridge, so the frame is turned a quarter about y; it is placed so that a seated piece lies
+        // flush with the deck. The decks and railings are set by world pose, square to the river.
+        var seatWorld = root.Position + new Vector3(0f, DeckTop - (PieceThickness / 2f), GapZ);
+        var frame = new SceneObject("BridgeFrame", root) { LocalRotation = FrameTurn };
+        frame.Position = seatWorld - Vector3.Transform(GapSeat, frame.Rotation);
         var nearEnd = RiverNear - 3f;
         var farEnd = RiverFar + 3f;
         var gapNear = GapZ - (GapLength / 2f);
         var gapFar = GapZ + (GapLength / 2f);
-        Deck(frame, "DeckNear", nearEnd, gapNear);
-        Deck(frame, "DeckFar", gapFar, farEnd);
+        Deck(root, frame, "DeckNear", nearEnd, gapNear);
+        Deck(root, frame, "DeckFar", gapFar, farEnd);
 
         var rail = new MeshBuilder();
         foreach (var (from, to) in new[] { (nearEnd, gapNear), (gapFar, farEnd) })
@@ -188,34 +195,39 @@ public static class Level04
             }
         }
 
-        var rails = new SceneObject("Railings", frame) { LocalPosition = new Vector3(0f, DeckTop, 0f) - frame.LocalPosition };
+        var rails = new SceneObject("Railings", frame);
+        rails.Position = root.Position + new Vector3(0f, DeckTop, 0f);
+        rails.Rotation = Quaternion.Identity;
         Draw(rails, rail.Build("Bridge railings"), Trim);
         return frame;
     }
 
-    private static void Deck(SceneObject frame, string name, float fromZ, float toZ)
+    private static void Deck(SceneObject root, SceneObject frame, string name, float fromZ, float toZ)
     {
-        var centre = new Vector3(0f, DeckTop - 0.3f, (fromZ + toZ) / 2f);
-        var deck = new SceneObject(name, frame) { LocalPosition = centre - frame.LocalPosition };
+        var deck = new SceneObject(name, frame);
+        deck.Position = root.Position + new Vector3(0f, DeckTop - 0.3f, (fromZ + toZ) / 2f);
+        deck.Rotation = Quaternion.Identity;
         var size = new Vector3(DeckWidth, 0.6f, toZ - fromZ);
         Draw(deck, new MeshBuilder().AddBox(size, Vector3.Zero).Build("Deck " + name), Concrete);
         deck.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>"wall 2", the bridge piece, on a stand at fork height on the near bank.</summary>
+    /// <summary>"wall 2", the bridge piece, lying across two trestles at fork height on the near bank.</summary>
     private static SceneObject Piece(SceneObject root)
     {
         var stand = new SceneObject("PieceStand", root) { LocalPosition = StandAt };
+        var trestle = new Vector3(0.4f, 0.3f, DeckWidth - 1f);
         Draw(stand, new MeshBuilder()
-            .AddBox(new Vector3(0.4f, 0.3f, 3.4f), new Vector3(-2.1f, 0.15f, 0f), Color.FromHex("#6B4F35"))
-            .AddBox(new Vector3(0.4f, 0.3f, 3.4f), new Vector3(2.1f, 0.15f, 0f), Color.FromHex("#6B4F35"))
+            .AddBox(trestle, new Vector3(-3.2f, 0.15f, 0f), Color.FromHex("#6B4F35"))
+            .AddBox(trestle, new Vector3(3.2f, 0.15f, 0f), Color.FromHex("#6B4F35"))
             .Build("Piece stand"), Trim);
 
         var piece = new SceneObject("wall 2", root) { LocalPosition = StandAt + new Vector3(0f, 0.3f + (PieceThickness / 2f), 0f), Tag = "PlacingBody" };
-        var size = new Vector3(DeckWidth - 0.4f, PieceThickness, GapLength - 0.05f);
+        var size = new Vector3(GapLength - 0.05f, PieceThickness, DeckWidth - 0.4f);
         Draw(piece, new MeshBuilder()
             .AddBox(size, Vector3.Zero, Color.FromHex("#C9C4B8"))
-            .AddBox(new Vector3(size.X + 0.02f, 0.06f, 0.3f), new Vector3(0f, 0f, 0f), Color.FromHex("#F2C21B"))
+            .AddBox(new Vector3(0.3f, 0.06f, size.Z + 0.02f), new Vector3(-2f, 0f, 0f), Color.FromHex("#F2C21B"))
+            .AddBox(new Vector3(0.3f, 0.06f, size.Z + 0.02f), new Vector3(2f, 0f, 0f), Color.FromHex("#F2C21B"))
             .Build("Bridge piece"), Trim);
         piece.AddComponent<BoxCollider>().Size = size;
         return piece;
