@@ -142,6 +142,7 @@ public sealed class Level04LintTests
         }
 
         Assert.True(Assert.Single(Scene.Named(Level, "FarBay")).Position.Z > river.Position.Z, "level 4: the bay must lie across the river");
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[1]!, Assert.Single(Scene.Named(Level, "FarBayEnd")), Assert.Single(Scene.Named(Level, "FarBayEntrance")));
         Assert.True(Assert.Single(Scene.Named(Level, "Truck4")).Position.Z < river.Position.Z, "level 4: the truck must start on the near bank");
     }
 }

@@ -84,6 +84,7 @@ public sealed class Level06LintTests
         Assert.False(gate.ActiveSelf, "level 6: the parking gate group must start inactive");
         gate.Walk(o => Assert.True(o.Tag != "tree", $"level 6: the parking gate holds a \"tree\" object ({o.Name})"));
         Assert.Single(Scene.Named(Level, "OrchardBay"));
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[0]!, Assert.Single(Scene.Named(Level, "BayEnd")), Assert.Single(Scene.Named(Level, "BayEntrance")));
     }
 
     [Fact]

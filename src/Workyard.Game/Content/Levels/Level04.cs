@@ -422,8 +422,8 @@ public static class Level04
 
         var bay = new SceneObject("FarBay", stage) { LocalPosition = FarBayAt + new Vector3(0f, 0.03f, 0f), LocalScale = new Vector3(4f, 1f, 10f) };
         Draw(bay, Primitives.Plane, BayMark);
-        Trigger(stage, "FarBayEnd", FarBayAt + new Vector3(0f, 1f, 4.2f), new Vector3(3.4f, 2f, 1f));
-        Trigger(stage, "FarBayEntrance", FarBayAt + new Vector3(0f, 1f, -4.2f), new Vector3(3.4f, 2f, 1f));
+        Trigger(stage, "FarBayEnd", FarBayAt + new Vector3(0f, 1f, 3.55f), new Vector3(3.4f, 2f, 1.6f));
+        Trigger(stage, "FarBayEntrance", FarBayAt + new Vector3(0f, 1f, -3.55f), new Vector3(3.4f, 2f, 1.6f));
         stage.SetActive(false);
         return stage;
     }

@@ -260,10 +260,12 @@ public static class Level06
     {
         var end = FirstSpotZ + (SpotSpacing * SpotsRow2) + 8f;
         var gate = new SceneObject("ParkingGate", root) { LocalPosition = new Vector3(Row2X, 0f, end) };
-        var bay = new SceneObject("OrchardBay", gate) { LocalPosition = new Vector3(0f, 0.03f, 0f), LocalScale = new Vector3(4f, 1f, 9f) };
+        // The bay takes the whole rig: the tractor's nose trigger in the end volume puts the trailer's tail trigger,
+        // 9.8 m behind it, in the entrance volume; the seeder bar hangs beyond it.
+        var bay = new SceneObject("OrchardBay", gate) { LocalPosition = new Vector3(0f, 0.03f, -1f), LocalScale = new Vector3(4f, 1f, 14f) };
         Plate(bay, BayMark);
-        Trigger(gate, "BayEnd", new Vector3(0f, 1f, 3.2f), new Vector3(3.4f, 2f, 1f));
-        Trigger(gate, "BayEntrance", new Vector3(0f, 1f, -3.2f), new Vector3(3.4f, 2f, 1f));
+        Trigger(gate, "BayEnd", new Vector3(0f, 1f, 4.9f), new Vector3(3.4f, 2f, 1.6f));
+        Trigger(gate, "BayEntrance", new Vector3(0f, 1f, -4.9f), new Vector3(3.4f, 2f, 1.6f));
         gate.SetActive(false);
         return gate;
     }

@@ -223,8 +223,8 @@ public static class Level07
     {
         var bay = new SceneObject("Bay0", platform) { LocalPosition = new Vector3(0f, 0.06f, 0f), LocalScale = new Vector3(2.8f, 1f, 8f) };
         Draw(bay, Primitives.Plane, BayMark);
-        Trigger(platform, "Bay0End", new Vector3(0f, 1f, 3.8f), new Vector3(2.8f, 2f, 0.8f));
-        Trigger(platform, "Bay0Entrance", new Vector3(0f, 1f, -3.8f), new Vector3(2.8f, 2f, 0.8f));
+        Trigger(platform, "Bay0End", new Vector3(0f, 1f, 3.55f), new Vector3(2.8f, 2f, 1.6f));
+        Trigger(platform, "Bay0Entrance", new Vector3(0f, 1f, -3.55f), new Vector3(2.8f, 2f, 1.6f));
 
         // Marks platform 0 from afar; the bay marking itself turns green when parked, so it does not blink.
         var ring = new SceneObject("Platform0Ring", platform) { LocalPosition = new Vector3(0f, 4.5f, 0f), LocalScale = new Vector3(3f, 1f, 3f) };
