@@ -4,6 +4,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.UI;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
@@ -174,9 +175,19 @@ public static class Level07
         var controls = Canvas("CarParkControls", 8, stage).SceneObject;
         var panel = Panel(controls, "MachinePanel", TopRight, new Vector2(-170, -150), new Vector2(300, 110));
         Label(panel.SceneObject, "Title", "Car park", Theme.Small, Top, new Vector2(0, -18), new Vector2(280, 26), color: Theme.Accent);
-        Button(panel.SceneObject, "MachineForward", "▶", Center, new Vector2(60, -12), new Vector2(100, 56), null, [Key.M]);
-        Button(panel.SceneObject, "MachineBackward", "◀", Center, new Vector2(-60, -12), new Vector2(100, 56), null, [Key.N]);
+        HoldControl(panel.SceneObject, "MachineForward", "▶", new Vector2(60, -12), Key.M);
+        HoldControl(panel.SceneObject, "MachineBackward", "◀", new Vector2(-60, -12), Key.N);
         return stage;
+    }
+
+    /// <summary>A car-park control that reports its press and its release (by pointer or by its key) to the machine's control.</summary>
+    private static PressButton HoldControl(SceneObject panel, string name, string caption, Vector2 at, Key key)
+    {
+        var image = Box(panel, name, Center, at, new Vector2(100, 56), Theme.PanelEdge, 17f);
+        var hold = image.SceneObject.AddComponent<PressButton>();
+        Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
+        Shortcut(image.SceneObject, [key]);
+        return hold;
     }
 
     /// <summary>The rotary car park: eight level platforms on a vertical loop, platform 0 starting at station 6.</summary>
