@@ -1,9 +1,9 @@
 namespace Workyard.Game.Ads;
 
-/// <summary>The analytics user's gender, as the analytics service counts it.</summary>
+/// <summary>The analytics user's gender, with the values the analytics service counts them by.</summary>
 public enum AnalyticsGender
 {
-    Unknown = 0,
-    Male = 1,
-    Female = 2,
+    Male = 0,
+    Female = 1,
+    Unknown = 2,
 }

@@ -30,8 +30,8 @@ public sealed class AttachOnCollision_QR2 : Component
     public SceneObject? placeBase;
     public AudioClip? attachSound;
 
-    /// <summary>The active bridge placement zones, found by their type's name since the zones live in another task.</summary>
-    public List<Component> con = [];
+    /// <summary>The bridge placement zones of the scene.</summary>
+    public List<BridgeAI> con = [];
 
     public GameManager? GM;
     public SwitchVehicle? sv;
@@ -194,13 +194,7 @@ public sealed class AttachOnCollision_QR2 : Component
     private void RefreshZones()
     {
         con.Clear();
-        foreach (var component in Runtime.FindAll<Component>())
-        {
-            if (component.GetType().Name == "BridgeAI")
-            {
-                con.Add(component);
-            }
-        }
+        con.AddRange(Runtime.FindAll<BridgeAI>());
     }
 
     private static void SetActive(SceneObject?[]? entries, int index, bool value)

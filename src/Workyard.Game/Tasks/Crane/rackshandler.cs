@@ -47,26 +47,13 @@ public sealed class rackshandler : Component, IRackFill, IPointerClickHandler
 
     public void placeAnimationspeed(int index, float speed)
     {
-        if (stop)
+        if (stop || !TryItem(index, out var item, out var slot))
         {
             return;
         }
 
-        var item = At(places, index);
-        var slot = At(picks, index);
-        if (item == null || slot == null)
-        {
-            // Past the last item the fill has nothing more to move.
-            return;
-        }
-
-        if (level != 10 && rack != null)
-        {
-            item.SetParent(rack, keepWorldPose: true);
-        }
-
-        item.TweenRotate(slot.EulerAngles, speed);
-        item.TweenMove(slot.Position, speed).OnComplete(() =>
+        IntoRack(item);
+        FlyTo(item, slot, speed, () =>
         {
             animationCount++;
             if (animationCount == limit)
@@ -80,31 +67,18 @@ public sealed class rackshandler : Component, IRackFill, IPointerClickHandler
 
     public void placeAnimationspeedLimit(int index, float speed, int Limit)
     {
-        if (stop)
+        if (stop || !TryItem(index, out var item, out var slot))
         {
             return;
         }
 
-        var item = At(places, index);
-        var slot = At(picks, index);
-        if (item == null || slot == null)
-        {
-            return;
-        }
-
-        if (level != 10 && rack != null)
-        {
-            item.SetParent(rack, keepWorldPose: true);
-        }
-
-        var holder = At(sv?.VehiclesParts, 8);
-        if (holder != null)
+        IntoRack(item);
+        if (At(sv?.VehiclesParts, 8) is { } holder)
         {
             item.SetParent(holder, keepWorldPose: true);
         }
 
-        item.TweenRotate(slot.EulerAngles, speed);
-        item.TweenMove(slot.Position, speed).OnComplete(() =>
+        FlyTo(item, slot, speed, () =>
         {
             var next = index + 1;
             if (next == Limit)
@@ -130,6 +104,28 @@ public sealed class rackshandler : Component, IRackFill, IPointerClickHandler
     }
 
     private void lateget() => sv = Runtime.FindFirst<SwitchVehicle>();
+
+    // Past the last item a fill has nothing more to move.
+    private bool TryItem(int index, out SceneObject item, out SceneObject slot)
+    {
+        item = At(places, index)!;
+        slot = At(picks, index)!;
+        return item != null && slot != null;
+    }
+
+    private void IntoRack(SceneObject item)
+    {
+        if (level != 10 && rack != null)
+        {
+            item.SetParent(rack, keepWorldPose: true);
+        }
+    }
+
+    private static void FlyTo(SceneObject item, SceneObject slot, float speed, Action arrived)
+    {
+        item.TweenRotate(slot.EulerAngles, speed);
+        item.TweenMove(slot.Position, speed).OnComplete(arrived);
+    }
 
     private static SceneObject? At(SceneObject?[]? array, int index) =>
         array != null && index >= 0 && index < array.Length ? array[index] : null;

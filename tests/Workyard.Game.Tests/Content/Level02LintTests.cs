@@ -1,0 +1,175 @@
+using System.Numerics;
+using Workyard.Engine.Core;
+using Workyard.Engine.Input;
+using Workyard.Engine.Physics;
+using Workyard.Engine.UI;
+using Workyard.Engine.Vehicles;
+using Workyard.Game.Content.Levels;
+using Workyard.Game.Driving;
+using Workyard.Game.Tasks.Field;
+
+namespace Workyard.Game.Tests.Content;
+
+/// <summary>What the road works' code relies on: the eight roster entries, the fence line, the 250 bumps, the brush, the gate and the hole.</summary>
+public sealed class Level02LintTests
+{
+    private const int Level = 2;
+    private static readonly LevelLint Scene = new(Level);
+
+    [Theory]
+    [InlineData(0, "BundleMarker", true)]
+    [InlineData(1, "ForkCarriage2", true)]
+    [InlineData(2, "RollPercent", false)]
+    [InlineData(3, "HoleStage", false)]
+    [InlineData(4, "ForkliftPanel", true)]
+    [InlineData(5, "RollStage", false)]
+    [InlineData(6, "GateArrowImage", true)]
+    [InlineData(7, "FenceSpots", false)]
+    public void Roster_entries_are_named_and_authored_as_the_stages_expect(int index, string name, bool active)
+    {
+        var parts = Scene.Roster(Level).VehiclesParts;
+        Assert.True(parts.Length == 8, $"level 2: VehiclesParts has {parts.Length} entries, the stages use 0 to 7");
+        var entry = parts[index]!;
+        Assert.True(entry.Name == name, $"level 2: VehiclesParts[{index}] is \"{entry.Name}\", expected \"{name}\"");
+        Assert.True(entry.ActiveSelf == active, $"level 2: VehiclesParts[{index}] \"{name}\" must be authored {(active ? "active" : "inactive")}");
+    }
+
+    [Fact]
+    public void Entries_have_the_parts_their_tasks_reach_for()
+    {
+        var roster = Scene.Roster(Level);
+        var parts = roster.VehiclesParts;
+        var forklift = roster.vehicles[0]!;
+        Assert.True(Under(parts[1], forklift) && parts[1]!.FindChild("Fork2")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: entry 1 must be the forklift's carriage with the trigger fork \"Fork2\"");
+        Assert.Equal("0%", parts[2]!.GetComponent<TextLabel>()?.Text);
+        Assert.True(parts[3]!.GetComponentInChildren<Button>(includeInactive: true) is { } fill && fill.Name == "Fill" && fill.SceneObject.GetComponent<KeyShortcut>()!.Keys.Contains(Key.X), "level 2: the Fill button (X) must sit inside entry 3");
+        Assert.True(parts[3]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
+        Assert.True(Under(parts[6], parts[5]!) && parts[6]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
+
+        var line = Assert.Single(Scene.Named(Level, "FenceLine"));
+        Assert.True(parts[7]!.Parent == line && parts[7]!.LocalPosition == Vector3.Zero && parts[7]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
+        for (var i = 1; i <= Level02.FenceCount; i++)
+        {
+            var spot = parts[7]!.FindChild($"FenceSpot{i:00}");
+            Assert.True(spot?.GetComponent<BoxCollider>() is { IsTrigger: true }, $"level 2: FenceSpot{i:00} needs a trigger box under entry 7");
+        }
+
+        var bundle = Assert.Single(Scene.Named(Level, "FenceBundle"));
+        Assert.True(bundle.Tag == "Fences" && bundle.GetComponent<BoxCollider>() is { IsTrigger: false } && bundle.GetComponent<Rigidbody>() == null, "level 2: the bundle must be tagged \"Fences\" with a solid box and no body");
+        Assert.Equal(Level02.FenceCount, Enumerable.Range(0, bundle.ChildCount).Count(i => bundle.GetChild(i).Name.StartsWith("Fence", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_vehicles_tags_spawns_and_pages_are_as_the_stages_expect()
+    {
+        var roster = Scene.Roster(Level);
+        Assert.Equal([Level02.ForkliftName, Level02.RollerName], roster.vehicles.Select(v => v!.Name));
+        Assert.Equal("Untagged", roster.vehicles[0]!.Tag);
+        Assert.Equal("Player", roster.vehicles[1]!.Tag);
+        Assert.Equal(roster.vehicles, Scene.LevelManager.playervehicles[Level - 1].Vehicles!);
+        Assert.Equal(2, Scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns!.Length);
+        Assert.True(Scene.GameManager.DText[Level - 1].DialogsText.Length >= 3, "level 2: briefing pages 0, 1 and 2 are opened");
+
+        Assert.True(roster.arm!.Name == "ExcavatorArm", "level 2: roster arm must be the site excavator's \"ExcavatorArm\"");
+        var excavator = Assert.Single(Scene.Named(Level, "SiteExcavator"));
+        Assert.True(excavator.GetComponent<Rigidbody>() is { IsKinematic: true } && Under(roster.arm, excavator), "level 2: the site excavator needs a kinematic body and carries the arm");
+        Assert.True(Under(Assert.Single(Scene.Named(Level, "Hand")), roster.arm), "level 2: the one \"Hand\" must be the excavator's bucket");
+        Assert.True(roster.particle!.Name == "SandDust" && !roster.particle.ActiveSelf, "level 2: roster particle must be the inactive \"SandDust\"");
+    }
+
+    [Fact]
+    public void Exactly_250_bumps_and_60_dirt_patches_lie_on_the_road_and_the_brush_never_counts()
+    {
+        for (var i = 1; i <= Level02.BumpCount; i++)
+        {
+            var bump = Assert.Single(Scene.Named(Level, $"Bump{i:000}"));
+            Assert.True(bump.Tag == RollerDirtHandler.WorkTag && bump.GetComponent<MeshCollider>() is { IsTrigger: true } && bump.GetChild(0).Name == "FlatPuff", $"level 2: Bump{i:000} needs tag \"flat\", a trigger mesh collider and its \"FlatPuff\"");
+        }
+
+        Assert.Empty(Scene.Named(Level, "Bump251"));
+        var flats = 0;
+        Scene.Root(Level).Walk(o => flats += o.Tag == RollerDirtHandler.WorkTag ? 1 : 0);
+        Assert.True(flats == Level02.BumpCount, $"level 2: {flats} objects tagged \"flat\"; one more than 250 would complete the level");
+
+        for (var i = 1; i <= Level02.DirtCount; i++)
+        {
+            var dirt = Assert.Single(Scene.Named(Level, $"Dirt{i:00}"));
+            Assert.True(dirt.Tag == cleanroadscript.WorkTag && dirt.GetChild(0).Name == "CleanPatch", $"level 2: Dirt{i:00} needs tag \"dirt\" and its \"CleanPatch\"");
+        }
+
+        var brush = Assert.Single(Scene.Named(Level, "BrushTrigger")).GetComponent<cleanroadscript>()!;
+        Assert.True(brush.sp == 2 && brush.Hand?.Name == "BrushMesh", "level 2: the brush must have sp 2 and spin \"BrushMesh\"");
+        Assert.True(Assert.Single(Scene.Named(Level, "DrumTrigger")).GetComponent<RollerDirtHandler>() != null, "level 2: \"DrumTrigger\" needs the roller task");
+        Assert.True(Assert.Single(Scene.Named(Level, "GateTrigger")).GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: the gate needs its trigger");
+    }
+
+    [Fact]
+    public void Lowering_the_site_excavator_arm_puts_its_bucket_in_the_hole_and_lights_the_outline()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1f);
+        var lit = Assert.Single(play.Named(Level, "HoleOutlineLit"));
+        Assert.False(lit.ActiveSelf, "level 2: the lit outline shows before the arm is lowered");
+        play.Roster(Level).switchControlls!.tructorArmDown();
+        play.Host.Seconds(1f);
+        Assert.True(lit.ActiveSelf, $"level 2: the bucket at {Assert.Single(play.Named(Level, "Hand")).Position} did not reach \"HoleVolume\"");
+        play.Roster(Level).switchControlls!.tructorArmDown();
+        play.Host.Seconds(1f);
+        Assert.False(lit.ActiveSelf, "level 2: the outline must switch back when the bucket leaves the hole");
+    }
+
+    [Fact]
+    public void With_the_carriage_at_its_carrying_height_the_forks_meet_the_bundle_and_not_its_stand()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1f);
+        var roster = play.Roster(Level);
+        roster.VehiclesParts[1]!.LocalPosition = roster.VehiclesParts[1]!.LocalPosition with { Y = 0.65f };
+        var fork = roster.VehiclesParts[1]!.FindChild("Fork2")!;
+        var met = fork.AddComponent<Meetings>();
+        var forklift = roster.vehicles[0]!;
+        forklift.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.4f);
+        Assert.True(play.Host.Until(() => met.Names.Contains("FenceBundle"), 60 * 8), $"level 2: the forks met [{string.Join(", ", met.Names)}] but not the bundle; the forklift is at {forklift.Position}");
+        Assert.DoesNotContain(met.Names, n => n.StartsWith("StandPost", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Driving_the_roller_up_the_west_lane_rolls_that_lane_and_sweeps_its_mud_and_only_the_roller_writes_the_read_out()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1f);
+        var roller = play.Roster(Level).vehicles[1]!;
+        roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
+        var end = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 68f)).Z;
+        Assert.True(play.Host.Until(() => roller.Position.Z > end, 60 * 40), $"level 2: the roller stalled at {roller.Position}");
+
+        Assert.True(RollerDirtHandler.count >= (Level02.BumpCount / 2) - 2, $"level 2: the drum rolled only {RollerDirtHandler.count} of the west lane's {Level02.BumpCount / 2} bumps");
+        Assert.True(RollerDirtHandler.count <= Level02.BumpCount / 2, $"level 2: the drum rolled {RollerDirtHandler.count} bumps, reaching into the east lane");
+        var swept = 0;
+        play.Root(Level).Walk(o => swept += o.Name.StartsWith("Dirt", StringComparison.Ordinal) && o.Tag == "Un" ? 1 : 0);
+        Assert.True(swept >= (Level02.DirtCount / 2) - 1, $"level 2: the brush swept only {swept} of the west lane's mud patches");
+        var expected = ((int)(RollerDirtHandler.count * 100f / Level02.BumpCount)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        Assert.True(play.Roster(Level).VehiclesParts[2]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
+        Assert.False(play.GameManager.isCompleted, "level 2: rolling one lane must not complete the level");
+    }
+
+    private static bool Under(SceneObject? o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (p == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private sealed class Meetings : Component
+    {
+        public List<string> Names { get; } = [];
+
+        protected override void OnTriggerEnter(Collider other) => Names.Add(other.SceneObject.Name);
+    }
+}
