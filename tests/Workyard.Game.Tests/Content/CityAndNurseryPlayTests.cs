@@ -55,7 +55,7 @@ public sealed class CityAndNurseryPlayTests : GameFixture
     }
 
     [Fact]
-    public void In_the_city_reversing_takes_the_broken_car_and_driving_straight_on_reaches_the_gate_swap()
+    public void In_the_city_reversing_takes_the_broken_car_the_scrapyard_takes_it_off_and_the_gate_swaps_to_the_car_park()
     {
         Play(7);
         var truck = Named("TowTruck7");
@@ -71,6 +71,8 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         Host.Until(() => System.Numerics.Vector3.Distance(truck.Position, approach) < 3f, 60 * 60);
         keys.ReleaseKey(Key.W);
         Assert.True(System.Numerics.Vector3.Distance(truck.Position, approach) < 3f, $"the truck never reached the car-park approach through the gate (it is at {truck.Position})");
-        Assert.True(car.Parent?.Name == "TowLift7", "the car fell off the lift on the way");
+        var scrapyard = Named("ScrapyardBay").Position;
+        Assert.True(car.Parent?.Name != "TowLift7", "the scrapyard bay did not take the car off the lift");
+        Assert.True(MathF.Abs(car.Position.Z - scrapyard.Z) < 8f, $"the car was let go at {car.Position}, away from the scrapyard at {scrapyard}");
     }
 }
