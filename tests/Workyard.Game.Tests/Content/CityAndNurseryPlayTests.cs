@@ -23,7 +23,7 @@ public sealed class CityAndNurseryPlayTests : GameFixture
     private SceneObject Named(string name) => Runtime.FindByName(name) ?? throw new InvalidOperationException(name + " is missing");
 
     [Fact]
-    public void In_the_nursery_the_gate_opens_and_the_tractor_drives_straight_down_row_one_sowing_as_it_goes()
+    public void In_the_nursery_the_gate_opens_and_the_tractor_drives_straight_down_row_one_loading_the_mother_tree_sowing_and_planting()
     {
         Play(6);
         var tractor = Named("Tractor6");
@@ -52,6 +52,16 @@ public sealed class CityAndNurseryPlayTests : GameFixture
             }
         });
         Assert.True(passed >= 5, $"only {passed} beds behind the seeder bar after 45 m");
+
+        // On the way the side arm loaded the mother tree, and each spot passed planted the next sapling in its slot.
+        Host.Seconds(1f);
+        Assert.True(Named("MotherTree").Parent?.Name == "PickupArm6", "the side arm never picked up the mother tree");
+        for (var i = 1; i <= 5; i++)
+        {
+            var label = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            var sapling = Named("Sapling" + label);
+            Assert.True(System.Numerics.Vector3.Distance(sapling.Position, Named("Slot" + label).Position) < 0.5f, $"Sapling{label} was not planted in its slot (it is at {sapling.Position})");
+        }
     }
 
     [Fact]
