@@ -121,12 +121,19 @@ public sealed class BridgeCranePlayTests : GameFixture
         var lowered = Host.Until(() => zone.Contains(piece.Position), 60 * 30);
         keys.ReleaseKey(Key.F);
         Assert.True(lowered, $"the hanging piece never came down into the gap zone (it stopped at {piece.Position})");
+
+        // The zone lets it go and it slides into its seat; then the truck stage begins.
+        Host.Seconds(5f);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+        var seat = roster.VehiclesParts[6]!.TransformPoint(Workyard.Game.Content.Levels.Level04.GapSeat);
+        Assert.True(System.Numerics.Vector3.Distance(piece.Position, seat) < 0.05f, $"the piece ended at {piece.Position}, not in its seat at {seat}");
+        Assert.True(roster.VehiclesParts[11]!.ActiveSelf, "the truck stage did not begin once the piece was seated");
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_truck_crosses_to_the_far_bay_over_the_finished_bridge_and_sinks_through_the_gap_otherwise(bool placed)
+    public void The_truck_crosses_to_the_far_bay_once_the_piece_is_seated_and_its_stage_begun_and_sinks_through_the_gap_before(bool placed)
     {
         Play();
         var roster = Runtime.FindFirst<SwitchVehicle>()!;
@@ -138,16 +145,18 @@ public sealed class BridgeCranePlayTests : GameFixture
             piece.LocalEulerAngles = Workyard.Game.Content.Levels.Level04.GapSeatAngles;
         }
 
-        // The truck stage: its chase camera, the driving buttons and the far bay.
+        // The truck stage: its chase camera, the driving buttons, and (once the piece is in) the far bay and the deck.
         var truck = Runtime.FindByName("Truck4")!;
         var gm = Runtime.FindFirst<GameManager>()!;
         gm.RCCcamera!.SetActive(true);
         gm.RCCcamera.GetComponent<Workyard.Engine.Vehicles.VehicleCamera>()!.PlayerVehicle = truck;
         gm.RCCbtnOnOFF(true);
-        roster.VehiclesParts[11]!.SetActive(true);
+        roster.VehiclesParts[11]!.SetActive(placed);
         Host.Seconds(1f);
 
-        var bay = Runtime.FindByName("FarBay")!.Position;
+        SceneObject? farBay = null;
+        roster.VehiclesParts[11]!.Walk(o => farBay ??= o.Name == "FarBay" ? o : null);
+        var bay = farBay!.Position;
         keys.HoldKey(Key.W);
         Host.Until(() => truck.Position.Z > bay.Z || truck.Position.Y < -2f, 60 * 30);
         keys.ReleaseKey(Key.W);

@@ -136,7 +136,9 @@ public sealed class Level04LintTests
         var river = Assert.Single(Scene.Named(Level, "RiverVolume"));
         Assert.True(river.GetComponent<Gameover>() != null && river.GetComponent<BoxCollider>()?.IsTrigger == true, "level 4: the river volume must be a Gameover trigger");
         var stage = Scene.Roster(Level).VehiclesParts[11]!;
-        foreach (var name in new[] { "FarBay", "FarBayEnd", "FarBayEntrance" })
+        var deck = Assert.Single(Scene.Named(Level, "GapDeck"));
+        Assert.True(deck.GetComponent<BoxCollider>() is { IsTrigger: false } box && box.Size.Z > Level04.GapLength, "level 4: the truck stage needs a solid deck over the whole gap");
+        foreach (var name in new[] { "FarBay", "FarBayEnd", "FarBayEntrance", "GapDeck" })
         {
             Assert.True(Assert.Single(Scene.Named(Level, name)).Parent == stage, $"level 4: {name} must be inside StageE");
         }

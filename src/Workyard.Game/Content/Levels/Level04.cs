@@ -101,7 +101,11 @@ public static class Level04
         parts[1] = Unused(root, 1);
         parts[2] = hopper;
         parts[3] = fill;
-        parts[4] = DragCanvas(root, out var hint);
+        parts[4] = DragCanvas(root, out var hint, out var drop);
+        drop.TopHayble = Built(root, "GravelBag");
+        drop.downhayble = Built(root, "SpillPuff");
+        drop.top = Built(root, "HopperTop");
+        drop.down = Built(root, "HopperSide");
         parts[5] = DragCamera(root);
         parts[6] = bridge;
         parts[7] = DragProps(root);
@@ -313,10 +317,16 @@ public static class Level04
         box.IsTrigger = true;
         box.Size = new Vector3(DeckWidth, 2.4f, GapLength);
         zone.AddComponent<Rigidbody>().IsKinematic = true;
+        var place = zone.AddComponent<BridgeAI>();
+        place.lv = 1;
+        place.pickCount = 1;
+        place.limit = 0;
+        place.clipConnected = Sounds.Attach();
+        place.clipDisconnected = Sounds.Place();
     }
 
     /// <summary>The drag stage's screen: three load icons to drag and the hopper target they are dropped on.</summary>
-    private static SceneObject DragCanvas(SceneObject root, out SceneObject hint)
+    private static SceneObject DragCanvas(SceneObject root, out SceneObject hint, out DropZone drop)
     {
         var canvas = Canvas("DragCanvas", 8, root).SceneObject;
         var target = Box(canvas, "HopperTarget", Center, new Vector2(0, 40), new Vector2(300, 220), Theme.Accent.WithAlpha(0.18f), 20f);
@@ -325,6 +335,7 @@ public static class Level04
         zone.IsTrigger = true;
         zone.Size = new Vector2(300f, 220f);
         target.SceneObject.AddComponent<Collider2dHandler>();
+        drop = target.SceneObject.AddComponent<DropZone>();
 
         string[] loads = ["Sand", "Gravel", "Cement"];
         for (var i = 0; i < loads.Length; i++)
@@ -334,6 +345,9 @@ public static class Level04
             icon.Tag = "2D";
             icon.AddComponent<BoxCollider2D>().Size = new Vector2(130f, 130f);
             icon.AddComponent<Rigidbody>().IsKinematic = true;
+            var drag = icon.AddComponent<Draggable>();
+            drag.Sprite = icon;
+            drag.speed = 15f;
             var shadow = Box(icon, "IconShadow", Center, new Vector2(6, -6), new Vector2(120, 120), Theme.KeyCap, 16f);
             shadow.RaycastTarget = false;
             var art = Box(icon, "IconArt", Center, Vector2.Zero, new Vector2(120, 120), Theme.Panel, 16f);
@@ -420,10 +434,16 @@ public static class Level04
             .AddBox(new Vector3(0.3f, 0.9f, 0.1f), new Vector3(-0.2f, 2.8f, 0f), Color.FromHex("#F4F1E8"))
             .Build("Park sign"), Trim);
 
+        // The placing zone takes the piece's own collider when it lets it go, so the finished deck's surface over the
+        // gap comes with the truck stage, which starts once the piece has slid into its seat.
+        var gapDeck = new SceneObject("GapDeck", stage) { LocalPosition = new Vector3(0f, DeckTop - 0.3f, GapZ) };
+        gapDeck.AddComponent<BoxCollider>().Size = new Vector3(DeckWidth, 0.6f, GapLength + 0.2f);
+
         var bay = new SceneObject("FarBay", stage) { LocalPosition = FarBayAt + new Vector3(0f, 0.03f, 0f), LocalScale = new Vector3(4f, 1f, 10f) };
         Draw(bay, Primitives.Plane, BayMark);
-        Trigger(stage, "FarBayEnd", FarBayAt + new Vector3(0f, 1f, 3.55f), new Vector3(3.4f, 2f, 1.6f));
-        Trigger(stage, "FarBayEntrance", FarBayAt + new Vector3(0f, 1f, -3.55f), new Vector3(3.4f, 2f, 1.6f));
+        var manager = bay.AddComponent<ParkingManager>();
+        ParkingVolume(Trigger(stage, "FarBayEnd", FarBayAt + new Vector3(0f, 1f, 3.55f), new Vector3(3.4f, 2f, 1.6f)), 1, manager);
+        ParkingVolume(Trigger(stage, "FarBayEntrance", FarBayAt + new Vector3(0f, 1f, -3.55f), new Vector3(3.4f, 2f, 1.6f)), 2, manager);
         stage.SetActive(false);
         return stage;
     }
@@ -589,12 +609,29 @@ public static class Level04
         return o;
     }
 
-    private static void Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
+    private static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name, parent) { LocalPosition = at };
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
+        return o;
+    }
+
+    /// <summary>One of a bay's two volumes: 1 at the bay's end, 2 at its entrance.</summary>
+    private static void ParkingVolume(SceneObject volume, int number, ParkingManager manager)
+    {
+        var t = volume.AddComponent<ParkingTrigger>();
+        t.tNum = number;
+        t.tManager = manager;
+    }
+
+    /// <summary>A named object this builder made earlier under the root.</summary>
+    private static SceneObject Built(SceneObject root, string name)
+    {
+        SceneObject? found = null;
+        root.Walk(o => found ??= o.Name == name ? o : null);
+        return found ?? throw new InvalidOperationException("level 4 builds no \"" + name + "\"");
     }
 
     private static void Plate(SceneObject root, string name, Vector3 at, Vector2 size, Material material) =>
