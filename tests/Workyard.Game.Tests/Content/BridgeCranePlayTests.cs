@@ -172,4 +172,37 @@ public sealed class BridgeCranePlayTests : GameFixture
             Assert.True(gm.pnGameOver!.ActiveSelf, "sinking into the river did not fail the level");
         }
     }
+
+    [Fact]
+    public void Dragging_the_three_loads_onto_the_hopper_fills_it_and_hands_over_to_the_forklift()
+    {
+        GameContent.Register(Runtime);
+        Runtime.System<InputSystem>().Source = keys;
+        Store.SetInt("level", 4);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+        Host.Seconds(2f);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+
+        var target = Runtime.FindByName("HopperTarget")!.GetComponent<Workyard.Engine.UI.RectTransform>()!.ScreenRect.Center;
+        for (var i = 0; i < 3; i++)
+        {
+            var icon = Runtime.FindByName("IconLoad" + (i + 1))!.GetComponent<Workyard.Engine.UI.RectTransform>()!.ScreenRect.Center;
+            keys.MoveMouse(icon);
+            Host.Frames(2);
+            keys.MouseDown();
+            for (var step = 1; step <= 20; step++)
+            {
+                keys.MoveMouse(System.Numerics.Vector2.Lerp(icon, target, step / 20f));
+                Host.Frame();
+            }
+
+            keys.MouseUp();
+            Host.Seconds(1.5f);
+        }
+
+        Assert.True(Log.Contains("count3"), "three drops on the hopper were not counted");
+        Host.Seconds(6f);
+        Assert.True(roster.VehiclesParts[3]!.LocalPosition.Y > 0.3f, $"the hopper's fill stands at {roster.VehiclesParts[3]!.LocalPosition.Y:0.00}, not at the top");
+        Assert.True(roster.VehiclesParts[8]!.ActiveSelf && !roster.VehiclesParts[4]!.ActiveSelf, "the drag stage did not hand over to the forklift stage");
+    }
 }

@@ -340,8 +340,9 @@ public static class Level04
         string[] loads = ["Sand", "Gravel", "Cement"];
         for (var i = 0; i < loads.Length; i++)
         {
-            var icon = Group(canvas, "IconLoad" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            Rect(icon, Bottom, new Vector2((i - 1) * 170, 110), new Vector2(130, 130));
+            // The icon's own clear image takes the pointer; the drag turns it off, so the drop lands on the target
+            // beneath. Its art and shadow never take hits.
+            var icon = Box(canvas, "IconLoad" + (i + 1).ToString(CultureInfo.InvariantCulture), Bottom, new Vector2((i - 1) * 170, 110), new Vector2(130, 130), Color.White.WithAlpha(0f)).SceneObject;
             icon.Tag = "2D";
             icon.AddComponent<BoxCollider2D>().Size = new Vector2(130f, 130f);
             icon.AddComponent<Rigidbody>().IsKinematic = true;
@@ -351,7 +352,8 @@ public static class Level04
             var shadow = Box(icon, "IconShadow", Center, new Vector2(6, -6), new Vector2(120, 120), Theme.KeyCap, 16f);
             shadow.RaycastTarget = false;
             var art = Box(icon, "IconArt", Center, Vector2.Zero, new Vector2(120, 120), Theme.Panel, 16f);
-            Caption(art.SceneObject, loads[i], Theme.Body, Theme.Text);
+            art.RaycastTarget = false;
+            Caption(art.SceneObject, loads[i], Theme.Body, Theme.Text).RaycastTarget = false;
         }
 
         var hand = Box(canvas, "DragHintHand", Bottom, new Vector2(40, 210), new Vector2(70, 70), Theme.Control, 35f);
