@@ -298,5 +298,21 @@ public sealed class Level08LintTests
         Assert.DoesNotContain(scene.Log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_lead_cow_walks_into_the_trough_volume_and_stops_by_the_trough()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Frames(3);
+        scene.GameManager.lift!.SetActive(true);
+        var cow = scene.Named(Level, "LeadCow").Single();
+        var trough = scene.Named(Level, "TroughPoint").Single().Position;
+        var volume = scene.Named(Level, "TroughVolume").Single().GetComponent<BoxCollider>()!;
+        var entered = scene.Host.Until(() => volume.Bounds.Contains(cow.Position + Vector3.UnitY), 60 * 15);
+
+        Assert.True(entered, $"level 8: the lead cow never reached the trough volume (stopped {Vector3.Distance(cow.Position, trough):0.0} m away)");
+        scene.Host.Seconds(3f);
+        Assert.InRange(Flat(cow.Position - trough).Length(), 2f, 5f);
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Game.Level;
@@ -196,6 +197,28 @@ public sealed class Level09LintTests
         scene.Host.Seconds(0.3f);
         Assert.True(container.Parent != hook && container.Tag == "Un", "level 9: QuayBay1 did not release place1");
         Assert.True(Flat(container.Position - bay.Position).Length() < 1.5f, "level 9: place1 was released away from QuayBay1");
+    }
+
+    [Fact]
+    public void Holding_W_drives_the_ship_ahead_through_its_forward_button_and_letting_go_stops_it()
+    {
+        var scene = new LevelLint(Level);
+        var keys = new ScriptedInput();
+        scene.Runtime.System<InputSystem>().Source = keys;
+        scene.Host.Seconds(0.5f);
+        var ship = scene.Named(Level, "CargoShip").Single();
+        var start = ship.Position;
+
+        keys.HoldKey(Key.W);
+        scene.Host.Seconds(3f);
+        var ahead = Vector3.Dot(ship.Position - start, ship.Forward);
+        Assert.True(ahead > 1f, $"level 9: the ship went {ahead:0.00} m ahead in 3 s of forward");
+
+        keys.ReleaseKey(Key.W);
+        scene.Host.Seconds(0.5f);
+        var stopped = ship.Position;
+        scene.Host.Seconds(1f);
+        Assert.True(Vector3.Distance(ship.Position, stopped) < 0.05f, "level 9: the ship drifts on after the forward button is let go");
     }
 
     // Slews the jib towards a point and runs the trolley out to it, as the crane's driver would.

@@ -287,9 +287,19 @@ public static class DairyFarm
         mover.Height = 2f;
         var clips = lead.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
-        clips.AddClip(new AnimationClip("Idle", WrapMode.Loop).Turn("Head", (0f, Vector3.Zero), (1.5f, new Vector3(6f, 0, 0)), (3f, Vector3.Zero)));
-        clips.AddClip(new AnimationClip("Walk", WrapMode.Loop).Turn("Head", (0f, new Vector3(-4f, 0, 0)), (0.5f, new Vector3(4f, 0, 0)), (1f, new Vector3(-4f, 0, 0))));
-        At(root, "TroughPoint", TroughPointAt);
+        var idle = new AnimationClip("Idle", WrapMode.Loop).Turn("Head", (0f, Vector3.Zero), (1.5f, new Vector3(6f, 0, 0)), (3f, Vector3.Zero));
+        var walk = new AnimationClip("Walk", WrapMode.Loop).Turn("Head", (0f, new Vector3(-4f, 0, 0)), (0.5f, new Vector3(4f, 0, 0)), (1f, new Vector3(-4f, 0, 0)));
+        clips.AddClip(idle);
+        clips.AddClip(walk);
+
+        // 0.15 a step is 1.5 m a second: the walk to the trough takes about six seconds.
+        var follower = lead.AddComponent<PlayerFollower>();
+        follower.targetPlayer = At(root, "TroughPoint", TroughPointAt);
+        follower.followRange = 20;
+        follower.maxForwardSpeed = 0.15f;
+        follower.gravity = 20f;
+        follower.Idle = idle;
+        follower.Walk = walk;
 
         Cow(herd, "Cow2", TroughPointAt + new Vector3(2.6f, 0, -14.5f), 10f);
         Cow(herd, "Cow3", TroughPointAt + new Vector3(-2.4f, 0, -15.5f), -8f);
