@@ -314,5 +314,30 @@ public sealed class Level08LintTests
         Assert.InRange(Flat(cow.Position - trough).Length(), 2f, 5f);
     }
 
+    [Fact]
+    public void Driving_the_tipper_past_the_scaffold_hands_two_ladders_to_every_frame()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Frames(3);
+        var stage = scene.Roster(Level).VehiclesParts[6]!;
+        stage.SetActive(true);
+        scene.Host.Seconds(1f);
+
+        // Carry the tipper down the road at walking pace, as a driver keeping to the road would.
+        var tipper = scene.Roster(Level).vehicles[1]!;
+        var start = tipper.Position;
+        var forward = tipper.Forward;
+        for (var d = 0f; d < 45f; d += 0.05f)
+        {
+            tipper.Position = start + (forward * d);
+            scene.Host.Frame();
+        }
+
+        scene.Host.Seconds(2f);
+        var handed = stage.Children.Count(c => c.Name.StartsWith("Ladder", StringComparison.Ordinal) && c.Name.Length == 8);
+        Assert.True(handed == 16, $"level 8: {handed} ladders reached the scaffold, expected two for each of the 8 frames");
+        Assert.False(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 8: eight frames must not complete the level");
+    }
+
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 }

@@ -546,8 +546,10 @@ public static class DairyFarm
             frame.Tag = "LadderFrame";
             MachineKit.Draw(frame, frameMesh, MachineKit.TrimMaterial);
             Box(frame, new Vector3(0, 2f, 0), new Vector3(0.6f, 4f, 1.2f));
-            At(frame, "LadderPose1", new Vector3(-0.3f, 1.6f, 0), 0f);
-            At(frame, "LadderPose2", new Vector3(-0.3f, 2.8f, 0), 0f);
+
+            // The two ladders the feeder hands over lean against the frame on the road side, one above the other.
+            At(frame, "LadderPose1", new Vector3(0.45f, 1.25f, -0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
+            At(frame, "LadderPose2", new Vector3(0.45f, 2.75f, 0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
         }
 
         // The sand bay: a marked patch beside the road with the heap from earlier loads.
