@@ -256,6 +256,22 @@ public sealed class Level09LintTests
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 9: the level did not complete 20 s after the second rack");
     }
 
+    [Fact]
+    public void Starting_the_level_hands_the_touch_camera_its_own_racks_whatever_a_later_builder_gave_it()
+    {
+        var scene = new LevelLint(1);
+        var touch = scene.GameManager.freeLookCamera!.GetComponent<CameraTouch>()!;
+        var ours = touch.rh;
+        touch.rh = [];
+        touch.obj = [];
+
+        scene.Root(Level).SetActive(true);
+        scene.Host.Frames(2);
+
+        Assert.Equal(ours, touch.rh);
+        Assert.Equal(["RackMarkerA9", "RackMarkerB9", "PointerA9", "PointerB9"], touch.obj.Select(o => o?.Name));
+    }
+
     // Slews the jib towards a point and runs the trolley out to it, as the crane's driver would.
     private static void Aim(CraneControl_QR2 driver, Vector3 point)
     {

@@ -383,14 +383,20 @@ public static class PortWarehouse
         }
 
         var touch = rig.GetComponent<CameraTouch>() ?? rig.AddComponent<CameraTouch>();
-        touch.rh = racks;
-        touch.obj =
+        SceneObject?[] markers =
         [
             rackTaps.FindDescendant("RackMarkerA9"),
             rackTaps.FindDescendant("RackMarkerB9"),
             rackTaps.FindDescendant("PointerA9"),
             rackTaps.FindDescendant("PointerB9"),
         ];
+        touch.rh = racks;
+        touch.obj = markers;
+
+        var binding = new SceneObject("PortTouchBinding", site.Root).AddComponent<PortTouchBinding>();
+        binding.touch = touch;
+        binding.racks = racks;
+        binding.markers = markers;
     }
 
     private static SceneObject Unused(SceneObject root, string name)
