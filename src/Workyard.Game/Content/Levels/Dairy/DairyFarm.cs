@@ -440,8 +440,8 @@ public static class DairyFarm
 
     private static SceneObject CattleIcon(SceneObject canvas)
     {
-        var icon = Box(canvas, "CattleIcon", TopRight, new Vector2(-60, -120), new Vector2(72, 72), Theme.Panel, 16f);
-        Label(icon.SceneObject, "Glyph", "Herd", Theme.Small, Center, Vector2.Zero, new Vector2(72, 72), color: Theme.Text);
+        var icon = Box(canvas, "CattleIcon", TopRight, new Vector2(-60, -120), new Vector2(72, 72), Theme.Text);
+        icon.Sprite = CowIcon.Sprite;
         return icon.SceneObject;
     }
 
