@@ -4,6 +4,7 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
+using Workyard.Game.Tasks.Crane;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -125,6 +126,12 @@ public sealed class Level10LintTests
         var truck = parts[4]!;
         var load = parts[8]!;
 
+        // The two clicks call items 9 to 15 of rack B and 0 to 7 of rack A, a second each, onto the load group.
+        scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);
+        scene.Named(Level, "RackA10").Single().GetComponent<rackshandler>()!.placeItems(8, 0);
+        scene.Host.Seconds(9f);
+        Assert.Equal(15, load.ChildCount);
+
         touch.camerahandler();
         scene.Host.Seconds(23f);
         Assert.Same(truck, load.Parent);
@@ -141,6 +148,7 @@ public sealed class Level10LintTests
         scene.Host.Seconds(46f);
         Assert.True(Vector3.Distance(new Vector3(0.72f, -2.25f, -36.56f), truck.LocalPosition) < 0.01f, "level 10: the truck did not reach the gate");
         Assert.InRange(model.Position.Y - ground, 0.32f, 0.34f);
+        Assert.All(load.Children, item => Assert.True(item.IsDescendantOf(truck)));
         Assert.All(parts.Skip(9), c => Assert.False(c!.ActiveSelf));
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
     }

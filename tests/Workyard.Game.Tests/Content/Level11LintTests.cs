@@ -133,6 +133,21 @@ public sealed class Level11LintTests
         Assert.True(hint.ActiveSelf, "level 11: leaving the field must bring the hint back");
     }
 
+    [Fact]
+    public void The_farm_dog_trots_over_to_the_harvester_and_the_windmill_turns()
+    {
+        var scene = new LevelLint(Level);
+        var dog = scene.Named(Level, "FarmDog").Single();
+        var sails = scene.Named(Level, "WindmillSails").Single();
+        var start = sails.LocalRotation;
+        var harvester = scene.Roster(Level).vehicles[0]!;
+        Assert.InRange(Vector3.Distance(dog.Position, harvester.Position), 5f, 20f);
+        scene.Host.Seconds(8f);
+        Assert.True(Vector3.Distance(dog.Position, harvester.Position) < 5f, "level 11: the dog never reached the harvester");
+        Assert.True(dog.GetComponent<PlayerFollower>()!.isNear);
+        Assert.NotEqual(start, sails.LocalRotation);
+    }
+
     private static void Teleport(SceneObject vehicle, Vector3 position)
     {
         vehicle.Position = position;

@@ -6,6 +6,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Tasks.Crane;
 using static Workyard.Game.Content.Levels.SiteProps;
 
 namespace Workyard.Game.Content.Levels;
@@ -52,8 +53,11 @@ public static class Level10
     private static readonly Vector3 TruckStart = new(11.05f, RouteGround, -8f);
     private static readonly Vector3 GardenPathStart = new(-8f, 0, -27f);
     private const float SpotSpacing = 2f;
-    private static readonly Vector3 RackAFront = new(15f, 0, -2.2f);
-    private static readonly Vector3 RackBFront = new(17.6f, 0, -2.2f);
+    private static readonly Vector3 RackAFront = new(22f, 0, -9.2f);
+    private static readonly Vector3 RackBFront = new(22f, 0, -6.6f);
+
+    /// <summary>The racks face west, across the dock.</summary>
+    private const float RackYaw = 90f;
 
     private static readonly Mesh PotMesh = new MeshBuilder()
         .AddCylinder(0.34f, 0.32f, new Vector3(0, 0.16f, 0), Color.FromHex("#B5562E"))
@@ -337,17 +341,17 @@ public static class Level10
     }
 
     /// <summary>The dispatch pair of racks with their goods and slots, the rack markers and the click targets; the load group at the slot block's corner.</summary>
+    /// <remarks>
+    /// The racks stand end to end along the east side of the dock, facing it, so their slot block is one long row no
+    /// longer than the truck's bed: when the closing lays the load group on the bed the goods lie along it.
+    /// </remarks>
     private static void Racks(SceneObject port, SceneObject?[] parts)
     {
         var rackA = Rack(port, "RackA10", RackAFront, RackAItems);
         var rackB = Rack(port, "RackB10", RackBFront, RackBItems);
 
-        var markerB = new SceneObject("RackMarkerB10", port) { LocalPosition = RackBFront + new Vector3(0, 3.4f, 0) };
-        Draw(markerB, MarkerMesh, MachineKit.TrimMaterial);
-        Spin(markerB);
-        var markerA = new SceneObject("RackMarkerA10", port) { LocalPosition = RackAFront + new Vector3(0, 3.4f, 0) };
-        Draw(markerA, MarkerMesh, MachineKit.TrimMaterial);
-        Spin(markerA);
+        var markerB = Marker(port, "RackMarkerB10", rackB);
+        var markerA = Marker(port, "RackMarkerA10", rackA);
         parts[RackMarkerBEntry] = markerB;
         parts[RackMarkerAEntry] = markerA;
 
@@ -362,37 +366,45 @@ public static class Level10
         targets.SetActive(false);
         parts[RackTargetsEntry] = targets;
 
-        // The load group sits at the front left corner of the two racks' slot block.
-        parts[LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = RackAFront + new Vector3(-1.2f, 0.2f, -0.45f) };
+        // The load group sits at the south corner of the two racks' slot block, its z axis running along the row.
+        parts[LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = port.InverseTransformPoint(rackA.TransformPoint(new Vector3(1.2f, 0.18f, 0))) };
     }
 
-    private static void Spin(SceneObject marker)
+    private static SceneObject Marker(SceneObject port, string name, SceneObject rack)
     {
-        var spinner = marker.AddComponent<PartSpinner>();
-        spinner.Axis = Vector3.UnitY;
-        spinner.DegreesPerSecond = 90f;
+        var marker = new SceneObject(name, port) { LocalPosition = rack.LocalPosition + new Vector3(0, 3.4f, 0) };
+        Draw(marker, MarkerMesh, MachineKit.TrimMaterial);
+        var turner = marker.AddComponent<WheelMover>();
+        turner.Y = true;
+        turner.turnSpeed = 1.5f;
+        return marker;
     }
 
     private static SceneObject Rack(SceneObject port, string name, Vector3 front, int items)
     {
-        var rack = new SceneObject(name, port) { LocalPosition = front };
+        var rack = new SceneObject(name, port) { LocalPosition = front, LocalEulerAngles = new Vector3(0, RackYaw, 0) };
         Draw(rack, RackFrameMesh, MachineKit.TrimMaterial);
         var slots = new SceneObject("Slots", rack);
         var goods = new SceneObject("Goods", rack);
+        var fill = rack.AddComponent<rackshandler>();
+        fill.rack = rack;
+        fill.places = new SceneObject?[items];
+        fill.picks = new SceneObject?[items];
         for (var i = 0; i < items; i++)
         {
             var level = i / 4;
             var column = i % 4;
             var n = (i + 1).ToString("00", CultureInfo.InvariantCulture);
-            _ = new SceneObject("Slot" + n, slots) { LocalPosition = new Vector3(-0.9f + (column * 0.6f), 0.18f + (level * 0.65f), 0) };
+            fill.picks[i] = new SceneObject("Slot" + n, slots) { LocalPosition = new Vector3(-0.9f + (column * 0.6f), 0.18f + (level * 0.65f), 0) };
 
-            // The goods wait on pallets in front of the rack until they are called onto the shelves.
+            // The goods wait on the dock in front of the rack until they are called onto the shelves.
             var crate = new SceneObject("Item" + n, goods)
             {
-                LocalPosition = new Vector3(-0.9f + (column * 0.6f), level * 0.46f, -2.2f - ((i / 8) * 0.8f)),
+                LocalPosition = new Vector3(-0.9f + (column * 0.6f), (level % 2) * 0.46f, -1.3f - ((i / 8) * 0.8f)),
                 LocalEulerAngles = new Vector3(0, (i * 17f) % 10f, 0),
             };
             Draw(crate, CrateMesh, MachineKit.TrimMaterial);
+            fill.places[i] = crate;
         }
 
         return rack;
@@ -400,7 +412,12 @@ public static class Level10
 
     private static void Target(SceneObject group, string name, SceneObject rack)
     {
-        var target = new SceneObject(name, group) { LocalPosition = rack.LocalPosition + new Vector3(0, 1.2f, -0.6f), Layer = 31 };
+        var target = new SceneObject(name, group)
+        {
+            LocalPosition = rack.LocalPosition + Vector3.Transform(new Vector3(0, 1.2f, -0.7f), rack.LocalRotation),
+            LocalRotation = rack.LocalRotation,
+            Layer = 31,
+        };
         var box = target.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.5f, 2.4f, 0.3f);
     }
@@ -416,7 +433,7 @@ public static class Level10
         var range = zone.AddComponent<ArrowRangeController>();
         range.Name = ProbeName;
         range.arrow = Arrow(gate, "DockZoneArrow", new Vector3(10f, 0, -9f), 90f, 2f);
-        range.indicator = Lamp(port, "DockLamp", new Vector3(22.5f, 0, -5.5f), LampRed);
+        range.indicator = Lamp(port, "DockLamp", new Vector3(21.5f, 0, -12.5f), LampRed);
         range.red = LampRed;
         range.Green = LampGreen;
         gate.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
@@ -70,9 +71,9 @@ public static class Level11
         .Build("Windmill tower");
 
     private static readonly Mesh WindmillSailsMesh = new MeshBuilder()
-        .AddBox(new Vector3(0.5f, 9f, 0.08f), Vector3.Zero, Color.FromHex("#D9D2C0"))
-        .AddBox(new Vector3(9f, 0.5f, 0.08f), Vector3.Zero, Color.FromHex("#D9D2C0"))
-        .AddCylinder(0.5f, 0.4f, Vector3.Zero, Color.FromHex("#5A3E24"), MathUtil.AngleAxis(90f, Vector3.UnitX))
+        .AddBox(new Vector3(0.08f, 9f, 0.5f), Vector3.Zero, Color.FromHex("#D9D2C0"))
+        .AddBox(new Vector3(0.08f, 0.5f, 9f), Vector3.Zero, Color.FromHex("#D9D2C0"))
+        .AddCylinder(0.5f, 0.4f, Vector3.Zero, Color.FromHex("#5A3E24"), MathUtil.AngleAxis(90f, Vector3.UnitZ))
         .Build("Windmill sails");
 
     private static readonly Mesh DogMesh = new MeshBuilder()
@@ -137,7 +138,7 @@ public static class Level11
         Gate(farm);
         Field(farm);
         Garden(farm);
-        Dog(farm);
+        Dog(farm, harvester);
         Windmill(farm);
 
         roster.vehicles = [harvester];
@@ -398,19 +399,35 @@ public static class Level11
         }
     }
 
-    /// <summary>The farm dog by the house; its follower lands with the character work, so for now it sits and waits.</summary>
-    private static void Dog(SceneObject farm)
+    /// <summary>The farm dog by the house: it trots after the harvester while it is near and sits for good once beside it.</summary>
+    private static void Dog(SceneObject farm, SceneObject harvester)
     {
-        var dog = new SceneObject("FarmDog", farm) { LocalPosition = new Vector3(-10f, 0, -9f), LocalEulerAngles = new Vector3(0, 60f, 0) };
-        Draw(dog, DogMesh, MachineKit.TrimMaterial);
+        var dog = new SceneObject("FarmDog", farm) { LocalPosition = new Vector3(-10f, 0.05f, -9f), LocalEulerAngles = new Vector3(0, 60f, 0) };
+        var body = new SceneObject("Body", dog);
+        Draw(body, DogMesh, MachineKit.TrimMaterial);
+        var mover = dog.AddComponent<CharacterMover>();
+        mover.Center = new Vector3(0, 0.4f, 0);
+        mover.Radius = 0.3f;
+        mover.Height = 0.8f;
+        dog.AddComponent<ClipPlayer>();
+        var follower = dog.AddComponent<PlayerFollower>();
+        follower.targetPlayer = harvester;
+        follower.followRange = 20;
+        follower.maxForwardSpeed = 0.4f;
+        follower.gravity = 20f;
+        follower.Idle = AnimationClip.Placeholder("Idle", 1f, WrapMode.Loop);
+        follower.Walk = new AnimationClip("Walk").Move("Body", (0f, Vector3.Zero), (0.15f, new Vector3(0, 0.06f, 0)), (0.3f, Vector3.Zero));
     }
 
-    /// <summary>The windmill by the field; its rotation lands with the scenery work, so its sails stand still for now.</summary>
+    /// <summary>The windmill by the field, its sails turning.</summary>
     private static void Windmill(SceneObject farm)
     {
         var mill = new SceneObject("Windmill", farm) { LocalPosition = new Vector3(-30f, 0, 30f) };
         Draw(mill, WindmillTowerMesh, MachineKit.TrimMaterial);
-        var sails = new SceneObject("WindmillSails", mill) { LocalPosition = new Vector3(0, 10.2f, 1.3f), LocalEulerAngles = new Vector3(0, 0, 20f) };
+
+        // The sails turn about their local x axis, which the yaw points out of the tower's front.
+        var sails = new SceneObject("WindmillSails", mill) { LocalPosition = new Vector3(0, 10.2f, 1.3f), LocalEulerAngles = new Vector3(0, 90f, 0) };
         Draw(sails, WindmillSailsMesh, MachineKit.TrimMaterial);
+        sails.AddComponent<WindmillRotation>();
     }
 }
