@@ -154,7 +154,9 @@ public static class Level11
         var machine = Combine.Build(HarvesterName, farm.TransformPoint(new Vector3(0, 0, -6f)), farm.Rotation, HarvesterPaint);
         var body = machine.Root;
         body.SetParent(farm);
+        // A carrot harvester has no reel and no grain auger: the carrots leave by the side elevator.
         machine.Part(PartNames.Reel).SetActive(false);
+        machine.Part(PartNames.Auger).SetActive(false);
         var header = machine.Part(PartNames.Header);
 
         // The topper runs ahead of the shares and cuts the weeds off in passing; its rotor spins from the start.
