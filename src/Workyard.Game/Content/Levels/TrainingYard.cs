@@ -46,8 +46,8 @@ public static class TrainingYard
 
     private const float LiftZ = 25f;
     private const float DeckStartZ = 28f;
-    private const float DeckEndZ = 40f;
-    private const float RampLength = 62f;
+    private const float DeckEndZ = 44f;
+    private const float RampLength = 60f;
 
     private static readonly Mesh LogMesh = new MeshBuilder()
         .AddCylinder(0.35f, 2.6f, new Vector3(0, 0, 0), Color.FromHex("#6B4A2E"), MathUtil.AngleAxis(90f, Vector3.UnitZ))
@@ -224,7 +224,8 @@ public static class TrainingYard
             Block(bay, "DeckPillar", new Vector3(x, 0, z), new Vector3(0.6f, DeckHeight - 0.4f, 0.6f), Concrete, solid: true);
         }
 
-        deckSpawn = new SceneObject("DeckLanding", deck) { LocalPosition = new Vector3(0, 0.05f, DeckStartZ + 4f) };
+        // The landing lies far enough along the deck that the chase camera behind the car clears the lift's head.
+        deckSpawn = new SceneObject("DeckLanding", deck) { LocalPosition = new Vector3(0, 0.05f, DeckStartZ + 8f) };
         var barrier = new SceneObject("DeckBarrier", deck) { LocalPosition = new Vector3(0, 0, DeckEndZ - 0.5f) };
         Draw(barrier, BarrierMesh, MachineKit.TrimMaterial);
         var bar = barrier.AddComponent<BoxCollider>();
