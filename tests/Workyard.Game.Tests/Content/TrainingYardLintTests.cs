@@ -118,9 +118,13 @@ public sealed class TrainingYardLintTests
         Assert.True(scene.GameManager.RCCcamera!.ActiveSelf);
         Assert.InRange(ride.Lift2!.LocalPosition.Y, 10.3f, 10.32f);
 
-        // The deck holds the car up: a second later it still stands on it.
+        // The deck holds the car up, and with the barrier gone it drives off and down the ramp to the yard.
         scene.Host.Seconds(1f);
         Assert.InRange(car.Position.Y, landing.Position.Y - 0.4f, landing.Position.Y + 0.4f);
+        car.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 1f);
+        scene.Host.Until(() => car.Position.Y < scene.Root(Level).Position.Y + 0.5f, 60 * 40);
+        Assert.True(car.Position.Y < scene.Root(Level).Position.Y + 0.5f, $"training yard: the car never came down the ramp (stuck at height {car.Position.Y:0.0})");
+        Assert.True(car.Position.Z - scene.Root(Level).Position.Z > 90f, "training yard: the car left the deck some other way than down the ramp");
     }
 
     [Fact]
