@@ -374,6 +374,7 @@ public static class Level10
     {
         var marker = new SceneObject(name, port) { LocalPosition = rack.LocalPosition + new Vector3(0, 3.4f, 0) };
         Draw(marker, MarkerMesh, MachineKit.TrimMaterial);
+        // A step a frame: about ninety degrees a second at sixty frames.
         var turner = marker.AddComponent<WheelMover>();
         turner.Y = true;
         turner.turnSpeed = 1.5f;

@@ -239,9 +239,16 @@ public static class GamePlayContent
             image.Color = Theme.Control;
             image.CornerRadius = 30f;
             Caption(b, b.Name == "Handbrake" ? "Handbrake" : b.Name == "Throttle" ? "Go" : b.Name, Theme.Small, Theme.TextOnAccent);
+
+            // Hiding a driving button switches its image off; its caption and key cap go with it.
+            foreach (var child in b.Children)
+            {
+                child.AddComponent<ShownWithParentImage>();
+            }
         }
 
-        gm.RCCbtn = [throttle, brake, left, right];
+        // The handbrake comes last, so the first four keep the places the levels count on.
+        gm.RCCbtn = [throttle, brake, left, right, controls.Button("Handbrake")!];
     }
 
     private static void Cover(SceneObject world, GameManager gm, MissionUI mission)
