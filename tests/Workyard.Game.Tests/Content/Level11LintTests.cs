@@ -134,6 +134,25 @@ public sealed class Level11LintTests
     }
 
     [Fact]
+    public void The_lifting_head_takes_a_crop_drops_a_carrot_from_the_chute_and_counts_toward_all_120()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1.5f);
+        var harvester = scene.Roster(Level).vehicles[0]!;
+        var lifter = harvester.FindDescendant("CarrotLifter")!;
+        var harvest = lifter.GetComponent<Harvesting>()!;
+        Assert.Equal(Tagged("Harvesting").Count, harvest.total);
+
+        var crop = scene.Named(Level, "Carrot001").Single();
+        var top = crop.GetChild(0);
+        Teleport(harvester, harvester.Position + (crop.Position - lifter.TransformPoint(new Vector3(0, 0.4f, 0.3f))) + new Vector3(0, 0.3f, 0));
+        scene.Host.Seconds(0.3f);
+        Assert.Equal(1, harvest.count);
+        Assert.False(top.ActiveSelf, "level 11: a harvested crop must lose its top");
+        Assert.Contains(scene.Runtime.FindAll<Rigidbody>(), b => b.SceneObject.Name == "CarrotLoose" && b.SceneObject.Parent == null);
+    }
+
+    [Fact]
     public void The_farm_dog_trots_over_to_the_harvester_and_the_windmill_turns()
     {
         var scene = new LevelLint(Level);

@@ -19,8 +19,7 @@ namespace Workyard.Game.Content.Levels;
 /// <remarks>
 /// A farmyard with the harvester parked by the house, a track north through the field gate (where the machine sheds
 /// its road ballast) and the carrot field beyond: eight rows of fifteen crops, weeds between them, and the farmhouse
-/// garden with its two sprinklers. The crops wait for the harvesting task, which lands with its own work; until then
-/// the lifting head carries no component and the field cannot be finished.
+/// garden with its two sprinklers. The lifting head harvests; the last of the 120 crops ends the level.
 /// </remarks>
 public static class Level11
 {
@@ -197,13 +196,21 @@ public static class Level11
         Draw(elevator, ElevatorMesh, MachineKit.TrimMaterial);
         chute = new SceneObject("CarrotChute", body) { LocalPosition = new Vector3(-1.6f, 2.9f, -1.7f) };
 
-        // The loose carrot every crop sends down the chute: small, with a body, so it drops behind the machine.
-        var loose = new SceneObject("CarrotLoose", root);
+        // The loose carrot every crop sends down the chute: small, with a body, so it drops beside the machine. It
+        // waits in a switched-off group; its copies come out switched on.
+        var templates = new SceneObject("Templates", root);
+        var loose = new SceneObject("CarrotLoose", templates);
         Draw(loose, LooseCarrotMesh, MachineKit.TrimMaterial);
         var looseBox = loose.AddComponent<BoxCollider>();
         looseBox.Size = new Vector3(0.12f, 0.4f, 0.12f);
         loose.AddComponent<Rigidbody>().Mass = 0.1f;
-        loose.SetActive(false);
+        templates.SetActive(false);
+
+        var harvest = lifter.AddComponent<Harvesting>();
+        harvest.total = Crops;
+        harvest.Particle = burst;
+        harvest.CarrotPrefab = loose;
+        harvest.HayBlale = loose;
         return body;
     }
 
@@ -301,7 +308,7 @@ public static class Level11
                 var n = (row * crops) + i + 1;
                 var crop = new SceneObject("Carrot" + n.ToString("000", CultureInfo.InvariantCulture), field)
                 {
-                    Tag = "Harvesting",
+                    Tag = Harvesting.WorkTag,
                     LocalPosition = new Vector3(x, 0.18f, firstZ + (i * CropSpacing)),
                     LocalEulerAngles = new Vector3(0, n * 137.508f % 360f, 0),
                 };
