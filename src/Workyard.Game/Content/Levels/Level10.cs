@@ -7,6 +7,7 @@ using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Levels.SiteProps;
 
 namespace Workyard.Game.Content.Levels;
@@ -16,8 +17,7 @@ namespace Workyard.Game.Content.Levels;
 /// The port warehouse on its last day of the campaign: the forklift starts inside the yard gate with a pallet of
 /// potted trees and a rack of ladders, plants the trees in the entrance garden, follows the aisle along the
 /// warehouse to the loading dock and calls the goods from the two dispatch racks; the delivery truck then takes the
-/// load round the yard and out of the gate. The planting, ladder and rack tasks land with their own work; until
-/// then their objects stand here as the tasks expect them and carry no component.
+/// load round the yard and out of the gate.
 /// </remarks>
 public static class Level10
 {
@@ -78,10 +78,11 @@ public static class Level10
         .AddBox(new Vector3(0.4f, 0.03f, 0.04f), new Vector3(0, 0, 0.7f), Color.FromHex("#9AA0A6"))
         .Build("Ladder");
 
+    /// <summary>A ladder stand, tall enough for the ladder rack over the forklift's guard to brush its top.</summary>
     private static readonly Mesh StandMesh = new MeshBuilder()
-        .AddBox(new Vector3(0.1f, 1.6f, 0.1f), new Vector3(-0.4f, 0.8f, 0), Color.FromHex("#3A6EA5"))
-        .AddBox(new Vector3(0.1f, 1.6f, 0.1f), new Vector3(0.4f, 0.8f, 0), Color.FromHex("#3A6EA5"))
-        .AddBox(new Vector3(0.9f, 0.1f, 0.1f), new Vector3(0, 1.55f, 0), Color.FromHex("#3A6EA5"))
+        .AddBox(new Vector3(0.1f, 2.4f, 0.1f), new Vector3(-0.4f, 1.2f, 0), Color.FromHex("#3A6EA5"))
+        .AddBox(new Vector3(0.1f, 2.4f, 0.1f), new Vector3(0.4f, 1.2f, 0), Color.FromHex("#3A6EA5"))
+        .AddBox(new Vector3(0.9f, 0.1f, 0.1f), new Vector3(0, 2.35f, 0), Color.FromHex("#3A6EA5"))
         .AddBox(new Vector3(0.9f, 0.06f, 0.5f), new Vector3(0, 0.03f, 0), Color.FromHex("#3A6EA5"))
         .Build("Ladder stand");
 
@@ -172,7 +173,8 @@ public static class Level10
         parts[GardenBedsEntry] = Garden(port);
         Aisle(port);
         Racks(port, parts);
-        Dock(port);
+        var dockGate = Dock(port);
+        Planting(forklift, parts[GardenBedsEntry]!, port.FindChild("GardenSpots")!, dockGate);
         parts[ReturnImageEntry] = ReturnImage(root);
         Truck(port, parts);
         Celebration(port, parts);
@@ -269,18 +271,35 @@ public static class Level10
         var rackMount = new SceneObject("LadderMount", body) { LocalPosition = new Vector3(0, 2.45f, -0.3f) };
         var ladderRack = new SceneObject("LadderRack10", rackMount);
         var rackBox = ladderRack.AddComponent<BoxCollider>();
+        rackBox.Center = new Vector3(0, -0.2f, 0);
         rackBox.Size = new Vector3(2.6f, 0.6f, 2.4f);
         rackBox.IsTrigger = true;
+        var stack = new SceneObject("LadderStack", rackMount);
         for (var i = 0; i < Ladders; i++)
         {
-            var ladder = new SceneObject("Ladder" + (i + 1).ToString("00", CultureInfo.InvariantCulture), ladderRack) { LocalPosition = new Vector3(0, 0.05f + (i * 0.04f), 0) };
+            var ladder = new SceneObject("Ladder" + (i + 1).ToString("00", CultureInfo.InvariantCulture), stack) { LocalPosition = new Vector3(0, 0.05f + (i * 0.04f), 0) };
             Draw(ladder, LadderMesh, MachineKit.TrimMaterial);
         }
 
-        _ = new SceneObject("LadderQueueBack", rackMount) { LocalPosition = new Vector3(0, 0.6f, -0.6f) };
-        _ = new SceneObject("LadderQueueMiddle", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0) };
-        _ = new SceneObject("LadderQueueFront", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0.6f) };
+        // Three ladders wait in a queue on top of the stack; each stand brushed takes the front one.
+        var ladders = ladderRack.AddComponent<PlaceLadders>();
+        ladders.laddertag = LadderSpotTag;
+        ladders.ladders = stack;
+        ladders.pos1 = new SceneObject("LadderQueueBack", rackMount) { LocalPosition = new Vector3(0, 0.6f, -0.6f) };
+        ladders.pos2 = new SceneObject("LadderQueueMiddle", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0) };
+        ladders.pos3 = new SceneObject("LadderQueueFront", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0.6f) };
         return body;
+    }
+
+    /// <summary>The planter's lists: twelve pots and a spare, twelve slots and a spare, twelve spots and the dock gate.</summary>
+    /// <remarks>The dock gate is the thirteenth spot: the twelfth tree shows it, and it holds no spot that asks for a tree.</remarks>
+    private static void Planting(SceneObject forklift, SceneObject beds, SceneObject spots, SceneObject dockGate)
+    {
+        var planter = forklift.FindDescendant("ForkPlanter10")!.AddComponent<TreePlacementHandler>();
+        var pallet = forklift.FindDescendant("SaplingPallet")!;
+        planter.trees = [.. pallet.Children, forklift.FindDescendant("PottedTreeSpare")];
+        planter.treesPick = [.. beds.Children];
+        planter.trrigers = [.. spots.Children, dockGate];
     }
 
     /// <summary>Entry 1: arrows from the gate to the first planting spot, switched on by the set-up.</summary>
@@ -331,7 +350,7 @@ public static class Level10
             var stand = new SceneObject("Stand" + (i + 1).ToString("00", CultureInfo.InvariantCulture), port)
             {
                 Tag = LadderSpotTag,
-                LocalPosition = new Vector3(-6f + (i * 1.6f), 0, -3.6f),
+                LocalPosition = new Vector3(-6f + (i * 1.6f), 0, -4f),
             };
             Draw(stand, StandMesh, MachineKit.TrimMaterial);
 
@@ -424,7 +443,7 @@ public static class Level10
     }
 
     /// <summary>The dock gate (the planting task's last target): its zone over the dock with its arrow, and the dock lamp.</summary>
-    private static void Dock(SceneObject port)
+    private static SceneObject Dock(SceneObject port)
     {
         var gate = new SceneObject("DockGate", port);
         var zone = new SceneObject("DockZone", gate) { LocalPosition = new Vector3(14f, 1.5f, -8f) };
@@ -438,6 +457,7 @@ public static class Level10
         range.red = LampRed;
         range.Green = LampGreen;
         gate.SetActive(false);
+        return gate;
     }
 
     /// <summary>Entry 5: the hint that calls the forklift back when it leaves the dock.</summary>
