@@ -96,7 +96,7 @@ public sealed class CutterHandlerTests : LevelScene
         Steps.Seconds(1.2f);
         Assert.Equal("100%", Gm.ProgressText.Text);
         Assert.Equal(19, CutterHandler.count);
-        Assert.Equal(1, Log.Game.Count(l => l == "ShowSequence 2"));
+        Assert.Equal(1, AdCalls.Count(l => l == "ShowSequence 2"));
     }
 
     [Fact]
