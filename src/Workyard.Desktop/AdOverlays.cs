@@ -14,6 +14,9 @@ internal static class AdOverlays
     private static readonly RlColor Edge = new(60, 60, 60, 255);
     private static readonly RlColor Shade = new(0, 0, 0, 200);
 
+    /// <summary>Whether a full-screen ad is up, so the game underneath gets no clicks.</summary>
+    public static bool CoversScreen(AdsService? ads) => ads != null && (ads.ShowingInterstitials.Count > 0 || ads.RewardBasedVideo.IsShowing);
+
     public static void Draw(AdsService? ads, int screenWidth, int screenHeight)
     {
         if (ads == null)

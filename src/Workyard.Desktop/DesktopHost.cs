@@ -228,6 +228,7 @@ public sealed class DesktopHost : IDisposable
         platform.ScreenSleep = new DesktopScreenSleep(Runtime.Log);
         platform.Calendar = new SystemCalendar();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.PointerCaptured = () => AdOverlays.CoversScreen(Runtime.TryGetSystem<AdsService>());
     }
 
     private static void ToggleFullscreenOnKeys()

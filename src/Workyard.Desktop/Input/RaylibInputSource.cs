@@ -11,6 +11,9 @@ public sealed class RaylibInputSource : IInputSource
     /// <summary>The levels read at the last poll, in the desktop's own form.</summary>
     public InputFrame Levels => levels;
 
+    /// <summary>True while something drawn over the game (a full-screen ad) takes the mouse; the game then sees no buttons held.</summary>
+    public Func<bool>? PointerCaptured { get; set; }
+
     public void Poll(RawInputState state, long frame)
     {
         RaylibInput.Poll(levels);
@@ -26,9 +29,10 @@ public sealed class RaylibInputSource : IInputSource
         state.ScreenSize = levels.ScreenSize;
         state.HasMouse = true;
         state.MousePosition = levels.MousePosition;
-        state.SetMouseButton(Engine.Input.MouseButton.Left, levels.IsMouseButtonDown(0));
-        state.SetMouseButton(Engine.Input.MouseButton.Right, levels.IsMouseButtonDown(1));
-        state.SetMouseButton(Engine.Input.MouseButton.Middle, levels.IsMouseButtonDown(2));
+        var captured = PointerCaptured?.Invoke() == true;
+        state.SetMouseButton(Engine.Input.MouseButton.Left, !captured && levels.IsMouseButtonDown(0));
+        state.SetMouseButton(Engine.Input.MouseButton.Right, !captured && levels.IsMouseButtonDown(1));
+        state.SetMouseButton(Engine.Input.MouseButton.Middle, !captured && levels.IsMouseButtonDown(2));
         foreach (var (name, value) in levels.Axes)
         {
             state.Axes[name] = value;
