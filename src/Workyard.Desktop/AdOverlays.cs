@@ -11,6 +11,7 @@ internal static class AdOverlays
     private const float CloseSize = 44f;
 
     private static readonly RlColor Box = new(250, 250, 250, 230);
+    private static readonly RlColor Sheet = new(236, 236, 236, 255);
     private static readonly RlColor Edge = new(60, 60, 60, 255);
     private static readonly RlColor Shade = new(0, 0, 0, 200);
 
@@ -32,7 +33,7 @@ internal static class AdOverlays
             var view = views[i];
             if (view.IsVisible)
             {
-                DrawLabelled(Place(view, scale, screenWidth, screenHeight), "Ad");
+                DrawLabelled(Place(view, scale, screenWidth, screenHeight), "Ad", Box);
             }
         }
 
@@ -76,16 +77,20 @@ internal static class AdOverlays
     {
         Raylib.DrawRectangle(0, 0, screenWidth, screenHeight, Shade);
         var margin = Math.Min(screenWidth, screenHeight) * 0.08f;
-        DrawLabelled(new Rectangle(margin, margin, screenWidth - (2 * margin), screenHeight - (2 * margin)), label);
+        DrawLabelled(new Rectangle(margin, margin, screenWidth - (2 * margin), screenHeight - (2 * margin)), label, Sheet);
         var close = new Rectangle(screenWidth - margin - CloseSize - 8f, margin + 8f, CloseSize, CloseSize);
         Raylib.DrawRectangleRec(close, Edge);
-        Raylib.DrawText("X", (int)(close.X + 14f), (int)(close.Y + 8f), 30, Box);
+        var inset = CloseSize * 0.28f;
+        var topLeft = new Vector2(close.X + inset, close.Y + inset);
+        var bottomRight = new Vector2(close.X + CloseSize - inset, close.Y + CloseSize - inset);
+        Raylib.DrawLineEx(topLeft, bottomRight, 4f, Box);
+        Raylib.DrawLineEx(new Vector2(bottomRight.X, topLeft.Y), new Vector2(topLeft.X, bottomRight.Y), 4f, Box);
         return Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), close);
     }
 
-    private static void DrawLabelled(Rectangle area, string label)
+    private static void DrawLabelled(Rectangle area, string label, RlColor fill)
     {
-        Raylib.DrawRectangleRec(area, Box);
+        Raylib.DrawRectangleRec(area, fill);
         Raylib.DrawRectangleLinesEx(area, 2f, Edge);
         var size = (int)Math.Clamp(area.Height * 0.5f, 12f, 48f);
         var width = Raylib.MeasureText(label, size);
