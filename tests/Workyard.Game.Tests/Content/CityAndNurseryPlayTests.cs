@@ -85,4 +85,38 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         Assert.True(car.Parent?.Name != "TowLift7", "the scrapyard bay did not take the car off the lift");
         Assert.True(MathF.Abs(car.Position.Z - scrapyard.Z) < 8f, $"the car was let go at {car.Position}, away from the scrapyard at {scrapyard}");
     }
+
+    [Fact]
+    public void In_the_car_park_holding_the_machine_brings_platform_zero_down_and_parking_on_it_opens_the_square()
+    {
+        Play(7);
+        var truck = Named("TowTruck7");
+        var approach = Named("CarParkApproach");
+        truck.Position = approach.Position;
+        truck.Rotation = approach.Rotation;
+        Host.Seconds(1f);
+
+        // Platform 0 starts at station 6; let go of the control once it is on its way from 7 to the entrance.
+        var platform = Named("Platform0");
+        var seven = Named("Station7").Position;
+        keys.HoldKey(Key.M);
+        Host.Until(() => System.Numerics.Vector3.Distance(platform.Position, seven) < 0.1f, 60 * 20);
+        Host.Until(() => System.Numerics.Vector3.Distance(platform.Position, seven) > 0.5f, 60 * 5);
+        keys.ReleaseKey(Key.M);
+        Host.Seconds(3f);
+        var entrance = Named("Station0").Position;
+        Assert.True(System.Numerics.Vector3.Distance(platform.Position, entrance) < 0.05f, $"platform 0 stopped at {platform.Position}, not at the entrance station {entrance}");
+
+        var end = Named("Bay0End").Position;
+        keys.HoldKey(Key.W);
+        Host.Until(() => Named("Trigger-Front").Position.Z > end.Z - 0.3f, 60 * 20);
+        keys.ReleaseKey(Key.W);
+        keys.HoldKey(Key.S);
+        Host.Seconds(0.4f);
+        keys.ReleaseKey(Key.S);
+        Host.Seconds(6f);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+        Assert.True(roster.VehiclesParts[3]!.ActiveSelf, $"parking on platform 0 did not open the square (the truck is at {truck.Position})");
+        Assert.False(roster.VehiclesParts[0]!.ActiveSelf, "the city stage's group still shows once the truck has parked");
+    }
 }

@@ -9,7 +9,7 @@ using Workyard.Game.Level;
 namespace Workyard.Game.Tests.Content;
 
 /// <summary>The bridge level's forklift and tower crane worked with the keys, from the stand to the gap.</summary>
-public sealed class BridgeCranePlayTests : GameFixture
+public sealed class Level04PlayTests : GameFixture
 {
     private readonly ScriptedInput keys = new();
     private SceneObject hook = null!;
