@@ -87,7 +87,7 @@ public sealed class CityAndNurseryPlayTests : GameFixture
     }
 
     [Fact]
-    public void In_the_car_park_holding_the_machine_brings_platform_zero_down_and_parking_on_it_opens_the_square()
+    public void In_the_car_park_holding_the_machine_brings_platform_zero_down_parking_on_it_opens_the_square_and_the_paver_paves()
     {
         Play(7);
         var truck = Named("TowTruck7");
@@ -118,5 +118,14 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         var roster = Runtime.FindFirst<SwitchVehicle>()!;
         Assert.True(roster.VehiclesParts[3]!.ActiveSelf, $"parking on platform 0 did not open the square (the truck is at {truck.Position})");
         Assert.False(roster.VehiclesParts[0]!.ActiveSelf, "the city stage's group still shows once the truck has parked");
+
+        // The paver takes over and lays asphalt on every tile its screed passes.
+        var paver = Named("Paver7");
+        keys.HoldKey(Key.W);
+        Host.Seconds(8f);
+        keys.ReleaseKey(Key.W);
+        var paved = 0;
+        roster.VehiclesParts[3]!.Walk(o => paved += o.GetComponent<Workyard.Engine.Rendering.MeshRenderer>()?.SharedMaterial == Workyard.Game.Content.Levels.Level07.FreshAsphalt ? 1 : 0);
+        Assert.True(paved >= Workyard.Game.Content.Levels.Level07.TileRows, $"the paver laid only {paved} tiles driving straight across the square (it is at {paver.Position})");
     }
 }
