@@ -128,4 +128,19 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         roster.VehiclesParts[3]!.Walk(o => paved += o.GetComponent<Workyard.Engine.Rendering.MeshRenderer>()?.SharedMaterial == Workyard.Game.Content.Levels.Level07.FreshAsphalt ? 1 : 0);
         Assert.True(paved >= Workyard.Game.Content.Levels.Level07.TileRows, $"the paver laid only {paved} tiles driving straight across the square (it is at {paver.Position})");
     }
+
+    [Fact]
+    public void The_nursery_is_completed_by_opening_the_gate_and_holding_the_throttle_down_both_rows_into_the_bay()
+    {
+        Play(6);
+        keys.TapKey(Key.O);
+        Host.Seconds(10f);
+        keys.HoldKey(Key.W);
+        var gm = Runtime.FindFirst<GameManager>()!;
+        var row2 = Host.Until(() => Named("Tractor6").Position.X > Named("Row2Start").Position.X - 1f, 60 * 120);
+        Assert.True(row2, $"the tractor never reached row 2 (it is at {Named("Tractor6").Position}, {Log.Game.Count(l => l.StartsWith("count+", StringComparison.Ordinal))} saplings planted)");
+        var done = Host.Until(() => gm.pnLevelComplete!.ActiveSelf, 60 * 150);
+        keys.ReleaseKey(Key.W);
+        Assert.True(done, $"the nursery was not completed (the tractor is at {Named("Tractor6").Position}, {Log.Game.Count(l => l.StartsWith("count+", StringComparison.Ordinal))} saplings planted)");
+    }
 }
