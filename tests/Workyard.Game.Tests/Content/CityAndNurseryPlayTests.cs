@@ -143,4 +143,32 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         keys.ReleaseKey(Key.W);
         Assert.True(done, $"the nursery was not completed (the tractor is at {Named("Tractor6").Position}, {Log.Game.Count(l => l.StartsWith("count+", StringComparison.Ordinal))} saplings planted)");
     }
+
+    [Fact]
+    public void The_square_is_completed_by_paving_back_and_forth_over_it()
+    {
+        Play(7);
+
+        // The parking on platform 0 hands over to the paving stage.
+        Runtime.FindFirst<Workyard.Game.Tasks.Field.ScenesHandler>()!.Level7Scene2();
+        Host.Seconds(5f);
+        var gm = Runtime.FindFirst<GameManager>()!;
+        // Forward until the screed is past the far edge, back until it is behind the near one, over and over.
+        var paver = Named("Paver7");
+        var square = Runtime.FindFirst<SwitchVehicle>()!.VehiclesParts[3]!.Position;
+        var half = Workyard.Game.Content.Levels.Level07.TileRows * Workyard.Game.Content.Levels.Level07.TileSize / 2f;
+        var passes = 0;
+        while (!gm.pnLevelComplete!.ActiveSelf && passes < 60)
+        {
+            var forward = passes % 2 == 0;
+            keys.HoldKey(forward ? Key.W : Key.S);
+            Host.Until(() => forward ? paver.Position.Z > square.Z + half + 4f : paver.Position.Z < square.Z - half - 1f, 60 * 20);
+            keys.ReleaseKey(forward ? Key.W : Key.S);
+            passes++;
+        }
+
+        Host.Seconds(3f);
+
+        Assert.True(gm.pnLevelComplete.ActiveSelf, $"the square was not completed after {passes} passes of the paver ({Runtime.FindFirst<Workyard.Game.Tasks.Field.RoadCreaterHandler>()!.count} touches, paver at {Named("Paver7").Position}, square {Runtime.FindFirst<SwitchVehicle>()!.VehiclesParts[3]!.ActiveSelf})");
+    }
 }
