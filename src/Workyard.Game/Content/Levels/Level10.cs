@@ -6,6 +6,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Levels.SiteProps;
@@ -173,6 +174,7 @@ public static class Level10
         parts[GardenBedsEntry] = Garden(port);
         Aisle(port);
         Racks(port, parts);
+        TouchCamera(site, root, port);
         var dockGate = Dock(port);
         Planting(forklift, parts[GardenBedsEntry]!, port.FindChild("GardenSpots")!, dockGate);
         parts[ReturnImageEntry] = ReturnImage(root);
@@ -387,6 +389,20 @@ public static class Level10
 
         // The load group sits at the south corner of the two racks' slot block, its z axis running along the row.
         parts[LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = port.InverseTransformPoint(rackA.TransformPoint(new Vector3(1.2f, 0.18f, 0))) };
+    }
+
+    /// <summary>The one touch camera lives on the orbit rig; when this level starts it takes over its rack pair.</summary>
+    private static void TouchCamera(LevelSite site, SceneObject root, SceneObject port)
+    {
+        var rig = site.Gm.freeLookCamera;
+        if (rig == null)
+        {
+            return;
+        }
+
+        var binding = root.AddComponent<Level10TouchBinding>();
+        binding.touch = rig.GetComponent<CameraTouch>() ?? rig.AddComponent<CameraTouch>();
+        binding.racks = [port.FindChild("RackA10")!.GetComponent<rackshandler>(), port.FindChild("RackB10")!.GetComponent<rackshandler>()];
     }
 
     private static SceneObject Marker(SceneObject port, string name, SceneObject rack)
