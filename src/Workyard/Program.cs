@@ -1,4 +1,5 @@
 using Workyard.Desktop.Launch;
+using Workyard.Game.Autoplay;
 using Workyard.Game.Content;
 
 // The command line decides between the window and a headless run; see GameLauncher for the order of start-up.
@@ -13,4 +14,12 @@ if (!parsed.ShouldRun)
     return parsed.ExitCode;
 }
 
-return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(GameContent.Register, GameContent.FirstScene));
+return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(GameContent.Register, GameContent.FirstScene, StartDriver));
+
+// The built-in driver plays whatever level is saved once the gameplay scene is up.
+static AutoplayRun StartDriver(Workyard.Engine.Loop.Runtime runtime, Workyard.Engine.Input.ScriptedInput keys)
+{
+    var driver = runtime.System<AutoplayDriver>();
+    driver.Start(keys);
+    return new AutoplayRun(() => driver.Completed, () => driver.CurrentStep);
+}

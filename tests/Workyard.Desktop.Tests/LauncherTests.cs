@@ -88,6 +88,40 @@ public sealed class LauncherTests
         Assert.Equal(ExitCodes.TimeRanOut, code);
     }
 
+    [Theory]
+    [InlineData(true, ExitCodes.Success)]
+    [InlineData(false, ExitCodes.TimeRanOut)]
+    public void Autoplay_ends_the_run_when_its_driver_completes_and_names_its_step_when_time_runs_out(bool completes, int exitCode)
+    {
+        using var data = new TempFolder();
+        var output = new StringWriter();
+        Engine.Input.ScriptedInput? given = null;
+        var game = new GameStart(
+            runtime => runtime.Scenes.Register("Yard", _ => { }),
+            "Yard",
+            (runtime, keys) =>
+            {
+                given = keys;
+                return new AutoplayRun(() => completes && runtime.Clock.FrameCount >= 10, () => "step 2 of 3, plough");
+            });
+
+        var code = GameLauncher.Run(new GameOptions { Headless = true, Seconds = 2f, Autoplay = true, DataDir = data.Path }, output, new StringWriter(), game);
+
+        Assert.Equal(exitCode, code);
+        Assert.NotNull(given);
+        var log = output.ToString();
+        if (completes)
+        {
+            Assert.Contains("after 10 frames", log);
+            Assert.DoesNotContain("time ran out", log);
+        }
+        else
+        {
+            Assert.Contains("after 120 frames", log);
+            Assert.Contains("autoplay: time ran out at step 2 of 3, plough", log);
+        }
+    }
+
     [Fact]
     public void Unknown_scene_exits_with_2_and_names_the_known_ones()
     {

@@ -84,21 +84,37 @@ public static class GameLauncher
             return ExitCodes.BadOptions;
         }
 
-        runtime.Scenes.Load(scene);
+        // One scripted player carries both the key script and the driver, laid over the devices once they are open.
+        var script = options.Keys.Count > 0 || options.Autoplay ? new ScriptedInput() : null;
+        AutoplayRun? autoplay = null;
         if (options.Autoplay)
         {
-            runtime.Log.Diagnostic("autoplay: this scene has no driver yet; it runs until the time limit");
+            if (game?.Autoplay == null)
+            {
+                runtime.Log.Diagnostic("autoplay: this game has no driver; it runs until the time limit");
+            }
+            else
+            {
+                autoplay = game.Autoplay(runtime, script!);
+            }
         }
 
-        var stop = StopCondition(options);
-        var code = options.Headless ? RunHeadless(runtime, options, stop) : RunWindow(runtime, source, options, stop, error);
-        if (code != ExitCodes.Success)
+        runtime.Scenes.Load(scene);
+        var limit = StopCondition(options);
+        Func<Runtime, bool> stop = autoplay == null ? limit : r => limit(r) || autoplay.IsComplete();
+        var code = options.Headless ? RunHeadless(runtime, options, stop, script) : RunWindow(runtime, source, options, stop, error, script);
+        if (code != ExitCodes.Success || !options.Autoplay || runtime.QuitRequested)
         {
             return code;
         }
 
-        // Nothing completes a level yet, so an autoplay run that got here ran out of time.
-        return options.Autoplay && !runtime.QuitRequested ? ExitCodes.TimeRanOut : ExitCodes.Success;
+        if (autoplay != null && autoplay.IsComplete())
+        {
+            return ExitCodes.Success;
+        }
+
+        runtime.Log.Info("autoplay: time ran out at " + (autoplay?.CurrentStep() ?? "the start: no driver"));
+        return ExitCodes.TimeRanOut;
     }
 
     /// <summary>Whether a run should stop after the frame just run: a frame count or an amount of game time.</summary>
@@ -110,40 +126,51 @@ public static class GameLauncher
             || (seconds is { } s && runtime.Clock.GameTime >= s - 1e-6);
     }
 
-    /// <summary>Lays the command line's key script over whatever input the run has.</summary>
-    private static void ApplyKeyScript(Runtime runtime, GameOptions options)
+    /// <summary>Lays the scripted player (the command line's key script, the driver) over whatever input the run has.</summary>
+    private static void ApplyScript(Runtime runtime, GameOptions options, ScriptedInput? script)
     {
-        if (options.Keys.Count == 0)
+        if (script == null)
         {
             return;
         }
 
-        var script = new ScriptedInput();
-        var taps = runtime.System<TimedKeyTaps>();
-        taps.Script = script;
-        taps.Add(options.Keys);
+        if (options.Keys.Count > 0)
+        {
+            var taps = runtime.System<TimedKeyTaps>();
+            taps.Script = script;
+            taps.Add(options.Keys);
+        }
+
         var input = runtime.System<InputSystem>();
         input.Source = input.Source is NullInputSource ? script : new LayeredInputSource(input.Source, script);
     }
 
-    private static int RunHeadless(Runtime runtime, GameOptions options, Func<Runtime, bool> stop)
+    private static int RunHeadless(Runtime runtime, GameOptions options, Func<Runtime, bool> stop, ScriptedInput? script)
     {
-        ApplyKeyScript(runtime, options);
+        ApplyScript(runtime, options, script);
         var host = new HeadlessHost(runtime);
+        var watch = Stopwatch.StartNew();
+        var steady = new SteadyStretch();
         while (!runtime.QuitRequested)
         {
             host.Frame();
+            steady.Frame(runtime);
             if (stop(runtime))
             {
                 break;
             }
         }
 
-        runtime.Log.Diagnostic($"headless run ended after {runtime.Clock.FrameCount} frames, {Log.Number(runtime.Clock.Time)} s of game time");
+        runtime.Log.Diagnostic($"headless run ended after {runtime.Clock.FrameCount} frames, {Log.Number(runtime.Clock.Time)} s of game time, in {watch.Elapsed.TotalSeconds:F2} s");
+        if (steady.Report() is { } report)
+        {
+            runtime.Log.Diagnostic(report);
+        }
+
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error)
+    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error, ScriptedInput? script)
     {
         var bench = options.BenchBoxes != null;
         var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Unlocked = bench, Audio = !bench }, out var reason);
@@ -155,7 +182,7 @@ public static class GameLauncher
 
         using (host)
         {
-            ApplyKeyScript(runtime, options);
+            ApplyScript(runtime, options, script);
             var watch = Stopwatch.StartNew();
             var end = host.Run(stop);
             var seconds = watch.Elapsed.TotalSeconds;

@@ -116,6 +116,18 @@ public static class GamePlayContent
         var control = new SceneObject("SwitchControl", world).AddComponent<SwitchControl>();
         var button = Button(gm.pnpanel!, "SwitchVehicle", "Switch", TopLeft, new Vector2(342, -48), new Vector2(150, 56), control.SwitchVehicle, [Key.Z]);
         button.SceneObject.SetActive(Preferences.Instance.Level == FinalLevelNumber);
+
+        // The implement button sits with the driving buttons but outside their list, so a stage that hides
+        // those keeps it; its picture shows what the next press does.
+        control.up = Icons.Raise;
+        control.down = Icons.Lower;
+        var back = Box(gm.rccCanvas!, "ImplementBtn", BottomRight, new Vector2(-75, 390), new Vector2(130, 130), Theme.Control, 30f);
+        back.RaycastTarget = false;
+        var implement = Box(back.SceneObject, "ImplementIcon", Center, Vector2.Zero, new Vector2(128, 128), Theme.TextOnAccent);
+        implement.Sprite = control.down;
+        implement.SceneObject.AddComponent<Button>().AddListener(control.tructorArmDown);
+        Shortcut(implement.SceneObject, [Key.E]);
+        control.arm = implement;
         return control;
     }
 
@@ -155,6 +167,8 @@ public static class GamePlayContent
         pauseIcon.RaycastTarget = false;
         gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -48), new Vector2(150, 56), gm.Skip, [Key.V]).SceneObject;
 
+        AttachButton(play, gm);
+
         var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
         Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, [Key.Tab], "Tab");
 
@@ -169,6 +183,19 @@ public static class GamePlayContent
         gm.newdialog = dialog.SceneObject;
         dialog.SceneObject.SetActive(false);
         return mission;
+    }
+
+    /// <summary>The hook's attach button, offered for one second while its ring fills; shared by every hook level.</summary>
+    private static void AttachButton(SceneObject play, GameManager gm)
+    {
+        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 190), new Vector2(200, 72), gm.BtnAttach, [Key.Space], "Space", primary: true);
+        var fill = Box(attach.SceneObject, "AttachFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.TextOnAccent, 4f);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        gm.AttachBtn = attach.SceneObject;
+        gm.AttachFilledImage = fill;
+        attach.SceneObject.SetActive(false);
     }
 
     private static void Panels(SceneObject hud, GameManager gm)

@@ -17,6 +17,8 @@ public static class Icons
     private static Sprite? arrowLeft;
     private static Sprite? pause;
     private static Sprite? dot;
+    private static Sprite? raise;
+    private static Sprite? lower;
 
     public static Sprite Lock => padlock ??= Draw("lock", (x, y) =>
         Union(RoundBox(x, y, new Vector2(0f, -0.22f), new Vector2(0.62f, 0.48f), 0.1f),
@@ -56,6 +58,16 @@ public static class Icons
     public static Sprite Pause => pause ??= Draw("pause", (x, y) =>
         Union(RoundBox(x, y, new Vector2(-0.22f, 0f), new Vector2(0.24f, 0.9f), 0.06f),
               RoundBox(x, y, new Vector2(0.22f, 0f), new Vector2(0.24f, 0.9f), 0.06f)));
+
+    /// <summary>Points up: the implement button while the implement is down.</summary>
+    public static Sprite Raise => raise ??= Draw("raise", (x, y) =>
+        Union(Triangle(x, y, new Vector2(0f, 0.6f), new Vector2(-0.5f, 0.05f), new Vector2(0.5f, 0.05f)),
+              RoundBox(x, y, new Vector2(0f, -0.3f), new Vector2(0.36f, 0.7f), 0.05f)));
+
+    /// <summary>Points down: the implement button while the implement is up.</summary>
+    public static Sprite Lower => lower ??= Draw("lower", (x, y) =>
+        Union(Triangle(x, y, new Vector2(0f, -0.6f), new Vector2(0.5f, -0.05f), new Vector2(-0.5f, -0.05f)),
+              RoundBox(x, y, new Vector2(0f, 0.3f), new Vector2(0.36f, 0.7f), 0.05f)));
 
     public static Sprite Dot => dot ??= Draw("dot", (x, y) => Disc(x, y, Vector2.Zero, 0.8f));
 

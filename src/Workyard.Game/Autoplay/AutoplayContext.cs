@@ -1,0 +1,109 @@
+using System.Numerics;
+using Workyard.Engine.Input;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Vehicles;
+
+namespace Workyard.Game.Autoplay;
+
+/// <summary>What a step sees and works: the world through the runtime, and the player's driving keys.</summary>
+/// <remarks>
+/// Driving goes through W, S, A and D, which hold the on-screen driving buttons. Those are on or off, so a wanted
+/// amount of steering or throttle is given as a share of frames with the key down, spread evenly.
+/// </remarks>
+public sealed class AutoplayContext(Runtime runtime, ScriptedInput keys)
+{
+    public const Key Throttle = Key.W;
+    public const Key Brake = Key.S;
+    public const Key Left = Key.A;
+    public const Key Right = Key.D;
+
+    // Full lock at this heading error, in degrees; less steers in proportion.
+    private const float FullLockError = 25f;
+
+    private float steerShare;
+
+    public Runtime Runtime { get; } = runtime;
+
+    public ScriptedInput Keys { get; } = keys;
+
+    /// <summary>The vehicle the driving keys reach now, if any.</summary>
+    public Vehicle? Vehicle => Runtime.System<DrivingControls>().DrivenVehicle;
+
+    /// <summary>The travel heading of a vehicle in degrees about y (0 = +z, 90 = +x), backwards when reversing.</summary>
+    public static float Heading(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
+
+    /// <summary>An angle brought into −180..180.</summary>
+    public static float Wrap(float degrees)
+    {
+        var a = degrees % 360f;
+        return a > 180f ? a - 360f : a < -180f ? a + 360f : a;
+    }
+
+    /// <summary>Steers towards <paramref name="aim"/> and keeps near <paramref name="speed"/> (m/s), forwards or in reverse.</summary>
+    /// <returns>The heading error in degrees (positive: the aim lies to the right of the way of travel).</returns>
+    public float DriveTowards(Vector3 aim, float speed, bool reverse)
+    {
+        var vehicle = Vehicle;
+        if (vehicle == null)
+        {
+            ReleaseDrivingKeys();
+            return 0f;
+        }
+
+        var o = vehicle.SceneObject;
+        var travel = reverse ? -o.Forward : o.Forward;
+        var to = aim - o.Position;
+        var error = Wrap(Heading(to) - Heading(travel));
+
+        // In reverse the wheel turns the tail the other way round.
+        var steer = Math.Clamp(error / FullLockError, -1f, 1f) * (reverse ? -1f : 1f);
+        steerShare += steer;
+        var right = steerShare >= 0.5f;
+        var left = steerShare <= -0.5f;
+        steerShare -= right ? 1f : left ? -1f : 0f;
+        Set(Right, right);
+        Set(Left, left);
+
+        // Slower while the heading is far off, so turns stay tight.
+        var wanted = speed * Math.Max(0.35f, MathF.Cos(Math.Min(MathF.Abs(error), 90f) * (MathF.PI / 180f)));
+        var along = reverse ? -vehicle.Speed : vehicle.Speed;
+        var push = along < wanted - 0.3f;
+        var slow = along > wanted + 1f;
+        if (reverse)
+        {
+            // S drives backwards; W pushes against the roll.
+            Set(Brake, push);
+            Set(Throttle, slow);
+        }
+        else
+        {
+            // S brakes while rolling forwards, but at a crawl it would reverse, so it is let go early.
+            Set(Throttle, push);
+            Set(Brake, slow && vehicle.Speed > 1f);
+        }
+
+        return error;
+    }
+
+    /// <summary>Lets go of the four driving keys.</summary>
+    public void ReleaseDrivingKeys()
+    {
+        Keys.ReleaseKey(Throttle);
+        Keys.ReleaseKey(Brake);
+        Keys.ReleaseKey(Left);
+        Keys.ReleaseKey(Right);
+        steerShare = 0f;
+    }
+
+    private void Set(Key key, bool down)
+    {
+        if (down)
+        {
+            Keys.HoldKey(key);
+        }
+        else
+        {
+            Keys.ReleaseKey(key);
+        }
+    }
+}

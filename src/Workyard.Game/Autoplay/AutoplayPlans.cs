@@ -1,0 +1,14 @@
+using Workyard.Engine.Loop;
+using Workyard.Game.Content.Levels;
+
+namespace Workyard.Game.Autoplay;
+
+/// <summary>The plan of each level that has one; each plan lives beside its level's content.</summary>
+public static class AutoplayPlans
+{
+    public static AutoplayPlan? For(Runtime runtime, int level) => level switch
+    {
+        Level05.Number => Level05Plan.Build(runtime),
+        _ => null,
+    };
+}

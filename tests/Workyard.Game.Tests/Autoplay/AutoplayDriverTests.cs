@@ -1,0 +1,75 @@
+using Workyard.Engine.Core;
+using Workyard.Engine.Input;
+using Workyard.Game.Autoplay;
+using Workyard.Game.Flow;
+
+namespace Workyard.Game.Tests.Autoplay;
+
+public sealed class AutoplayDriverTests : GameFixture
+{
+    private readonly ScriptedInput keys = new();
+
+    private AutoplayDriver Start(Func<int, AutoplayPlan?> plans)
+    {
+        Runtime.System<InputSystem>().Source = keys;
+        var driver = Runtime.System<AutoplayDriver>();
+        driver.Plans = plans;
+        driver.Start(keys);
+        return driver;
+    }
+
+    [Fact]
+    public void The_driver_waits_for_the_gameplay_controller_then_plays_its_steps_in_order_through_the_keys()
+    {
+        var ready = false;
+        var driver = Start(_ => new AutoplayPlan("test")
+            .WaitUntil("wait for the go", () => ready, 5f)
+            .PressKey("press E", Key.E));
+        Host.Frames(5);
+        Assert.Null(driver.Plan);
+
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        Host.Frames(3);
+        Assert.Equal("step 1 of 2, wait for the go", driver.CurrentStep);
+
+        ready = true;
+        var pressed = false;
+        for (var i = 0; i < 6; i++)
+        {
+            Host.Frame();
+            pressed |= Runtime.System<InputSystem>().GetKeyDown(Key.E);
+        }
+
+        Assert.True(pressed, "the driver's key reaches the input snapshot");
+        Assert.Equal(2, driver.StepIndex);
+        Assert.False(driver.Completed);
+    }
+
+    [Theory]
+    [InlineData(true, "autoplay: gave up at step 1 of 1, wait for what never comes")]
+    [InlineData(false, "autoplay: no plan for level 1")]
+    public void A_step_that_runs_out_of_time_or_a_level_without_a_plan_stops_the_driver_with_one_line(bool withPlan, string line)
+    {
+        var driver = Start(_ => withPlan ? new AutoplayPlan("test").WaitUntil("wait for what never comes", () => false, 0.5f) : null);
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        Host.Seconds(2f);
+
+        Assert.True(driver.Stuck);
+        Assert.Single(Log.Game, l => l == line);
+        Assert.DoesNotContain(Log.Game, l => l.Contains("complete", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_completion_is_read_from_the_controller_and_logged_once_with_its_game_time()
+    {
+        var driver = Start(_ => new AutoplayPlan("test").WaitUntil("wait for the end", () => false, 100f));
+        var gm = new SceneObject("GameManager").AddComponent<GameManager>();
+        Host.Seconds(1.5f);
+        gm.LevelComplete();
+        Host.Seconds(1f);
+
+        Assert.True(driver.Completed);
+        Assert.Single(Log.Game, l => l.StartsWith("autoplay: level 1 complete after ", StringComparison.Ordinal));
+        Assert.InRange(driver.Elapsed, 1.4f, 1.6f);
+    }
+}
