@@ -154,6 +154,24 @@ public sealed class Level10LintTests
     }
 
     [Fact]
+    public void The_pallet_carousel_runs_its_eight_platforms_while_its_forward_button_is_held()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(0.5f);
+        var carousel = scene.Named(Level, "PalletCarousel").Single();
+        var platforms = carousel.GetComponentsInChildren<SmartParkingHandler>();
+        Assert.Equal(8, platforms.Count);
+        var start = platforms[0].SceneObject.Position;
+
+        var control = scene.Root(Level).GetComponentInChildren<smartTrriger>()!;
+        // The first leg goes to the station each platform stands at; the turn shows in the second.
+        control.hold();
+        scene.Host.Seconds(3f);
+        control.stop();
+        Assert.True(Vector3.Distance(start, platforms[0].SceneObject.Position) > 0.5f, "level 10: the carousel did not turn");
+    }
+
+    [Fact]
     public void The_probe_on_the_dock_shows_the_rack_targets_and_arms_the_truck_and_leaving_calls_it_back()
     {
         var scene = new LevelLint(Level);
