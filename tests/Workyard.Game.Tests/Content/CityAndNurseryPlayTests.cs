@@ -85,4 +85,90 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         Assert.True(car.Parent?.Name != "TowLift7", "the scrapyard bay did not take the car off the lift");
         Assert.True(MathF.Abs(car.Position.Z - scrapyard.Z) < 8f, $"the car was let go at {car.Position}, away from the scrapyard at {scrapyard}");
     }
+
+    [Fact]
+    public void In_the_car_park_holding_the_machine_brings_platform_zero_down_parking_on_it_opens_the_square_and_the_paver_paves()
+    {
+        Play(7);
+        var truck = Named("TowTruck7");
+        var approach = Named("CarParkApproach");
+        truck.Position = approach.Position;
+        truck.Rotation = approach.Rotation;
+        Host.Seconds(1f);
+
+        // Platform 0 starts at station 6; let go of the control once it is on its way from 7 to the entrance.
+        var platform = Named("Platform0");
+        var seven = Named("Station7").Position;
+        keys.HoldKey(Key.M);
+        Host.Until(() => System.Numerics.Vector3.Distance(platform.Position, seven) < 0.1f, 60 * 20);
+        Host.Until(() => System.Numerics.Vector3.Distance(platform.Position, seven) > 0.5f, 60 * 5);
+        keys.ReleaseKey(Key.M);
+        Host.Seconds(3f);
+        var entrance = Named("Station0").Position;
+        Assert.True(System.Numerics.Vector3.Distance(platform.Position, entrance) < 0.05f, $"platform 0 stopped at {platform.Position}, not at the entrance station {entrance}");
+
+        var end = Named("Bay0End").Position;
+        keys.HoldKey(Key.W);
+        Host.Until(() => Named("Trigger-Front").Position.Z > end.Z - 0.3f, 60 * 20);
+        keys.ReleaseKey(Key.W);
+        keys.HoldKey(Key.S);
+        Host.Seconds(0.4f);
+        keys.ReleaseKey(Key.S);
+        Host.Seconds(6f);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+        Assert.True(roster.VehiclesParts[3]!.ActiveSelf, $"parking on platform 0 did not open the square (the truck is at {truck.Position})");
+        Assert.False(roster.VehiclesParts[0]!.ActiveSelf, "the city stage's group still shows once the truck has parked");
+
+        // The paver takes over and lays asphalt on every tile its screed passes.
+        var paver = Named("Paver7");
+        keys.HoldKey(Key.W);
+        Host.Seconds(8f);
+        keys.ReleaseKey(Key.W);
+        var paved = 0;
+        roster.VehiclesParts[3]!.Walk(o => paved += o.GetComponent<Workyard.Engine.Rendering.MeshRenderer>()?.SharedMaterial == Workyard.Game.Content.Levels.Level07.FreshAsphalt ? 1 : 0);
+        Assert.True(paved >= Workyard.Game.Content.Levels.Level07.TileRows, $"the paver laid only {paved} tiles driving straight across the square (it is at {paver.Position})");
+    }
+
+    [Fact]
+    public void The_nursery_is_completed_by_opening_the_gate_and_holding_the_throttle_down_both_rows_into_the_bay()
+    {
+        Play(6);
+        keys.TapKey(Key.O);
+        Host.Seconds(10f);
+        keys.HoldKey(Key.W);
+        var gm = Runtime.FindFirst<GameManager>()!;
+        var row2 = Host.Until(() => Named("Tractor6").Position.X > Named("Row2Start").Position.X - 1f, 60 * 120);
+        Assert.True(row2, $"the tractor never reached row 2 (it is at {Named("Tractor6").Position}, {Log.Game.Count(l => l.StartsWith("count+", StringComparison.Ordinal))} saplings planted)");
+        var done = Host.Until(() => gm.pnLevelComplete!.ActiveSelf, 60 * 150);
+        keys.ReleaseKey(Key.W);
+        Assert.True(done, $"the nursery was not completed (the tractor is at {Named("Tractor6").Position}, {Log.Game.Count(l => l.StartsWith("count+", StringComparison.Ordinal))} saplings planted)");
+    }
+
+    [Fact]
+    public void The_square_is_completed_by_paving_back_and_forth_over_it()
+    {
+        Play(7);
+
+        // The parking on platform 0 hands over to the paving stage.
+        Runtime.FindFirst<Workyard.Game.Tasks.Field.ScenesHandler>()!.Level7Scene2();
+        Host.Seconds(5f);
+        var gm = Runtime.FindFirst<GameManager>()!;
+        // Forward until the screed is past the far edge, back until it is behind the near one, over and over.
+        var paver = Named("Paver7");
+        var square = Runtime.FindFirst<SwitchVehicle>()!.VehiclesParts[3]!.Position;
+        var half = Workyard.Game.Content.Levels.Level07.TileRows * Workyard.Game.Content.Levels.Level07.TileSize / 2f;
+        var passes = 0;
+        while (!gm.pnLevelComplete!.ActiveSelf && passes < 60)
+        {
+            var forward = passes % 2 == 0;
+            keys.HoldKey(forward ? Key.W : Key.S);
+            Host.Until(() => forward ? paver.Position.Z > square.Z + half + 4f : paver.Position.Z < square.Z - half - 1f, 60 * 20);
+            keys.ReleaseKey(forward ? Key.W : Key.S);
+            passes++;
+        }
+
+        Host.Seconds(3f);
+
+        Assert.True(gm.pnLevelComplete.ActiveSelf, $"the square was not completed after {passes} passes of the paver ({Runtime.FindFirst<Workyard.Game.Tasks.Field.RoadCreaterHandler>()!.count} touches, paver at {Named("Paver7").Position}, square {Runtime.FindFirst<SwitchVehicle>()!.VehiclesParts[3]!.ActiveSelf})");
+    }
 }

@@ -100,21 +100,33 @@ public sealed class Level09LintTests
     }
 
     [Fact]
-    public void Hook_free_clears_the_hook_and_store_puts_its_own_button_away()
+    public void Hook_free_clears_the_hook_and_store_flies_the_containers_into_the_warehouse_once()
     {
         // A scene of its own: the clicks change it.
         var scene = new LevelLint(Level);
-        scene.Host.Frames(3);
+        scene.Host.Seconds(2.5f);
         var taps = scene.Roster(Level).PickAnimation[2]!;
         taps.SetActive(true);
         AttachOnCollision_QR2.Picked = true;
         scene.Named(Level, "HookFree").Single().GetComponent<Button>()!.Click();
         Assert.False(AttachOnCollision_QR2.Picked, "level 9: \"Hook free\" must clear the hook");
 
+        // Store is offered while the third container hangs on the hook, so the hook takes nothing flying past.
+        AttachOnCollision_QR2.Picked = true;
         var store = taps.FindDescendant("Store")!;
         store.GetComponent<Button>()!.Click();
         Assert.False(store.ActiveSelf, "level 9: \"Store\" runs once and must put its own button away");
         Assert.True(taps.ActiveSelf, "level 9: \"Store\" must put away only itself");
+
+        scene.Host.Seconds(2f);
+        var bay = scene.Roster(Level).VehiclesParts[1]!;
+        for (var i = 1; i <= 3; i++)
+        {
+            var container = scene.Named(Level, "place" + i).Single();
+            var slot = scene.Named(Level, "StoreSlot" + i).Single();
+            Assert.True(container.Parent == bay, $"level 9: place{i} was not stored under entry 1 (it lies under {container.Parent?.Name} at {container.Position}, slot at {slot.Position})");
+            Assert.True(Vector3.Distance(container.Position, slot.Position) < 0.05f, $"level 9: place{i} did not land on StoreSlot{i}");
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Game.Driving;
@@ -119,6 +120,55 @@ public sealed class Level10LintTests
         scene.Host.Seconds(0.5f);
         Assert.InRange(rack.GetComponent<PlaceLadders>()!.no, 1, 2);
         Assert.Contains(stand.Parent!.Children, c => c.Name.StartsWith("Ladder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void From_the_dock_a_click_on_each_target_calls_that_racks_goods_onto_the_load()
+    {
+        var scene = new LevelLint(Level);
+        var input = new ScriptedInput();
+        scene.Runtime.System<InputSystem>().Source = input;
+        scene.Host.Seconds(1.5f);
+        var touch = scene.GameManager.freeLookCamera!.GetComponent<CameraTouch>()!;
+        Assert.Same(scene.Named(Level, "RackA10").Single().GetComponent<rackshandler>(), touch.rh[0]);
+        Assert.Same(scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>(), touch.rh[1]);
+
+        var parts = scene.Roster(Level).VehiclesParts;
+        var gate = scene.Named(Level, "DockGate").Single();
+        gate.SetActive(true);
+        scene.Host.Seconds(1.2f);
+        Teleport(scene.Roster(Level).vehicles[0]!, gate.FindChild("DockZone")!.Position - new Vector3(0, 1.5f, 0));
+        scene.Host.Seconds(1f);
+        Assert.True(parts[3]!.ActiveSelf);
+
+        var camera = scene.GameManager.FreeLOOKMainCamera!;
+        foreach (var (target, marker, items) in new[] { ("Collider1", 6, 7), ("Collider2", 7, 15) })
+        {
+            var p = camera.WorldToScreenPoint(scene.Named(Level, target).Single().Position);
+            input.Click(new Vector2(p.X, p.Y));
+            scene.Host.Frames(3);
+            Assert.False(parts[marker]!.ActiveSelf, $"level 10: a click on \"{target}\" did not reach it (VehiclesParts[{marker}] still shows)");
+            scene.Host.Seconds(8.5f);
+            Assert.Equal(items, parts[8]!.ChildCount);
+        }
+    }
+
+    [Fact]
+    public void The_pallet_carousel_runs_its_eight_platforms_while_its_forward_button_is_held()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(0.5f);
+        var carousel = scene.Named(Level, "PalletCarousel").Single();
+        var platforms = carousel.GetComponentsInChildren<SmartParkingHandler>();
+        Assert.Equal(8, platforms.Count);
+        var start = platforms[0].SceneObject.Position;
+
+        var control = scene.Root(Level).GetComponentInChildren<smartTrriger>()!;
+        // The first leg goes to the station each platform stands at; the turn shows in the second.
+        control.hold();
+        scene.Host.Seconds(3f);
+        control.stop();
+        Assert.True(Vector3.Distance(start, platforms[0].SceneObject.Position) > 0.5f, "level 10: the carousel did not turn");
     }
 
     [Fact]

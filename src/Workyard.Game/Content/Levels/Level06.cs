@@ -92,7 +92,9 @@ public static class Level06
         roster.vehicles = [tractor.Root];
 
         var orchard = new SceneObject("Orchard", root);
-        var row2Start = new SceneObject("Row2Start", root) { LocalPosition = new Vector3(Row2X, 0f, -2f) };
+        // Row 2 starts well back from its first spot: the spot lights only once the black screen has cleared, and a
+        // tractor still rolling from row 1 must not pass it before then.
+        var row2Start = new SceneObject("Row2Start", root) { LocalPosition = new Vector3(Row2X, 0f, -26f) };
         var grass1 = GrassStrip(root, "GrassStripRow1", 0f);
         var grass2 = GrassStrip(root, "GrassStripRow2", Row2X);
         var hudCanvas = Canvas("Level6Hud", 8, root).SceneObject;
@@ -523,7 +525,7 @@ public static class Level06
         Plate(grass, Grass);
         foreach (var x in new[] { 0f, Row2X })
         {
-            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.01f, 52f), LocalScale = new Vector3(4.5f, 1f, 118f) };
+            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.01f, 42f), LocalScale = new Vector3(4.5f, 1f, 138f) };
             Plate(soil, Soil);
         }
 

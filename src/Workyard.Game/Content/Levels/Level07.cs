@@ -185,7 +185,7 @@ public static class Level07
         entrance.AddComponent<enterance1>();
 
         var controls = Canvas("CarParkControls", 8, stage).SceneObject;
-        var panel = Panel(controls, "MachinePanel", TopRight, new Vector2(-170, -150), new Vector2(300, 110));
+        var panel = Panel(controls, "MachinePanel", BottomLeft, new Vector2(190, 320), new Vector2(300, 110));
         Label(panel.SceneObject, "Title", "Car park", Theme.Small, Top, new Vector2(0, -18), new Vector2(280, 26), color: Theme.Accent);
         var machine = controls.AddComponent<smartTrriger>();
         var forward = HoldControl(panel.SceneObject, "MachineForward", "▶", new Vector2(60, -12), Key.M);

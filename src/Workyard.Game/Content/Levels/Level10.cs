@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.UI;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Levels.SiteProps;
@@ -173,11 +176,13 @@ public static class Level10
         parts[GardenBedsEntry] = Garden(port);
         Aisle(port);
         Racks(port, parts);
+        TouchCamera(site, root, port);
         var dockGate = Dock(port);
         Planting(forklift, parts[GardenBedsEntry]!, port.FindChild("GardenSpots")!, dockGate);
         parts[ReturnImageEntry] = ReturnImage(root);
         Truck(port, parts);
         Celebration(port, parts);
+        Carousel(port, root);
 
         roster.vehicles = [forklift];
         roster.VehiclesParts = parts;
@@ -389,6 +394,20 @@ public static class Level10
         parts[LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = port.InverseTransformPoint(rackA.TransformPoint(new Vector3(1.2f, 0.18f, 0))) };
     }
 
+    /// <summary>The one touch camera lives on the orbit rig; when this level starts it takes over its rack pair.</summary>
+    private static void TouchCamera(LevelSite site, SceneObject root, SceneObject port)
+    {
+        var rig = site.Gm.freeLookCamera;
+        if (rig == null)
+        {
+            return;
+        }
+
+        var binding = root.AddComponent<Level10TouchBinding>();
+        binding.touch = rig.GetComponent<CameraTouch>() ?? rig.AddComponent<CameraTouch>();
+        binding.racks = [port.FindChild("RackA10")!.GetComponent<rackshandler>(), port.FindChild("RackB10")!.GetComponent<rackshandler>()];
+    }
+
     private static SceneObject Marker(SceneObject port, string name, SceneObject rack)
     {
         var marker = new SceneObject(name, port) { LocalPosition = rack.LocalPosition + new Vector3(0, 3.4f, 0) };
@@ -493,6 +512,49 @@ public static class Level10
         // The route's frame puts the yard at the truck's standing height.
         route.LocalPosition = new Vector3(0, bed.Y + PivotAboveBed - RouteGround, 0);
         parts[TruckEntry] = pivot;
+    }
+
+    /// <summary>The pallet carousel beside the warehouse (decor): eight platforms round eight stations, run by a hold panel.</summary>
+    private static void Carousel(SceneObject port, SceneObject root)
+    {
+        const int platforms = SmartParkingHandler.Stations;
+        var carousel = new SceneObject("PalletCarousel", port) { LocalPosition = new Vector3(-20f, 0, 8f) };
+        var hub = new SceneObject("Hub", carousel) { LocalPosition = new Vector3(0, 0.1f, 0), LocalScale = new Vector3(2.4f, 0.2f, 2.4f) };
+        Draw(hub, Primitives.Cylinder, SteelGrey);
+        var stations = new SceneObject?[platforms];
+        for (var i = 0; i < platforms; i++)
+        {
+            var angle = i * MathF.Tau / platforms;
+            stations[i] = new SceneObject("Station" + i.ToString(CultureInfo.InvariantCulture), carousel) { LocalPosition = new Vector3(MathF.Sin(angle) * 4f, 0, MathF.Cos(angle) * 4f) };
+        }
+
+        for (var i = 0; i < platforms; i++)
+        {
+            var platform = new SceneObject("CarouselPlatform" + i.ToString(CultureInfo.InvariantCulture), carousel) { LocalPosition = stations[i]!.LocalPosition };
+            Draw(platform, PalletMesh, MachineKit.TrimMaterial);
+            Draw(new SceneObject("Crate", platform) { LocalPosition = new Vector3(0, 0.12f, 0) }, CrateMesh, MachineKit.TrimMaterial);
+            var handler = platform.AddComponent<SmartParkingHandler>();
+            handler.id = i;
+            handler.number = i;
+            handler.positions = [.. stations];
+        }
+
+        var canvas = UiBuilder.Canvas("CarouselCanvas", 4, root).SceneObject;
+        var panel = UiBuilder.Panel(canvas, "PalletCarouselPanel", UiBuilder.BottomLeft, new Vector2(150, 260), new Vector2(260, 110));
+        UiBuilder.Label(panel.SceneObject, "Title", "PALLET CAROUSEL", Theme.Small, UiBuilder.Top, new Vector2(0, -20), new Vector2(240, 28), color: Theme.Accent);
+        var machine = panel.SceneObject.AddComponent<smartTrriger>();
+        Hold(panel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, [Key.M]);
+        Hold(panel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, [Key.N]);
+    }
+
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys)
+    {
+        var image = UiBuilder.Box(parent, name, UiBuilder.Center, at, new Vector2(90, 52), Theme.PanelEdge, 16f);
+        UiBuilder.Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
+        var hold = image.SceneObject.AddComponent<PressButton>();
+        hold.AddPressListener(press);
+        hold.AddReleaseListener(release);
+        UiBuilder.Shortcut(image.SceneObject, keys);
     }
 
     /// <summary>Entries 9 to 24: flags, balloons, bunting and the dock crew, shown one by one in the closing.</summary>

@@ -348,7 +348,7 @@ public static class TrainingYard
         Rubbish.Build(root, new Vector3(20f, 0, 27f), new Vector2(12f, 20f), GarbageClean.Pieces);
 
         var hud = UiBuilder.Canvas("YardHud", 4, root).SceneObject;
-        var panel = UiBuilder.Box(hud, "RubbishPanel", UiBuilder.TopRight, new Vector2(-160f, -222f), new Vector2(260f, 250f), Theme.Panel, 18f);
+        var panel = UiBuilder.Box(hud, "RubbishPanel", UiBuilder.TopLeft, new Vector2(150f, -355f), new Vector2(260f, 250f), Theme.Panel, 18f);
         UiBuilder.Label(panel.SceneObject, "Title", "Rubbish hand", Theme.Small, UiBuilder.Top, new Vector2(0, -22f), new Vector2(240f, 30f), color: Theme.Accent);
         UiBuilder.Button(panel.SceneObject, "Hand up", "Work", UiBuilder.Top, new Vector2(-62f, -72f), new Vector2(110f, 52f), clean.HandUp, [Key.F]);
         UiBuilder.Button(panel.SceneObject, "Hand down", "Stow", UiBuilder.Top, new Vector2(62f, -72f), new Vector2(110f, 52f), clean.HandDown, [Key.R]);

@@ -315,7 +315,7 @@ public static class PortWarehouse
 
         var release = hook.GetComponent<AttachOnCollision_QR2>()!;
         Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), [Key.H]);
-        var keys = Box(canvas, "CraneKeys", TopRight, new Vector2(-160, -250), new Vector2(290, 40), Theme.KeyCap, 10f);
+        var keys = Box(canvas, "CraneKeys", TopLeft, new Vector2(165, -250), new Vector2(290, 40), Theme.KeyCap, 10f);
         Caption(keys.SceneObject, "Crane: J / L slew, I / K trolley", Theme.Small, Theme.Text);
         canvas.SetActive(false);
         return canvas;

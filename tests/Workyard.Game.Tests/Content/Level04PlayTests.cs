@@ -9,7 +9,7 @@ using Workyard.Game.Level;
 namespace Workyard.Game.Tests.Content;
 
 /// <summary>The bridge level's forklift and tower crane worked with the keys, from the stand to the gap.</summary>
-public sealed class BridgeCranePlayTests : GameFixture
+public sealed class Level04PlayTests : GameFixture
 {
     private readonly ScriptedInput keys = new();
     private SceneObject hook = null!;
@@ -204,5 +204,66 @@ public sealed class BridgeCranePlayTests : GameFixture
         Host.Seconds(6f);
         Assert.True(roster.VehiclesParts[3]!.LocalPosition.Y > 0.3f, $"the hopper's fill stands at {roster.VehiclesParts[3]!.LocalPosition.Y:0.00}, not at the top");
         Assert.True(roster.VehiclesParts[8]!.ActiveSelf && !roster.VehiclesParts[4]!.ActiveSelf, "the drag stage did not hand over to the forklift stage");
+    }
+
+    [Fact]
+    public void The_bridge_level_is_completed_from_the_drag_stage_to_the_truck_parked_across_the_river()
+    {
+        GameContent.Register(Runtime);
+        Runtime.System<InputSystem>().Source = keys;
+        Store.SetInt("level", 4);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+        Host.Seconds(2f);
+        hook = Runtime.FindByName("Hook4")!;
+        crane = Runtime.FindByName("TowerCrane4")!;
+        var gm = Runtime.FindFirst<GameManager>()!;
+
+        var target = Runtime.FindByName("HopperTarget")!.GetComponent<Workyard.Engine.UI.RectTransform>()!.ScreenRect.Center;
+        for (var i = 1; i <= 3; i++)
+        {
+            var icon = Runtime.FindByName("IconLoad" + i)!.GetComponent<Workyard.Engine.UI.RectTransform>()!.ScreenRect.Center;
+            keys.MoveMouse(icon);
+            Host.Frames(2);
+            keys.MouseDown();
+            for (var step = 1; step <= 20; step++)
+            {
+                keys.MoveMouse(Vector2.Lerp(icon, target, step / 20f));
+                Host.Frame();
+            }
+
+            keys.MouseUp();
+            Host.Seconds(1.5f);
+        }
+
+        Host.Seconds(7f);
+        var piece = Runtime.FindByName("wall 2")!;
+        var spot = Runtime.FindByName("PickupSpot")!.Position;
+        keys.HoldKey(Key.W);
+        Host.Until(() => piece.Parent?.Name == "Fork4" && piece.Position.Z > spot.Z - 0.5f, 60 * 30);
+        keys.ReleaseKey(Key.W);
+        keys.HoldKey(Key.S);
+        Host.Seconds(0.6f);
+        keys.ReleaseKey(Key.S);
+        Host.Seconds(1f);
+
+        Bring(piece.Position);
+        keys.HoldKey(Key.F);
+        Host.Until(() => piece.Parent == hook, 60 * 30);
+        keys.ReleaseKey(Key.F);
+        keys.HoldKey(Key.R);
+        Host.Seconds(1.5f);
+        keys.ReleaseKey(Key.R);
+        var zone = Runtime.FindByName("GapZone")!.GetComponent<BoxCollider>()!.Bounds;
+        Bring(zone.Center);
+        keys.HoldKey(Key.F);
+        Host.Until(() => piece.Parent?.Name == "BridgeFrame", 60 * 30);
+        keys.ReleaseKey(Key.F);
+        Host.Seconds(8f);
+
+        var truck = Runtime.FindByName("Truck4")!;
+        keys.HoldKey(Key.W);
+        var done = Host.Until(() => gm.pnLevelComplete!.ActiveSelf, 60 * 60);
+        keys.ReleaseKey(Key.W);
+        Assert.True(done, $"the bridge level was not completed (the piece is under {piece.Parent?.Name}, the truck at {truck.Position})");
     }
 }
