@@ -186,12 +186,30 @@ internal sealed unsafe class UiDrawer
         Span<float> widths = stackalloc float[MaxLines];
         var lines = 1;
 
-        // First pass: the width of each line, for alignment; the second pass draws.
+        // First pass: where lines break and how wide each is, for alignment; the second pass draws the same
+        // breaks. Runs are taken a word (with the spaces after it) at a time, so a line wider than the label
+        // wraps at a word boundary.
+        var wrapWidth = item.Width;
         var measure = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
         var width = 0f;
         while (measure.Next(out var run))
         {
-            width += Measure(item.Text, run);
+            var end = run.Start + run.Length;
+            for (var s = run.Start; s < end;)
+            {
+                var piece = run with { Start = s, Length = PieceLength(item.Text, s, end) };
+                var w = Measure(item.Text, piece);
+                if (width > 0f && width + w > wrapWidth && lines < MaxLines)
+                {
+                    widths[lines - 1] = width;
+                    width = 0f;
+                    lines++;
+                }
+
+                width += w;
+                s += piece.Length;
+            }
+
             if (run.EndsLine && lines < MaxLines)
             {
                 widths[lines - 1] = width;
@@ -204,19 +222,54 @@ internal sealed unsafe class UiDrawer
 
         var top = item.Y + ((item.Height - (lines * lineHeight)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
         var line = 0;
+        var lineWidth = 0f;
         var x = LineStart(in item, widths[0]);
         var segments = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
         while (segments.Next(out var run))
         {
-            // Runs of another size share the line's baseline area: smaller ones sit lower, as printed text does.
-            var y = top + (line * lineHeight) + ((lineHeight - run.Size) * 0.5f) + ((item.FontSize - run.Size) * 0.3f);
-            x += DrawRun(item.Text, run, new Vector2(x, y), RaylibColors.ToRaylib(run.Color, alpha));
+            var end = run.Start + run.Length;
+            for (var s = run.Start; s < end;)
+            {
+                var piece = run with { Start = s, Length = PieceLength(item.Text, s, end) };
+                var w = Measure(item.Text, piece);
+                if (lineWidth > 0f && lineWidth + w > wrapWidth && line < MaxLines - 1)
+                {
+                    line++;
+                    lineWidth = 0f;
+                    x = LineStart(in item, widths[line]);
+                }
+
+                // Runs of another size share the line's baseline area: smaller ones sit lower, as printed text does.
+                var y = top + (line * lineHeight) + ((lineHeight - piece.Size) * 0.5f) + ((item.FontSize - piece.Size) * 0.3f);
+                x += DrawRun(item.Text, piece, new Vector2(x, y), RaylibColors.ToRaylib(piece.Color, alpha));
+                lineWidth += w;
+                s += piece.Length;
+            }
+
             if (run.EndsLine && line < MaxLines - 1)
             {
                 line++;
+                lineWidth = 0f;
                 x = LineStart(in item, widths[line]);
             }
         }
+    }
+
+    /// <summary>One word of a run and the spaces after it.</summary>
+    private static int PieceLength(string text, int start, int end)
+    {
+        var i = start;
+        while (i < end && text[i] != ' ')
+        {
+            i++;
+        }
+
+        while (i < end && text[i] == ' ')
+        {
+            i++;
+        }
+
+        return Math.Max(1, i - start);
     }
 
     // An engine label brings its parsed runs; other texts are parsed here into a list kept between frames.
