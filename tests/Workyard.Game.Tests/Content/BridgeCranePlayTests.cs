@@ -121,5 +121,88 @@ public sealed class BridgeCranePlayTests : GameFixture
         var lowered = Host.Until(() => zone.Contains(piece.Position), 60 * 30);
         keys.ReleaseKey(Key.F);
         Assert.True(lowered, $"the hanging piece never came down into the gap zone (it stopped at {piece.Position})");
+
+        // The zone lets it go and it slides into its seat; then the truck stage begins.
+        Host.Seconds(5f);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+        var seat = roster.VehiclesParts[6]!.TransformPoint(Workyard.Game.Content.Levels.Level04.GapSeat);
+        Assert.True(System.Numerics.Vector3.Distance(piece.Position, seat) < 0.05f, $"the piece ended at {piece.Position}, not in its seat at {seat}");
+        Assert.True(roster.VehiclesParts[11]!.ActiveSelf, "the truck stage did not begin once the piece was seated");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_truck_crosses_to_the_far_bay_once_the_piece_is_seated_and_its_stage_begun_and_sinks_through_the_gap_before(bool placed)
+    {
+        Play();
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+        if (placed)
+        {
+            var piece = Runtime.FindByName("wall 2")!;
+            piece.SetParent(roster.VehiclesParts[6], keepWorldPose: false);
+            piece.LocalPosition = Workyard.Game.Content.Levels.Level04.GapSeat;
+            piece.LocalEulerAngles = Workyard.Game.Content.Levels.Level04.GapSeatAngles;
+        }
+
+        // The truck stage: its chase camera, the driving buttons, and (once the piece is in) the far bay and the deck.
+        var truck = Runtime.FindByName("Truck4")!;
+        var gm = Runtime.FindFirst<GameManager>()!;
+        gm.RCCcamera!.SetActive(true);
+        gm.RCCcamera.GetComponent<Workyard.Engine.Vehicles.VehicleCamera>()!.PlayerVehicle = truck;
+        gm.RCCbtnOnOFF(true);
+        roster.VehiclesParts[11]!.SetActive(placed);
+        Host.Seconds(1f);
+
+        SceneObject? farBay = null;
+        roster.VehiclesParts[11]!.Walk(o => farBay ??= o.Name == "FarBay" ? o : null);
+        var bay = farBay!.Position;
+        keys.HoldKey(Key.W);
+        Host.Until(() => truck.Position.Z > bay.Z || truck.Position.Y < -2f, 60 * 30);
+        keys.ReleaseKey(Key.W);
+        Host.Seconds(1f);
+        if (placed)
+        {
+            Assert.True(truck.Position.Z > bay.Z - 5f && truck.Position.Y > -0.5f, $"the truck did not cross the bridge to the far bay (it is at {truck.Position})");
+            Assert.False(gm.pnGameOver!.ActiveSelf, "crossing the finished bridge failed the level");
+        }
+        else
+        {
+            Assert.True(truck.Position.Y < -2f, $"the truck crossed a bridge with a gap in it (it is at {truck.Position})");
+            Assert.True(gm.pnGameOver!.ActiveSelf, "sinking into the river did not fail the level");
+        }
+    }
+
+    [Fact]
+    public void Dragging_the_three_loads_onto_the_hopper_fills_it_and_hands_over_to_the_forklift()
+    {
+        GameContent.Register(Runtime);
+        Runtime.System<InputSystem>().Source = keys;
+        Store.SetInt("level", 4);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+        Host.Seconds(2f);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!;
+
+        var target = Runtime.FindByName("HopperTarget")!.GetComponent<Workyard.Engine.UI.RectTransform>()!.ScreenRect.Center;
+        for (var i = 0; i < 3; i++)
+        {
+            var icon = Runtime.FindByName("IconLoad" + (i + 1))!.GetComponent<Workyard.Engine.UI.RectTransform>()!.ScreenRect.Center;
+            keys.MoveMouse(icon);
+            Host.Frames(2);
+            keys.MouseDown();
+            for (var step = 1; step <= 20; step++)
+            {
+                keys.MoveMouse(System.Numerics.Vector2.Lerp(icon, target, step / 20f));
+                Host.Frame();
+            }
+
+            keys.MouseUp();
+            Host.Seconds(1.5f);
+        }
+
+        Assert.True(Log.Contains("count3"), "three drops on the hopper were not counted");
+        Host.Seconds(6f);
+        Assert.True(roster.VehiclesParts[3]!.LocalPosition.Y > 0.3f, $"the hopper's fill stands at {roster.VehiclesParts[3]!.LocalPosition.Y:0.00}, not at the top");
+        Assert.True(roster.VehiclesParts[8]!.ActiveSelf && !roster.VehiclesParts[4]!.ActiveSelf, "the drag stage did not hand over to the forklift stage");
     }
 }

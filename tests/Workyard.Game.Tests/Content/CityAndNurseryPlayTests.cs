@@ -23,7 +23,7 @@ public sealed class CityAndNurseryPlayTests : GameFixture
     private SceneObject Named(string name) => Runtime.FindByName(name) ?? throw new InvalidOperationException(name + " is missing");
 
     [Fact]
-    public void In_the_nursery_the_gate_opens_and_the_tractor_drives_straight_down_row_one_sowing_as_it_goes()
+    public void In_the_nursery_the_gate_opens_and_the_tractor_drives_straight_down_row_one_loading_the_mother_tree_sowing_and_planting()
     {
         Play(6);
         var tractor = Named("Tractor6");
@@ -52,10 +52,20 @@ public sealed class CityAndNurseryPlayTests : GameFixture
             }
         });
         Assert.True(passed >= 5, $"only {passed} beds behind the seeder bar after 45 m");
+
+        // On the way the side arm loaded the mother tree, and each spot passed planted the next sapling in its slot.
+        Host.Seconds(1f);
+        Assert.True(Named("MotherTree").Parent?.Name == "PickupArm6", "the side arm never picked up the mother tree");
+        for (var i = 1; i <= 5; i++)
+        {
+            var label = i.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+            var sapling = Named("Sapling" + label);
+            Assert.True(System.Numerics.Vector3.Distance(sapling.Position, Named("Slot" + label).Position) < 0.5f, $"Sapling{label} was not planted in its slot (it is at {sapling.Position})");
+        }
     }
 
     [Fact]
-    public void In_the_city_reversing_takes_the_broken_car_and_driving_straight_on_reaches_the_gate_swap()
+    public void In_the_city_reversing_takes_the_broken_car_the_scrapyard_takes_it_off_and_the_gate_swaps_to_the_car_park()
     {
         Play(7);
         var truck = Named("TowTruck7");
@@ -71,6 +81,8 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         Host.Until(() => System.Numerics.Vector3.Distance(truck.Position, approach) < 3f, 60 * 60);
         keys.ReleaseKey(Key.W);
         Assert.True(System.Numerics.Vector3.Distance(truck.Position, approach) < 3f, $"the truck never reached the car-park approach through the gate (it is at {truck.Position})");
-        Assert.True(car.Parent?.Name == "TowLift7", "the car fell off the lift on the way");
+        var scrapyard = Named("ScrapyardBay").Position;
+        Assert.True(car.Parent?.Name != "TowLift7", "the scrapyard bay did not take the car off the lift");
+        Assert.True(MathF.Abs(car.Position.Z - scrapyard.Z) < 8f, $"the car was let go at {car.Position}, away from the scrapyard at {scrapyard}");
     }
 }

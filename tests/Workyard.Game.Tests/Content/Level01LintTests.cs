@@ -5,6 +5,7 @@ using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -82,6 +83,8 @@ public sealed class Level01LintTests
             Assert.True(rock.GetComponent<BoxCollider>() is { IsTrigger: false }, $"level 1: \"{name}\" needs a solid box");
             Assert.True(rock.FindChild("RockMesh")?.GetComponentInChildren<animationColorScript>(includeInactive: true) != null, $"level 1: \"{name}\" has no blinking marker on its mesh");
             Assert.True(rock.FindChild("Blast") is { ActiveSelf: false }, $"level 1: \"{name}\" needs an inactive \"Blast\" child");
+            var blasting = rock.GetComponent<BlastHandler>();
+            Assert.True(blasting != null && blasting.Obj == rock.FindChild("RockMesh") && blasting.Blast == rock.FindChild("Blast") && blasting.text?.SceneObject.Name == "BlastPercent" && blasting.TextObj?.Name == "BlastReadout", $"level 1: \"{name}\" needs its blasting task with its mesh, blast and the shared read-out");
         }
 
         Assert.Empty(Scene.Named(Level, "Rock11"));
@@ -96,8 +99,28 @@ public sealed class Level01LintTests
         var pit = Assert.Single(Scene.Named(Level, "QuarryPitVolume"));
         Assert.True(pit.GetComponent<Gameover>() != null && pit.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 1: \"QuarryPitVolume\" needs Gameover on a trigger box");
         Assert.Equal(Level01.FirstPage, Scene.GameManager.DText[Level - 1].DialogsText[0]);
-        var implement = Assert.Single(Scene.Named(Level, "ImplementButton"));
-        Assert.True(implement.GetComponent<KeyShortcut>()!.Keys.Contains(Engine.Input.Key.E), "level 1: the implement button must answer E");
+    }
+
+    [Fact]
+    public void The_scenery_runs_by_itself_haulers_drums_and_highway_traffic_from_inactive_templates()
+    {
+        var haulers = new List<SimpleCarScript>();
+        var drums = new List<WheelMover>();
+        var traffic = new List<TrafficCreater>();
+        Scene.Root(Level).Walk(o =>
+        {
+            haulers.AddRange(o.GetComponents<SimpleCarScript>());
+            drums.AddRange(o.GetComponents<WheelMover>());
+            traffic.AddRange(o.GetComponents<TrafficCreater>());
+        });
+
+        Assert.True(haulers.Count == 2 && haulers.All(h => h.Speed == 6f && System.Numerics.Vector3.Distance(h.startPoint, h.endPoint) > 50f), "level 1: two dump trucks at speed 6 between the haul road's ends");
+        Assert.True(drums.Count == 2 && drums.All(d => d.X && d.turnSpeed == 4f), "level 1: two conveyor drums turning about x at 4");
+        Assert.True(traffic.Count == 2, "level 1: one traffic source at each end of the highway");
+        foreach (var car in traffic.SelectMany(t => t.cars))
+        {
+            Assert.True(!car.ActiveSelf && car.GetComponent<TrafficMover>() is { speed: 5f, life: 45f }, $"level 1: traffic template \"{car.Name}\" must be inactive with a mover at speed 5 and life 45");
+        }
     }
 
     [Fact]
@@ -117,7 +140,44 @@ public sealed class Level01LintTests
         Assert.True(roster.VehiclesParts[9]!.ActiveSelf, "level 1: wall 2's guide did not come on");
         Assert.True(play.Host.Until(() => wall2.Tag == "Un", 60 * 25), $"level 1: wall 2 never broke; the breaker stopped at {breaker.SceneObject.Position}");
         Assert.True(roster.VehiclesParts[10]!.ActiveSelf, "level 1: the guide to the rocks did not come on");
-        Assert.False(play.GameManager.isCompleted || play.GameManager.isOver, "level 1: two walls must neither complete nor fail the level");
+        Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf || play.GameManager.pnGameOver!.ActiveSelf, "level 1: two walls must neither complete nor fail the level");
+    }
+
+    [Fact]
+    public void Blasting_the_ten_rocks_counts_ten_percent_each_and_the_tenth_completes_the_level()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1f);
+        var roster = play.Roster(Level);
+        var breaker = roster.vehicles[0]!;
+        var body = breaker.GetComponent<Rigidbody>()!;
+        var vehicle = breaker.GetComponent<Engine.Vehicles.Vehicle>()!;
+        roster.switchControlls!.tructorArmDown();
+        var percent = Assert.Single(play.Named(Level, "BlastPercent")).GetComponent<TextLabel>()!;
+        var first = true;
+        foreach (var i in Enumerable.Range(0, Level01.RockCount).OrderBy(i => Level01.RockSpots[i].Z))
+        {
+            var blast = Assert.Single(play.Named(Level, $"Rock{i + 1:00}")).FindChild("Blast")!;
+            vehicle.ScriptedControls = null;
+            body.Velocity = System.Numerics.Vector3.Zero;
+            breaker.Position = play.Root(Level).TransformPoint(Level01.RockSpots[i] - new System.Numerics.Vector3(0f, 0f, 8f));
+            breaker.Rotation = play.Root(Level).Rotation;
+            play.Host.Seconds(0.3f);
+            vehicle.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 0.5f);
+            Assert.True(play.Host.Until(() => blast.ActiveSelf, 60 * 10), $"level 1: the hammer never blasted Rock{i + 1:00}; the breaker is at {breaker.Position}");
+            Assert.False(blast.Parent!.FindChild("RockMesh")!.ActiveSelf, $"level 1: blasted Rock{i + 1:00} still shows its mesh");
+            if (first)
+            {
+                play.Host.Seconds(0.5f);
+                Assert.Equal("10%", percent.Text);
+                Assert.True(percent.SceneObject.Parent!.ActiveSelf, "level 1: the read-out must show in level 1");
+                first = false;
+            }
+        }
+
+        vehicle.ScriptedControls = new Engine.Vehicles.VehicleControls(Brake: 1f);
+        Assert.True(play.Host.Until(() => play.GameManager.pnLevelComplete!.ActiveSelf, 60 * 3), "level 1: the tenth rock did not complete the level");
+        Assert.Equal("100%", percent.Text);
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

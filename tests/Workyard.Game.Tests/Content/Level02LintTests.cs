@@ -6,6 +6,7 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
+using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
@@ -46,12 +47,19 @@ public sealed class Level02LintTests
         Assert.True(parts[3]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
         Assert.True(Under(parts[6], parts[5]!) && parts[6]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
 
+        Assert.True(parts[1]!.FindChild("Fork2")!.GetComponent<LiftChild>() != null, "level 2: \"Fork2\" needs the fork task");
+        Assert.True(parts[4]!.GetComponent<PalletJack>() is { moveSpeed: 2f } jack && jack.lifter == parts[1], "level 2: entry 4 needs the pallet jack lifting entry 1 at speed 2");
+        Assert.True(roster.vehicles[1]!.FindChild("Drum")?.GetComponent<WheelMover>() is { X: true, turnSpeed: 4f }, "level 2: the roller's drum turns about x at 4");
+
         var line = Assert.Single(Scene.Named(Level, "FenceLine"));
         Assert.True(parts[7]!.Parent == line && parts[7]!.LocalPosition == Vector3.Zero && parts[7]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
         for (var i = 1; i <= Level02.FenceCount; i++)
         {
             var spot = parts[7]!.FindChild($"FenceSpot{i:00}");
             Assert.True(spot?.GetComponent<BoxCollider>() is { IsTrigger: true }, $"level 2: FenceSpot{i:00} needs a trigger box under entry 7");
+            var setter = spot!.GetComponent<FencesHandler>();
+            Assert.True(setter?.Parent == line && setter.originalSize == Vector3.One && setter.fences.Length == Level02.FenceCount, $"level 2: FenceSpot{i:00} needs the fence task with \"FenceLine\", size 1 and the eleven panels");
+            Assert.True(setter.fences[i - 1]?.Name == $"Fence{i:00}", $"level 2: fences[{i - 1}] must be Fence{i:00}, in placing order");
         }
 
         var bundle = Assert.Single(Scene.Named(Level, "FenceBundle"));
@@ -100,7 +108,8 @@ public sealed class Level02LintTests
         var brush = Assert.Single(Scene.Named(Level, "BrushTrigger")).GetComponent<cleanroadscript>()!;
         Assert.True(brush.sp == 2 && brush.Hand?.Name == "BrushMesh", "level 2: the brush must have sp 2 and spin \"BrushMesh\"");
         Assert.True(Assert.Single(Scene.Named(Level, "DrumTrigger")).GetComponent<RollerDirtHandler>() != null, "level 2: \"DrumTrigger\" needs the roller task");
-        Assert.True(Assert.Single(Scene.Named(Level, "GateTrigger")).GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: the gate needs its trigger");
+        var gate = Assert.Single(Scene.Named(Level, "GateTrigger"));
+        Assert.True(gate.GetComponent<BoxCollider>() is { IsTrigger: true } && gate.GetComponent<NextProcess>() != null, "level 2: the gate needs its trigger with the stage change");
     }
 
     [Fact]
@@ -119,18 +128,48 @@ public sealed class Level02LintTests
     }
 
     [Fact]
-    public void With_the_carriage_at_its_carrying_height_the_forks_meet_the_bundle_and_not_its_stand()
+    public void Raising_the_forks_with_R_and_driving_in_with_W_catches_the_bundle_and_eleven_spots_set_the_fences_and_hand_over_to_the_roller()
     {
         var play = new LevelLint(Level);
-        play.Host.Seconds(1f);
+        var keys = new ScriptedInput();
+        play.Runtime.System<InputSystem>().Source = keys;
+        play.Host.Seconds(2.5f);
         var roster = play.Roster(Level);
-        roster.VehiclesParts[1]!.LocalPosition = roster.VehiclesParts[1]!.LocalPosition with { Y = 0.65f };
-        var fork = roster.VehiclesParts[1]!.FindChild("Fork2")!;
+        var carriage = roster.VehiclesParts[1]!;
+        var fork = carriage.FindChild("Fork2")!;
         var met = fork.AddComponent<Meetings>();
-        var forklift = roster.vehicles[0]!;
-        forklift.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.4f);
-        Assert.True(play.Host.Until(() => met.Names.Contains("FenceBundle"), 60 * 8), $"level 2: the forks met [{string.Join(", ", met.Names)}] but not the bundle; the forklift is at {forklift.Position}");
+        var bundle = Assert.Single(play.Named(Level, "FenceBundle"));
+
+        keys.HoldKey(Key.R);
+        Assert.True(play.Host.Until(() => carriage.LocalPosition.Y >= 0.6f, 60 * 3), $"level 2: holding R left the carriage at {carriage.LocalPosition.Y}");
+        keys.ReleaseKey(Key.R);
+        keys.HoldKey(Key.W);
+        Assert.True(play.Host.Until(() => bundle.Parent == fork, 60 * 10), $"level 2: the forks met [{string.Join(", ", met.Names)}] but never caught the bundle; the forklift is at {roster.vehicles[0]!.Position}");
+        keys.ReleaseKey(Key.W);
         Assert.DoesNotContain(met.Names, n => n.StartsWith("StandPost", StringComparison.Ordinal));
+        play.Host.Seconds(1.5f);
+
+        var underside = bundle.TransformPoint(Level02.BundleSeat);
+        var tines = fork.TransformPoint(new Vector3(0f, 0.025f, 0.6f));
+        Assert.True(Vector3.Distance(underside, tines) < 0.1f, $"level 2: the caught bundle's underside is at {underside}, the tines at {tines}");
+        Assert.True(roster.VehiclesParts[7]!.ActiveSelf && !roster.VehiclesParts[0]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
+
+        // Carried over each spot in turn, the bundle sets fence after fence; the eleventh hands over to the roller.
+        var forklift = roster.vehicles[0]!;
+        for (var i = 1; i <= Level02.FenceCount; i++)
+        {
+            var spot = roster.VehiclesParts[7]!.FindChild($"FenceSpot{i:00}")!;
+            forklift.Position += spot.Position - bundle.TransformPoint(Level02.BundleSeat) with { Y = 0f };
+            play.Host.Seconds(1.2f);
+            var fence = Assert.Single(play.Named(Level, $"Fence{i:00}"));
+            Assert.True(fence.Parent?.Name == "FenceLine" && Vector3.Distance(fence.Position, spot.Position) < 0.05f, $"level 2: fence {i} is at {fence.Position} under \"{fence.Parent?.Name}\", its spot at {spot.Position}");
+        }
+
+        play.Host.Seconds(3f);
+        Assert.False(forklift.ActiveSelf, "level 2: the forklift must go after the eleventh fence");
+        Assert.Same(roster.vehicles[1], play.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
+        Assert.True(roster.VehiclesParts[2]!.ActiveSelf && roster.VehiclesParts[5]!.ActiveSelf && !roster.VehiclesParts[4]!.ActiveSelf, "level 2: the rolling stage shows its read-out and guidance and hides the fork buttons");
+        Assert.True(Assert.Single(play.Named(Level, "FenceLine")).ChildCount > Level02.FenceCount, "level 2: the set fences must stay on the fence line");
     }
 
     [Fact]
@@ -150,7 +189,35 @@ public sealed class Level02LintTests
         Assert.True(swept >= (Level02.DirtCount / 2) - 1, $"level 2: the brush swept only {swept} of the west lane's mud patches");
         var expected = ((int)(RollerDirtHandler.count * 100f / Level02.BumpCount)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         Assert.True(play.Roster(Level).VehiclesParts[2]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
-        Assert.False(play.GameManager.isCompleted, "level 2: rolling one lane must not complete the level");
+        Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 2: rolling one lane must not complete the level");
+    }
+
+    [Fact]
+    public void The_roller_driving_into_the_gate_opens_the_hole_stage_where_the_lowered_arm_and_two_fills_end_the_level()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(1.5f);
+        var roster = play.Roster(Level);
+        var roller = roster.vehicles[1]!;
+        roller.Position = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 64f));
+        play.Host.Seconds(0.5f);
+        roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
+        var stage = roster.VehiclesParts[3]!;
+        Assert.True(play.Host.Until(() => stage.ActiveSelf, 60 * 15), $"level 2: the roller at {play.Root(Level).InverseTransformPoint(roller.Position)} never opened the hole stage");
+        roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Brake: 1f);
+        Assert.True(Assert.Single(play.Named(Level, "Fill")).GetComponent<Button>()!.IsInteractable, "level 2: the Fill button is not usable in the hole stage");
+        Assert.False(roster.VehiclesParts[6]!.GetComponent<Image>()!.Enabled, "level 2: the gate arrow still shows in the hole stage");
+        play.Host.Seconds(1.5f);
+        roster.switchControlls!.tructorArmDown();
+        play.Host.Seconds(0.5f);
+        var fill = Assert.Single(play.Named(Level, "Fill")).GetComponent<Button>()!;
+        var sand = Assert.Single(play.Named(Level, "HoleSand"));
+        fill.Click();
+        play.Host.Seconds(2.2f);
+        Assert.True(MathF.Abs(sand.LocalPosition.Y - HoleFill.FirstDepth) < 0.01f, $"level 2: the first fill left the sand at {sand.LocalPosition.Y}; the arm did not reach the hole");
+        Assert.True(sand.Position.Y > play.Root(Level).Position.Y, "level 2: the first fill's sand does not show above the hole floor");
+        fill.Click();
+        Assert.True(play.Host.Until(() => play.GameManager.pnLevelComplete!.ActiveSelf, 60 * 4), "level 2: the level did not end three seconds after the second fill");
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

@@ -93,6 +93,8 @@ public sealed class Level03LintTests
         }
 
         var header = Assert.Single(Scene.Named(Level, "Header3"));
+        var harvesting = header.GetComponent<Harvesting>();
+        Assert.True(harvesting is { total: Level03.CropCount } && harvesting.HayBlale?.Name == "StrawBale" && harvesting.Particle?.Name == "ChaffBurst" && harvesting.CarrotPrefab != null, "level 3: \"Header3\" needs the harvest task with total 160, the bale template and the burst");
         Assert.True(header.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 3: \"Header3\" needs its trigger box");
         Assert.True(header.FindChild("ChaffBurst") is { ActiveSelf: false }, "level 3: \"ChaffBurst\" must be an inactive child of the header");
         Assert.True(Assert.Single(Scene.Named(Level, "StrawBale")).ActiveSelf, "level 3: the bale template must be active, its copies take its state");
@@ -122,6 +124,10 @@ public sealed class Level03LintTests
             Assert.True(Under(Assert.Single(Scene.Named(Level, name)), group), $"level 3: \"{name}\" must lie under entry 6");
         }
 
+        Assert.True(Assert.Single(Scene.Named(Level, "BarnBay")).GetComponent<ParkingManager>() != null, "level 3: the bay marking needs the parking spot");
+        Assert.Equal(1, Assert.Single(Scene.Named(Level, "ParkingTrigger1")).GetComponent<ParkingTrigger>()!.tNum);
+        Assert.Equal(2, Assert.Single(Scene.Named(Level, "ParkingTrigger2")).GetComponent<ParkingTrigger>()!.tNum);
+
         var bay = Assert.Single(Scene.Named(Level, "BarnBay"));
         var last = Assert.Single(Scene.Named(Level, "Veg24")).Position;
         var (min, max) = (bay.Position - (bay.LocalScale / 2f), bay.Position + (bay.LocalScale / 2f));
@@ -129,7 +135,7 @@ public sealed class Level03LintTests
     }
 
     [Fact]
-    public void The_unload_button_is_hidden_keyed_U_and_one_press_starts_the_fill_and_takes_it_away()
+    public void The_unload_button_is_hidden_keyed_U_and_one_press_takes_it_away_and_fills_the_trailer_from_floor_to_brim()
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
@@ -141,7 +147,18 @@ public sealed class Level03LintTests
         button.GetComponent<Button>()!.Click();
         Assert.False(button.ActiveSelf, "level 3: the Unload button must go with its press");
         play.Host.Seconds(1.5f);
-        Assert.True(play.Roster(Level).VehiclesParts[2]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
+        var roster = play.Roster(Level);
+        Assert.True(roster.VehiclesParts[2]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
+
+        // The heap rises from the trailer floor to its brim, then the tractor is handed over at the barn's look.
+        var trailer = roster.vehicles[1]!.FindDescendant("Trailer")!;
+        var heap = roster.VehiclesParts[0]!;
+        var floor = trailer.InverseTransformPoint(heap.Position).Y;
+        play.Host.Seconds(8f);
+        var top = trailer.InverseTransformPoint(heap.Position).Y;
+        Assert.True(MathF.Abs(floor - 1.32f) < 0.03f && MathF.Abs(top - 2.22f) < 0.03f, $"level 3: the heap rose from {floor} to {top} in the trailer, not from its floor (1.32) to its brim (2.22)");
+        Assert.True(roster.VehiclesParts[5]!.ActiveSelf && roster.VehiclesParts[6]!.ActiveSelf, "level 3: the fill must leave the track arrows and the barn on");
+        Assert.Same(roster.VehiclesParts[13], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
     }
 
     [Fact]
@@ -186,9 +203,12 @@ public sealed class Level03LintTests
         var reachedBay = play.Host.Until(() => front.Names.Contains("ParkingTrigger1"), 60 * 40);
         Assert.True(reachedBay, $"level 3: the tractor never reached the bay's far end; it is at {play.Root(Level).InverseTransformPoint(tractor.Position)} with {watering.count} plants watered");
         Assert.True(watering.count >= Level03.PlantCount - 1, $"level 3: only {watering.count} garden plants were watered along the track");
-        Assert.True(watering.count == Level03.PlantCount || play.GameManager.isCompleted, "level 3: the trough plant in the bay was not watered");
-        play.Host.Seconds(0.2f);
+        Assert.True(watering.count == Level03.PlantCount || play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: the trough plant in the bay was not watered");
         Assert.True(back.Names.Contains("ParkingTrigger2"), "level 3: with the nose at the far end the trailer's tail is not in the entrance volume");
+        tractor.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Brake: 1f);
+        play.Host.Seconds(3f);
+        Assert.True(Assert.Single(play.Named(Level, "BarnBay")).GetComponent<Engine.Rendering.MeshRenderer>()!.Color == Engine.Core.Color.Green, "level 3: the bay did not take the tractor and trailer");
+        Assert.True(play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: parking in the bay did not complete the level");
     }
 
     [Fact]
@@ -205,6 +225,45 @@ public sealed class Level03LintTests
         var crops = met.Names.Where(n => n.StartsWith("Wheat", StringComparison.Ordinal)).Distinct().Order(StringComparer.Ordinal).ToList();
         var strip = Enumerable.Range(1, Level03.CropCount / 8).Select(i => $"Wheat{i:000}").ToList();
         Assert.True(crops.SequenceEqual(strip), $"level 3: the header met [{string.Join(", ", crops)}], expected the first strip's twenty");
+
+        // Sixteen crops make a bale: it stays on the field, in the static group, lying on the ground.
+        var group = play.Roster(Level).VehiclesParts[6]!;
+        var bales = Enumerable.Range(0, group.ChildCount).Select(group.GetChild).Where(c => c.Name == "StrawBale").ToList();
+        var bale = Assert.Single(bales);
+        play.Host.Seconds(0.5f);
+        var bottom = bale.GetComponent<Engine.Rendering.MeshRenderer>()!.WorldBounds.Min.Y - play.Root(Level).Position.Y;
+        Assert.True(MathF.Abs(bottom) < 0.1f, $"level 3: the bale's underside is {bottom} above the ground");
+    }
+
+    [Fact]
+    public void Combining_all_eight_strips_hands_the_tractor_the_orbit_camera_and_shows_the_unload_ring()
+    {
+        var play = new LevelLint(Level);
+        play.Host.Seconds(0.5f);
+        var roster = play.Roster(Level);
+        var combine = roster.vehicles[0]!;
+        var body = combine.GetComponent<Rigidbody>()!;
+        var vehicle = combine.GetComponent<Vehicle>()!;
+        var harvesting = Assert.Single(play.Named(Level, "Header3")).GetComponent<Harvesting>()!;
+        var root = play.Root(Level);
+        for (var strip = 0; strip < 8 && harvesting.count < Level03.CropCount; strip++)
+        {
+            vehicle.ScriptedControls = null;
+            body.Velocity = Vector3.Zero;
+            combine.Position = root.TransformPoint(new Vector3(-17.5f + (strip * 5f), 0f, 2.5f));
+            combine.Rotation = root.Rotation;
+            play.Host.Seconds(0.3f);
+            vehicle.ScriptedControls = new VehicleControls(Throttle: 0.6f);
+            var end = root.TransformPoint(new Vector3(0f, 0f, 50f)).Z;
+            Assert.True(play.Host.Until(() => combine.Position.Z > end || harvesting.count >= Level03.CropCount, 60 * 30), $"level 3: the combine stalled in strip {strip + 1} at {combine.Position}");
+        }
+
+        Assert.Equal(Level03.CropCount, harvesting.count);
+        vehicle.ScriptedControls = new VehicleControls(Brake: 1f);
+        play.Host.Seconds(4f);
+        Assert.Same(roster.vehicles[1], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
+        Assert.True(roster.VehiclesParts[8]!.ActiveInHierarchy, "level 3: the unload ring did not appear on the combine");
+        Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: the harvest must not complete the level");
     }
 
     private static bool Under(SceneObject? o, SceneObject ancestor)

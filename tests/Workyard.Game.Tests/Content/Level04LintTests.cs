@@ -103,6 +103,12 @@ public sealed class Level04LintTests
         var top = seat.Y + 0.25f - Scene.Root(Level).Position.Y;
         Assert.True(MathF.Abs(top - Level04.DeckTop) < 0.01f, $"level 4: a seated piece's top is at {top}, the deck at {Level04.DeckTop}");
         Assert.True(Scene.Roster(Level).PickAnimation is [{ Name: "GapTargetMarker" }], "level 4: PickAnimation[0] must be the gap ring");
+
+        // Seated at the frame's turn, the piece's long side (its local x) must run along the bridge.
+        var seated = frame.Rotation * Workyard.Engine.Core.MathUtil.EulerToQuaternion(Level04.GapSeatAngles);
+        var along = Vector3.Transform(Vector3.UnitX, seated);
+        Assert.True(MathF.Abs(along.Z) > 0.99f, $"level 4: a seated piece's long side points along {along}, not along the bridge");
+        Assert.True(piece.GetComponent<BoxCollider>()!.Size.X > Level04.GapLength - 0.1f, "level 4: the piece is shorter than the gap");
     }
 
     [Fact]
@@ -130,12 +136,15 @@ public sealed class Level04LintTests
         var river = Assert.Single(Scene.Named(Level, "RiverVolume"));
         Assert.True(river.GetComponent<Gameover>() != null && river.GetComponent<BoxCollider>()?.IsTrigger == true, "level 4: the river volume must be a Gameover trigger");
         var stage = Scene.Roster(Level).VehiclesParts[11]!;
-        foreach (var name in new[] { "FarBay", "FarBayEnd", "FarBayEntrance" })
+        var deck = Assert.Single(Scene.Named(Level, "GapDeck"));
+        Assert.True(deck.GetComponent<BoxCollider>() is { IsTrigger: false } box && box.Size.Z > Level04.GapLength, "level 4: the truck stage needs a solid deck over the whole gap");
+        foreach (var name in new[] { "FarBay", "FarBayEnd", "FarBayEntrance", "GapDeck" })
         {
             Assert.True(Assert.Single(Scene.Named(Level, name)).Parent == stage, $"level 4: {name} must be inside StageE");
         }
 
         Assert.True(Assert.Single(Scene.Named(Level, "FarBay")).Position.Z > river.Position.Z, "level 4: the bay must lie across the river");
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[1]!, Assert.Single(Scene.Named(Level, "FarBayEnd")), Assert.Single(Scene.Named(Level, "FarBayEntrance")));
         Assert.True(Assert.Single(Scene.Named(Level, "Truck4")).Position.Z < river.Position.Z, "level 4: the truck must start on the near bank");
     }
 }

@@ -84,6 +84,7 @@ public sealed class Level06LintTests
         Assert.False(gate.ActiveSelf, "level 6: the parking gate group must start inactive");
         gate.Walk(o => Assert.True(o.Tag != "tree", $"level 6: the parking gate holds a \"tree\" object ({o.Name})"));
         Assert.Single(Scene.Named(Level, "OrchardBay"));
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[0]!, Assert.Single(Scene.Named(Level, "BayEnd")), Assert.Single(Scene.Named(Level, "BayEntrance")));
     }
 
     [Fact]
@@ -120,6 +121,9 @@ public sealed class Level06LintTests
         Assert.True(arm.Min.X < tree.Max.X && tree.Min.X < arm.Max.X, $"level 6: the pick-up arm (x {arm.Min.X:0.0} to {arm.Max.X:0.0}) passes beside the mother tree (x {tree.Min.X:0.0} to {tree.Max.X:0.0})");
         Assert.True(arm.Min.Y < tree.Max.Y && tree.Min.Y < arm.Max.Y, "level 6: the pick-up arm passes over or under the mother tree");
         Assert.True(mother.Position.Z > tractor.Position.Z, "level 6: the mother tree must stand ahead of the tractor");
+        var drop = Assert.Single(Scene.Named(Level, "PickupArm6")).TransformPoint(Level06.TreeDropLocal);
+        var bed = Assert.Single(Scene.Named(Level, "Bed"), o => o.Parent?.Name == "Trailer").Position;
+        Assert.True(new System.Numerics.Vector2(drop.X - bed.X, drop.Z - bed.Z).Length() < 1.5f && MathF.Abs(drop.Y - bed.Y) < 0.6f, $"level 6: the mother tree ends at {drop}, off the trailer bed at {bed}");
         var planter = Assert.Single(Scene.Named(Level, "PlanterTrigger")).GetComponent<BoxCollider>()!.Bounds;
         Assert.False(planter.Min.X < tree.Max.X && tree.Min.X < planter.Max.X, "level 6: the planter on the centre line would meet the mother tree");
         Assert.Empty(Assert.Single(Scene.Named(Level, "OrchardDirector")).GetComponents<Collider>());

@@ -84,6 +84,7 @@ public sealed class Level07LintTests
         var bay = Assert.Single(Scene.Named(Level, "Bay0"));
         Assert.True(bay.Parent?.Name == "Platform0" && bay.GetComponent<MeshRenderer>() != null, "level 7: the bay marking must be a drawn child of Platform0");
         Assert.Null(bay.GetComponent<Workyard.Game.Driving.animationColorScript>());
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[0]!, Assert.Single(Scene.Named(Level, "Bay0End")), Assert.Single(Scene.Named(Level, "Bay0Entrance")));
     }
 
     [Fact]

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Workyard.Engine.Animation;
+using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
+using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
@@ -196,6 +199,77 @@ public sealed class Level09LintTests
         scene.Host.Seconds(0.3f);
         Assert.True(container.Parent != hook && container.Tag == "Un", "level 9: QuayBay1 did not release place1");
         Assert.True(Flat(container.Position - bay.Position).Length() < 1.5f, "level 9: place1 was released away from QuayBay1");
+    }
+
+    [Fact]
+    public void Holding_W_drives_the_ship_ahead_through_its_forward_button_and_letting_go_stops_it()
+    {
+        var scene = new LevelLint(Level);
+        var keys = new ScriptedInput();
+        scene.Runtime.System<InputSystem>().Source = keys;
+        scene.Host.Seconds(0.5f);
+        var ship = scene.Named(Level, "CargoShip").Single();
+        var start = ship.Position;
+
+        keys.HoldKey(Key.W);
+        scene.Host.Seconds(3f);
+        var ahead = Vector3.Dot(ship.Position - start, ship.Forward);
+        Assert.True(ahead > 1f, $"level 9: the ship went {ahead:0.00} m ahead in 3 s of forward");
+
+        keys.ReleaseKey(Key.W);
+        scene.Host.Seconds(0.5f);
+        var stopped = ship.Position;
+        scene.Host.Seconds(1f);
+        Assert.True(Vector3.Distance(ship.Position, stopped) < 0.05f, "level 9: the ship drifts on after the forward button is let go");
+    }
+
+    [Fact]
+    public void Clicking_both_rack_targets_through_the_orbit_camera_stocks_the_racks_and_completes_the_level()
+    {
+        var scene = new LevelLint(Level);
+        var mouse = new ScriptedInput();
+        scene.Runtime.System<InputSystem>().Source = mouse;
+        scene.Host.Seconds(1.5f);
+        var taps = scene.Roster(Level).PickAnimation[2]!;
+        taps.SetActive(true);
+
+        // The player turns the orbit view round towards the warehouse.
+        var rig = scene.GameManager.freeLookCamera!;
+        var orbit = rig.GetComponent<OrbitCamera>()!;
+        var crane = scene.Roster(Level).vehicles[0]!.Position;
+        var camera = rig.GetComponent<Camera>()!;
+        foreach (var (name, marker) in new[] { ("Collider1", "RackMarkerA9"), ("Collider2", "RackMarkerB9") })
+        {
+            var target = taps.FindDescendant(name)!;
+            var d = target.Position - crane;
+            orbit.LookAngle = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+            orbit.Tilt = 20f;
+            scene.Host.Frames(2);
+            var p = camera.WorldToScreenPoint(target.Position);
+            mouse.Click(new Vector2(p.X, p.Y));
+            scene.Host.Frames(3);
+            Assert.False(taps.FindDescendant(marker)!.ActiveSelf, $"level 9: clicking {name} through the orbit camera did not reach it");
+        }
+
+        Assert.True(scene.Named(Level, "RackA").Single().FindChild("rack")!.ChildCount > 0, "level 9: rack A was not filled");
+        scene.Host.Seconds(21f);
+        Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 9: the level did not complete 20 s after the second rack");
+    }
+
+    [Fact]
+    public void Starting_the_level_hands_the_touch_camera_its_own_racks_whatever_a_later_builder_gave_it()
+    {
+        var scene = new LevelLint(1);
+        var touch = scene.GameManager.freeLookCamera!.GetComponent<CameraTouch>()!;
+        var ours = touch.rh;
+        touch.rh = [];
+        touch.obj = [];
+
+        scene.Root(Level).SetActive(true);
+        scene.Host.Frames(2);
+
+        Assert.Equal(ours, touch.rh);
+        Assert.Equal(["RackMarkerA9", "RackMarkerB9", "PointerA9", "PointerB9"], touch.obj.Select(o => o?.Name));
     }
 
     // Slews the jib towards a point and runs the trolley out to it, as the crane's driver would.

@@ -4,6 +4,8 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
+using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -54,7 +56,7 @@ public sealed class Level10LintTests
         Assert.True(forklift.FindDescendant("ForkProbe10")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 10: the forklift needs its \"ForkProbe10\" trigger");
         Assert.True(forklift.FindDescendant("ForkPlanter10")?.GetComponent<BoxCollider>() is { IsTrigger: true });
         Assert.Equal(12, forklift.FindDescendant("SaplingPallet")!.ChildCount);
-        Assert.Equal(12, forklift.FindDescendant("LadderRack10")!.ChildCount);
+        Assert.Equal(12, forklift.FindDescendant("LadderStack")!.ChildCount);
 
         var root = scene.Root(Level);
         var spots = All(root).Where(o => o.Tag == "tree").ToList();
@@ -92,6 +94,34 @@ public sealed class Level10LintTests
     }
 
     [Fact]
+    public void Twelve_spots_plant_twelve_trees_in_the_beds_and_open_the_dock_and_a_brushed_stand_takes_a_ladder()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(2.5f);
+        var forklift = scene.Roster(Level).vehicles[0]!;
+        var planter = forklift.FindDescendant("ForkPlanter10")!;
+        var beds = scene.Roster(Level).VehiclesParts[2]!;
+        for (var i = 1; i <= 12; i++)
+        {
+            var spot = scene.Named(Level, $"TreeSpot{i:00}").Single();
+            Assert.True(spot.ActiveSelf, $"level 10: spot {i} did not show after the tree before it");
+            Teleport(forklift, forklift.Position + (spot.TransformPoint(new Vector3(0, 0.5f, 0)) - planter.Position));
+            scene.Host.Seconds(0.7f);
+            Assert.Same(beds, scene.Named(Level, $"PottedTree{i:00}").Single().Parent);
+        }
+
+        Assert.True(scene.Named(Level, "DockGate").Single().ActiveSelf, "level 10: the twelfth tree must open the dock gate");
+
+        // Past a stand the rack's front ladder goes to it (the rack is wide enough to brush the next stand too).
+        var stand = scene.Named(Level, "Stand01").Single();
+        var rack = forklift.FindDescendant("LadderRack10")!;
+        Teleport(forklift, forklift.Position + (stand.TransformPoint(new Vector3(0, 1.8f, 0)) - rack.Position));
+        scene.Host.Seconds(0.5f);
+        Assert.InRange(rack.GetComponent<PlaceLadders>()!.no, 1, 2);
+        Assert.Contains(stand.Parent!.Children, c => c.Name.StartsWith("Ladder", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_probe_on_the_dock_shows_the_rack_targets_and_arms_the_truck_and_leaving_calls_it_back()
     {
         var scene = new LevelLint(Level);
@@ -125,6 +155,12 @@ public sealed class Level10LintTests
         var truck = parts[4]!;
         var load = parts[8]!;
 
+        // The two clicks call items 9 to 15 of rack B and 0 to 7 of rack A, a second each, onto the load group.
+        scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);
+        scene.Named(Level, "RackA10").Single().GetComponent<rackshandler>()!.placeItems(8, 0);
+        scene.Host.Seconds(9f);
+        Assert.Equal(15, load.ChildCount);
+
         touch.camerahandler();
         scene.Host.Seconds(23f);
         Assert.Same(truck, load.Parent);
@@ -141,6 +177,7 @@ public sealed class Level10LintTests
         scene.Host.Seconds(46f);
         Assert.True(Vector3.Distance(new Vector3(0.72f, -2.25f, -36.56f), truck.LocalPosition) < 0.01f, "level 10: the truck did not reach the gate");
         Assert.InRange(model.Position.Y - ground, 0.32f, 0.34f);
+        Assert.All(load.Children, item => Assert.True(item.IsDescendantOf(truck)));
         Assert.All(parts.Skip(9), c => Assert.False(c!.ActiveSelf));
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
     }

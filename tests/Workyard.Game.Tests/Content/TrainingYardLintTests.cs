@@ -118,9 +118,13 @@ public sealed class TrainingYardLintTests
         Assert.True(scene.GameManager.RCCcamera!.ActiveSelf);
         Assert.InRange(ride.Lift2!.LocalPosition.Y, 10.3f, 10.32f);
 
-        // The deck holds the car up: a second later it still stands on it.
+        // The deck holds the car up, and with the barrier gone it drives off and down the ramp to the yard.
         scene.Host.Seconds(1f);
         Assert.InRange(car.Position.Y, landing.Position.Y - 0.4f, landing.Position.Y + 0.4f);
+        car.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 1f);
+        scene.Host.Until(() => car.Position.Y < scene.Root(Level).Position.Y + 0.5f, 60 * 40);
+        Assert.True(car.Position.Y < scene.Root(Level).Position.Y + 0.5f, $"training yard: the car never came down the ramp (stuck at height {car.Position.Y:0.0})");
+        Assert.True(car.Position.Z - scene.Root(Level).Position.Z > 90f, "training yard: the car left the deck some other way than down the ramp");
     }
 
     [Fact]
@@ -145,7 +149,7 @@ public sealed class TrainingYardLintTests
     }
 
     [Fact]
-    public void The_lowered_spray_boom_and_the_working_rubbish_hand_count_what_they_meet()
+    public void Each_bay_tool_counts_what_it_meets()
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(2.5f);
@@ -171,6 +175,26 @@ public sealed class TrainingYardLintTests
         scene.Host.Seconds(0.5f);
         Assert.True(clean.c >= 1, "training yard: the working hand broke nothing");
         Assert.NotEqual("0%", roster.VehiclesParts[11]!.GetComponent<TextLabel>()!.Text);
+
+        // The cutting head fells the tree it reaches; the felled log rides off in the holder on the machine.
+        var cutter = roster.vehicles[3]!;
+        var head = cutter.FindDescendant("CutterHead")!;
+        var tree = scene.Named(Level, "CutTree01").Single();
+        Teleport(cutter, tree.Position - (head.Position - cutter.Position));
+        scene.Host.Seconds(0.5f);
+        Assert.True(CutterHandler.count >= 1, "training yard: the cutting head felled nothing");
+        Assert.False(tree.ActiveSelf);
+        Assert.True(roster.VehiclesParts[0]!.IsDescendantOf(cutter) && roster.VehiclesParts[0]!.ChildCount >= 1, "training yard: the felled tree is not carried by the cutter");
+
+        // The forks on the first spot send the first part onto the frame and show the second spot.
+        var forklift = roster.vehicles[5]!;
+        var fork = forklift.FindDescendant("Fork")!;
+        var spot = scene.Named(Level, "WoodSpot01").Single();
+        Teleport(forklift, spot.Position - (fork.TransformPoint(new Vector3(0, 0.1f, 0.6f)) - forklift.Position));
+        scene.Host.Seconds(1.5f);
+        Assert.Equal(1, woodenhandler.count);
+        Assert.Same(roster.VehiclesParts[4], scene.Named(Level, "WoodPiece01").Single().Parent);
+        Assert.True(scene.Named(Level, "WoodSpot02").Single().ActiveSelf);
     }
 
     private static void Teleport(SceneObject vehicle, Vector3 position)

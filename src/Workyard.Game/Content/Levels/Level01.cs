@@ -3,10 +3,12 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.UI;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Levels.SiteKit;
 
 namespace Workyard.Game.Content.Levels;
@@ -58,6 +60,8 @@ public static class Level01
     private static readonly Material Belt = Mat("Conveyor belt", new Color(0.12f, 0.12f, 0.13f));
     private static readonly Material Marker = Mat("Rock marker", new Color(0f, 1f, 0f));
 
+    private static readonly MachineOptions Undriven = new() { Driven = false };
+
     public static void Build(LevelSite site)
     {
         var root = site.Root;
@@ -65,11 +69,9 @@ public static class Level01
         Ground(root, new Vector3(0f, 0f, 50f), new Vector2(320f, 320f));
         Scenery(root);
 
-        var breaker = Place(root, (p, r) => Excavator.Build(VehicleName, p, r, Color.FromHex("#E36F1E"), null, ExcavatorTool.Hammer), new Vector3(0f, 0f, -2f), 0f);
+        var breaker = Place(root, (p, r) => Excavator.Build(VehicleName, p, r, Color.FromHex("#E36F1E"), new MachineOptions { OverProbe = true }, ExcavatorTool.Hammer), new Vector3(0f, 0f, -2f), 0f);
         var boom = breaker.Part(PartNames.LowerBoom);
         boom.Name = "Boom";
-        var probe = MachineFrame.Volume(breaker.Root, "OverProbe", new Vector3(0f, 0.5f, 0f), new Vector3(2.4f, 0.6f, 3.4f));
-        probe.SceneObject.Tag = "Over";
 
         var templates = Empty(root, "Templates", new Vector3(0f, -40f, 0f));
         var rubble = Block(templates, "WallRubble", Vector3.Zero, Vector3.One, OldBrick, mesh: RubbleMesh);
@@ -81,10 +83,9 @@ public static class Level01
         OldWall(root, "OldWall2", Wall2Z);
 
         var controls = Controls(root);
-        ImplementButton(controls, roster.switchControlls, "Boom");
         var percent = Readout(controls, "BlastReadout", "BlastPercent", "ROCKS BROKEN", "0%");
         percent.SceneObject.Parent!.SetActive(false);
-        Rocks(root);
+        Rocks(root, percent);
 
         var parts = new SceneObject?[11];
         parts[0] = Unused(root, 0);
@@ -122,7 +123,7 @@ public static class Level01
         crack.LocalEulerAngles = new Vector3(0f, 0f, 28f);
     }
 
-    private static void Rocks(SceneObject root)
+    private static void Rocks(SceneObject root, TextLabel percent)
     {
         var field = Empty(root, "RockField", Vector3.Zero);
         for (var i = 0; i < RockCount; i++)
@@ -142,6 +143,12 @@ public static class Level01
             var smoke = Dust(blast, "BlastSmoke", new Vector3(0f, 0.5f, 0f), new Color(0.7f, 0.64f, 0.56f, 0.8f), 1.5f);
             smoke.SetActive(true);
             blast.SetActive(false);
+
+            var blasting = point.AddComponent<BlastHandler>();
+            blasting.Obj = mesh;
+            blasting.Blast = blast;
+            blasting.text = percent;
+            blasting.TextObj = percent.SceneObject.Parent;
         }
     }
 
@@ -199,18 +206,29 @@ public static class Level01
         volume.SceneObject.AddComponent<Gameover>();
     }
 
-    /// <summary>The haul road beyond the pit, with dump trucks (they run once their driver exists).</summary>
+    /// <summary>The haul road beyond the pit, with a dump truck running each way.</summary>
     private static void HaulRoad(SceneObject root)
     {
         Surface(root, "HaulRoad", new Vector3(31f, 0f, 40f), new Vector2(8f, 110f), RoadDust, lift: 0.04f);
-        var scenery = new MachineOptions { Driven = false };
-        Place(root, (p, r) => Truck.Build("DumpTruck1", p, r, Color.FromHex("#E8B21C"), scenery, TruckKind.Tipper), new Vector3(29.5f, 0f, 18f), 0f);
-        Place(root, (p, r) => Truck.Build("DumpTruck2", p, r, Color.FromHex("#D9A21A"), scenery, TruckKind.Tipper), new Vector3(32.5f, 0f, 62f), 180f);
+        Hauler(root, "DumpTruck1", Color.FromHex("#E8B21C"), new Vector3(29.5f, 0f, -12f), new Vector3(29.5f, 0f, 92f), 18f);
+        Hauler(root, "DumpTruck2", Color.FromHex("#D9A21A"), new Vector3(32.5f, 0f, 92f), new Vector3(32.5f, 0f, -12f), 62f);
     }
 
+    private static void Hauler(SceneObject root, string name, Color paint, Vector3 start, Vector3 end, float startZ)
+    {
+        var yaw = end.Z > start.Z ? 0f : 180f;
+        var truck = Place(root, (p, r) => Truck.Build(name, p, r, paint, Undriven, TruckKind.Tipper), start with { Z = startZ }, yaw);
+        Kinematic(truck.Root);
+        var driver = truck.Root.AddComponent<SimpleCarScript>();
+        driver.Speed = 6f;
+        driver.startPoint = root.TransformPoint(start);
+        driver.endPoint = root.TransformPoint(end);
+    }
+
+    /// <summary>The conveyor up to the gravel heap; its drums turn about their axles.</summary>
     private static void Conveyor(SceneObject root)
     {
-        var conveyor = Empty(root, "Conveyor", new Vector3(24f, 0f, 84f), -20f);
+        var conveyor = Empty(root, "Conveyor", new Vector3(45f, 0f, 78f), -20f);
         for (var i = 0; i < 4; i++)
         {
             var z = -8f + (i * 5.5f);
@@ -220,24 +238,58 @@ public static class Level01
 
         var belt = Block(conveyor, "Belt", new Vector3(0f, 3f, -0.5f), new Vector3(1.2f, 0.2f, 19f), Belt);
         belt.LocalEulerAngles = new Vector3(-12f, 0f, 0f);
-        Block(conveyor, "ConveyorDrum1", new Vector3(0f, 1.1f, -9.8f), new Vector3(0.6f, 1.4f, 0.6f), Steel, mesh: Primitives.Cylinder).LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        Block(conveyor, "ConveyorDrum2", new Vector3(0f, 5f, 8.8f), new Vector3(0.6f, 1.4f, 0.6f), Steel, mesh: Primitives.Cylinder).LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        Drum(conveyor, "ConveyorDrum1", new Vector3(0f, 1.1f, -9.8f));
+        Drum(conveyor, "ConveyorDrum2", new Vector3(0f, 5f, 8.8f));
         Block(conveyor, "GravelHeap", new Vector3(0f, 1.5f, -12f), new Vector3(5f, 3f, 5f), FieldGravel, mesh: Primitives.Cone);
     }
 
-    /// <summary>The highway bridge across the top of the quarry, with parked cars until the traffic has its driver.</summary>
+    private static void Drum(SceneObject conveyor, string name, Vector3 at)
+    {
+        // The drum's own x is its axle; the cylinder under it is laid along that axis.
+        var drum = Empty(conveyor, name, at);
+        Block(drum, name + " shell", Vector3.Zero, new Vector3(0.6f, 1.4f, 0.6f), Steel, mesh: Primitives.Cylinder).LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        Block(drum, name + " band", Vector3.Zero, new Vector3(1.3f, 0.1f, 0.66f), Belt);
+        var mover = drum.AddComponent<WheelMover>();
+        mover.X = true;
+        mover.turnSpeed = 4f;
+    }
+
+    /// <summary>The highway bridge across the top of the quarry, with traffic sent each way from its ends.</summary>
     private static void Highway(SceneObject root)
     {
-        var deck = Block(root, "Highway", new Vector3(0f, 14f, 112f), new Vector3(120f, 0.8f, 10f), Concrete);
+        var deck = Block(root, "Highway", new Vector3(0f, 14f, 112f), new Vector3(240f, 0.8f, 10f), Concrete);
         Block(deck, "Carriageway", new Vector3(0f, 0.55f, 0f), new Vector3(1f, 0.1f, 0.8f), Asphalt);
-        for (var i = 0; i < 7; i++)
+        for (var i = 0; i < 13; i++)
         {
-            Block(root, "HighwayPier " + i.ToString(CultureInfo.InvariantCulture), new Vector3(-54f + (i * 18f), 7f, 112f), new Vector3(1.6f, 14f, 1.6f), Concrete);
+            Block(root, "HighwayPier " + i.ToString(CultureInfo.InvariantCulture), new Vector3(-108f + (i * 18f), 7f, 112f), new Vector3(1.6f, 14f, 1.6f), Concrete);
         }
 
-        var scenery = new MachineOptions { Driven = false };
-        Place(root, (p, r) => Car.Build("HighwayCar1", p, r, Color.FromHex("#2F6DB5"), scenery), new Vector3(-14f, 14.5f, 110f), 90f);
-        Place(root, (p, r) => Car.Build("HighwayCar2", p, r, Color.FromHex("#C8302A"), scenery), new Vector3(11f, 14.5f, 114f), -90f);
+        var templates = Empty(root, "TrafficTemplates", new Vector3(0f, -40f, 0f));
+        var cars = new List<SceneObject>();
+        foreach (var (name, paint) in new[] { ("TrafficCar Blue", "#2F6DB5"), ("TrafficCar Red", "#C8302A"), ("TrafficCar White", "#E4E2DC") })
+        {
+            var car = Place(templates, (p, r) => Car.Build(name, p, r, Color.FromHex(paint), Undriven), Vector3.Zero, 0f);
+            Kinematic(car.Root);
+            var mover = car.Root.AddComponent<TrafficMover>();
+            mover.speed = 5f;
+            mover.life = 45f;
+            car.Root.SetActive(false);
+            cars.Add(car.Root);
+        }
+
+        // Each creator faces its direction of travel: the copies take its pose and drive along their forward.
+        var west = Empty(root, "TrafficEastbound", new Vector3(-118f, 14.45f, 110f), 90f);
+        west.AddComponent<TrafficCreater>().cars = cars;
+        var east = Empty(root, "TrafficWestbound", new Vector3(118f, 14.45f, 114f), -90f);
+        east.AddComponent<TrafficCreater>().cars = [.. cars];
+    }
+
+    /// <summary>A body for scenery that moves by its transform, so the physics follows it.</summary>
+    private static void Kinematic(SceneObject o)
+    {
+        var body = o.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
     }
 
     private static Mesh BuildRubble()

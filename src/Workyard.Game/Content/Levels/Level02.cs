@@ -9,6 +9,7 @@ using Workyard.Game.Content.Field;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Levels.SiteKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
@@ -37,8 +38,11 @@ public static class Level02
         "Roll the road to 100 %, then drive to the gate.",
     ];
 
-    /// <summary>Where the bundle rests: the top of its stand. The forks meet it at a carriage height near 0.65.</summary>
-    public const float StandHeight = 0.95f;
+    /// <summary>Where the bundle rests: the top of its stand, level with the tines at the carrying height (carriage 0.65).</summary>
+    public const float StandHeight = 0.78f;
+
+    /// <summary>From the bundle's pivot to the middle of its underside: the fork seats the pivot where this puts the bundle on the tines.</summary>
+    public static readonly Vector3 BundleSeat = new(0.045f, 0.338f, 0.351f);
 
     /// <summary>The excavator's bucket, lowered into the hole, in root space.</summary>
     public static readonly Vector3 HoleCentre = new(9.75f, 0f, 80.25f);
@@ -82,17 +86,28 @@ public static class Level02
         var forklift = Place(root, (p, r) => Forklift.Build(ForkliftName, p, r, Color.FromHex("#E8A317")), new Vector3(-9f, 0f, 2.5f), 0f);
         var carriage = forklift.Part(PartNames.Carriage);
         carriage.Name = "ForkCarriage2";
-        forklift.Part(PartNames.Fork).Name = "Fork2";
+        var fork = forklift.Part(PartNames.Fork);
+        fork.Name = "Fork2";
+        fork.AddComponent<LiftChild>();
 
         var roller = Place(root, (p, r) => Roller.Build(RollerName, p, r, Color.FromHex("#F2B233"), new MachineOptions { Tag = "Player" }, brush: true), new Vector3(-LaneX, 0f, -5f), 0f);
 
         var bundle = FenceBundle(root);
+        var panels = Enumerable.Range(1, FenceCount).Select(i => bundle.FindChild("Fence" + i.ToString("00", CultureInfo.InvariantCulture))).ToArray();
         var fenceLine = Empty(root, "FenceLine", new Vector3(5f, 0f, 0f));
         var spots = Empty(fenceLine, "FenceSpots", Vector3.Zero);
         for (var i = 0; i < FenceCount; i++)
         {
-            var spot = Block(spots, "FenceSpot" + (i + 1).ToString("00", CultureInfo.InvariantCulture), new Vector3(0f, 0.05f, 10f + (i * 5f)), new Vector3(2.4f, 0.1f, 0.6f), Spot);
-            spot.AddComponent<BoxCollider>().IsTrigger = true;
+            // Turned along the road: a fence takes its spot's pose. The volume reaches up to the carried bundle.
+            var spot = Block(spots, "FenceSpot" + (i + 1).ToString("00", CultureInfo.InvariantCulture), new Vector3(0f, 0.05f, 10f + (i * 5f)), new Vector3(2.4f, 0.1f, 0.6f), Spot, yaw: 90f);
+            var volume = spot.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Center = new Vector3(0f, 12.5f, 0f);
+            volume.Size = new Vector3(1f, 25f, 1f);
+            var setter = spot.AddComponent<FencesHandler>();
+            setter.Parent = fenceLine;
+            setter.fences = panels;
+            setter.originalSize = Vector3.One;
         }
 
         spots.SetActive(false);
@@ -103,11 +118,10 @@ public static class Level02
         var hole = Hole(root, out var excavatorArm);
 
         var controls = Controls(root);
-        ImplementButton(controls, roster.switchControlls, "Arm");
         var rollPercent = Label(controls, "RollPercent", "0%", Theme.Heading, Top, new Vector2(0f, -118f), new Vector2(200f, 50f), color: Theme.Accent);
         Label(rollPercent.SceneObject, "Heading", "ROAD ROLLED", Theme.Small, Top, new Vector2(0f, 14f), new Vector2(200f, 22f), color: Theme.Text);
         rollPercent.SceneObject.SetActive(false);
-        var forkPanel = ForkliftPanel(controls);
+        var forkPanel = ForkliftPanel(controls, carriage);
 
         var rollStage = Empty(root, "RollStage", Vector3.Zero);
         ArrowTrail(rollStage, "RoadArrows", new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, GateZ - 4f), 8);
@@ -138,26 +152,31 @@ public static class Level02
     }
 
     /// <summary>The bundle on its stand: two posts the forks pass between, the bundle across them with the panels on it.</summary>
+    /// <remarks>
+    /// The fork pulls a caught bundle's pivot to a fixed seat under itself, so the bundle's parts hang off its pivot by
+    /// <see cref="BundleSeat"/>, which puts it on the tines.
+    /// </remarks>
     private static SceneObject FenceBundle(SceneObject root)
     {
-        var stand = Empty(root, "BundleStand", new Vector3(-9f, 0f, 7.2f));
+        var at = new Vector3(-9f, 0f, 7.2f);
+        var stand = Empty(root, "BundleStand", at);
         Block(stand, "StandPost L", new Vector3(-0.85f, StandHeight * 0.5f, 0f), new Vector3(0.3f, StandHeight, 1.1f), Timber, solid: true);
         Block(stand, "StandPost R", new Vector3(0.85f, StandHeight * 0.5f, 0f), new Vector3(0.3f, StandHeight, 1.1f), Timber, solid: true);
 
-        var bundle = Empty(root, "FenceBundle", new Vector3(-9f, StandHeight, 7.2f));
+        var bundle = Empty(root, "FenceBundle", at + new Vector3(0f, StandHeight, 0f) - BundleSeat);
         bundle.Tag = "Fences";
         var box = bundle.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 0.18f, 0f);
+        box.Center = BundleSeat + new Vector3(0f, 0.18f, 0f);
         box.Size = new Vector3(2.4f, 0.36f, 1.0f);
-        Block(bundle, "Strap", new Vector3(0f, 0.18f, 0f), new Vector3(0.1f, 0.38f, 1.02f), Strap);
+        Block(bundle, "Strap", BundleSeat + new Vector3(0f, 0.18f, 0f), new Vector3(0.1f, 0.38f, 1.02f), Strap);
         for (var i = 0; i < FenceCount; i++)
         {
             // Laid flat, stacked on the bundle; they fly to their spots standing up.
-            var panel = Block(bundle, "Fence" + (i + 1).ToString("00", CultureInfo.InvariantCulture), new Vector3(0f, 0.02f + (i * 0.03f), -0.45f), Vector3.One, BarrierWhite, mesh: FencePanel);
+            var panel = Block(bundle, "Fence" + (i + 1).ToString("00", CultureInfo.InvariantCulture), BundleSeat + new Vector3(0f, 0.02f + (i * 0.03f), -0.45f), Vector3.One, BarrierWhite, mesh: FencePanel);
             panel.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         }
 
-        Arrow(bundle, "BundleMarker", Vector3.Zero, 2.2f, 0.7f);
+        Arrow(bundle, "BundleMarker", BundleSeat, 2.2f, 0.7f);
         return bundle;
     }
 
@@ -166,6 +185,9 @@ public static class Level02
     {
         var root = roller.Root;
         var drum = roller.Part(PartNames.Drum);
+        var turning = drum.AddComponent<WheelMover>();
+        turning.X = true;
+        turning.turnSpeed = 4f;
         var drumTrigger = MachineFrame.Volume(root, "DrumTrigger", drum.LocalPosition, new Vector3(1.9f, 1.3f, 1.4f));
         drumTrigger.SceneObject.AddComponent<RollerDirtHandler>();
 
@@ -227,7 +249,7 @@ public static class Level02
         Block(gate, "GatePost R", new Vector3(5f, 2f, 0f), new Vector3(0.35f, 4f, 0.35f), GateSteel, solid: true);
         Block(gate, "GateBeam", new Vector3(0f, 4.1f, 0f), new Vector3(10.4f, 0.4f, 0.35f), GateSteel);
         Block(gate, "GateSign", new Vector3(0f, 4.8f, 0f), new Vector3(4f, 1f, 0.1f), Mat("Sign blue", new Color(0.15f, 0.35f, 0.7f)));
-        Volume(gate, "GateTrigger", new Vector3(0f, 1.5f, 1f), new Vector3(9.5f, 3f, 1.5f));
+        Volume(gate, "GateTrigger", new Vector3(0f, 1.5f, 1f), new Vector3(9.5f, 3f, 1.5f)).SceneObject.AddComponent<NextProcess>();
     }
 
     /// <summary>The hole east of the gate, the static site excavator beside it, and the stage-3 group with the Fill button.</summary>
@@ -252,13 +274,21 @@ public static class Level02
         var outlines = volume.SceneObject.AddComponent<OutlineHandler>();
         outlines.obj1 = outline;
         outlines.obj2 = lit;
-        Block(volume.SceneObject, "HoleSand", new Vector3(0f, -1.2f, 0f), new Vector3(3.3f, 0.2f, 3.3f), Sand, mesh: Primitives.Cylinder);
+
+        // The ground here cannot be dug, so the sand rises from inside the hole's dark floor to a low mound: a holder
+        // scaled in height maps the fill's depths (authored −1.2, then −0.85, then −0.56) onto that short rise.
+        const float rise = 0.35f / (1.2f - 0.56f);
+        var level = Empty(volume.SceneObject, "HoleSandLevel", new Vector3(0f, (1.2f * rise) - 0.1f - volume.SceneObject.LocalPosition.Y, 0f));
+        level.LocalScale = new Vector3(1f, rise, 1f);
+        var sand = Block(level, "HoleSand", new Vector3(0f, -1.2f, 0f), new Vector3(3.3f, 0.2f / rise, 3.3f), Sand, mesh: Primitives.Cylinder);
+        var filling = volume.SceneObject.AddComponent<HoleFill>();
+        filling.fillSand = sand;
 
         // The stage group scales about the spare pile, so its grow-and-shrink reads as the pile being used.
         var stage = Empty(root, "HoleStage", HoleCentre + new Vector3(1f, 0f, 5.5f));
         Block(stage, "SparePile", new Vector3(0f, 0.6f, 0f), new Vector3(3f, 1.2f, 3f), Sand, mesh: Primitives.Cone);
         var canvas = Canvas("HoleStageCanvas", 7, stage).SceneObject;
-        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-150f, 170f), new Vector2(180f, 100f), null, [Key.X]);
+        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-350f, 250f), new Vector2(180f, 100f), filling.FillSand, [Key.X]);
         fill.SceneObject.GetComponent<Image>()!.Color = Theme.Control;
         DarkCaption(fill);
         var hint = Box(canvas, "Hint", Bottom, new Vector2(0f, 60f), new Vector2(560f, 50f), Theme.KeyCap, 14f);
@@ -268,19 +298,27 @@ public static class Level02
         return stage;
     }
 
-    /// <summary>The fork up and down hold buttons (R and F), authored shown.</summary>
-    private static SceneObject ForkliftPanel(SceneObject canvas)
+    /// <summary>The fork up and down hold buttons (R and F) driving the carriage, authored shown.</summary>
+    private static SceneObject ForkliftPanel(SceneObject canvas, SceneObject carriage)
     {
         var panel = new SceneObject("ForkliftPanel", canvas);
         Fill(panel);
-        foreach (var (name, caption, x, key) in new[] { ("ForkUp", "Fork up", 110f, Key.R), ("ForkDown", "Fork down", 260f, Key.F) })
-        {
-            var button = Button(panel, name, caption, BottomLeft, new Vector2(x, 250f), new Vector2(140f, 66f), null, [key]);
-            button.SceneObject.GetComponent<Image>()!.Color = Theme.Control;
-            DarkCaption(button);
-        }
-
+        var jack = panel.AddComponent<PalletJack>();
+        jack.lifter = carriage;
+        jack.moveSpeed = 2f;
+        HoldControl(panel, "ForkUp", "Fork up", 110f, Key.R, jack.UpPointerDown, jack.UpPointerUp);
+        HoldControl(panel, "ForkDown", "Fork down", 260f, Key.F, jack.DownPointerDown, jack.DownPointerUp);
         return panel;
+    }
+
+    private static void HoldControl(SceneObject panel, string name, string caption, float x, Key key, Action press, Action release)
+    {
+        var face = Box(panel, name, BottomLeft, new Vector2(x, 250f), new Vector2(140f, 66f), Theme.Control, 20f);
+        Caption(face.SceneObject, caption, Theme.Body, Theme.TextOnAccent);
+        var hold = face.SceneObject.AddComponent<PressButton>();
+        hold.AddPressListener(press);
+        hold.AddReleaseListener(release);
+        Shortcut(face.SceneObject, [key]);
     }
 
     private static void Scenery(SceneObject root)

@@ -72,10 +72,14 @@ public static class Level03
 
     private static readonly Mesh WheatMesh = BuildWheat();
 
+    // A bale is copied at the combine's rear outlet, 0.9 above the ground, and shrunk to 0.8: its middle sits that far
+    // below its pivot, so it lands on the stubble.
+    private static readonly Vector3 BaleMiddle = new(0f, -0.425f, 0f);
+
     private static readonly Mesh BaleMesh = new MeshBuilder()
-        .AddCylinder(1.4f, 1.2f, Vector3.Zero, new Color(0.92f, 0.8f, 0.48f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
-        .AddCylinder(1.42f, 0.06f, new Vector3(0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
-        .AddCylinder(1.42f, 0.06f, new Vector3(-0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
+        .AddCylinder(1.4f, 1.2f, BaleMiddle, new Color(0.92f, 0.8f, 0.48f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
+        .AddCylinder(1.42f, 0.06f, BaleMiddle + new Vector3(0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
+        .AddCylinder(1.42f, 0.06f, BaleMiddle + new Vector3(-0.3f, 0f, 0f), new Color(0.35f, 0.3f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f))
         .Build("Straw bale");
 
     public static void Build(LevelSite site)
@@ -89,11 +93,19 @@ public static class Level03
         var tractor = Place(root, (p, r) => Tractor.Build(TractorName, p, r, Color.FromHex("#C23B22"), new MachineOptions { ParkingTriggers = true }, TractorImplement.FrontBoom, trailer: true), new Vector3(28f, 0f, 14f), 0f);
 
         var templates = Empty(root, "Templates", new Vector3(0f, -40f, 0f));
-        Block(templates, "StrawBale", Vector3.Zero, Vector3.One, Straw, mesh: BaleMesh);
+        var bale = Block(templates, "StrawBale", Vector3.Zero, Vector3.One, Straw, mesh: BaleMesh);
 
         var header = combine.Part(PartNames.Header);
         header.Name = "Header3";
-        combine.Part(PartNames.ImplementEffect).Name = "ChaffBurst";
+        var burst = combine.Part(PartNames.ImplementEffect);
+        burst.Name = "ChaffBurst";
+        var harvesting = header.AddComponent<Harvesting>();
+        harvesting.total = CropCount;
+        harvesting.Particle = burst;
+        harvesting.HayBlale = bale;
+
+        // Carrots are another level's crop; the bale stands in so the template is never missing.
+        harvesting.CarrotPrefab = bale;
         var baleOutlet = combine.Part(PartNames.RearOutlet);
         baleOutlet.Name = "BaleOutlet";
         var chaff = Dust(combine.Root, "ChaffCloud", new Vector3(-5.2f, 0f, -0.6f), new Color(0.86f, 0.78f, 0.52f, 0.2f), 1.2f);
@@ -103,7 +115,6 @@ public static class Level03
         var stream = Dust(outlet, "GrainStream", Vector3.Zero, new Color(0.86f, 0.68f, 0.3f, 0.9f), 0.4f);
         stream.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var controls = Controls(root);
-        ImplementButton(controls, roster.switchControlls, "Water");
         var unloadSpot = UnloadSpot(controls, roster, combine);
 
         var water = tractor.Part(PartNames.Implement);
@@ -273,10 +284,12 @@ public static class Level03
 
         // The bay, its two volumes and the trough: all in the static group, so they rest while the group is off.
         var bayCentre = new Vector3(BarnDoorX + 9f, 0f, TrackZ);
-        Block(group, "BarnBay", bayCentre with { Y = 0.045f }, new Vector3(12.5f, 0.02f, 4.4f), BayLine);
+        // The bay's marking is the spot's own renderer: the park turns it green.
+        var bay = Block(group, "BarnBay", bayCentre with { Y = 0.045f }, new Vector3(12.5f, 0.02f, 4.4f), BayLine);
+        bay.AddComponent<ParkingManager>();
         Block(group, "BayInner", bayCentre with { Y = 0.05f }, new Vector3(12.1f, 0.02f, 4.0f), BarnFloor);
-        Volume(group, "ParkingTrigger1", bayCentre + new Vector3(5.6f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f));
-        Volume(group, "ParkingTrigger2", bayCentre + new Vector3(-4.3f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f));
+        Volume(group, "ParkingTrigger1", bayCentre + new Vector3(5.6f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 1;
+        Volume(group, "ParkingTrigger2", bayCentre + new Vector3(-4.3f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 2;
         Block(group, "FlowerTrough", bayCentre + new Vector3(4.5f, 0.15f, 0f), new Vector3(0.8f, 0.3f, 1.4f), Trough);
         Plant(group, PlantCount, bayCentre + new Vector3(4.5f, 0.3f, 0f));
     }

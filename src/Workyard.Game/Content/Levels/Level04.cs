@@ -18,7 +18,7 @@ namespace Workyard.Game.Content.Levels;
 /// <remarks>
 /// The river runs along x between the near bank (z below 20) and the far bank (z above 36). Its channel has no ground
 /// collider, so a machine that leaves the bridge sinks into the river volume and the level is lost. The half-built
-/// bridge crosses at x 0 with a 3.2 m gap at z 28; the tower crane stands on the near bank, turned so that both the
+/// bridge crosses at x 0 with an 8.4 m gap at z 28; the tower crane stands on the near bank, turned so that both the
 /// pick-up spot and the gap lie well inside its slewing range.
 /// </remarks>
 public static class Level04
@@ -27,7 +27,9 @@ public static class Level04
     public const float RiverNear = 20f;
     public const float RiverFar = 36f;
     public const float GapZ = 28f;
-    public const float GapLength = 3.2f;
+
+    /// <summary>Longer than the truck, so the unfinished bridge cannot be bumped across.</summary>
+    public const float GapLength = 8.4f;
     public const float DeckWidth = 5f;
     public const float DeckTop = 0.08f;
 
@@ -35,13 +37,15 @@ public static class Level04
     public static readonly Vector3 GapSeat = new(-0.04f, 1.761f, -1.7f);
     public static readonly Vector3 GapSeatAngles = new(0f, -180f, 0f);
 
+    private static readonly Quaternion FrameTurn = MathUtil.AngleAxis(90f, Vector3.UnitY);
+
     private const float PieceThickness = 0.5f;
 
     /// <summary>Metres of hook travel per unit of the rope's scale, and the hook's height at no scale.</summary>
     private const float RopeUnit = 11f;
     private const float LowestHook = 0.2f;
     private static readonly Vector3 ForkliftSpawn = new(26f, 0f, -13f);
-    private static readonly Vector3 TruckSpawn = new(-6f, 0f, 2f);
+    private static readonly Vector3 TruckSpawn = new(0f, 0f, 0f);
     private static readonly Vector3 StandAt = new(26f, 0f, -2f);
     private static readonly Vector3 CraneAt = new(14f, 0f, 14f);
     private static readonly Vector3 PickupSpot = new(26f, 0f, 9f);
@@ -97,7 +101,11 @@ public static class Level04
         parts[1] = Unused(root, 1);
         parts[2] = hopper;
         parts[3] = fill;
-        parts[4] = DragCanvas(root, out var hint);
+        parts[4] = DragCanvas(root, out var hint, out var drop);
+        drop.TopHayble = Built(root, "GravelBag");
+        drop.downhayble = Built(root, "SpillPuff");
+        drop.top = Built(root, "HopperTop");
+        drop.down = Built(root, "HopperSide");
         parts[5] = DragCamera(root);
         parts[6] = bridge;
         parts[7] = DragProps(root);
@@ -164,15 +172,18 @@ public static class Level04
     /// <summary>The half-built bridge: abutments, piers and the two deck halves, in the frame whose seat is the gap.</summary>
     private static SceneObject BridgeFrame(SceneObject root)
     {
-        // The frame is placed so that a piece resting on the seat lies flush with the deck.
-        var seatWorld = new Vector3(0f, DeckTop - (PieceThickness / 2f), GapZ);
-        var frame = new SceneObject("BridgeFrame", root) { LocalPosition = seatWorld - GapSeat };
+        // The piece lies across the forklift, long side along its own x. Seated at the frame's turn of it, that side must
+        // run along the bridge, so the frame is turned a quarter about y; it is placed so that a seated piece lies
+        // flush with the deck. The decks and railings are set by world pose, square to the river.
+        var seatWorld = root.Position + new Vector3(0f, DeckTop - (PieceThickness / 2f), GapZ);
+        var frame = new SceneObject("BridgeFrame", root) { LocalRotation = FrameTurn };
+        frame.Position = seatWorld - Vector3.Transform(GapSeat, frame.Rotation);
         var nearEnd = RiverNear - 3f;
         var farEnd = RiverFar + 3f;
         var gapNear = GapZ - (GapLength / 2f);
         var gapFar = GapZ + (GapLength / 2f);
-        Deck(frame, "DeckNear", nearEnd, gapNear);
-        Deck(frame, "DeckFar", gapFar, farEnd);
+        Deck(root, frame, "DeckNear", nearEnd, gapNear);
+        Deck(root, frame, "DeckFar", gapFar, farEnd);
 
         var rail = new MeshBuilder();
         foreach (var (from, to) in new[] { (nearEnd, gapNear), (gapFar, farEnd) })
@@ -188,34 +199,39 @@ public static class Level04
             }
         }
 
-        var rails = new SceneObject("Railings", frame) { LocalPosition = new Vector3(0f, DeckTop, 0f) - frame.LocalPosition };
+        var rails = new SceneObject("Railings", frame);
+        rails.Position = root.Position + new Vector3(0f, DeckTop, 0f);
+        rails.Rotation = Quaternion.Identity;
         Draw(rails, rail.Build("Bridge railings"), Trim);
         return frame;
     }
 
-    private static void Deck(SceneObject frame, string name, float fromZ, float toZ)
+    private static void Deck(SceneObject root, SceneObject frame, string name, float fromZ, float toZ)
     {
-        var centre = new Vector3(0f, DeckTop - 0.3f, (fromZ + toZ) / 2f);
-        var deck = new SceneObject(name, frame) { LocalPosition = centre - frame.LocalPosition };
+        var deck = new SceneObject(name, frame);
+        deck.Position = root.Position + new Vector3(0f, DeckTop - 0.3f, (fromZ + toZ) / 2f);
+        deck.Rotation = Quaternion.Identity;
         var size = new Vector3(DeckWidth, 0.6f, toZ - fromZ);
         Draw(deck, new MeshBuilder().AddBox(size, Vector3.Zero).Build("Deck " + name), Concrete);
         deck.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>"wall 2", the bridge piece, on a stand at fork height on the near bank.</summary>
+    /// <summary>"wall 2", the bridge piece, lying across two trestles at fork height on the near bank.</summary>
     private static SceneObject Piece(SceneObject root)
     {
         var stand = new SceneObject("PieceStand", root) { LocalPosition = StandAt };
+        var trestle = new Vector3(0.4f, 0.3f, DeckWidth - 1f);
         Draw(stand, new MeshBuilder()
-            .AddBox(new Vector3(0.4f, 0.3f, 3.4f), new Vector3(-2.1f, 0.15f, 0f), Color.FromHex("#6B4F35"))
-            .AddBox(new Vector3(0.4f, 0.3f, 3.4f), new Vector3(2.1f, 0.15f, 0f), Color.FromHex("#6B4F35"))
+            .AddBox(trestle, new Vector3(-3.2f, 0.15f, 0f), Color.FromHex("#6B4F35"))
+            .AddBox(trestle, new Vector3(3.2f, 0.15f, 0f), Color.FromHex("#6B4F35"))
             .Build("Piece stand"), Trim);
 
         var piece = new SceneObject("wall 2", root) { LocalPosition = StandAt + new Vector3(0f, 0.3f + (PieceThickness / 2f), 0f), Tag = "PlacingBody" };
-        var size = new Vector3(DeckWidth - 0.4f, PieceThickness, GapLength - 0.05f);
+        var size = new Vector3(GapLength - 0.05f, PieceThickness, DeckWidth - 0.4f);
         Draw(piece, new MeshBuilder()
             .AddBox(size, Vector3.Zero, Color.FromHex("#C9C4B8"))
-            .AddBox(new Vector3(size.X + 0.02f, 0.06f, 0.3f), new Vector3(0f, 0f, 0f), Color.FromHex("#F2C21B"))
+            .AddBox(new Vector3(0.3f, 0.06f, size.Z + 0.02f), new Vector3(-2f, 0f, 0f), Color.FromHex("#F2C21B"))
+            .AddBox(new Vector3(0.3f, 0.06f, size.Z + 0.02f), new Vector3(2f, 0f, 0f), Color.FromHex("#F2C21B"))
             .Build("Bridge piece"), Trim);
         piece.AddComponent<BoxCollider>().Size = size;
         return piece;
@@ -301,10 +317,16 @@ public static class Level04
         box.IsTrigger = true;
         box.Size = new Vector3(DeckWidth, 2.4f, GapLength);
         zone.AddComponent<Rigidbody>().IsKinematic = true;
+        var place = zone.AddComponent<BridgeAI>();
+        place.lv = 1;
+        place.pickCount = 1;
+        place.limit = 0;
+        place.clipConnected = Sounds.Attach();
+        place.clipDisconnected = Sounds.Place();
     }
 
     /// <summary>The drag stage's screen: three load icons to drag and the hopper target they are dropped on.</summary>
-    private static SceneObject DragCanvas(SceneObject root, out SceneObject hint)
+    private static SceneObject DragCanvas(SceneObject root, out SceneObject hint, out DropZone drop)
     {
         var canvas = Canvas("DragCanvas", 8, root).SceneObject;
         var target = Box(canvas, "HopperTarget", Center, new Vector2(0, 40), new Vector2(300, 220), Theme.Accent.WithAlpha(0.18f), 20f);
@@ -313,19 +335,25 @@ public static class Level04
         zone.IsTrigger = true;
         zone.Size = new Vector2(300f, 220f);
         target.SceneObject.AddComponent<Collider2dHandler>();
+        drop = target.SceneObject.AddComponent<DropZone>();
 
         string[] loads = ["Sand", "Gravel", "Cement"];
         for (var i = 0; i < loads.Length; i++)
         {
-            var icon = Group(canvas, "IconLoad" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            Rect(icon, Bottom, new Vector2((i - 1) * 170, 110), new Vector2(130, 130));
+            // The icon's own clear image takes the pointer; the drag turns it off, so the drop lands on the target
+            // beneath. Its art and shadow never take hits.
+            var icon = Box(canvas, "IconLoad" + (i + 1).ToString(CultureInfo.InvariantCulture), Bottom, new Vector2((i - 1) * 170, 110), new Vector2(130, 130), Color.White.WithAlpha(0f)).SceneObject;
             icon.Tag = "2D";
             icon.AddComponent<BoxCollider2D>().Size = new Vector2(130f, 130f);
             icon.AddComponent<Rigidbody>().IsKinematic = true;
+            var drag = icon.AddComponent<Draggable>();
+            drag.Sprite = icon;
+            drag.speed = 15f;
             var shadow = Box(icon, "IconShadow", Center, new Vector2(6, -6), new Vector2(120, 120), Theme.KeyCap, 16f);
             shadow.RaycastTarget = false;
             var art = Box(icon, "IconArt", Center, Vector2.Zero, new Vector2(120, 120), Theme.Panel, 16f);
-            Caption(art.SceneObject, loads[i], Theme.Body, Theme.Text);
+            art.RaycastTarget = false;
+            Caption(art.SceneObject, loads[i], Theme.Body, Theme.Text).RaycastTarget = false;
         }
 
         var hand = Box(canvas, "DragHintHand", Bottom, new Vector2(40, 210), new Vector2(70, 70), Theme.Control, 35f);
@@ -408,10 +436,16 @@ public static class Level04
             .AddBox(new Vector3(0.3f, 0.9f, 0.1f), new Vector3(-0.2f, 2.8f, 0f), Color.FromHex("#F4F1E8"))
             .Build("Park sign"), Trim);
 
+        // The placing zone takes the piece's own collider when it lets it go, so the finished deck's surface over the
+        // gap comes with the truck stage, which starts once the piece has slid into its seat.
+        var gapDeck = new SceneObject("GapDeck", stage) { LocalPosition = new Vector3(0f, DeckTop - 0.3f, GapZ) };
+        gapDeck.AddComponent<BoxCollider>().Size = new Vector3(DeckWidth, 0.6f, GapLength + 0.2f);
+
         var bay = new SceneObject("FarBay", stage) { LocalPosition = FarBayAt + new Vector3(0f, 0.03f, 0f), LocalScale = new Vector3(4f, 1f, 10f) };
         Draw(bay, Primitives.Plane, BayMark);
-        Trigger(stage, "FarBayEnd", FarBayAt + new Vector3(0f, 1f, 4.2f), new Vector3(3.4f, 2f, 1f));
-        Trigger(stage, "FarBayEntrance", FarBayAt + new Vector3(0f, 1f, -4.2f), new Vector3(3.4f, 2f, 1f));
+        var manager = bay.AddComponent<ParkingManager>();
+        ParkingVolume(Trigger(stage, "FarBayEnd", FarBayAt + new Vector3(0f, 1f, 3.55f), new Vector3(3.4f, 2f, 1.6f)), 1, manager);
+        ParkingVolume(Trigger(stage, "FarBayEntrance", FarBayAt + new Vector3(0f, 1f, -3.55f), new Vector3(3.4f, 2f, 1.6f)), 2, manager);
         stage.SetActive(false);
         return stage;
     }
@@ -577,12 +611,29 @@ public static class Level04
         return o;
     }
 
-    private static void Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
+    private static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name, parent) { LocalPosition = at };
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
+        return o;
+    }
+
+    /// <summary>One of a bay's two volumes: 1 at the bay's end, 2 at its entrance.</summary>
+    private static void ParkingVolume(SceneObject volume, int number, ParkingManager manager)
+    {
+        var t = volume.AddComponent<ParkingTrigger>();
+        t.tNum = number;
+        t.tManager = manager;
+    }
+
+    /// <summary>A named object this builder made earlier under the root.</summary>
+    private static SceneObject Built(SceneObject root, string name)
+    {
+        SceneObject? found = null;
+        root.Walk(o => found ??= o.Name == name ? o : null);
+        return found ?? throw new InvalidOperationException("level 4 builds no \"" + name + "\"");
     }
 
     private static void Plate(SceneObject root, string name, Vector3 at, Vector2 size, Material material) =>

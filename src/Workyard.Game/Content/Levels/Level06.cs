@@ -77,7 +77,7 @@ public static class Level06
         Ground(root);
         Scenery(root);
 
-        var tractor = Tractor6(root, out var trailerBed);
+        var tractor = Tractor6(root, out var trailerBed, out var picker);
         var seeder = tractor.Part(PartNames.Implement);
         seeder.Name = "seeding";
         var bar = tractor.Part(PartNames.ImplementTool);
@@ -98,7 +98,7 @@ public static class Level06
         var hudCanvas = Canvas("Level6Hud", 8, root).SceneObject;
         var planting = Planting(root, orchard, trailerBed);
         Beds(root);
-        MotherTree(root);
+        picker.tree1 = MotherTree(root);
         Gate(root, hudCanvas, site);
 
         var parts = new SceneObject?[11];
@@ -116,10 +116,18 @@ public static class Level06
         roster.VehiclesParts = parts;
 
         // The growth shot's director; it carries no collider so no "Character" contact can reach it.
-        new SceneObject("OrchardDirector", root).LocalPosition = new Vector3(7f, 0f, 50f);
+        var director = new SceneObject("OrchardDirector", root) { LocalPosition = new Vector3(7f, 0f, 50f) };
+        var growth = director.AddComponent<ScenesHandler>();
+        growth.delay = 0.1f;
+
+        // The growth shot shows the first saplings of each row, nearest the orchard camera, in the order planted.
+        growth.tree = [.. planting.Trees.Take(7), .. planting.Trees.Skip(SpotsRow1).Take(7)];
         Carousel(root);
-        // The planting arrays (spots, saplings, slots and rings, 38 each) are handed to the sapling planter when it is written.
-        _ = planting;
+        var planter = tractor.Root.GetComponentsInChildren<BoxCollider>(includeInactive: true).First(c => c.SceneObject.Name == "PlanterTrigger").SceneObject.AddComponent<LoaderPlacingTree>();
+        planter.trees = planting.Trees;
+        planter.treesPick = planting.Slots;
+        planter.treeHighlighter = planting.Rings;
+        planter.trrigers = planting.Spots;
 
         var spawn = new SceneObject("Tractor6Spawn", root) { LocalPosition = SpawnPoint };
         site.PlayerVehicles = [tractor.Root];
@@ -134,7 +142,7 @@ public static class Level06
     /// <summary>The trees, slots, rings and spots the sapling planter works through, index by index.</summary>
     private sealed record PlantingArrays(SceneObject[] Trees, SceneObject[] Slots, SceneObject[] Rings, SceneObject[] Spots);
 
-    private static Machine Tractor6(SceneObject root, out SceneObject trailerBed)
+    private static Machine Tractor6(SceneObject root, out SceneObject trailerBed, out TreeTractorHandler picker)
     {
         var tractor = Tractor.Build(
             "Tractor6",
@@ -170,12 +178,12 @@ public static class Level06
         planterBox.IsTrigger = true;
         planterBox.Size = new Vector3(1.0f, 1.2f, 0.8f);
 
-        PickupArm(tractor.Root, trailerBed);
+        picker = PickupArm(tractor.Root, trailerBed);
         return tractor;
     }
 
     /// <summary>The side arm on a post at the tractor's right, turned so the mother tree's end point lands on the trailer bed.</summary>
-    private static void PickupArm(SceneObject tractor, SceneObject bed)
+    private static TreeTractorHandler PickupArm(SceneObject tractor, SceneObject bed)
     {
         var target = tractor.InverseTransformPoint(bed.Position) + new Vector3(0f, 0.3f, 0f);
         var armAt = new Vector3(1.55f, target.Y - TreeDropLocal.Y, 1.6f);
@@ -196,13 +204,26 @@ public static class Level06
         string[] names = ["ArmBoom", "ArmHand", "ArmHand1", "ArmHand2", "ArmDown1", "ArmDown2", "ArmDown3"];
         var mesh = new MeshBuilder().AddBox(new Vector3(0.16f, 0.16f, 0.7f), new Vector3(0f, 0f, 0.35f), Color.FromHex("#F2C21B")).Build("Arm segment");
         var parent = arm;
+        var segments = new SceneObject[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             var segment = new SceneObject(names[i], parent) { LocalPosition = i == 0 ? Vector3.Zero : new Vector3(0f, 0f, 0.7f) };
             segment.LocalRotation = MathUtil.AngleAxis(i is >= 4 ? 20f : 0f, Vector3.UnitX);
             Draw(segment, mesh, Trim);
+            segments[i] = segment;
             parent = i == 3 ? arm : segment;
         }
+
+        var picker = arm.AddComponent<TreeTractorHandler>();
+        picker.arm = segments[0];
+        picker.hand = segments[1];
+        picker.hand1 = segments[2];
+        picker.hand2 = segments[3];
+        picker.downhand1 = segments[4];
+        picker.downhand2 = segments[5];
+        picker.downhand3 = segments[6];
+        picker.tractor = tractor;
+        return picker;
     }
 
     private static PlantingArrays Planting(SceneObject root, SceneObject orchard, SceneObject trailerBed)
@@ -260,10 +281,13 @@ public static class Level06
     {
         var end = FirstSpotZ + (SpotSpacing * SpotsRow2) + 8f;
         var gate = new SceneObject("ParkingGate", root) { LocalPosition = new Vector3(Row2X, 0f, end) };
-        var bay = new SceneObject("OrchardBay", gate) { LocalPosition = new Vector3(0f, 0.03f, 0f), LocalScale = new Vector3(4f, 1f, 9f) };
+        // The bay takes the whole rig: the tractor's nose trigger in the end volume puts the trailer's tail trigger,
+        // 9.8 m behind it, in the entrance volume; the seeder bar hangs beyond it.
+        var bay = new SceneObject("OrchardBay", gate) { LocalPosition = new Vector3(0f, 0.03f, -1f), LocalScale = new Vector3(4f, 1f, 14f) };
         Plate(bay, BayMark);
-        Trigger(gate, "BayEnd", new Vector3(0f, 1f, 3.2f), new Vector3(3.4f, 2f, 1f));
-        Trigger(gate, "BayEntrance", new Vector3(0f, 1f, -3.2f), new Vector3(3.4f, 2f, 1f));
+        var manager = bay.AddComponent<ParkingManager>();
+        ParkingVolume(Trigger(gate, "BayEnd", new Vector3(0f, 1f, 4.9f), new Vector3(3.4f, 2f, 1.6f)), 1, manager);
+        ParkingVolume(Trigger(gate, "BayEntrance", new Vector3(0f, 1f, -4.9f), new Vector3(3.4f, 2f, 1.6f)), 2, manager);
         gate.SetActive(false);
         return gate;
     }
@@ -291,7 +315,7 @@ public static class Level06
         }
     }
 
-    private static void MotherTree(SceneObject root)
+    private static SceneObject MotherTree(SceneObject root)
     {
         var tree = new SceneObject("MotherTree", root) { LocalPosition = new Vector3(3.0f, 0f, -3f), Tag = "tree", LocalScale = new Vector3(1.5f) };
         Draw(tree, TreeMesh, Trim);
@@ -299,6 +323,7 @@ public static class Level06
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 2.2f, 0f);
         box.Size = new Vector3(0.8f, 4.4f, 0.8f);
+        return tree;
     }
 
     /// <summary>The barrier gate across row 1 and its one-shot "Open gate" button.</summary>
@@ -467,17 +492,26 @@ public static class Level06
             .AddBox(new Vector3(0.5f, 9f, 0.5f), new Vector3(0f, 4.5f, 1.6f), Color.FromHex("#6E747A"))
             .AddCylinder(0.6f, 3.6f, new Vector3(0f, 4.6f, 0f), Color.FromHex("#2C3035"), MachineKit.Pitch(90f))
             .Build("Carousel frame"), Trim);
+        var stations = new SceneObject[CarouselPlatforms];
         var shelf = new MeshBuilder().AddBox(new Vector3(1.6f, 0.12f, 2.8f), Vector3.Zero, Color.FromHex("#3F8F3A")).Build("Carousel shelf");
         for (var i = 0; i < CarouselPlatforms; i++)
         {
             var a = i * MathF.PI * 2f / CarouselPlatforms;
             var at = new Vector3(MathF.Sin(a) * 3.6f, 4.6f + (MathF.Cos(a) * 3.6f), 0f);
-            var station = new SceneObject("CarouselStation" + i.ToString(CultureInfo.InvariantCulture), carousel) { LocalPosition = at };
+            stations[i] = new SceneObject("CarouselStation" + i.ToString(CultureInfo.InvariantCulture), carousel) { LocalPosition = at };
             var platform = new SceneObject("CarouselPlatform" + i.ToString(CultureInfo.InvariantCulture), carousel) { LocalPosition = at };
             Draw(platform, shelf, Trim);
             var pot = new SceneObject("CarouselPlant", platform) { LocalPosition = new Vector3(0f, 0.06f, 0f), LocalScale = new Vector3(0.25f) };
             Draw(pot, TreeMesh, Trim);
-            _ = station;
+        }
+
+        // Decor: the shelves turn from station to station by themselves from the start.
+        for (var i = 0; i < CarouselPlatforms; i++)
+        {
+            var carrier = carousel.GetChild(i * 2 + 1).AddComponent<SmartParkingHandler>();
+            carrier.positions = stations;
+            carrier.id = i;
+            carrier.number = i;
         }
     }
 
@@ -531,12 +565,21 @@ public static class Level06
         return o;
     }
 
-    private static void Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
+    private static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name, parent) { LocalPosition = at };
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
+        return o;
+    }
+
+    /// <summary>One of a bay's two volumes: 1 at the bay's end, 2 at its entrance.</summary>
+    private static void ParkingVolume(SceneObject volume, int number, ParkingManager manager)
+    {
+        var t = volume.AddComponent<ParkingTrigger>();
+        t.tNum = number;
+        t.tManager = manager;
     }
 
     private static void Plate(SceneObject o, Material material) => Draw(o, Primitives.Plane, material);

@@ -4,11 +4,13 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.UI;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -71,7 +73,9 @@ public static class Level07
         TowLift(truck);
         var paver = Paver.Build("Paver7", root.Position + PaverSpawn, Quaternion.Identity, Color.FromHex("#E8B21B"));
         paver.Root.SetParent(root, keepWorldPose: true);
-        paver.Part(PartNames.Screed).Name = "Screed7";
+        var screed = paver.Part(PartNames.Screed);
+        screed.Name = "Screed7";
+        screed.AddComponent<RoadCreaterHandler>().mat = FreshAsphalt;
         paver.Part(PartNames.Auger).AddComponent<WheelMover>().X = true;
         roster.vehicles = [truck.Root, paver.Root];
 
@@ -87,7 +91,8 @@ public static class Level07
         roster.VehiclesParts = parts;
 
         // The paving stage's director; no collider, so no contact ever reaches it.
-        new SceneObject("CityDirector", root).LocalPosition = new Vector3(70f, 0f, 10f);
+        var director = new SceneObject("CityDirector", root) { LocalPosition = new Vector3(70f, 0f, 10f) };
+        director.AddComponent<ScenesHandler>();
 
         var truckSpawn = new SceneObject("TowTruck7Spawn", root) { LocalPosition = TruckSpawn };
         var paverSpawn = new SceneObject("Paver7Spawn", root) { LocalPosition = PaverSpawn };
@@ -158,6 +163,12 @@ public static class Level07
         bayBox.IsTrigger = true;
         bayBox.Size = new Vector3(10f, 2.4f, 8f);
         bay.AddComponent<Rigidbody>().IsKinematic = true;
+        var release = bay.AddComponent<BridgeAI>();
+        release.lv = 1;
+        release.pickCount = 1;
+        release.limit = 0;
+        release.clipConnected = Sounds.Attach();
+        release.clipDisconnected = Sounds.Place();
 
         var gate = new SceneObject("CityGateTrigger", stage) { LocalPosition = new Vector3(0f, 2.5f, 120f) };
         var gateBox = gate.AddComponent<BoxCollider>();
@@ -165,18 +176,35 @@ public static class Level07
         gateBox.Size = new Vector3(14f, 5f, 2f);
         var approach = new SceneObject("CarParkApproach", root) { LocalPosition = CarParkAt + new Vector3(0f, 0f, -32f) };
         gate.AddComponent<QuickSwitch>().place = approach;
+        gate.AddComponent<enterance1>();
 
         var entrance = new SceneObject("CarParkEntrance", stage) { LocalPosition = CarParkAt + new Vector3(0f, 1.5f, -7f) };
         var entranceBox = entrance.AddComponent<BoxCollider>();
         entranceBox.IsTrigger = true;
         entranceBox.Size = new Vector3(5f, 3f, 1.5f);
+        entrance.AddComponent<enterance1>();
 
         var controls = Canvas("CarParkControls", 8, stage).SceneObject;
         var panel = Panel(controls, "MachinePanel", TopRight, new Vector2(-170, -150), new Vector2(300, 110));
         Label(panel.SceneObject, "Title", "Car park", Theme.Small, Top, new Vector2(0, -18), new Vector2(280, 26), color: Theme.Accent);
-        Button(panel.SceneObject, "MachineForward", "▶", Center, new Vector2(60, -12), new Vector2(100, 56), null, [Key.M]);
-        Button(panel.SceneObject, "MachineBackward", "◀", Center, new Vector2(-60, -12), new Vector2(100, 56), null, [Key.N]);
+        var machine = controls.AddComponent<smartTrriger>();
+        var forward = HoldControl(panel.SceneObject, "MachineForward", "▶", new Vector2(60, -12), Key.M);
+        forward.AddPressListener(machine.hold);
+        forward.AddReleaseListener(machine.stop);
+        var backward = HoldControl(panel.SceneObject, "MachineBackward", "◀", new Vector2(-60, -12), Key.N);
+        backward.AddPressListener(machine.rehold);
+        backward.AddReleaseListener(machine.stop);
         return stage;
+    }
+
+    /// <summary>A car-park control that reports its press and its release (by pointer or by its key) to the machine's control.</summary>
+    private static PressButton HoldControl(SceneObject panel, string name, string caption, Vector2 at, Key key)
+    {
+        var image = Box(panel, name, Center, at, new Vector2(100, 56), Theme.PanelEdge, 17f);
+        var hold = image.SceneObject.AddComponent<PressButton>();
+        Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
+        Shortcut(image.SceneObject, [key]);
+        return hold;
     }
 
     /// <summary>The rotary car park: eight level platforms on a vertical loop, platform 0 starting at station 6.</summary>
@@ -212,6 +240,10 @@ public static class Level07
             var platform = new SceneObject("Platform" + id.ToString(CultureInfo.InvariantCulture), tower) { LocalPosition = stations[(id + 6) % Platforms].LocalPosition };
             Draw(platform, platformMesh, Trim);
             platform.AddComponent<BoxCollider>().Size = new Vector3(3.4f, 0.1f, 9f);
+            var carrier = platform.AddComponent<SmartParkingHandler>();
+            carrier.positions = stations;
+            carrier.id = id;
+            carrier.number = (id + 6) % Platforms;
             if (id == 0)
             {
                 Bay0(platform);
@@ -223,8 +255,9 @@ public static class Level07
     {
         var bay = new SceneObject("Bay0", platform) { LocalPosition = new Vector3(0f, 0.06f, 0f), LocalScale = new Vector3(2.8f, 1f, 8f) };
         Draw(bay, Primitives.Plane, BayMark);
-        Trigger(platform, "Bay0End", new Vector3(0f, 1f, 3.8f), new Vector3(2.8f, 2f, 0.8f));
-        Trigger(platform, "Bay0Entrance", new Vector3(0f, 1f, -3.8f), new Vector3(2.8f, 2f, 0.8f));
+        var manager = bay.AddComponent<ParkingManager>();
+        ParkingVolume(Trigger(platform, "Bay0End", new Vector3(0f, 1f, 3.55f), new Vector3(2.8f, 2f, 1.6f)), 1, manager);
+        ParkingVolume(Trigger(platform, "Bay0Entrance", new Vector3(0f, 1f, -3.55f), new Vector3(2.8f, 2f, 1.6f)), 2, manager);
 
         // Marks platform 0 from afar; the bay marking itself turns green when parked, so it does not blink.
         var ring = new SceneObject("Platform0Ring", platform) { LocalPosition = new Vector3(0f, 4.5f, 0f), LocalScale = new Vector3(3f, 1f, 3f) };
@@ -444,12 +477,21 @@ public static class Level07
         }
     }
 
-    private static void Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
+    /// <summary>One of a bay's two volumes: 1 at the bay's end, 2 at its entrance.</summary>
+    private static void ParkingVolume(SceneObject volume, int number, ParkingManager manager)
+    {
+        var t = volume.AddComponent<ParkingTrigger>();
+        t.tNum = number;
+        t.tManager = manager;
+    }
+
+    private static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
     {
         var o = new SceneObject(name, parent) { LocalPosition = at };
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size;
+        return o;
     }
 
     private static void Plate(SceneObject root, string name, Vector3 at, Vector2 size, Material material) =>

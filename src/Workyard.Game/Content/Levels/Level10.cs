@@ -6,6 +6,8 @@ using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Levels.SiteProps;
 
 namespace Workyard.Game.Content.Levels;
@@ -15,8 +17,7 @@ namespace Workyard.Game.Content.Levels;
 /// The port warehouse on its last day of the campaign: the forklift starts inside the yard gate with a pallet of
 /// potted trees and a rack of ladders, plants the trees in the entrance garden, follows the aisle along the
 /// warehouse to the loading dock and calls the goods from the two dispatch racks; the delivery truck then takes the
-/// load round the yard and out of the gate. The planting, ladder and rack tasks land with their own work; until
-/// then their objects stand here as the tasks expect them and carry no component.
+/// load round the yard and out of the gate.
 /// </remarks>
 public static class Level10
 {
@@ -52,8 +53,11 @@ public static class Level10
     private static readonly Vector3 TruckStart = new(11.05f, RouteGround, -8f);
     private static readonly Vector3 GardenPathStart = new(-8f, 0, -27f);
     private const float SpotSpacing = 2f;
-    private static readonly Vector3 RackAFront = new(15f, 0, -2.2f);
-    private static readonly Vector3 RackBFront = new(17.6f, 0, -2.2f);
+    private static readonly Vector3 RackAFront = new(22f, 0, -9.2f);
+    private static readonly Vector3 RackBFront = new(22f, 0, -6.6f);
+
+    /// <summary>The racks face west, across the dock.</summary>
+    private const float RackYaw = 90f;
 
     private static readonly Mesh PotMesh = new MeshBuilder()
         .AddCylinder(0.34f, 0.32f, new Vector3(0, 0.16f, 0), Color.FromHex("#B5562E"))
@@ -74,10 +78,11 @@ public static class Level10
         .AddBox(new Vector3(0.4f, 0.03f, 0.04f), new Vector3(0, 0, 0.7f), Color.FromHex("#9AA0A6"))
         .Build("Ladder");
 
+    /// <summary>A ladder stand, tall enough for the ladder rack over the forklift's guard to brush its top.</summary>
     private static readonly Mesh StandMesh = new MeshBuilder()
-        .AddBox(new Vector3(0.1f, 1.6f, 0.1f), new Vector3(-0.4f, 0.8f, 0), Color.FromHex("#3A6EA5"))
-        .AddBox(new Vector3(0.1f, 1.6f, 0.1f), new Vector3(0.4f, 0.8f, 0), Color.FromHex("#3A6EA5"))
-        .AddBox(new Vector3(0.9f, 0.1f, 0.1f), new Vector3(0, 1.55f, 0), Color.FromHex("#3A6EA5"))
+        .AddBox(new Vector3(0.1f, 2.4f, 0.1f), new Vector3(-0.4f, 1.2f, 0), Color.FromHex("#3A6EA5"))
+        .AddBox(new Vector3(0.1f, 2.4f, 0.1f), new Vector3(0.4f, 1.2f, 0), Color.FromHex("#3A6EA5"))
+        .AddBox(new Vector3(0.9f, 0.1f, 0.1f), new Vector3(0, 2.35f, 0), Color.FromHex("#3A6EA5"))
         .AddBox(new Vector3(0.9f, 0.06f, 0.5f), new Vector3(0, 0.03f, 0), Color.FromHex("#3A6EA5"))
         .Build("Ladder stand");
 
@@ -168,7 +173,8 @@ public static class Level10
         parts[GardenBedsEntry] = Garden(port);
         Aisle(port);
         Racks(port, parts);
-        Dock(port);
+        var dockGate = Dock(port);
+        Planting(forklift, parts[GardenBedsEntry]!, port.FindChild("GardenSpots")!, dockGate);
         parts[ReturnImageEntry] = ReturnImage(root);
         Truck(port, parts);
         Celebration(port, parts);
@@ -265,18 +271,35 @@ public static class Level10
         var rackMount = new SceneObject("LadderMount", body) { LocalPosition = new Vector3(0, 2.45f, -0.3f) };
         var ladderRack = new SceneObject("LadderRack10", rackMount);
         var rackBox = ladderRack.AddComponent<BoxCollider>();
+        rackBox.Center = new Vector3(0, -0.2f, 0);
         rackBox.Size = new Vector3(2.6f, 0.6f, 2.4f);
         rackBox.IsTrigger = true;
+        var stack = new SceneObject("LadderStack", rackMount);
         for (var i = 0; i < Ladders; i++)
         {
-            var ladder = new SceneObject("Ladder" + (i + 1).ToString("00", CultureInfo.InvariantCulture), ladderRack) { LocalPosition = new Vector3(0, 0.05f + (i * 0.04f), 0) };
+            var ladder = new SceneObject("Ladder" + (i + 1).ToString("00", CultureInfo.InvariantCulture), stack) { LocalPosition = new Vector3(0, 0.05f + (i * 0.04f), 0) };
             Draw(ladder, LadderMesh, MachineKit.TrimMaterial);
         }
 
-        _ = new SceneObject("LadderQueueBack", rackMount) { LocalPosition = new Vector3(0, 0.6f, -0.6f) };
-        _ = new SceneObject("LadderQueueMiddle", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0) };
-        _ = new SceneObject("LadderQueueFront", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0.6f) };
+        // Three ladders wait in a queue on top of the stack; each stand brushed takes the front one.
+        var ladders = ladderRack.AddComponent<PlaceLadders>();
+        ladders.laddertag = LadderSpotTag;
+        ladders.ladders = stack;
+        ladders.pos1 = new SceneObject("LadderQueueBack", rackMount) { LocalPosition = new Vector3(0, 0.6f, -0.6f) };
+        ladders.pos2 = new SceneObject("LadderQueueMiddle", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0) };
+        ladders.pos3 = new SceneObject("LadderQueueFront", rackMount) { LocalPosition = new Vector3(0, 0.6f, 0.6f) };
         return body;
+    }
+
+    /// <summary>The planter's lists: twelve pots and a spare, twelve slots and a spare, twelve spots and the dock gate.</summary>
+    /// <remarks>The dock gate is the thirteenth spot: the twelfth tree shows it, and it holds no spot that asks for a tree.</remarks>
+    private static void Planting(SceneObject forklift, SceneObject beds, SceneObject spots, SceneObject dockGate)
+    {
+        var planter = forklift.FindDescendant("ForkPlanter10")!.AddComponent<TreePlacementHandler>();
+        var pallet = forklift.FindDescendant("SaplingPallet")!;
+        planter.trees = [.. pallet.Children, forklift.FindDescendant("PottedTreeSpare")];
+        planter.treesPick = [.. beds.Children];
+        planter.trrigers = [.. spots.Children, dockGate];
     }
 
     /// <summary>Entry 1: arrows from the gate to the first planting spot, switched on by the set-up.</summary>
@@ -327,7 +350,7 @@ public static class Level10
             var stand = new SceneObject("Stand" + (i + 1).ToString("00", CultureInfo.InvariantCulture), port)
             {
                 Tag = LadderSpotTag,
-                LocalPosition = new Vector3(-6f + (i * 1.6f), 0, -3.6f),
+                LocalPosition = new Vector3(-6f + (i * 1.6f), 0, -4f),
             };
             Draw(stand, StandMesh, MachineKit.TrimMaterial);
 
@@ -337,17 +360,17 @@ public static class Level10
     }
 
     /// <summary>The dispatch pair of racks with their goods and slots, the rack markers and the click targets; the load group at the slot block's corner.</summary>
+    /// <remarks>
+    /// The racks stand end to end along the east side of the dock, facing it, so their slot block is one long row no
+    /// longer than the truck's bed: when the closing lays the load group on the bed the goods lie along it.
+    /// </remarks>
     private static void Racks(SceneObject port, SceneObject?[] parts)
     {
         var rackA = Rack(port, "RackA10", RackAFront, RackAItems);
         var rackB = Rack(port, "RackB10", RackBFront, RackBItems);
 
-        var markerB = new SceneObject("RackMarkerB10", port) { LocalPosition = RackBFront + new Vector3(0, 3.4f, 0) };
-        Draw(markerB, MarkerMesh, MachineKit.TrimMaterial);
-        Spin(markerB);
-        var markerA = new SceneObject("RackMarkerA10", port) { LocalPosition = RackAFront + new Vector3(0, 3.4f, 0) };
-        Draw(markerA, MarkerMesh, MachineKit.TrimMaterial);
-        Spin(markerA);
+        var markerB = Marker(port, "RackMarkerB10", rackB);
+        var markerA = Marker(port, "RackMarkerA10", rackA);
         parts[RackMarkerBEntry] = markerB;
         parts[RackMarkerAEntry] = markerA;
 
@@ -362,38 +385,46 @@ public static class Level10
         targets.SetActive(false);
         parts[RackTargetsEntry] = targets;
 
-        // The load group sits at the front left corner of the two racks' slot block.
-        parts[LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = RackAFront + new Vector3(-1.2f, 0.2f, -0.45f) };
+        // The load group sits at the south corner of the two racks' slot block, its z axis running along the row.
+        parts[LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = port.InverseTransformPoint(rackA.TransformPoint(new Vector3(1.2f, 0.18f, 0))) };
     }
 
-    private static void Spin(SceneObject marker)
+    private static SceneObject Marker(SceneObject port, string name, SceneObject rack)
     {
+        var marker = new SceneObject(name, port) { LocalPosition = rack.LocalPosition + new Vector3(0, 3.4f, 0) };
+        Draw(marker, MarkerMesh, MachineKit.TrimMaterial);
         // A step a frame: about ninety degrees a second at sixty frames.
-        var spinner = marker.AddComponent<Driving.WheelMover>();
-        spinner.Y = true;
-        spinner.turnSpeed = 1.5f;
+        var turner = marker.AddComponent<WheelMover>();
+        turner.Y = true;
+        turner.turnSpeed = 1.5f;
+        return marker;
     }
 
     private static SceneObject Rack(SceneObject port, string name, Vector3 front, int items)
     {
-        var rack = new SceneObject(name, port) { LocalPosition = front };
+        var rack = new SceneObject(name, port) { LocalPosition = front, LocalEulerAngles = new Vector3(0, RackYaw, 0) };
         Draw(rack, RackFrameMesh, MachineKit.TrimMaterial);
         var slots = new SceneObject("Slots", rack);
         var goods = new SceneObject("Goods", rack);
+        var fill = rack.AddComponent<rackshandler>();
+        fill.rack = rack;
+        fill.places = new SceneObject?[items];
+        fill.picks = new SceneObject?[items];
         for (var i = 0; i < items; i++)
         {
             var level = i / 4;
             var column = i % 4;
             var n = (i + 1).ToString("00", CultureInfo.InvariantCulture);
-            _ = new SceneObject("Slot" + n, slots) { LocalPosition = new Vector3(-0.9f + (column * 0.6f), 0.18f + (level * 0.65f), 0) };
+            fill.picks[i] = new SceneObject("Slot" + n, slots) { LocalPosition = new Vector3(-0.9f + (column * 0.6f), 0.18f + (level * 0.65f), 0) };
 
-            // The goods wait on pallets in front of the rack until they are called onto the shelves.
+            // The goods wait on the dock in front of the rack until they are called onto the shelves.
             var crate = new SceneObject("Item" + n, goods)
             {
-                LocalPosition = new Vector3(-0.9f + (column * 0.6f), level * 0.46f, -2.2f - ((i / 8) * 0.8f)),
+                LocalPosition = new Vector3(-0.9f + (column * 0.6f), (level % 2) * 0.46f, -1.3f - ((i / 8) * 0.8f)),
                 LocalEulerAngles = new Vector3(0, (i * 17f) % 10f, 0),
             };
             Draw(crate, CrateMesh, MachineKit.TrimMaterial);
+            fill.places[i] = crate;
         }
 
         return rack;
@@ -401,13 +432,18 @@ public static class Level10
 
     private static void Target(SceneObject group, string name, SceneObject rack)
     {
-        var target = new SceneObject(name, group) { LocalPosition = rack.LocalPosition + new Vector3(0, 1.2f, -0.6f), Layer = 31 };
+        var target = new SceneObject(name, group)
+        {
+            LocalPosition = rack.LocalPosition + Vector3.Transform(new Vector3(0, 1.2f, -0.7f), rack.LocalRotation),
+            LocalRotation = rack.LocalRotation,
+            Layer = 31,
+        };
         var box = target.AddComponent<BoxCollider>();
         box.Size = new Vector3(2.5f, 2.4f, 0.3f);
     }
 
     /// <summary>The dock gate (the planting task's last target): its zone over the dock with its arrow, and the dock lamp.</summary>
-    private static void Dock(SceneObject port)
+    private static SceneObject Dock(SceneObject port)
     {
         var gate = new SceneObject("DockGate", port);
         var zone = new SceneObject("DockZone", gate) { LocalPosition = new Vector3(14f, 1.5f, -8f) };
@@ -417,10 +453,11 @@ public static class Level10
         var range = zone.AddComponent<ArrowRangeController>();
         range.Name = ProbeName;
         range.arrow = Arrow(gate, "DockZoneArrow", new Vector3(10f, 0, -9f), 90f, 2f);
-        range.indicator = Lamp(port, "DockLamp", new Vector3(22.5f, 0, -5.5f), LampRed);
+        range.indicator = Lamp(port, "DockLamp", new Vector3(21.5f, 0, -12.5f), LampRed);
         range.red = LampRed;
         range.Green = LampGreen;
         gate.SetActive(false);
+        return gate;
     }
 
     /// <summary>Entry 5: the hint that calls the forklift back when it leaves the dock.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
@@ -18,8 +19,7 @@ namespace Workyard.Game.Content.Levels;
 /// <remarks>
 /// A farmyard with the harvester parked by the house, a track north through the field gate (where the machine sheds
 /// its road ballast) and the carrot field beyond: eight rows of fifteen crops, weeds between them, and the farmhouse
-/// garden with its two sprinklers. The crops wait for the harvesting task, which lands with its own work; until then
-/// the lifting head carries no component and the field cannot be finished.
+/// garden with its two sprinklers. The lifting head harvests; the last of the 120 crops ends the level.
 /// </remarks>
 public static class Level11
 {
@@ -70,9 +70,9 @@ public static class Level11
         .Build("Windmill tower");
 
     private static readonly Mesh WindmillSailsMesh = new MeshBuilder()
-        .AddBox(new Vector3(0.5f, 9f, 0.08f), Vector3.Zero, Color.FromHex("#D9D2C0"))
-        .AddBox(new Vector3(9f, 0.5f, 0.08f), Vector3.Zero, Color.FromHex("#D9D2C0"))
-        .AddCylinder(0.5f, 0.4f, Vector3.Zero, Color.FromHex("#5A3E24"), MathUtil.AngleAxis(90f, Vector3.UnitX))
+        .AddBox(new Vector3(0.08f, 9f, 0.5f), Vector3.Zero, Color.FromHex("#D9D2C0"))
+        .AddBox(new Vector3(0.08f, 0.5f, 9f), Vector3.Zero, Color.FromHex("#D9D2C0"))
+        .AddCylinder(0.5f, 0.4f, Vector3.Zero, Color.FromHex("#5A3E24"), MathUtil.AngleAxis(90f, Vector3.UnitZ))
         .Build("Windmill sails");
 
     private static readonly Mesh DogMesh = new MeshBuilder()
@@ -137,7 +137,7 @@ public static class Level11
         Gate(farm);
         Field(farm);
         Garden(farm);
-        Dog(farm);
+        Dog(farm, harvester);
         Windmill(farm);
 
         roster.vehicles = [harvester];
@@ -153,7 +153,9 @@ public static class Level11
         var machine = Combine.Build(HarvesterName, farm.TransformPoint(new Vector3(0, 0, -6f)), farm.Rotation, HarvesterPaint);
         var body = machine.Root;
         body.SetParent(farm);
+        // A carrot harvester has no reel and no grain auger: the carrots leave by the side elevator.
         machine.Part(PartNames.Reel).SetActive(false);
+        machine.Part(PartNames.Auger).SetActive(false);
         var header = machine.Part(PartNames.Header);
 
         // The topper runs ahead of the shares and cuts the weeds off in passing; its rotor spins from the start.
@@ -194,13 +196,21 @@ public static class Level11
         Draw(elevator, ElevatorMesh, MachineKit.TrimMaterial);
         chute = new SceneObject("CarrotChute", body) { LocalPosition = new Vector3(-1.6f, 2.9f, -1.7f) };
 
-        // The loose carrot every crop sends down the chute: small, with a body, so it drops behind the machine.
-        var loose = new SceneObject("CarrotLoose", root);
+        // The loose carrot every crop sends down the chute: small, with a body, so it drops beside the machine. It
+        // waits in a switched-off group; its copies come out switched on.
+        var templates = new SceneObject("Templates", root);
+        var loose = new SceneObject("CarrotLoose", templates);
         Draw(loose, LooseCarrotMesh, MachineKit.TrimMaterial);
         var looseBox = loose.AddComponent<BoxCollider>();
         looseBox.Size = new Vector3(0.12f, 0.4f, 0.12f);
         loose.AddComponent<Rigidbody>().Mass = 0.1f;
-        loose.SetActive(false);
+        templates.SetActive(false);
+
+        var harvest = lifter.AddComponent<Harvesting>();
+        harvest.total = Crops;
+        harvest.Particle = burst;
+        harvest.CarrotPrefab = loose;
+        harvest.HayBlale = loose;
         return body;
     }
 
@@ -298,7 +308,7 @@ public static class Level11
                 var n = (row * crops) + i + 1;
                 var crop = new SceneObject("Carrot" + n.ToString("000", CultureInfo.InvariantCulture), field)
                 {
-                    Tag = "Harvesting",
+                    Tag = Harvesting.WorkTag,
                     LocalPosition = new Vector3(x, 0.18f, firstZ + (i * CropSpacing)),
                     LocalEulerAngles = new Vector3(0, n * 137.508f % 360f, 0),
                 };
@@ -398,19 +408,35 @@ public static class Level11
         }
     }
 
-    /// <summary>The farm dog by the house; its follower lands with the character work, so for now it sits and waits.</summary>
-    private static void Dog(SceneObject farm)
+    /// <summary>The farm dog by the house: it trots after the harvester while it is near and sits for good once beside it.</summary>
+    private static void Dog(SceneObject farm, SceneObject harvester)
     {
-        var dog = new SceneObject("FarmDog", farm) { LocalPosition = new Vector3(-10f, 0, -9f), LocalEulerAngles = new Vector3(0, 60f, 0) };
-        Draw(dog, DogMesh, MachineKit.TrimMaterial);
+        var dog = new SceneObject("FarmDog", farm) { LocalPosition = new Vector3(-10f, 0.05f, -9f), LocalEulerAngles = new Vector3(0, 60f, 0) };
+        var body = new SceneObject("Body", dog);
+        Draw(body, DogMesh, MachineKit.TrimMaterial);
+        var mover = dog.AddComponent<CharacterMover>();
+        mover.Center = new Vector3(0, 0.4f, 0);
+        mover.Radius = 0.3f;
+        mover.Height = 0.8f;
+        dog.AddComponent<ClipPlayer>();
+        var follower = dog.AddComponent<PlayerFollower>();
+        follower.targetPlayer = harvester;
+        follower.followRange = 20;
+        follower.maxForwardSpeed = 0.4f;
+        follower.gravity = 20f;
+        follower.Idle = AnimationClip.Placeholder("Idle", 1f, WrapMode.Loop);
+        follower.Walk = new AnimationClip("Walk").Move("Body", (0f, Vector3.Zero), (0.15f, new Vector3(0, 0.06f, 0)), (0.3f, Vector3.Zero));
     }
 
-    /// <summary>The windmill by the field; its rotation lands with the scenery work, so its sails stand still for now.</summary>
+    /// <summary>The windmill by the field, its sails turning.</summary>
     private static void Windmill(SceneObject farm)
     {
         var mill = new SceneObject("Windmill", farm) { LocalPosition = new Vector3(-30f, 0, 30f) };
         Draw(mill, WindmillTowerMesh, MachineKit.TrimMaterial);
-        var sails = new SceneObject("WindmillSails", mill) { LocalPosition = new Vector3(0, 10.2f, 1.3f), LocalEulerAngles = new Vector3(0, 0, 20f) };
+
+        // The sails turn about their local x axis, which the yaw points out of the tower's front.
+        var sails = new SceneObject("WindmillSails", mill) { LocalPosition = new Vector3(0, 10.2f, 1.3f), LocalEulerAngles = new Vector3(0, 90f, 0) };
         Draw(sails, WindmillSailsMesh, MachineKit.TrimMaterial);
+        sails.AddComponent<WindmillRotation>();
     }
 }

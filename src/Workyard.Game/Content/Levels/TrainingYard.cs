@@ -46,8 +46,8 @@ public static class TrainingYard
 
     private const float LiftZ = 25f;
     private const float DeckStartZ = 28f;
-    private const float DeckEndZ = 40f;
-    private const float RampLength = 62f;
+    private const float DeckEndZ = 44f;
+    private const float RampLength = 60f;
 
     private static readonly Mesh LogMesh = new MeshBuilder()
         .AddCylinder(0.35f, 2.6f, new Vector3(0, 0, 0), Color.FromHex("#6B4A2E"), MathUtil.AngleAxis(90f, Vector3.UnitZ))
@@ -224,7 +224,8 @@ public static class TrainingYard
             Block(bay, "DeckPillar", new Vector3(x, 0, z), new Vector3(0.6f, DeckHeight - 0.4f, 0.6f), Concrete, solid: true);
         }
 
-        deckSpawn = new SceneObject("DeckLanding", deck) { LocalPosition = new Vector3(0, 0.05f, DeckStartZ + 4f) };
+        // The landing lies far enough along the deck that the chase camera behind the car clears the lift's head.
+        deckSpawn = new SceneObject("DeckLanding", deck) { LocalPosition = new Vector3(0, 0.05f, DeckStartZ + 8f) };
         var barrier = new SceneObject("DeckBarrier", deck) { LocalPosition = new Vector3(0, 0, DeckEndZ - 0.5f) };
         Draw(barrier, BarrierMesh, MachineKit.TrimMaterial);
         var bar = barrier.AddComponent<BoxCollider>();
@@ -278,7 +279,7 @@ public static class TrainingYard
         return machine.Root;
     }
 
-    /// <summary>The tree cutter and eighteen trees; its cutting task lands with the tree work, so the tool waits for it.</summary>
+    /// <summary>The tree cutter, its cutting head and the eighteen trees of the grove.</summary>
     private static SceneObject CutterBay(SceneObject root, SceneObject?[] parts)
     {
         var machine = Place(root, new Vector3(-40f, 0, 0), (p, r) => Excavator.Build("TreeCutter", p, r, Color.FromHex("#E36F1E")));
@@ -295,18 +296,28 @@ public static class TrainingYard
         e.EndColor = Color.FromHex("#D9B98A").WithAlpha(0f);
         e.StartSize = 0.15f;
         e.EndSize = 0.3f;
-        chips.SetActive(false);
 
-        var holder = new SceneObject("CutTreeHolder", root) { LocalPosition = new Vector3(-40f, 0, 30f) };
+        // The cutter switches the chips' emission on for a second per tree.
+        e.Emitting = false;
+
+        // Cut trees ride on the machine: the holder is part of it.
+        var holder = new SceneObject("CutTreeHolder", machine.Root) { LocalPosition = new Vector3(0, 1.2f, -1.5f) };
         parts[CutHolderEntry] = holder;
 
-        // The tree the cutter leaves behind: the log it drops (first child), the stump and the crown on the cut-tree layer.
-        var template = new SceneObject("CutTreePrefab", root);
-        Draw(new SceneObject("FallingLog", template) { LocalPosition = new Vector3(0, 0.4f, 0) }, LogMesh, MachineKit.TrimMaterial);
+        // The cut tree: the stump (first child) stays where the tree stood, the felled log rides off with the machine.
+        // It waits in a switched-off group; its copies come out switched on.
+        var templates = new SceneObject("Templates", root);
+        var template = new SceneObject("CutTreePrefab", templates);
         Draw(new SceneObject("Stump", template), StumpMesh, MachineKit.TrimMaterial);
-        var crown = new SceneObject("Crown", template) { LocalPosition = new Vector3(1.5f, 0.6f, 0), LocalEulerAngles = new Vector3(0, 0, -80f) };
+        Draw(new SceneObject("FelledLog", template) { LocalPosition = new Vector3(0, 0.6f, 0) }, LogMesh, MachineKit.TrimMaterial);
+        var crown = new SceneObject("Crown", template) { LocalPosition = new Vector3(1.5f, 0.6f, 0), LocalEulerAngles = new Vector3(0, 0, -80f), LocalScale = new Vector3(0.6f) };
         Draw(crown, TreeMesh, MachineKit.TrimMaterial);
-        template.SetActive(false);
+        templates.SetActive(false);
+
+        var cutter = hand.AddComponent<CutterHandler>();
+        cutter.TreePrefab = template;
+        cutter.particle = e;
+        cutter.total = TreeCount;
 
         var grove = new SceneObject("Grove", root) { LocalPosition = new Vector3(-40f, 0, 20f) };
         for (var i = 0; i < TreeCount; i++)
@@ -355,11 +366,17 @@ public static class TrainingYard
     }
 
     /// <summary>The forklift with twelve wooden parts on its forks, the spots that ask for them and the frame they go into.</summary>
-    /// <remarks>The placing task lands with the wooden-parts work; until then only spot 0 and arrow 0 show, as they start.</remarks>
+    /// <remarks>Each spot the forks reach sends the next part up onto the frame's roof and shows the next spot; only the first shows at the start.</remarks>
     private static SceneObject WoodBay(SceneObject root, SceneObject?[] parts)
     {
         var machine = Place(root, new Vector3(40f, 0, 0), (p, r) => Forklift.Build("WoodForklift", p, r, Color.FromHex("#C8302A")));
         var fork = machine.Part(PartNames.Fork);
+        var placer = fork.AddComponent<woodenhandler>();
+        placer.speed = 1f;
+        placer.placing = new SceneObject?[WoodenParts];
+        placer.pick = new SceneObject?[WoodenParts];
+        placer.arrows = new SceneObject?[WoodenParts];
+        placer.trrigers = new SceneObject?[WoodenParts];
         var load = new SceneObject("WoodenParts", fork) { LocalPosition = new Vector3(0, 0.1f, 0.6f) };
         for (var i = 0; i < WoodenParts; i++)
         {
@@ -369,6 +386,7 @@ public static class TrainingYard
                 LocalEulerAngles = new Vector3(0, 90f, 0),
             };
             Draw(piece, PlankMesh, MachineKit.TrimMaterial);
+            placer.placing[i] = piece;
         }
 
         // The frame the parts go into: a small timber shelter whose twelve places are its targets.
@@ -378,12 +396,13 @@ public static class TrainingYard
             Block(frame, "FramePost", new Vector3(i % 2 == 0 ? -1.2f : 1.2f, 0, i < 2 ? -1.2f : 1.2f), new Vector3(0.2f, 2.4f, 0.2f), Wood, solid: true);
         }
 
+        // The roof slats: each part lands across the frame and stretches to span it.
         for (var i = 0; i < WoodenParts; i++)
         {
-            _ = new SceneObject("WoodTarget" + (i + 1).ToString("00", CultureInfo.InvariantCulture), frame)
+            placer.pick[i] = new SceneObject("WoodTarget" + (i + 1).ToString("00", CultureInfo.InvariantCulture), frame)
             {
-                LocalPosition = new Vector3(0, 2.45f, -1.1f + (i * 0.2f)),
-                LocalEulerAngles = new Vector3(0, 90f, 0),
+                LocalPosition = new Vector3(0, 2.6f, -1.1f + (i * 0.2f)),
+                LocalScale = new Vector3(2.8f, 1f, 1.2f),
             };
         }
 
@@ -405,6 +424,8 @@ public static class TrainingYard
             var arrow = Arrow(spots, "WoodArrow" + (i + 1).ToString("00", CultureInfo.InvariantCulture), at + new Vector3(0, 0, -1.8f), 0f, 0.8f);
             spot.SetActive(i == 0);
             arrow.SetActive(i == 0);
+            placer.trrigers[i] = spot;
+            placer.arrows[i] = arrow;
         }
 
         return machine.Root;

@@ -9,6 +9,7 @@ using Workyard.Engine.UI;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tasks.Crane;
 using static Workyard.Game.Content.Levels.Dairy.DairyKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
@@ -287,9 +288,19 @@ public static class DairyFarm
         mover.Height = 2f;
         var clips = lead.AddComponent<ClipPlayer>();
         clips.PlayAutomatically = false;
-        clips.AddClip(new AnimationClip("Idle", WrapMode.Loop).Turn("Head", (0f, Vector3.Zero), (1.5f, new Vector3(6f, 0, 0)), (3f, Vector3.Zero)));
-        clips.AddClip(new AnimationClip("Walk", WrapMode.Loop).Turn("Head", (0f, new Vector3(-4f, 0, 0)), (0.5f, new Vector3(4f, 0, 0)), (1f, new Vector3(-4f, 0, 0))));
-        At(root, "TroughPoint", TroughPointAt);
+        var idle = new AnimationClip("Idle", WrapMode.Loop).Turn("Head", (0f, Vector3.Zero), (1.5f, new Vector3(6f, 0, 0)), (3f, Vector3.Zero));
+        var walk = new AnimationClip("Walk", WrapMode.Loop).Turn("Head", (0f, new Vector3(-4f, 0, 0)), (0.5f, new Vector3(4f, 0, 0)), (1f, new Vector3(-4f, 0, 0)));
+        clips.AddClip(idle);
+        clips.AddClip(walk);
+
+        // 0.15 a step is 1.5 m a second: the walk to the trough takes about six seconds.
+        var follower = lead.AddComponent<PlayerFollower>();
+        follower.targetPlayer = At(root, "TroughPoint", TroughPointAt);
+        follower.followRange = 20;
+        follower.maxForwardSpeed = 0.15f;
+        follower.gravity = 20f;
+        follower.Idle = idle;
+        follower.Walk = walk;
 
         Cow(herd, "Cow2", TroughPointAt + new Vector3(2.6f, 0, -14.5f), 10f);
         Cow(herd, "Cow3", TroughPointAt + new Vector3(-2.4f, 0, -15.5f), -8f);
@@ -325,8 +336,8 @@ public static class DairyFarm
         });
         Collider(shed, "TroughBody", new Vector3(-20.4f, 0.4f, 5f), new Vector3(1f, 0.8f, 8.4f));
 
-        var volume = Collider(root, "TroughVolume", TroughPointAt + new Vector3(0, 1.5f, 0), new Vector3(11f, 3f, 11f), trigger: true);
-        _ = volume;
+        // The lead cow walking in starts the feeding.
+        Collider(root, "TroughVolume", TroughPointAt + new Vector3(0, 1.5f, 0), new Vector3(11f, 3f, 11f), trigger: true).SceneObject.AddComponent<ScenesHandler>();
 
         var marker = Block(shed, "TroughFeedMarker", new Vector3(-20.4f, 0.82f, 5f), new Vector3(0.55f, 1f, 7.6f), Marking, Primitives.Plane);
         return marker.SceneObject;
@@ -429,8 +440,8 @@ public static class DairyFarm
 
     private static SceneObject CattleIcon(SceneObject canvas)
     {
-        var icon = Box(canvas, "CattleIcon", TopRight, new Vector2(-60, -120), new Vector2(72, 72), Theme.Panel, 16f);
-        Label(icon.SceneObject, "Glyph", "Herd", Theme.Small, Center, Vector2.Zero, new Vector2(72, 72), color: Theme.Text);
+        var icon = Box(canvas, "CattleIcon", TopRight, new Vector2(-60, -120), new Vector2(72, 72), Theme.Text);
+        icon.Sprite = CowIcon.Sprite;
         return icon.SceneObject;
     }
 
@@ -512,7 +523,10 @@ public static class DairyFarm
 
     private static SceneObject Stage3(SceneObject stage, Machine tipper)
     {
-        _ = tipper;
+        var loader = tipper.Root.AddComponent<Loader>();
+        loader.trailer = tipper.Part(PartNames.TipperBody);
+        loader.trailerDoor = tipper.Part(PartNames.TailDoor);
+        loader.sandParticles = loader.trailer.FindChild("SandFlow");
 
         // Route arrows down the farm road.
         foreach (var (i, z) in new[] { (1, 34f), (2, 12f), (3, -2f) })
@@ -536,8 +550,10 @@ public static class DairyFarm
             frame.Tag = "LadderFrame";
             MachineKit.Draw(frame, frameMesh, MachineKit.TrimMaterial);
             Box(frame, new Vector3(0, 2f, 0), new Vector3(0.6f, 4f, 1.2f));
-            At(frame, "LadderPose1", new Vector3(-0.3f, 1.6f, 0), 0f);
-            At(frame, "LadderPose2", new Vector3(-0.3f, 2.8f, 0), 0f);
+
+            // The two ladders the feeder hands over lean against the frame on the road side, one above the other.
+            At(frame, "LadderPose1", new Vector3(0.45f, 1.25f, -0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
+            At(frame, "LadderPose2", new Vector3(0.45f, 2.75f, 0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
         }
 
         // The sand bay: a marked patch beside the road with the heap from earlier loads.
@@ -549,22 +565,36 @@ public static class DairyFarm
         var bay = At(stage, "BarnBay8", BayAt + new Vector3(0, 0.025f, 0));
         MachineKit.Draw(bay, Primitives.Plane, new Material("BarnBay8 marking", Color.White));
         bay.LocalScale = new Vector3(3.6f, 1f, 8.4f);
-        var front = Collider(stage, "ParkingTrigger1", BayAt + new Vector3(0, 1f, -3.6f), new Vector3(3f, 2f, 1.2f), trigger: true);
-        var back = Collider(stage, "ParkingTrigger2", BayAt + new Vector3(0, 1f, 3.6f), new Vector3(3f, 2f, 1.2f), trigger: true);
-        _ = front;
-        _ = back;
+        var spot = bay.AddComponent<ParkingManager>();
+        foreach (var (number, along) in new[] { (1, -3.6f), (2, 3.6f) })
+        {
+            var volume = Collider(stage, "ParkingTrigger" + number.ToString(CultureInfo.InvariantCulture), BayAt + new Vector3(0, 1f, along), new Vector3(3f, 2f, 1.2f), trigger: true).SceneObject.AddComponent<ParkingTrigger>();
+            volume.tNum = number;
+            volume.tManager = spot;
+        }
 
 
         var canvas = Canvas("Stage3Canvas", 8, stage).SceneObject;
-        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), keys: [Key.U]);
+        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), loader.UnloadLoader, [Key.U]);
         var carouselPanel = Panel(canvas, "HayCarouselPanel", BottomLeft, new Vector2(150, 260), new Vector2(260, 110));
         Label(carouselPanel.SceneObject, "Title", "HAY CAROUSEL", Theme.Small, Top, new Vector2(0, -20), new Vector2(240, 28), color: Theme.Accent);
-        Button(carouselPanel.SceneObject, "CarouselForward", "▶", Center, new Vector2(55, -14), new Vector2(90, 52), keys: [Key.M]);
-        Button(carouselPanel.SceneObject, "CarouselBack", "◀", Center, new Vector2(-55, -14), new Vector2(90, 52), keys: [Key.N]);
+        var machine = carouselPanel.SceneObject.AddComponent<smartTrriger>();
+        Hold(carouselPanel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, [Key.M]);
+        Hold(carouselPanel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, [Key.N]);
 
         var arrow = Box(canvas, "BayArrowImage", Top, new Vector2(0, -120), new Vector2(380, 52), Theme.Accent, 14f);
         Caption(arrow.SceneObject, "▼ Park in the shed bay", Theme.Body, Theme.TextOnAccent);
         return arrow.SceneObject;
+    }
+
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys)
+    {
+        var image = Box(parent, name, Center, at, new Vector2(90, 52), Theme.PanelEdge, 16f);
+        Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
+        var hold = image.SceneObject.AddComponent<PressButton>();
+        hold.AddPressListener(press);
+        hold.AddReleaseListener(release);
+        Shortcut(image.SceneObject, keys);
     }
 
     // Eight turning platforms with a hay bale each, and the eight stations they travel between.
@@ -579,13 +609,21 @@ public static class DairyFarm
             b.AddCylinder(1.6f, 0.15f, new Vector3(0, 0.08f, 0), MachineKit.Steel);
             Span(b, new Vector3(-0.6f, 0.15f, -0.45f), new Vector3(0.6f, 0.95f, 0.45f), Hay);
         });
+        var stations = new SceneObject?[CarouselPlatforms];
         for (var i = 0; i < CarouselPlatforms; i++)
         {
             var angle = i * MathF.Tau / CarouselPlatforms;
-            var local = new Vector3(MathF.Sin(angle) * 4f, 0, MathF.Cos(angle) * 4f);
-            At(carousel, "Station" + i.ToString(CultureInfo.InvariantCulture), local);
-            var platform = At(carousel, "HayPlatform" + i.ToString(CultureInfo.InvariantCulture), local);
+            stations[i] = At(carousel, "Station" + i.ToString(CultureInfo.InvariantCulture), new Vector3(MathF.Sin(angle) * 4f, 0, MathF.Cos(angle) * 4f));
+        }
+
+        for (var i = 0; i < CarouselPlatforms; i++)
+        {
+            var platform = At(carousel, "HayPlatform" + i.ToString(CultureInfo.InvariantCulture), stations[i]!.LocalPosition);
             MachineKit.Draw(platform, platformMesh, MachineKit.TrimMaterial);
+            var handler = platform.AddComponent<SmartParkingHandler>();
+            handler.id = i;
+            handler.number = i;
+            handler.positions = [.. stations];
         }
     }
 
@@ -637,15 +675,6 @@ public static class DairyFarm
         // boom brings the hook into them.
         var r0 = Flat(retracted - axis).Length();
         var palletTop = MathF.Max(0.15f, retracted.Y - 1.0f - 0.4f + 0.08f);
-        var pallet = At(finale, "BagPallet", Flat(axis) + new Vector3(MathF.Sin(0.75f) * r0, palletTop - 0.15f, MathF.Cos(0.75f) * r0), 43f);
-        Baked(pallet, "Dairy/BagPallet", b => Span(b, new Vector3(-1.1f, 0, -0.7f), new Vector3(1.1f, 0.15f, 0.7f), Timber));
-        Box(pallet, new Vector3(0, 0.075f, 0), new Vector3(2.2f, 0.15f, 1.4f));
-        var standHeight = palletTop - 0.15f;
-        if (standHeight > 0.05f)
-        {
-            Block(pallet, "Stand", new Vector3(0, -standHeight * 0.5f, 0), new Vector3(1.8f, standHeight, 1.2f), MachineKit.Steel);
-        }
-
         var bagMesh = MachineKit.Mesh("Dairy/CementBag", b =>
         {
             Span(b, new Vector3(-0.45f, -0.2f, -0.3f), new Vector3(0.45f, 0.2f, 0.3f), Color.FromHex("#CFC6B4"));
@@ -654,13 +683,26 @@ public static class DairyFarm
         var ringMesh = MachineKit.Mesh("Dairy/BagRing", b => b.AddCylinder(1.3f, 0.04f, Vector3.Zero, Color.White));
         var arrow = DownArrow(finale, "LoadHereArrow", bedPoint + new Vector3(0, 6.5f, 0), 1.2f);
         arrow.SceneObject.AddComponent<ArrowHandler>();
-        foreach (var (name, side) in new[] { ("CementBag1", -0.55f), ("CementBag2", 0.55f) })
+        // Each bag on its own raised pallet; the second lies further round, away from the tipper, so the first one
+        // swung to the tipper never sweeps it off.
+        var standHeight = palletTop - 0.15f;
+        foreach (var (name, angle) in new[] { ("CementBag1", 40f), ("CementBag2", 80f) })
         {
-            var bag = At(pallet, name, new Vector3(side, 0.36f, 0));
+            var a = angle * MathF.PI / 180f;
+            var pallet = At(finale, name.Replace("CementBag", "BagPallet", StringComparison.Ordinal), Flat(axis) + new Vector3(MathF.Sin(a) * r0, standHeight, MathF.Cos(a) * r0), angle);
+            Baked(pallet, "Dairy/BagPallet", b => Span(b, new Vector3(-0.7f, 0, -0.55f), new Vector3(0.7f, 0.15f, 0.55f), Timber));
+            Box(pallet, new Vector3(0, 0.075f, 0), new Vector3(1.4f, 0.15f, 1.1f));
+            if (standHeight > 0.05f)
+            {
+                Block(pallet, "Stand", new Vector3(0, -standHeight * 0.5f, 0), new Vector3(1.1f, standHeight, 0.9f), MachineKit.Steel);
+            }
+
+            var bag = At(pallet, name, new Vector3(0, 0.36f, 0));
             bag.Tag = "PickAble";
             MachineKit.Draw(bag, bagMesh, MachineKit.TrimMaterial);
             Box(bag, Vector3.Zero, new Vector3(0.9f, 0.4f, 0.6f));
             bag.AddComponent<Rigidbody>().Mass = 50f;
+            bag.AddComponent<CementPickScript>().PickAnimation = arrow.SceneObject;
 
             // The bag's first child's first child is its blinking ring.
             var ringHolder = At(bag, "RingHolder", Vector3.Zero);

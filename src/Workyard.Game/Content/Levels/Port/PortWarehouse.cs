@@ -5,6 +5,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.UI;
 using Workyard.Game.Content.Levels.Dairy;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
@@ -61,7 +62,7 @@ public static class PortWarehouse
         var hook = Hook(crane);
         CraneDriver(crane);
 
-        var ship = CargoShip(root, out var containers, out var markers);
+        var ship = CargoShip(root, out var containers, out var markers, out var helm);
         var bays = QuayBays(root);
         _ = bays;
 
@@ -78,7 +79,7 @@ public static class PortWarehouse
         var orbitCamera = site.Gm.FreeLOOKMainCamera;
         IRackFill[] fills = [RackFill(rackA, orbitCamera), RackFill(rackB, orbitCamera)];
 
-        var panel = PortPanel(root, hook);
+        var panel = PortPanel(root, hook, helm);
         var rackTaps = RackTapGroup(root, toolbox);
 
         roster.vehicles = [crane.Root];
@@ -186,6 +187,7 @@ public static class PortWarehouse
         {
             var o = At(root, name, new Vector3(x, 0, 3.2f), 90f);
             MachineKit.Draw(o, boat, MachineKit.Paint(Color.FromHex("#2B4C7E")));
+            o.AddComponent<SimpleBoatScript>();
         }
     }
 
@@ -231,11 +233,12 @@ public static class PortWarehouse
         return (bay, slots);
     }
 
-    private static SceneObject CargoShip(SceneObject root, out SceneObject[] containers, out SceneObject?[] markers)
+    private static SceneObject CargoShip(SceneObject root, out SceneObject[] containers, out SceneObject?[] markers, out Shipcontroller helm)
     {
         var ship = Ship.Build("CargoShip", root.TransformPoint(ShipStart), root.Rotation * MachineKit.Yaw(-90f), Color.FromHex("#1F3F66"));
         ship.Root.SetParent(root);
-        At(root, "ShipHelm", ShipStart);
+        helm = At(root, "ShipHelm", ShipStart).AddComponent<Shipcontroller>();
+        helm.ship = ship.Root;
 
         var ribbed = MachineKit.Mesh("Port/Container", b =>
         {
@@ -298,17 +301,17 @@ public static class PortWarehouse
     }
 
     // Entry 0: the ship's four hold buttons and the hook release, on a canvas of the level's own.
-    private static SceneObject PortPanel(SceneObject root, SceneObject hook)
+    private static SceneObject PortPanel(SceneObject root, SceneObject hook, Shipcontroller ship)
     {
         var canvas = Canvas("PortPanel", 8, root).SceneObject;
 
-        // The ship's helm binds press and release of the four; until it exists they only show their keys.
+        // The helm hears press and release: letting go stops that motion dead.
         var helm = Panel(canvas, "ShipButtons", BottomLeft, new Vector2(170, 150), new Vector2(300, 230));
         Label(helm.SceneObject, "Title", "SHIP", Theme.Small, Top, new Vector2(0, -20), new Vector2(260, 28), color: Theme.Accent);
-        Button(helm.SceneObject, "ShipForward", "▲", Center, new Vector2(0, 38), new Vector2(80, 56), keys: [Key.W, Key.Up], keyLabel: "W");
-        Button(helm.SceneObject, "ShipBack", "▼", Center, new Vector2(0, -60), new Vector2(80, 56), keys: [Key.S, Key.Down], keyLabel: "S");
-        Button(helm.SceneObject, "ShipLeft", "◀", Center, new Vector2(-95, -12), new Vector2(80, 56), keys: [Key.A, Key.Left], keyLabel: "A");
-        Button(helm.SceneObject, "ShipRight", "▶", Center, new Vector2(95, -12), new Vector2(80, 56), keys: [Key.D, Key.Right], keyLabel: "D");
+        Hold(helm.SceneObject, "ShipForward", "▲", new Vector2(0, 38), ship.forwardOn, ship.forwardoff, [Key.W, Key.Up], "W");
+        Hold(helm.SceneObject, "ShipBack", "▼", new Vector2(0, -60), ship.backwordOn, ship.backwordoff, [Key.S, Key.Down], "S");
+        Hold(helm.SceneObject, "ShipLeft", "◀", new Vector2(-95, -12), ship.LeftOn, ship.LeftOFF, [Key.A, Key.Left], "A");
+        Hold(helm.SceneObject, "ShipRight", "▶", new Vector2(95, -12), ship.RightOn, ship.RightOFF, [Key.D, Key.Right], "D");
 
         var release = hook.GetComponent<AttachOnCollision_QR2>()!;
         Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), [Key.H]);
@@ -316,6 +319,16 @@ public static class PortWarehouse
         Caption(keys.SceneObject, "Crane: J / L slew, I / K trolley", Theme.Small, Theme.Text);
         canvas.SetActive(false);
         return canvas;
+    }
+
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys, string keyLabel)
+    {
+        var image = Box(parent, name, Center, at, new Vector2(80, 56), Theme.PanelEdge, 16f);
+        Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
+        var hold = image.SceneObject.AddComponent<PressButton>();
+        hold.AddPressListener(press);
+        hold.AddReleaseListener(release);
+        Shortcut(image.SceneObject, keys, keyLabel);
     }
 
     // PickAnimation[2]: the two click targets, the rack markers, the bouncing pointers and the one-shot Store button.
@@ -370,14 +383,20 @@ public static class PortWarehouse
         }
 
         var touch = rig.GetComponent<CameraTouch>() ?? rig.AddComponent<CameraTouch>();
-        touch.rh = racks;
-        touch.obj =
+        SceneObject?[] markers =
         [
             rackTaps.FindDescendant("RackMarkerA9"),
             rackTaps.FindDescendant("RackMarkerB9"),
             rackTaps.FindDescendant("PointerA9"),
             rackTaps.FindDescendant("PointerB9"),
         ];
+        touch.rh = racks;
+        touch.obj = markers;
+
+        var binding = new SceneObject("PortTouchBinding", site.Root).AddComponent<PortTouchBinding>();
+        binding.touch = touch;
+        binding.racks = racks;
+        binding.markers = markers;
     }
 
     private static SceneObject Unused(SceneObject root, string name)

@@ -144,16 +144,8 @@ internal static class SiteKit
     }
 
     /// <summary>The level's own screen canvas: a child of the root, so its buttons exist only while the level does.</summary>
+    /// <remarks>The implement button (E) is the scene's own, in the driving controls; a level adds none of its own.</remarks>
     public static SceneObject Controls(SceneObject root) => Canvas(root.Name + "Controls", 6, root).SceneObject;
-
-    /// <summary>The implement button (E): lowers and raises the roster's implement through the switch control.</summary>
-    public static Button ImplementButton(SceneObject canvas, Level.SwitchControl? control, string caption)
-    {
-        var button = Button(canvas, "ImplementButton", caption, BottomRight, new Vector2(-335f, 250f), new Vector2(150f, 96f), control == null ? null : control.tructorArmDown, [Key.E]);
-        button.SceneObject.GetComponent<Image>()!.Color = Theme.Control;
-        DarkCaption(button);
-        return button;
-    }
 
     /// <summary>Dark caption text, for buttons on the light driving-control face.</summary>
     public static void DarkCaption(Button button)
