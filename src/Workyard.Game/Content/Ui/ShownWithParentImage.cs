@@ -7,17 +7,26 @@ namespace Workyard.Game.Content.Ui;
 /// <remarks>The driving buttons are hidden by switching their images off; their labels go with them.</remarks>
 public sealed class ShownWithParentImage : Component
 {
+    // The labels are built with the button, so they are gathered once rather than every frame.
+    [NotCopied]
+    private List<Graphic>? graphics;
+
+    [NotCopied]
+    private Image? image;
+
     protected override void OnLateFrame()
     {
-        var image = SceneObject.Parent?.GetComponent<Image>();
+        image ??= SceneObject.Parent?.GetComponent<Image>();
         if (image == null)
         {
             return;
         }
 
-        foreach (var graphic in SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+        graphics ??= SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true);
+        var shown = image.Enabled;
+        for (var i = 0; i < graphics.Count; i++)
         {
-            graphic.Enabled = image.Enabled;
+            graphics[i].Enabled = shown;
         }
     }
 }
