@@ -19,6 +19,12 @@ public sealed class PlayerFollower : Component
     public int followRange = 20;
     public bool isNear;
 
+    [NotCopied]
+    private int lastMetres;
+
+    [NotCopied]
+    private string distanceLine = string.Empty;
+
     protected override void OnStart()
     {
         controller = GetComponent<CharacterMover>();
@@ -34,7 +40,15 @@ public sealed class PlayerFollower : Component
 
         var o = SceneObject;
         var d = Vector3.Distance(targetPlayer.Position, o.Position);
-        Runtime.Log.Info("Distance: " + ((int)d).ToString(CultureInfo.InvariantCulture));
+        // The line is written every step; its text is made again only when the whole metres change.
+        var metres = (int)d;
+        if (metres != lastMetres || distanceLine.Length == 0)
+        {
+            lastMetres = metres;
+            distanceLine = "Distance: " + metres.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Runtime.Log.Info(distanceLine);
         if (d > followRange || d <= 3f || isNear)
         {
             if (d > 5f)

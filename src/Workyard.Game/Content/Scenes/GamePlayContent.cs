@@ -185,7 +185,7 @@ public static class GamePlayContent
         return mission;
     }
 
-    /// <summary>The hook's attach button, offered for one second while its ring fills; shared by every hook level.</summary>
+    /// <summary>The hook's attach and drop buttons, each offered for one second while its bar fills; shared by every hook level.</summary>
     private static void AttachButton(SceneObject play, GameManager gm)
     {
         var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 190), new Vector2(200, 72), gm.BtnAttach, [Key.Space], "Space", primary: true);
@@ -196,6 +196,16 @@ public static class GamePlayContent
         gm.AttachBtn = attach.SceneObject;
         gm.AttachFilledImage = fill;
         attach.SceneObject.SetActive(false);
+
+        // The drop button: a bridge zone offers it for one second while a load hangs over it.
+        var drop = Button(play, "DropBtn", "Drop", Bottom, new Vector2(230, 190), new Vector2(200, 72), gm.BtnDrop, [Key.Q]);
+        var dropFill = Box(drop.SceneObject, "DropFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.Accent, 4f);
+        dropFill.FillMethod = ImageFillMethod.Horizontal;
+        dropFill.FillAmount = 0f;
+        dropFill.RaycastTarget = false;
+        gm.DropBtn = drop.SceneObject;
+        gm.DropFilledImage = dropFill;
+        drop.SceneObject.SetActive(false);
     }
 
     private static void Panels(SceneObject hud, GameManager gm)
