@@ -9,6 +9,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Content.Levels.LevelParts;
 using static Workyard.Game.Content.Levels.SiteKit;
 
 namespace Workyard.Game.Content.Levels;

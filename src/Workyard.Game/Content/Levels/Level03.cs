@@ -10,6 +10,7 @@ using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Content.Levels.LevelParts;
 using static Workyard.Game.Content.Levels.SiteKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
 

@@ -10,6 +10,7 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
+using static Workyard.Game.Content.Levels.LevelParts;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -602,30 +603,6 @@ public static class Level04
             var z = i % 2 == 0 ? RiverFar + 8f + (i % 3 * 4f) : RiverNear - 48f - (i % 3 * 5f);
             Draw(new SceneObject("BankTree", root) { LocalPosition = new Vector3(-70f + (i * 9f), 0f, z) }, tree, Trim);
         }
-    }
-
-    private static SceneObject Unused(SceneObject root, int index)
-    {
-        var o = new SceneObject("Unused_" + index.ToString(CultureInfo.InvariantCulture), root);
-        o.SetActive(false);
-        return o;
-    }
-
-    private static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
-    {
-        var o = new SceneObject(name, parent) { LocalPosition = at };
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        return o;
-    }
-
-    /// <summary>One of a bay's two volumes: 1 at the bay's end, 2 at its entrance.</summary>
-    private static void ParkingVolume(SceneObject volume, int number, ParkingManager manager)
-    {
-        var t = volume.AddComponent<ParkingTrigger>();
-        t.tNum = number;
-        t.tManager = manager;
     }
 
     /// <summary>A named object this builder made earlier under the root.</summary>

@@ -10,6 +10,7 @@ using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Content.Levels.LevelParts;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -558,30 +559,6 @@ public static class Level06
             .AddWedge(new Vector3(10.6f, 1.6f, 6.6f), new Vector3(0f, 4.8f, 0f), Color.FromHex("#4A3B33"))
             .AddBox(new Vector3(3.4f, 3f, 0.1f), new Vector3(0f, 1.5f, 3.01f), Color.FromHex("#5A3A28"))
             .Build("Nursery shed"), Trim);
-    }
-
-    private static SceneObject Unused(SceneObject root, int index)
-    {
-        var o = new SceneObject("Unused_" + index.ToString(CultureInfo.InvariantCulture), root);
-        o.SetActive(false);
-        return o;
-    }
-
-    private static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
-    {
-        var o = new SceneObject(name, parent) { LocalPosition = at };
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        return o;
-    }
-
-    /// <summary>One of a bay's two volumes: 1 at the bay's end, 2 at its entrance.</summary>
-    private static void ParkingVolume(SceneObject volume, int number, ParkingManager manager)
-    {
-        var t = volume.AddComponent<ParkingTrigger>();
-        t.tNum = number;
-        t.tManager = manager;
     }
 
     private static void Plate(SceneObject o, Material material) => Draw(o, Primitives.Plane, material);

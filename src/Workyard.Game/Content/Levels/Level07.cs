@@ -11,6 +11,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Content.Levels.LevelParts;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -475,23 +476,6 @@ public static class Level07
         {
             c.Enabled = false;
         }
-    }
-
-    /// <summary>One of a bay's two volumes: 1 at the bay's end, 2 at its entrance.</summary>
-    private static void ParkingVolume(SceneObject volume, int number, ParkingManager manager)
-    {
-        var t = volume.AddComponent<ParkingTrigger>();
-        t.tNum = number;
-        t.tManager = manager;
-    }
-
-    private static SceneObject Trigger(SceneObject parent, string name, Vector3 at, Vector3 size)
-    {
-        var o = new SceneObject(name, parent) { LocalPosition = at };
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = size;
-        return o;
     }
 
     private static void Plate(SceneObject root, string name, Vector3 at, Vector2 size, Material material) =>

@@ -11,6 +11,7 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Content.Levels.LevelParts;
 using static Workyard.Game.Content.Levels.SiteProps;
 
 namespace Workyard.Game.Content.Levels;

@@ -184,14 +184,6 @@ internal static class SiteProps
         return o;
     }
 
-    /// <summary>An inert, inactive roster entry for an index nobody uses.</summary>
-    public static SceneObject Unused(SceneObject parent, int index)
-    {
-        var o = new SceneObject("Unused_" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), parent);
-        o.SetActive(false);
-        return o;
-    }
-
     public static MeshRenderer Draw(SceneObject o, Mesh mesh, Material material)
     {
         var r = o.AddComponent<MeshRenderer>();

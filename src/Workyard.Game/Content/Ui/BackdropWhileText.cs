@@ -6,14 +6,18 @@ namespace Workyard.Game.Content.Ui;
 /// <summary>Shows its object's backdrop image only while a text has something to say (the progress read-out).</summary>
 public sealed class BackdropWhileText : Component
 {
+    [NotCopied]
+    private Image? backdrop;
+
     public TextLabel? Text { get; set; }
+
+    protected override void OnStart() => backdrop = GetComponent<Image>();
 
     protected override void OnLateFrame()
     {
-        var image = GetComponent<Image>();
-        if (image != null && Text != null)
+        if (backdrop != null && Text != null)
         {
-            image.Enabled = Text.Text.Length > 0;
+            backdrop.Enabled = Text.Text.Length > 0;
         }
     }
 }

@@ -117,14 +117,6 @@ internal static class SiteKit
         return group;
     }
 
-    /// <summary>An inert, inactive roster placeholder for an index no component uses.</summary>
-    public static SceneObject Unused(SceneObject root, int index)
-    {
-        var o = new SceneObject("Unused_" + index.ToString(CultureInfo.InvariantCulture), root);
-        o.SetActive(false);
-        return o;
-    }
-
     /// <summary>Puts a built machine under the level root at a local pose, and returns it.</summary>
     public static Machine Place(SceneObject root, Func<Vector3, Quaternion, Machine> build, Vector3 local, float yaw)
     {
