@@ -170,7 +170,7 @@ public sealed class CrossPromo : Component
             }
 
             selfSkips = 0;
-            StartSequence("setThumb");
+            StartSequence(nameof(setThumb));
         }
 
         return true;
