@@ -1,4 +1,3 @@
-using Workyard.Game.Content.Levels.Port;
 
 namespace Workyard.Game.Content.Levels;
 

@@ -1,21 +1,21 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
-using Workyard.Game.Content.Levels.Dairy;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
-using static Workyard.Game.Content.Levels.Dairy.DairyKit;
+using static Workyard.Game.Content.Kit.DairyKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
-namespace Workyard.Game.Content.Levels.Port;
+namespace Workyard.Game.Content.Levels;
 
 /// <summary>Builds the port warehouse's level root for unloading the ship: quay, crane, ship, bays, warehouse and racks.</summary>
 /// <remarks>

@@ -11,7 +11,7 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
-namespace Workyard.Game.Content.Levels;
+namespace Workyard.Game.Content.Kit;
 
 /// <summary>Pieces the quarry, road-works and harvest levels are built from: ground, blocks, guide arrows, their own controls.</summary>
 /// <remarks>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
@@ -11,10 +12,10 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tasks.Crane;
-using static Workyard.Game.Content.Levels.Dairy.DairyKit;
+using static Workyard.Game.Content.Kit.DairyKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
-namespace Workyard.Game.Content.Levels.Dairy;
+namespace Workyard.Game.Content.Levels;
 
 /// <summary>Builds the dairy farm's level root: world, machines, roster entries, level canvases and briefing.</summary>
 /// <remarks>

@@ -1,7 +1,7 @@
 using Workyard.Engine.Core;
 using Workyard.Game.Level;
 
-namespace Workyard.Game.Content.Levels.Port;
+namespace Workyard.Game.Content.Levels;
 
 /// <summary>Hands the scene's one touch camera this port level's racks and markers when the level starts.</summary>
 /// <remarks>

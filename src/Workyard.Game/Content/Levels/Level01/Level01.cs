@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
@@ -9,8 +10,8 @@ using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
-using static Workyard.Game.Content.Levels.LevelParts;
-using static Workyard.Game.Content.Levels.SiteKit;
+using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.SiteKit;
 
 namespace Workyard.Game.Content.Levels;
 

@@ -4,7 +4,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Game.Driving;
 
-namespace Workyard.Game.Content.Levels;
+namespace Workyard.Game.Content.Kit;
 
 /// <summary>Small pieces every level's builder needs: roster placeholders, trigger volumes, parking-bay volumes.</summary>
 public static class LevelParts

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Vehicles;
 
-namespace Workyard.Game.Content.Levels.Port;
+namespace Workyard.Game.Content.Levels;
 
 /// <summary>The port warehouse's two racks, "RackA" (12 goods) and "RackB" (16), each with its shelf slots and its goods waiting on the floor.</summary>
 /// <remarks>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Particles;

@@ -3,7 +3,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 
-namespace Workyard.Game.Content.Levels;
+namespace Workyard.Game.Content.Kit;
 
 /// <summary>Scenery pieces the level builders share: the ground the wheels stand on, painted patches, blocks, buildings, trees and fences.</summary>
 /// <remarks>
@@ -193,5 +193,5 @@ internal static class SiteProps
     }
 
     /// <summary>The white material under which meshes show their vertex colours.</summary>
-    private static Material MachineTrim => Vehicles.MachineKit.TrimMaterial;
+    private static Material MachineTrim => MachineKit.TrimMaterial;
 }

@@ -4,7 +4,7 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Vehicles;
 
-namespace Workyard.Game.Content.Levels.Dairy;
+namespace Workyard.Game.Content.Kit;
 
 /// <summary>Small building blocks for the dairy farm: drawn blocks, bare colliders and shared baked meshes.</summary>
 /// <remarks>

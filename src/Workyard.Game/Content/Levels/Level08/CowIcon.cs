@@ -1,7 +1,7 @@
 using Workyard.Engine.Core;
 using Workyard.Engine.UI;
 
-namespace Workyard.Game.Content.Levels.Dairy;
+namespace Workyard.Game.Content.Levels;
 
 /// <summary>The herd icon: a cow seen from the side, white on transparent, drawn once from boxes.</summary>
 internal static class CowIcon

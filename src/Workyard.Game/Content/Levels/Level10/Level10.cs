@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
@@ -11,8 +12,8 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
-using static Workyard.Game.Content.Levels.LevelParts;
-using static Workyard.Game.Content.Levels.SiteProps;
+using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.SiteProps;
 
 namespace Workyard.Game.Content.Levels;
 

@@ -1,4 +1,3 @@
-using Workyard.Game.Content.Levels.Dairy;
 
 namespace Workyard.Game.Content.Levels;
 

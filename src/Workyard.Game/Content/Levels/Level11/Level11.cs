@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
 using Workyard.Engine.Particles;
@@ -11,8 +12,8 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
-using static Workyard.Game.Content.Levels.LevelParts;
-using static Workyard.Game.Content.Levels.SiteProps;
+using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.SiteProps;
 
 namespace Workyard.Game.Content.Levels;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 
-namespace Workyard.Game.Content.Vehicles;
+namespace Workyard.Game.Content.Kit;
 
 /// <summary>The shared kit the machines are built from: cached meshes and materials, and a few shape helpers.</summary>
 /// <remarks>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
@@ -10,8 +11,8 @@ using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Tasks.Field;
-using static Workyard.Game.Content.Levels.LevelParts;
-using static Workyard.Game.Content.Levels.SiteKit;
+using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.SiteKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
