@@ -296,9 +296,9 @@ public static class Level04
         controller.rope = rope;
         controller.hookPosition = crane.Part(PartNames.HookPoint);
         controller.hook = hook;
-        controller.clipRope = Sounds.Lift();
+        controller.clipRope = Sounds.Rope();
         controller.clipCrane = Sounds.CraneTurn();
-        controller.clipTrolly = Sounds.CraneTurn();
+        controller.clipTrolly = Sounds.Trolley();
         crane.Root.AddComponent<FreakManager>().cranControlls = controller;
         return controller;
     }
