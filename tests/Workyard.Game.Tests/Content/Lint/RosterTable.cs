@@ -89,6 +89,14 @@ public static class RosterTable
         new(4, Parts, 16, "LevelCompass", true),
         new(4, Parts, 17, "Carriage4", true),
 
+        // The ploughing farm: the start shows 0 and 1, the field zone switches 2, the gate bar takes 8 away.
+        new(5, Parts, 0, "YardArrows", false),
+        new(5, Parts, 1, "FarmLife", false),
+        new(5, Parts, 2, "BackToField", false),
+        .. Enumerable.Range(3, 5).Select(i => new RosterEntry(5, Parts, i, $"Unused_{i}", false)),
+        new(5, Parts, 8, "GateClosedMarker", true),
+        new(5, Placing, 0, "PloughRing", true),
+
         // The orchard.
         new(6, Parts, 0, "Unused_0", false),
         new(6, Parts, 1, "Unused_1", false),

@@ -74,7 +74,7 @@ public static class Level08Facts
             var volume = Scene.Named(Level, "TroughVolume").Single().GetComponent<BoxCollider>()!;
             Assert.True(volume.IsTrigger && volume.Size.X >= 10f && volume.Size.Z >= 10f, "level 8: the trough volume must be a trigger reaching 5 m round the trough point");
         }),
-        new(Level, "The mast s own top trigger meets the loft pallet on its way up and not at rest", Scene =>
+        new(Level, "The mast's own top trigger meets the loft pallet on its way up and not at rest", Scene =>
         {
             var mast = Scene.Named(Level, "Mast8").Single();
             var top = mast.GetComponents<BoxCollider>().Single(c => c.IsTrigger);
@@ -152,7 +152,7 @@ public static class Level08Facts
             Assert.NotNull(Scene.Named(Level, "LoadHereArrow").SingleOrDefault());
         }),
         // Moves a vehicle about, so it runs in a scene of its own.
-        new(Level, "Both holders on the tipper parked in the bay lie within the crane s reach", OwnScene: true, Check: Scene =>
+        new(Level, "Both holders on the tipper parked in the bay lie within the crane's reach", OwnScene: true, Check: Scene =>
         {
             var tipper = Scene.Roster(Level).vehicles[1]!;
             var bay = Scene.Named(Level, "BarnBay8").Single();

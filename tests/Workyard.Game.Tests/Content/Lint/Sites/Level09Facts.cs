@@ -90,7 +90,7 @@ public static class Level09Facts
             }
         }),
         // Moves a vehicle about, so it runs in a scene of its own.
-        new(Level, "With the ship in its berth every container lies on the trolley s run", OwnScene: true, Check: Scene =>
+        new(Level, "With the ship in its berth every container lies on the trolley's run", OwnScene: true, Check: Scene =>
         {
             Berth(Scene);
 
