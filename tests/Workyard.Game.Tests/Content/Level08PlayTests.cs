@@ -6,6 +6,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Tasks.Crane;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -13,8 +14,6 @@ namespace Workyard.Game.Tests.Content;
 public sealed class Level08PlayTests
 {
     private const int Level = 8;
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     [Fact]
     public void The_crane_hook_brought_against_a_bag_takes_it_off_its_pallet()

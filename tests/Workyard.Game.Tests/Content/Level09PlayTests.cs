@@ -9,14 +9,15 @@ using Workyard.Engine.UI;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 
+using Workyard.Game.Tests.Content.Lint.Sites;
+using static Workyard.Game.Tests.Content.SceneQueries;
+
 namespace Workyard.Game.Tests.Content;
 
 /// <summary>What unloading the ship and stocking the racks rely on in the port warehouse level.</summary>
 public sealed class Level09PlayTests
 {
     private const int Level = 9;
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     [Fact]
     public void Hook_free_clears_the_hook_and_store_flies_the_containers_into_the_warehouse_once()
@@ -53,7 +54,7 @@ public sealed class Level09PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1.5f);
-        Berth(scene);
+        Level09Facts.Berth(scene);
         scene.Host.Frames(2);
         var driver = scene.Roster(Level).vehicles[0]!.GetComponent<CraneControl_QR2>()!;
         var hook = scene.Named(Level, "Hook9").Single();
@@ -158,13 +159,4 @@ public sealed class Level09PlayTests
 
     private static float Alignment(Quaternion rotation, Vector3 direction) =>
         Vector3.Dot(Flat(Vector3.Transform(-Vector3.UnitX, rotation)), direction);
-
-    // Lays the ship in its marked berth, bow to the west as it comes in.
-    private static void Berth(LevelLint scene)
-    {
-        var ship = scene.Named(Level, "CargoShip").Single();
-        var berth = scene.Named(Level, "BerthMarker").Single();
-        ship.Position = berth.Position with { Y = ship.Position.Y };
-        ship.Rotation = berth.Rotation * MathUtil.AngleAxis(-90f, Vector3.UnitY);
-    }
 }

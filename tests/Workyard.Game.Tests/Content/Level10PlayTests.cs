@@ -7,6 +7,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -151,11 +152,5 @@ public sealed class Level10PlayTests
         Assert.All(load.Children, item => Assert.True(item.IsDescendantOf(truck)));
         Assert.All(parts.Skip(9), c => Assert.False(c!.ActiveSelf));
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
-    }
-
-    private static void Teleport(SceneObject vehicle, Vector3 position)
-    {
-        vehicle.Position = position;
-        vehicle.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
     }
 }

@@ -6,6 +6,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -13,7 +14,6 @@ namespace Workyard.Game.Tests.Content;
 public sealed class Level11PlayTests
 {
     private const int Level = 11;
-    private static readonly LevelLint Scene = new();
 
     [Fact]
     public void The_gate_lightens_the_harvester_and_the_field_hides_the_hint_while_the_lifter_is_in_it()
@@ -49,7 +49,7 @@ public sealed class Level11PlayTests
         var harvester = scene.Roster(Level).vehicles[0]!;
         var lifter = harvester.FindDescendant("CarrotLifter")!;
         var harvest = lifter.GetComponent<Harvesting>()!;
-        Assert.Equal(Tagged("Harvesting").Count, harvest.total);
+        Assert.Equal(Tagged(scene.Root(Level), "Harvesting").Count, harvest.total);
 
         var crop = scene.Named(Level, "Carrot001").Single();
         var top = crop.GetChild(0);
@@ -73,24 +73,5 @@ public sealed class Level11PlayTests
         Assert.True(Vector3.Distance(dog.Position, harvester.Position) < 5f, "level 11: the dog never reached the harvester");
         Assert.True(dog.GetComponent<PlayerFollower>()!.isNear);
         Assert.NotEqual(start, sails.LocalRotation);
-    }
-
-    private static void Teleport(SceneObject vehicle, Vector3 position)
-    {
-        vehicle.Position = position;
-        vehicle.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-    }
-
-    private static List<SceneObject> Tagged(string tag)
-    {
-        var found = new List<SceneObject>();
-        Scene.Root(Level).Walk(o =>
-        {
-            if (o.Tag == tag)
-            {
-                found.Add(o);
-            }
-        });
-        return found;
     }
 }

@@ -5,6 +5,7 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -124,12 +125,5 @@ public sealed class Level12PlayTests
     {
         vehicle.Position = new Vector3(position.X, vehicle.Position.Y, position.Z);
         vehicle.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-    }
-
-    private static List<SceneObject> All(SceneObject top)
-    {
-        var found = new List<SceneObject>();
-        top.Walk(found.Add);
-        return found;
     }
 }

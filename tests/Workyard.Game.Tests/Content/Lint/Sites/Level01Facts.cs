@@ -7,6 +7,7 @@ using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -99,17 +100,4 @@ public static class Level01Facts
             }
         }),
     ];
-
-    private static bool Under(SceneObject? o, SceneObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

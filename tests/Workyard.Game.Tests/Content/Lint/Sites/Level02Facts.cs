@@ -9,6 +9,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -90,19 +91,6 @@ public static class Level02Facts
             Assert.True(gate.GetComponent<BoxCollider>() is { IsTrigger: true } && gate.GetComponent<NextProcess>() != null, "level 2: the gate needs its trigger with the stage change");
         }),
     ];
-
-    private static bool Under(SceneObject? o, SceneObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private sealed class Meetings : Component
     {

@@ -8,6 +8,7 @@ using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -106,19 +107,6 @@ public static class Level03Facts
             Assert.True(last.X > min.X && last.X < max.X && last.Z > min.Z && last.Z < max.Z, $"level 3: Veg24 at {last} is not inside the bay");
         }),
     ];
-
-    private static bool Under(SceneObject? o, SceneObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 
     private sealed class Meetings : Component
     {

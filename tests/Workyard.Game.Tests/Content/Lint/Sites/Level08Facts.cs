@@ -7,6 +7,7 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -14,8 +15,6 @@ namespace Workyard.Game.Tests.Content.Lint.Sites;
 public static class Level08Facts
 {
     private const int Level = 8;
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     public static readonly SiteFact[] Rows =
     [

@@ -9,6 +9,7 @@ using Workyard.Engine.UI;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -16,8 +17,6 @@ namespace Workyard.Game.Tests.Content.Lint.Sites;
 public static class Level09Facts
 {
     private const int Level = 9;
-
-    private static Vector3 Flat(Vector3 v) => v with { Y = 0 };
 
     public static readonly SiteFact[] Rows =
     [
@@ -105,7 +104,7 @@ public static class Level09Facts
     ];
 
     // Lays the ship in its marked berth, bow to the west as it comes in.
-    private static void Berth(LevelLint scene)
+    public static void Berth(LevelLint scene)
     {
         var ship = scene.Named(Level, "CargoShip").Single();
         var berth = scene.Named(Level, "BerthMarker").Single();

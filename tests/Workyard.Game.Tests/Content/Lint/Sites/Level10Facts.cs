@@ -8,6 +8,7 @@ using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -70,11 +71,4 @@ public static class Level10Facts
             Assert.True(Vector3.Distance(dock, second.Position) + 12f < 31f);
         }),
     ];
-
-    private static List<SceneObject> All(SceneObject top)
-    {
-        var found = new List<SceneObject>();
-        top.Walk(found.Add);
-        return found;
-    }
 }

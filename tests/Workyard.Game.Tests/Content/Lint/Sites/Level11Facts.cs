@@ -7,6 +7,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -46,7 +47,7 @@ public static class Level11Facts
         }),
         new(Level, "The field holds 120 crops sixty weeds and the garden twenty sprouts", Scene =>
         {
-            var crops = Tagged(Scene, "Harvesting");
+            var crops = Tagged(Scene.Root(Level), "Harvesting");
             Assert.Equal(120, crops.Count);
             for (var i = 0; i < crops.Count; i++)
             {
@@ -55,12 +56,12 @@ public static class Level11Facts
                 Assert.True(crop.GetComponent<MeshRenderer>() != null && crop.GetComponent<BoxCollider>() != null && crop.ChildCount > 0, $"level 11: {crop.Name} needs leaves, a box and a top child");
             }
 
-            var weeds = Tagged(Scene, grassHandler.WorkTag);
+            var weeds = Tagged(Scene.Root(Level), grassHandler.WorkTag);
             Assert.Equal(60, weeds.Count);
             Assert.True(weeds.Count < grassHandler.Tufts, "level 11: the weeds must stay below the mowing total");
             Assert.All(weeds, w => Assert.NotNull(w.GetComponent<BoxCollider>()));
 
-            var sprouts = Tagged(Scene, characterparticlecollision.WorkTag);
+            var sprouts = Tagged(Scene.Root(Level), characterparticlecollision.WorkTag);
             Assert.Equal(20, sprouts.Count);
             Assert.All(sprouts, s => Assert.Equal(new Vector3(0.3f), s.LocalScale));
         }),
@@ -89,17 +90,4 @@ public static class Level11Facts
             Assert.NotEmpty(arrows);
         }),
     ];
-
-    private static List<SceneObject> Tagged(LevelLint scene, string tag)
-    {
-        var found = new List<SceneObject>();
-        scene.Root(Level).Walk(o =>
-        {
-            if (o.Tag == tag)
-            {
-                found.Add(o);
-            }
-        });
-        return found;
-    }
 }

@@ -6,6 +6,7 @@ using Workyard.Engine.Vehicles;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tests.Content;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
 
@@ -71,11 +72,4 @@ public static class Level12Facts
             }
         }),
     ];
-
-    private static List<SceneObject> All(SceneObject top)
-    {
-        var found = new List<SceneObject>();
-        top.Walk(found.Add);
-        return found;
-    }
 }
