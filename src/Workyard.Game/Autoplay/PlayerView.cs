@@ -20,7 +20,7 @@ public sealed class PlayerView(Runtime runtime)
     private GameManager? Controller => gm is { Exists: true } ? gm : gm = Runtime.FindFirst<GameManager>();
 
     /// <summary>Finds an object by name once it is shown, then keeps it while it exists.</summary>
-    public Func<SceneObject?> Object(string name)
+    public Func<SceneObject?> Find(string name)
     {
         SceneObject? found = null;
         return () => found is { Exists: true } ? found : found = Runtime.FindByName(name);

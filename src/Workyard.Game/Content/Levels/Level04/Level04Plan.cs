@@ -12,15 +12,15 @@ public static class Level04Plan
     public static AutoplayPlan Build(Runtime runtime)
     {
         var view = new PlayerView(runtime);
-        var target = view.Object("HopperTarget");
-        var piece = view.Object("wall 2");
-        var spot = view.Object("PickupSpot");
-        var hook = view.Object("Hook4");
-        var crane = view.Object("TowerCrane4");
-        var gapRing = view.Object("GapTargetMarker");
-        var bay = view.Object("FarBay");
-        var forklift = view.Object("Forklift4");
-        var truck = view.Object("Truck4");
+        var target = view.Find("HopperTarget");
+        var piece = view.Find("wall 2");
+        var spot = view.Find("PickupSpot");
+        var hook = view.Find("Hook4");
+        var crane = view.Find("TowerCrane4");
+        var gapRing = view.Find("GapTargetMarker");
+        var bay = view.Find("FarBay");
+        var forklift = view.Find("Forklift4");
+        var truck = view.Find("Truck4");
 
         // The crane is worked by where the hook hangs against where it should: its bearing and reach from the mast.
         var aim = Vector3.Zero;
@@ -36,7 +36,7 @@ public static class Level04Plan
             .WaitUntil("wait for the black cover to clear and the loads to show", () => !view.Covered && AutoplayContext.ScreenPoint(target()) != null, 10f);
         for (var i = 1; i <= 3; i++)
         {
-            var icon = view.Object("IconLoad" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var icon = view.Find("IconLoad" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             plan.Drag("drag load " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " onto the hopper", icon, target)
                 .Wait("watch the bag drop into the hopper", 1.5f);
         }

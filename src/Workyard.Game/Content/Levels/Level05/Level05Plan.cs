@@ -24,10 +24,10 @@ public static class Level05Plan
     {
         var origin = Level05.Origin;
         var view = new PlayerView(runtime);
-        var plough = view.Object("place1");
-        var share = view.Object("PloughShare");
-        var bar = view.Object("GateBar");
-        var field = view.Object("SoilPatches");
+        var plough = view.Find("place1");
+        var share = view.Find("PloughShare");
+        var bar = view.Find("GateBar");
+        var field = view.Find("SoilPatches");
 
         // A ploughed patch shows in the ploughed soil's colour.
         bool Unploughed(float fromX, float toX)
