@@ -72,7 +72,7 @@ public sealed class BridgeAI : Component
         srcDisconnected.Clip = clipDisconnected;
         GM = Runtime.FindFirst<GameManager>();
         lm = Runtime.FindFirst<LevelManager>();
-        CallLater("Lateget", 2f);
+        CallLater(nameof(Lateget), 2f);
         go = false;
         count = 0;
         animationCount = 0;
@@ -332,7 +332,7 @@ public sealed class BridgeAI : Component
         if (fill == null)
         {
             // Without its fill image the button is still offered for its one second.
-            CallLater("HideDropButton", 1f);
+            CallLater(nameof(HideDropButton), 1f);
             return;
         }
 

@@ -59,7 +59,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         }
 
         check = false;
-        CallLater("LateGet", 1f);
+        CallLater(nameof(LateGet), 1f);
     }
 
     public void OnDrop(PointerEventData eventData)
@@ -156,11 +156,11 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
                 Entry(12)?.SetActive(false);
                 if (fill != null)
                 {
-                    fill.TweenLocalMoveY(0.38f, 1f).SetEase(Ease.Linear).OnComplete(() => CallLater("NextLevel4", 2f));
+                    fill.TweenLocalMoveY(0.38f, 1f).SetEase(Ease.Linear).OnComplete(() => CallLater(nameof(NextLevel4), 2f));
                 }
                 else
                 {
-                    CallLater("NextLevel4", 2f);
+                    CallLater(nameof(NextLevel4), 2f);
                 }
 
                 break;
