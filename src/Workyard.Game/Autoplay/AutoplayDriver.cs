@@ -21,7 +21,7 @@ public sealed class AutoplayDriver : EngineSystem
     private double startedAt;
     private bool reported;
 
-    private AutoplayDriver(Runtime runtime)
+    internal AutoplayDriver(Runtime runtime)
         : base(runtime) => Plans = level => AutoplayPlans.For(runtime, level);
 
     /// <summary>After the command line's key taps, before the input snapshot.</summary>
