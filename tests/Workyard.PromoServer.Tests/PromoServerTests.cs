@@ -3,17 +3,11 @@ using System.Xml.Linq;
 
 namespace Workyard.PromoServer.Tests;
 
-public sealed class PromoServerTests : IAsyncLifetime
+public sealed class PromoServerTests : IDisposable
 {
-    private ServerFixture server = null!;
+    private readonly ServerFixture server = new();
 
-    public Task InitializeAsync()
-    {
-        server = new ServerFixture();
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync() => await server.DisposeAsync();
+    public void Dispose() => server.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     [Theory]
     [InlineData("qv_ios_ads_settings.xml", "bundleId")]
