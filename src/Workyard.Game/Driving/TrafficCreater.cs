@@ -44,7 +44,7 @@ public sealed class TrafficCreater : Component
             }
         }
 
-        CallRepeating("regenerate", 3f, Interval);
+        CallRepeating(nameof(regenerate), 3f, Interval);
     }
 
     /// <summary>Takes a car that has left the road back, switched off, for a later send.</summary>
