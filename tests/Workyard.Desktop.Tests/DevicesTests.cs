@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using Workyard.Desktop.Audio;
 using Workyard.Desktop.Input;
 using Workyard.Desktop.Rendering;
 
@@ -50,60 +49,8 @@ public sealed class DevicesTests
     }
 
     [Fact]
-    public void Every_clip_is_synthesised_and_fades_in_and_out_without_a_click()
+    public void Same_seed_gives_the_same_ground_texture()
     {
-        foreach (var clip in Enum.GetValues<SoundClip>())
-        {
-            var samples = SoundSynth.Generate(clip);
-
-            Assert.True(samples.Length > SoundSynth.SampleRate / 50, $"{clip} is too short");
-            Assert.True(samples.Max(s => Math.Abs((int)s)) > 3000, $"{clip} is nearly silent");
-            if (clip != SoundClip.EngineHum)
-            {
-                Assert.True(Math.Abs((int)samples[0]) < 1500, $"{clip} starts on a click");
-                Assert.True(Math.Abs((int)samples[^1]) < 1500, $"{clip} ends on a click");
-            }
-        }
-    }
-
-    [Fact]
-    public void Engine_hum_loops_seamlessly()
-    {
-        var hum = SoundSynth.Generate(SoundClip.EngineHum);
-
-        // Wrapping round the end must step no further than neighbouring samples step anywhere else.
-        var largestStep = 0;
-        for (var i = 1; i < hum.Length; i++)
-        {
-            largestStep = Math.Max(largestStep, Math.Abs(hum[i] - hum[i - 1]));
-        }
-
-        Assert.True(Math.Abs(hum[0] - hum[^1]) <= largestStep, "the hum's end does not meet its start");
-    }
-
-    [Fact]
-    public void Sound_bank_holds_every_clip_as_an_engine_clip_of_the_right_length()
-    {
-        foreach (var clip in Enum.GetValues<SoundClip>())
-        {
-            var bank = SoundBank.Get(clip);
-            var pcm = SoundSynth.Generate(clip);
-
-            Assert.Same(bank, SoundBank.Get(clip));
-            Assert.Equal(pcm.Length, bank.Samples!.Length);
-            Assert.Equal(SoundSynth.SampleRate, bank.SampleRate);
-            Assert.Equal(pcm.Length / (float)SoundSynth.SampleRate, bank.Length, 3);
-        }
-
-        Assert.Equal(1f, SoundBank.HumPitch(0f));
-        Assert.Equal(2.5f, SoundBank.HumPitch(1f));
-        Assert.Equal(2.5f, SoundBank.HumPitch(3f));
-    }
-
-    [Fact]
-    public void Same_synthesis_gives_the_same_samples()
-    {
-        Assert.Equal(SoundSynth.Generate(SoundClip.Trolley), SoundSynth.Generate(SoundClip.Trolley));
         Assert.Equal(GroundTexture.Generate(7), GroundTexture.Generate(7));
         Assert.NotEqual(GroundTexture.Generate(7), GroundTexture.Generate(8));
     }

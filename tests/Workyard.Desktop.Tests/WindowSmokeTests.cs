@@ -1,4 +1,5 @@
 using Workyard.Desktop.Audio;
+using Workyard.Engine.Audio;
 using Workyard.Desktop.Demo;
 using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
@@ -70,12 +71,12 @@ public sealed class WindowSmokeTests
         // Sound: with a device, voices start, loop, change and stop; without one, the null backend and one line.
         if (host.Audio is RaylibVoiceBackend voices)
         {
-            var hum = voices.Play(SoundBank.Get(SoundClip.EngineHum), 0f, 0.5f, 1f, loop: true);
-            var click = voices.Play(SoundBank.Get(SoundClip.Click), 0f, 1f, 1f, loop: false);
+            var hum = voices.Play(SoundSynth.Hum("engine hum", 55f, 0.5f, 0.8f, 0.45f, 0.25f, 0.12f), 0f, 0.5f, 1f, loop: true);
+            var click = voices.Play(SoundSynth.Click(), 0f, 1f, 1f, loop: false);
             Assert.True(hum > 0 && click > 0 && hum != click, "voices should get distinct numbers");
             for (var i = 0; i < 5; i++)
             {
-                voices.SetPitch(hum, SoundBank.HumPitch(i / 4f));
+                voices.SetPitch(hum, 1f + (i * 0.4f));
                 host.RunOneFrame();
             }
 

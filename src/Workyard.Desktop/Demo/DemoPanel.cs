@@ -1,5 +1,4 @@
 using System.Numerics;
-using Workyard.Desktop.Audio;
 using Workyard.Engine.Audio;
 using Workyard.Engine.Core;
 using Workyard.Engine.UI;
@@ -53,7 +52,7 @@ public sealed class DemoPanel : Component
         label.RaycastTarget = false;
 
         panel.click = canvasObject.AddComponent<AudioSource>();
-        panel.click.Clip = SoundBank.Get(SoundClip.Click);
+        panel.click.Clip = SoundSynth.Click();
         return panel;
     }
 

@@ -169,15 +169,36 @@ public sealed class AudioSourceTests : EngineFixture
     [Fact]
     public void Synthesised_clips_last_as_long_as_asked_and_repeat_with_the_same_seed()
     {
-        var tone = ClipSynth.Tone("beep", 440f, 0.25f);
+        var tone = SoundSynth.Render("beep", 0.25f, 1, static (t, _) => 3f * SoundSynth.Sine(440f, t));
         Assert.Equal(0.25f, tone.Length, 3);
         Assert.All(tone.Samples!, s => Assert.InRange(s, -1f, 1f));
         Assert.Equal(0f, tone.Samples![0]);
 
-        var hum = ClipSynth.Hum("engine", 55f, 1f);
-        Assert.Equal(1f, hum.Length, 1);
-        Assert.Equal(ClipSynth.Noise("splash", 0.3f, seed: 4).Samples, ClipSynth.Noise("splash", 0.3f, seed: 4).Samples);
+        var arpeggio = SoundSynth.Arpeggio("up", [440f, 550f, 660f], 0.1f, 0.5f);
+        Assert.Equal(0.7f, arpeggio.Length, 2);
+        Assert.Equal(0f, arpeggio.Samples![^1], 2);
+
+        Assert.Equal(SoundSynth.Click().Samples, SoundSynth.Click().Samples);
         Assert.Throws<ArgumentException>(() => AudioClip.FromSamples("bad", [], 0));
+    }
+
+    [Theory]
+    [InlineData(55f, 0.5f)]
+    [InlineData(70f, 1.2f)]
+    [InlineData(97.3f, 0.8f)]
+    public void A_hum_loops_seamlessly(float frequency, float seconds)
+    {
+        var hum = SoundSynth.Hum("hum", frequency, seconds, 0.8f, 0.45f, 0.25f, 0.12f, 0.08f).Samples!;
+
+        // Wrapping round the end must step no further than neighbouring samples step anywhere else.
+        var largestStep = 0f;
+        for (var i = 1; i < hum.Length; i++)
+        {
+            largestStep = MathF.Max(largestStep, MathF.Abs(hum[i] - hum[i - 1]));
+        }
+
+        Assert.True(MathF.Abs(hum[0] - hum[^1]) <= largestStep, "the hum's end does not meet its start");
+        Assert.InRange(hum.Length / (float)SoundSynth.SampleRate, seconds - (1f / frequency), seconds + (1f / frequency));
     }
 
     private sealed class RecordingBackend : IAudioBackend

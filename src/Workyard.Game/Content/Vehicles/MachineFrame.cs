@@ -1,4 +1,5 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
