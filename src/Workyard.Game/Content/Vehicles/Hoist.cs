@@ -1,6 +1,7 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
-using static Workyard.Game.Content.Vehicles.MachineKit;
+using static Workyard.Game.Content.Kit.MachineKit;
 
 namespace Workyard.Game.Content.Vehicles;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
-using static Workyard.Game.Content.Vehicles.MachineKit;
+using static Workyard.Game.Content.Kit.MachineKit;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -54,7 +55,7 @@ public static class Paver
         cut.IsTrigger = true;
 
         m.ParkingTriggers(new Vector3(0, 0.9f, 3.0f), new Vector3(0, 0.9f, -3.0f), 1.6f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0.3f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0.3f), HandlingTable.Paver);
     }
 
     private static void PaintedBody(MeshBuilder b)

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
-using static Workyard.Game.Content.Vehicles.MachineKit;
+using static Workyard.Game.Content.Kit.MachineKit;
 
 namespace Workyard.Game.Content.Vehicles;
 

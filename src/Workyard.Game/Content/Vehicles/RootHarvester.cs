@@ -1,7 +1,8 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
-using static Workyard.Game.Content.Vehicles.MachineKit;
+using static Workyard.Game.Content.Kit.MachineKit;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -72,7 +73,7 @@ public static class RootHarvester
 
         m.Child(PartNames.Chute, root, PartNames.Chute, new Vector3(2.55f, 3.2f, -2.2f));
         m.ParkingTriggers(new Vector3(0, 1.0f, 4.1f), new Vector3(0, 1.0f, -2.8f), 1.8f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, -0.3f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, -0.3f), HandlingTable.RootHarvester);
     }
 
     private static void PaintedBody(MeshBuilder b)

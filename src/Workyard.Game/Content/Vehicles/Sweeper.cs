@@ -1,7 +1,8 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
-using static Workyard.Game.Content.Vehicles.MachineKit;
+using static Workyard.Game.Content.Kit.MachineKit;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -54,7 +55,7 @@ public static class Sweeper
         }
 
         m.ParkingTriggers(new Vector3(0, 0.9f, 2.2f), new Vector3(0, 0.9f, -2.2f), 1.3f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.7f, 0));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.7f, 0), HandlingTable.Sweeper);
     }
 
     private static void PaintedBody(MeshBuilder b)

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
-using static Workyard.Game.Content.Vehicles.MachineKit;
+using static Workyard.Game.Content.Kit.MachineKit;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -63,7 +64,7 @@ public static class Tractor
         }
 
         m.ParkingTriggers(new Vector3(0, 1.1f, 2.45f), tail, 1.4f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.9f, 0));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.9f, 0), implement == TractorImplement.FrontLoader ? HandlingTable.Loader : HandlingTable.Tractor);
     }
 
     private static void PaintedBody(MeshBuilder b)

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
-using static Workyard.Game.Content.Vehicles.MachineKit;
+using static Workyard.Game.Content.Kit.MachineKit;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -65,7 +66,7 @@ public static class Truck
         m.ParkingTriggers(new Vector3(0, 1.4f, 3.6f), tail, 1.8f);
 
         // With a trailer the weight sits further back, just ahead of the rear axle so only the front wheels steer.
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, trailer ? -1.2f : 0.2f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, trailer ? -1.2f : 0.2f), kind == TruckKind.Tow ? HandlingTable.TowTruck : HandlingTable.Truck);
     }
 
     private static void PaintedCab(MeshBuilder b)

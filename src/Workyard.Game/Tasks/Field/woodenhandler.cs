@@ -40,7 +40,7 @@ public sealed class woodenhandler : Component
     {
         count = 0;
         gm = Runtime.FindFirst<GameManager>();
-        CallLater("lateget", 0.5f);
+        CallLater(nameof(lateget), 0.5f);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);
@@ -83,7 +83,7 @@ public sealed class woodenhandler : Component
 
         if (count >= Pieces)
         {
-            CallLater("latelevelcomplete", CompleteDelay);
+            CallLater(nameof(latelevelcomplete), CompleteDelay);
         }
     }
 
