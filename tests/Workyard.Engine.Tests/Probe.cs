@@ -44,12 +44,15 @@ public sealed class Probe : Component
         LastStepDelta = Runtime.Clock.DeltaTime;
     }
 
-    // Targets of timed calls by name; private on purpose, since callers may name private methods.
+    // Targets of timed calls by name; private on purpose, since callers may name private methods, so the tests
+    // reach them by string and the analyser cannot see it.
+#pragma warning disable IDE0051
     private void Ping() => Journal.Add($"{Name}:Ping");
 
     private void LateGet() => Journal.Add($"{Name}:LateGet");
 
     private void lateget() => Journal.Add($"{Name}:lateget");
+#pragma warning restore IDE0051
 }
 
 /// <summary>Fixture helpers for probes.</summary>

@@ -8,7 +8,7 @@ public sealed class AnimationWorld : EngineSystem
 {
     private readonly List<ClipPlayback> players = [];
 
-    private AnimationWorld(Runtime runtime)
+    internal AnimationWorld(Runtime runtime)
         : base(runtime)
     {
     }

@@ -12,7 +12,7 @@ public sealed class AudioWorld : EngineSystem
     private float masterVolume = 1f;
     private bool backendFailed;
 
-    private AudioWorld(Runtime runtime)
+    internal AudioWorld(Runtime runtime)
         : base(runtime)
     {
     }

@@ -16,7 +16,7 @@ public sealed class ParticleWorld : EngineSystem
     private PhysicsParticleHitTester? physicsTester;
     private int seedCounter;
 
-    private ParticleWorld(Runtime runtime)
+    internal ParticleWorld(Runtime runtime)
         : base(runtime)
     {
     }

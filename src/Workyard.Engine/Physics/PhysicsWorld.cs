@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private int nextId;
     private int queryStamp;
 
-    private PhysicsWorld(Runtime runtime)
+    internal PhysicsWorld(Runtime runtime)
         : base(runtime)
     {
         Array.Fill(layerCollisionMasks, AllLayers);

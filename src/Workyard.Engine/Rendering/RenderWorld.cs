@@ -14,7 +14,7 @@ public sealed class RenderWorld : EngineSystem
     private readonly Vector4[] frustum = new Vector4[6];
     private Vector3 sunDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
 
-    private RenderWorld(Runtime runtime)
+    internal RenderWorld(Runtime runtime)
         : base(runtime)
     {
     }

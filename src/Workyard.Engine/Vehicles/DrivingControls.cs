@@ -15,7 +15,7 @@ public sealed class DrivingControls : EngineSystem
     private readonly List<VehicleCamera> vehicleCameras = [];
     private readonly List<OrbitCamera> orbitCameras = [];
 
-    private DrivingControls(Runtime runtime)
+    internal DrivingControls(Runtime runtime)
         : base(runtime) => Source = new InputVehicleControlSource(runtime.System<InputSystem>());
 
     /// <summary>Where the driven vehicle's controls come from: the driving axes unless the game sets another source.</summary>

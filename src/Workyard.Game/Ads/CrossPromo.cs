@@ -33,10 +33,10 @@ public sealed class CrossPromo : Component
     public TextLabel? txtTitle;
     public RawImage? imgPromo512;
 
-#pragma warning disable CS0169, CS0414, IDE0051, IDE0052 // declared by the design and never read
+#pragma warning disable CS0169, CS0414, IDE0051, IDE0052, CA1823 // declared by the design and never read
     private int id;
     private bool wasPaused;
-#pragma warning restore CS0169, CS0414, IDE0051, IDE0052
+#pragma warning restore CS0169, CS0414, IDE0051, IDE0052, CA1823
 
     private string promoText = string.Empty;
     private string thumbURL = string.Empty;
@@ -170,7 +170,7 @@ public sealed class CrossPromo : Component
             }
 
             selfSkips = 0;
-            StartSequence("setThumb");
+            StartSequence(nameof(setThumb));
         }
 
         return true;

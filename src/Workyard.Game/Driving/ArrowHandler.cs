@@ -20,7 +20,7 @@ public sealed class ArrowHandler : Component
     protected override void OnStart()
     {
         arrowRenderer = GetComponent<MeshRenderer>();
-        redReached = () => CallLater("changeColor", 0.5f);
+        redReached = () => CallLater(nameof(changeColor), 0.5f);
         yellowReached = () => allow = false;
     }
 

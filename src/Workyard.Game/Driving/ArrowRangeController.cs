@@ -33,7 +33,7 @@ public sealed class ArrowRangeController : Component
     {
         level = Preferences.Instance.Level;
         MUI = Runtime.FindFirst<MissionUI>();
-        CallLater("LateGet", 1f);
+        CallLater(nameof(LateGet), 1f);
     }
 
     protected override void OnTriggerEnter(Collider other)

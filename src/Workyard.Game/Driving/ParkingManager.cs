@@ -56,7 +56,7 @@ public sealed class ParkingManager : Component
         sh = Runtime.FindFirst<ScenesHandler>();
         twoParking = false;
         inProcess = false;
-        CallLater("lateget", 2f);
+        CallLater(nameof(lateget), 2f);
         level = Preferences.Instance.Level;
     }
 

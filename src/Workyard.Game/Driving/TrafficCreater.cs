@@ -8,7 +8,7 @@ public sealed class TrafficCreater : Component
 {
     public List<SceneObject> cars = [];
 
-    protected override void OnStart() => CallRepeating("regenerate", 3f, 10f);
+    protected override void OnStart() => CallRepeating(nameof(regenerate), 3f, 10f);
 
     private void regenerate()
     {

@@ -25,7 +25,7 @@ public sealed class animationScript : Component
     protected override void OnStart()
     {
         MUI = Runtime.FindFirst<MissionUI>();
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
     }
 
     /// <summary>Starts the sequence; it completes nine seconds later.</summary>
@@ -60,7 +60,7 @@ public sealed class animationScript : Component
     private void Finish()
     {
         // The switch control is reached by message, so this works with whichever control the level carries.
-        sc?.SceneObject.SendMessage("SwitchVehicle");
+        sc?.SceneObject.SendMessage(nameof(SwitchControl.SwitchVehicle));
         Obj(8)?.SetActive(false);
         Obj(9)?.SetActive(false);
         Obj(10)?.SetActive(false);

@@ -36,7 +36,7 @@ public sealed partial class GameManager
     {
         if (hangedBridge is { Exists: true })
         {
-            hangedBridge.SendMessage("btnDrop");
+            hangedBridge.SendMessage(nameof(BridgeAI.btnDrop));
         }
     }
 

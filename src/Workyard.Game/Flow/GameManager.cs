@@ -100,7 +100,7 @@ public sealed partial class GameManager : Component
         notallowgameover = false;
         EnableOrbitRig();
         Preferences.Instance.BriCount = 0;
-        CallLater("LateGet", 4f);
+        CallLater(nameof(LateGet), 4f);
         non_reapeatLC = false;
         levelManager = Runtime.FindFirst<LevelManager>();
         if (BlackScreen != null)
@@ -143,7 +143,7 @@ public sealed partial class GameManager : Component
             }
         }
 
-        CallLater("LateAdds", 0f);
+        CallLater(nameof(LateAdds), 0f);
         pnpanel?.SetActive(false);
         WinSound();
     }
@@ -191,7 +191,7 @@ public sealed partial class GameManager : Component
         pnGamePlay?.SetActive(false);
         pnPause?.SetActive(true);
         SetCanvasEnabled(false);
-        CallLater("LateAdds", 0f);
+        CallLater(nameof(LateAdds), 0f);
     }
 
     public void btn_resume()
@@ -225,7 +225,7 @@ public sealed partial class GameManager : Component
     public void Skip()
     {
         Runtime.Clock.TimeScale = 10f;
-        CallLater("TimeReset", 0.5f);
+        CallLater(nameof(TimeReset), 0.5f);
     }
 
     public void UserExp(string exp)

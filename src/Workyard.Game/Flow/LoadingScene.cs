@@ -48,7 +48,7 @@ public sealed class LoadingScene : Component
 
         if (async.Progress < 0.9f)
         {
-            Load.TweenFill(0.3f, 1f, this).OnComplete(() => CallLater("_Loading", 0.5f));
+            Load.TweenFill(0.3f, 1f, this).OnComplete(() => CallLater(nameof(_Loading), 0.5f));
         }
         else
         {

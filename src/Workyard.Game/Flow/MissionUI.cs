@@ -32,7 +32,7 @@ public sealed class MissionUI : Component
         autoclose = true;
         currentPage = 0;
         btnOpenBriefing();
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
     }
 
     /// <summary>Toggles the panel; opening types page <see cref="currentPage"/> of the level's texts.</summary>
@@ -46,12 +46,12 @@ public sealed class MissionUI : Component
         }
         else
         {
-            CancelCalls("close");
+            CancelCalls(nameof(close));
             panel?.TweenAnchoredY(ShownY, 1f, this).SetEase(Ease.OutBounce);
             active = true;
             if (autoclose)
             {
-                CallLater("close", 5f);
+                CallLater(nameof(close), 5f);
             }
 
             if (txtMission != null)
@@ -100,7 +100,7 @@ public sealed class MissionUI : Component
         if (index == 8)
         {
             gm?.newdialog?.SetActive(false);
-            CallLater("finalmovelevel10", 2f);
+            CallLater(nameof(finalmovelevel10), 2f);
         }
         else if (dialogText != null)
         {
@@ -136,7 +136,7 @@ public sealed class MissionUI : Component
                 four.TweenLocalRotate(new Vector3(0f, -180f, 0f), 3f).SetEase(Ease.Linear);
                 four.TweenLocalMove(new Vector3(0.72f, -2.25f, -30.35f), 3f).SetEase(Ease.Linear).OnComplete(() =>
                     four.TweenLocalMove(new Vector3(0.72f, -2.25f, -36.56f), 3f).SetEase(Ease.Linear)
-                        .OnComplete(() => CallLater("latelevelComplete", 1f)));
+                        .OnComplete(() => CallLater(nameof(latelevelComplete), 1f)));
             }));
     }
 

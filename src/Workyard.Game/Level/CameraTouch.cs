@@ -43,7 +43,7 @@ public sealed class CameraTouch : Component
         stop1 = false;
         stop2 = false;
         count = 0;
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
     }
 
     protected override void OnUpdate()
@@ -164,7 +164,7 @@ public sealed class CameraTouch : Component
         if (count == 2)
         {
             gm?.RCCbtnOnOFF(false);
-            CallLater("lateLevelComplete", 20f);
+            CallLater(nameof(lateLevelComplete), 20f);
         }
     }
 
@@ -199,7 +199,7 @@ public sealed class CameraTouch : Component
         count += 1;
         if (count == 2)
         {
-            CallLater("camerahandler", 16f);
+            CallLater(nameof(camerahandler), 16f);
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class LevelManager : Component
 
         Runtime.Log.Info("level " + curLevel.ToString(CultureInfo.InvariantCulture));
         gm = Runtime.FindFirst<GameManager>();
-        CallLater("SwitchLevel", 0f);
+        CallLater(nameof(SwitchLevel), 0f);
     }
 
     /// <summary>Gives a vehicle's body its mass and drag after a wait (0 s means the next frame).</summary>

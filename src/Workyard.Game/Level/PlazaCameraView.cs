@@ -32,7 +32,7 @@ public sealed class PlazaCameraView : Component
         gm = Runtime.FindFirst<GameManager>();
         lm = Runtime.FindFirst<LevelManager>();
         sc = Runtime.FindFirst<SwitchControl>();
-        CallLater("LateGet", 2f);
+        CallLater(nameof(LateGet), 2f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -40,7 +40,7 @@ public sealed class PlazaCameraView : Component
         switch (Preferences.Instance.Level)
         {
             case LiftLevel:
-                CallLater("LateLevel12", 2f);
+                CallLater(nameof(LateLevel12), 2f);
                 Entry(Level12Roster.LiftArrowsEntry)?.SetActive(false);
                 break;
             case LightLevel:

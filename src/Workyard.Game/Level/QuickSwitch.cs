@@ -23,7 +23,7 @@ public sealed class QuickSwitch : Component
         gm = Runtime.FindFirst<GameManager>();
         lm = Runtime.FindFirst<LevelManager>();
         sc = Runtime.FindFirst<SwitchControl>();
-        CallLater("LateGet", 2f);
+        CallLater(nameof(LateGet), 2f);
     }
 
     protected override void OnTriggerEnter(Collider other)

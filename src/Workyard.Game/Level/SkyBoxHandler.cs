@@ -60,6 +60,6 @@ public sealed class SkyBoxHandler : Component
     public void CheckRandom()
     {
         Runtime.Log.Info(GameRandom.Of(Runtime).Range(0, Skyboxes.Length).ToString(CultureInfo.InvariantCulture));
-        CallLater("CheckRandom", 0.5f);
+        CallLater(nameof(CheckRandom), 0.5f);
     }
 }

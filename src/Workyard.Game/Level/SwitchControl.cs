@@ -39,7 +39,7 @@ public sealed class SwitchControl : Component
         tructortoggle = false;
         pressdown = false;
         pressup = false;
-        CallLater("lateget", 0.3f);
+        CallLater(nameof(lateget), 0.3f);
     }
 
     /// <summary>Switches to the next vehicle of the level; the first press selects vehicle 0.</summary>

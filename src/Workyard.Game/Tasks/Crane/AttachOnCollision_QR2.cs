@@ -58,7 +58,7 @@ public sealed class AttachOnCollision_QR2 : Component
         GM = Runtime.FindFirst<GameManager>();
         MUI = Runtime.FindFirst<MissionUI>();
         count = 0;
-        CallLater("LateGet", 1f);
+        CallLater(nameof(LateGet), 1f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -181,7 +181,7 @@ public sealed class AttachOnCollision_QR2 : Component
         if (fill == null)
         {
             // A button without its fill image is still offered for the same second.
-            CallLater("HideAttachButton", 1f);
+            CallLater(nameof(HideAttachButton), 1f);
             return;
         }
 

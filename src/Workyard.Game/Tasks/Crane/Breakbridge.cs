@@ -25,7 +25,7 @@ public sealed class Breakbridge : Component
     protected override void OnStart()
     {
         count = 0;
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
         gm = Runtime.FindFirst<GameManager>();
     }
 
@@ -93,7 +93,7 @@ public sealed class Breakbridge : Component
             SetEntry(Level01Roster.GuideRocksEntry, false);
 
             // Scheduled anew every frame; the controller completes the level on the first of these calls only.
-            CallLater("latelevelCOmplete", 2f);
+            CallLater(nameof(latelevelCOmplete), 2f);
         }
     }
 

@@ -15,7 +15,8 @@ namespace Workyard.Game.Tasks.Crane;
 
 /// <summary>A bridge site: a zone that releases a crane load where its piece belongs, and a toolbox of placement animations.</summary>
 /// <remarks>
-/// A zone spends itself on its first load: it loses its body and box collider. The one-by-one animations share one
+/// A zone spends itself on its first load: it loses its body and box collider, and a later release (the drop button
+/// pressed again while it still shows) does nothing, so level 4's stage change runs once. The one-by-one animations share one
 /// counter across every site of the scene, so a chain always moves the piece at the counter next, not index + 1.
 /// </remarks>
 public sealed class BridgeAI : Component
@@ -52,6 +53,8 @@ public sealed class BridgeAI : Component
     public float delay;
     public float add = 0.1f;
 
+    private bool released;
+
     static BridgeAI() => Runtime.ResetHooks += () =>
     {
         animationCount = 0;
@@ -69,7 +72,7 @@ public sealed class BridgeAI : Component
         srcDisconnected.Clip = clipDisconnected;
         GM = Runtime.FindFirst<GameManager>();
         lm = Runtime.FindFirst<LevelManager>();
-        CallLater("Lateget", 2f);
+        CallLater(nameof(Lateget), 2f);
         go = false;
         count = 0;
         animationCount = 0;
@@ -104,6 +107,12 @@ public sealed class BridgeAI : Component
     /// <summary>Releases the load last brought in: off the hook, retagged, without its box; in level 4 it slides onto the bridge.</summary>
     public void btnDrop()
     {
+        if (released)
+        {
+            return;
+        }
+
+        released = true;
         Runtime.Log.Info("Drop");
         var piece = placingBody;
         if (piece is { Exists: true })
@@ -323,7 +332,7 @@ public sealed class BridgeAI : Component
         if (fill == null)
         {
             // Without its fill image the button is still offered for its one second.
-            CallLater("HideDropButton", 1f);
+            CallLater(nameof(HideDropButton), 1f);
             return;
         }
 

@@ -67,7 +67,7 @@ public sealed class DropLines : Component
 
         if (no > 14)
         {
-            CallLater("latelevelcomplete", 2f);
+            CallLater(nameof(latelevelcomplete), 2f);
         }
     }
 

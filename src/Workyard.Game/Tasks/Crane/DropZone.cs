@@ -10,7 +10,8 @@ using Workyard.Game.Level;
 namespace Workyard.Game.Tasks.Crane;
 
 /// <summary>A drop target on the screen: each icon dropped on it sends a load into the container; the third ends the drag stage.</summary>
-/// <remarks>Each load's completion reads the count at its own completion, so quick drops may skip a fill step; the third still ends the stage.</remarks>
+/// <remarks>Each load's completion reads the count at its own completion, so quick drops may skip a fill step; the third still ends the stage.
+/// Quick drops can also reach the stage's end more than once; only the first hand-over runs, so the briefing it opens stays open.</remarks>
 public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public static int count;
@@ -29,7 +30,14 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
     public LevelManager? lm;
     public MissionUI? MUI;
 
-    static DropZone() => Runtime.ResetHooks += () => count = 0;
+    // Shared like the count: the drag stage ends once, whichever drop target's load got there first.
+    private static bool stageEnded;
+
+    static DropZone() => Runtime.ResetHooks += () =>
+    {
+        count = 0;
+        stageEnded = false;
+    };
 
     protected override void OnStart()
     {
@@ -37,6 +45,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         lm = Runtime.FindFirst<LevelManager>();
         MUI = Runtime.FindFirst<MissionUI>();
         count = 0;
+        stageEnded = false;
         if (TopHayble != null)
         {
             topv = TopHayble.LocalPosition;
@@ -50,7 +59,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         }
 
         check = false;
-        CallLater("LateGet", 1f);
+        CallLater(nameof(LateGet), 1f);
     }
 
     public void OnDrop(PointerEventData eventData)
@@ -96,6 +105,12 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
     /// <summary>The drag stage of level 4 ends: the tractor takes over under the orbit camera.</summary>
     public void NextLevel4()
     {
+        if (stageEnded)
+        {
+            return;
+        }
+
+        stageEnded = true;
         var cover = gm?.BlackScreen;
         if (cover == null)
         {
@@ -141,11 +156,11 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
                 Entry(Level04Roster.HintEntry)?.SetActive(false);
                 if (fill != null)
                 {
-                    fill.TweenLocalMoveY(0.38f, 1f).SetEase(Ease.Linear).OnComplete(() => CallLater("NextLevel4", 2f));
+                    fill.TweenLocalMoveY(0.38f, 1f).SetEase(Ease.Linear).OnComplete(() => CallLater(nameof(NextLevel4), 2f));
                 }
                 else
                 {
-                    CallLater("NextLevel4", 2f);
+                    CallLater(nameof(NextLevel4), 2f);
                 }
 
                 break;

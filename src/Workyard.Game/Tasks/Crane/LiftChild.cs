@@ -18,7 +18,7 @@ public sealed class LiftChild : Component
 
     protected override void OnStart()
     {
-        CallLater("Lateget", 2f);
+        CallLater(nameof(Lateget), 2f);
         MUI = Runtime.FindFirst<MissionUI>();
         level = Preferences.Instance.Level;
     }

@@ -29,7 +29,7 @@ public sealed class LiftScript : Component
     {
         lm = Runtime.FindFirst<LevelManager>();
         gm = Runtime.FindFirst<GameManager>();
-        CallLater("Lateget", 2f);
+        CallLater(nameof(Lateget), 2f);
         LIftbool = false;
         partbool = false;
     }

@@ -19,7 +19,7 @@ public sealed class ObjectsPicker : Component
 
     public SwitchVehicle? sv;
 
-    protected override void OnStart() => CallLater("lateget", 1f);
+    protected override void OnStart() => CallLater(nameof(lateget), 1f);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -30,7 +30,7 @@ public sealed class rackshandler : Component, IRackFill, IPointerClickHandler
         animationCount = 0;
         limit = 0;
         level = Preferences.Instance.Level;
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
     }
 
     public void racksPlace()

@@ -59,7 +59,7 @@ public sealed class BlastHandler : Component
     {
         if (!updateStop && count >= Blasts)
         {
-            CallLater("lateLevelComplete", CompleteDelay);
+            CallLater(nameof(lateLevelComplete), CompleteDelay);
             updateStop = true;
         }
     }

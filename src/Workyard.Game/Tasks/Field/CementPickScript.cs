@@ -61,7 +61,7 @@ public sealed class CementPickScript : Component
             DropBody(load);
             HideCover(load);
             PickAnimation?.SetActive(false);
-            CallLater("LateLevelcomplete", CompleteDelay);
+            CallLater(nameof(LateLevelcomplete), CompleteDelay);
         }
         else
         {

@@ -37,7 +37,7 @@ public sealed class CutterHandler : Component
     {
         count = 0;
         gm = Runtime.FindFirst<GameManager>();
-        CallLater("lateget", 0.2f);
+        CallLater(nameof(lateget), 0.2f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -56,7 +56,7 @@ public sealed class CutterHandler : Component
         if (emit != null && emit.Exists && !emit.Emitting)
         {
             emit.Emitting = true;
-            CallLater("particleoff", 1f);
+            CallLater(nameof(particleoff), 1f);
         }
 
         count++;
@@ -68,7 +68,7 @@ public sealed class CutterHandler : Component
 
         if (count > total - 1)
         {
-            CallLater("lateLevelComplete", 1f);
+            CallLater(nameof(lateLevelComplete), 1f);
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class Enterance : Component
         gm = Runtime.FindFirst<GameManager>();
         MUI = Runtime.FindFirst<MissionUI>();
         lm = Runtime.FindFirst<LevelManager>();
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
         neverEnter = false;
     }
 
@@ -44,9 +44,9 @@ public sealed class Enterance : Component
         neverEnter = true;
         var call = lv switch
         {
-            1 => "late",
-            2 => "farm4lateswitchlevel3",
-            3 => "farm3level3",
+            1 => nameof(late),
+            2 => nameof(farm4lateswitchlevel3),
+            3 => nameof(farm3level3),
             _ => null,
         };
         if (call == null)

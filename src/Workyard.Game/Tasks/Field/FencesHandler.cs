@@ -47,7 +47,7 @@ public sealed class FencesHandler : Component
         gm = Runtime.FindFirst<GameManager>();
         lm = Runtime.FindFirst<LevelManager>();
         MUI = Runtime.FindFirst<MissionUI>();
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);

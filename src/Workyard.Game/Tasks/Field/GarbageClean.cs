@@ -34,7 +34,7 @@ public sealed class GarbageClean : Component
     {
         gm = Runtime.FindFirst<GameManager>();
         c = 0;
-        CallLater("LateGet", 2f);
+        CallLater(nameof(LateGet), 2f);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -47,7 +47,7 @@ public sealed class Harvesting : Component
         level = Preferences.Instance.Level;
         gm = Runtime.FindFirst<GameManager>();
         MUI = Runtime.FindFirst<MissionUI>();
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
     }
 
     protected override void OnTriggerEnter(Collider other)

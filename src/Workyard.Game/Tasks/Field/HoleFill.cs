@@ -69,7 +69,7 @@ public sealed class HoleFill : Component
         pile?.TweenLocalScale(SecondPileScale, DropSeconds);
         if (Preferences.Instance.Level == 2)
         {
-            CallLater("LateLevelCompleteUP", CompleteDelay);
+            CallLater(nameof(LateLevelCompleteUP), CompleteDelay);
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class LoaderPlacingTree : Component
     {
         count = 0;
         gm = Runtime.FindFirst<GameManager>();
-        CallLater("LateGet", 2f);
+        CallLater(nameof(LateGet), 2f);
     }
 
     protected override void OnTriggerEnter(Collider other)

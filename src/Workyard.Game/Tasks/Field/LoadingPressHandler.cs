@@ -41,7 +41,7 @@ public sealed class LoadingPressHandler : Component
 
         stoper = true;
         count += 1;
-        CallLater("appleBunch", PressSeconds);
+        CallLater(nameof(appleBunch), PressSeconds);
         if (Tree != null)
         {
             var tree = Tree.SceneObject;

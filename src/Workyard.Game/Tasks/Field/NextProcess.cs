@@ -22,7 +22,7 @@ public sealed class NextProcess : Component
         gm = Runtime.FindFirst<GameManager>();
         MUI = Runtime.FindFirst<MissionUI>();
         lm = Runtime.FindFirst<LevelManager>();
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
         neverEnter = false;
     }
 
@@ -30,7 +30,7 @@ public sealed class NextProcess : Component
     {
         if (other.Tag == PlayerTag)
         {
-            CallLater("level2scene3", 0.5f);
+            CallLater(nameof(level2scene3), 0.5f);
         }
     }
 
@@ -49,7 +49,7 @@ public sealed class NextProcess : Component
             StageEntries.SetActive(this, sv, Level02Roster.RollPercentEntry, false);
             StageEntries.SetActive(this, sv, Level02Roster.HoleEntry, true);
             StageEntries.SetActive(this, sv, Level02Roster.SpotsEntry, false);
-        }, () => CallLater("latelevelcomplete", 5f));
+        }, () => CallLater(nameof(latelevelcomplete), 5f));
     }
 
     private void latelevelcomplete() => gm?.LevelComplete();

@@ -112,7 +112,7 @@ public sealed class PlaceLadders : Component
                 gm.notallowgameover = true;
             }
 
-            CallLater("latelevelcomplete", CompleteDelay);
+            CallLater(nameof(latelevelcomplete), CompleteDelay);
         }
     }
 

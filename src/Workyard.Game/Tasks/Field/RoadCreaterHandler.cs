@@ -39,7 +39,7 @@ public sealed class RoadCreaterHandler : Component
         if (count >= Touches && !scheduled)
         {
             scheduled = true;
-            CallLater("lateLevelComplate", CompleteDelay);
+            CallLater(nameof(lateLevelComplate), CompleteDelay);
         }
     }
 

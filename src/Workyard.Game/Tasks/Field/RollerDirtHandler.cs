@@ -34,7 +34,7 @@ public sealed class RollerDirtHandler : Component
     {
         gm = Runtime.FindFirst<GameManager>();
         count = 0;
-        CallLater("lateget", 0.5f);
+        CallLater(nameof(lateget), 0.5f);
     }
 
     protected override void OnTriggerEnter(Collider other)

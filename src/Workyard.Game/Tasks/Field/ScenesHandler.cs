@@ -38,7 +38,7 @@ public sealed class ScenesHandler : Component
         lm = Runtime.FindFirst<LevelManager>();
         gm = Runtime.FindFirst<GameManager>();
         MUI = Runtime.FindFirst<MissionUI>();
-        CallLater("lateget", 1f);
+        CallLater(nameof(lateget), 1f);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -71,8 +71,8 @@ public sealed class ScenesHandler : Component
             fence?.TweenLocalScale(GrownFence, 20f);
         }
 
-        CallLater("level6tree", 0f);
-        CallLater("lateLevelComplete", 15f);
+        CallLater(nameof(level6tree), 0f);
+        CallLater(nameof(lateLevelComplete), 15f);
     });
 
     /// <summary>Level 7 after its park: the orbit camera takes vehicle 1 and the briefing turns to page 1.</summary>
@@ -137,7 +137,7 @@ public sealed class ScenesHandler : Component
         if (bar == null)
         {
             // Without its progress bar the feed still has to end, or the level would stop here.
-            CallLater("level8scene3", FeedSeconds);
+            CallLater(nameof(level8scene3), FeedSeconds);
             return;
         }
 

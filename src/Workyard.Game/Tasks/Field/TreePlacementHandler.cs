@@ -36,7 +36,7 @@ public sealed class TreePlacementHandler : Component
     protected override void OnStart()
     {
         count = 0;
-        CallLater("LateGet", 2f);
+        CallLater(nameof(LateGet), 2f);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -34,7 +34,7 @@ public sealed class cleanroadscript : Component
         gm = Runtime.FindFirst<GameManager>();
         c = 0;
         Level = Preferences.Instance.Level;
-        CallLater("LateGet", 1f);
+        CallLater(nameof(LateGet), 1f);
         if (Level == 2 && Hand != null)
         {
             Hand.TweenLocalRotate(new Vector3(0f, 180f, 0f), 1f).SetEase(Ease.Linear).SetLoops(-1);

@@ -41,7 +41,7 @@ public sealed class enterance1 : Component
 
         if (!allow)
         {
-            CallLater("delay", 3f);
+            CallLater(nameof(delay), 3f);
             return;
         }
 

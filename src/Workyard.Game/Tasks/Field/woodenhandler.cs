@@ -39,7 +39,7 @@ public sealed class woodenhandler : Component
     {
         count = 0;
         gm = Runtime.FindFirst<GameManager>();
-        CallLater("lateget", 0.5f);
+        CallLater(nameof(lateget), 0.5f);
     }
 
     protected override void OnTriggerEnter(Collider other) => Touch(other);
@@ -82,7 +82,7 @@ public sealed class woodenhandler : Component
 
         if (count >= Pieces)
         {
-            CallLater("latelevelcomplete", CompleteDelay);
+            CallLater(nameof(latelevelcomplete), CompleteDelay);
         }
     }
 

@@ -11,7 +11,8 @@ public sealed class CraneButtonsTests : LevelScene
     {
         public int Drops;
 
-        private void btnDrop() => Drops++;
+        // Reached by message, as the bridge's own drop is.
+        public void btnDrop() => Drops++;
     }
 
     [Fact]
