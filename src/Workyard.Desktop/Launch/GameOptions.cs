@@ -44,4 +44,7 @@ public sealed record GameOptions
 
     /// <summary>Measuring: opens a bare window with the game's flags, draws one frame and quits (the launch floor).</summary>
     public bool BenchLaunchFloor { get; init; }
+
+    /// <summary>The promotion server's address, "off", or null for the saved setting (by default the built-in server).</summary>
+    public string? PromoServer { get; init; }
 }
