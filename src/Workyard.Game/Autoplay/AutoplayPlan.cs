@@ -36,6 +36,10 @@ public sealed class AutoplayPlan(string name)
     public AutoplayPlan DriveInto(string description, Func<Vector3> target, Func<bool> done, float speed = 4f, float timeout = DriveTimeout) =>
         Add(new DriveIntoStep(description, target, done, speed, timeout));
 
+    /// <summary>Drives along the line from one point to another, keeping on it, until past its end (or until the condition holds).</summary>
+    public AutoplayPlan DriveAlong(string description, Func<Vector3> from, Func<Vector3> to, float speed = 5f, Func<bool>? until = null, float timeout = DriveTimeout) =>
+        Add(new DriveAlongStep(description, from, to, speed, until, timeout));
+
     /// <summary>Brakes the vehicle to a standstill.</summary>
     public AutoplayPlan Stop(string description) => Add(new StopStep(description));
 

@@ -66,7 +66,7 @@ public static class Level02Plan
             .ReverseTo("back away from the stand", At(-9f, -3f), speed: 3f)
             .DriveTo("swing round to the road's east edge", At(2f, -1f), speed: 3f, radius: 2f)
             .DriveTo("line up on the fence markers", At(FenceX, 6f), speed: 3f, radius: 1.5f)
-            .DriveTo("drive along the markers, setting a fence at each", At(FenceX, 10f + (Level02.FenceCount * 5f)), speed: 3f, until: () => !SpotsLeft())
+            .DriveAlong("drive along the markers, setting a fence at each", At(FenceX, 0f), At(FenceX, 10f + (Level02.FenceCount * 5f)), speed: 3f, until: () => !SpotsLeft())
             .Act("wait for the view to follow the roller", c => !view.Covered && c.Vehicle?.SceneObject == roller() && PlayerView.Shown(rolled()), 20f)
             .CoverArea("roll both lanes", lanesCentre, lanes, LaneX * 2f, drum, until: RolledFully, speed: 4f)
             .CoverArea("roll both lanes once more", lanesCentre, lanes, LaneX * 2f, drum, until: RolledFully, speed: 3f)
