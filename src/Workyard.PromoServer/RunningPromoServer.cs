@@ -12,41 +12,68 @@ namespace Workyard.PromoServer;
 /// </remarks>
 public sealed class RunningPromoServer : IAsyncDisposable
 {
-    private readonly Task<WebApplication> starting;
+    // Typed loosely on purpose: naming the web host's types here would load its assemblies on the caller's thread.
+    private readonly TaskCompletionSource<IAsyncDisposable> starting = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly PromoServerOptions options;
+    private int started;
 
-    private RunningPromoServer(string baseUrl, Task<WebApplication> starting)
+    private RunningPromoServer(string baseUrl, PromoServerOptions options)
     {
         BaseUrl = baseUrl;
-        this.starting = starting;
-        Ready = starting;
+        this.options = options;
     }
 
     /// <summary>Like "http://127.0.0.1:40123", without a trailing slash.</summary>
     public string BaseUrl { get; }
 
     /// <summary>Completes when the server accepts requests; faults when it could not start.</summary>
-    public Task Ready { get; }
+    public Task Ready => starting.Task;
 
-    /// <summary>Starts a server on a free loopback port with <paramref name="options"/> (its port and URLs are ignored).</summary>
-    public static RunningPromoServer StartInBackground(PromoServerOptions options)
+    /// <summary>Reserves a free loopback port for a server with <paramref name="options"/> (its port and URLs are ignored); <see cref="Start"/> starts it.</summary>
+    public static RunningPromoServer Reserve(PromoServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         var port = FreeLoopbackPort();
-        var chosen = options with { Port = port, Urls = [], ConsoleLog = false };
-        var starting = Task.Run(async () =>
+        return new RunningPromoServer($"http://127.0.0.1:{port}", options with { Port = port, Urls = [], ConsoleLog = false });
+    }
+
+    /// <summary>Reserves a port and starts at once.</summary>
+    public static RunningPromoServer StartInBackground(PromoServerOptions options)
+    {
+        var server = Reserve(options);
+        server.Start();
+        return server;
+    }
+
+    /// <summary>Builds and starts the server on a worker; a second call does nothing.</summary>
+    public void Start()
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0)
         {
-            var app = PromoServerApp.Build(chosen);
-            await app.StartAsync().ConfigureAwait(false);
-            return app;
-        });
-        return new RunningPromoServer($"http://127.0.0.1:{port}", starting);
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    starting.SetResult(await StartAsync(options).ConfigureAwait(false));
+                }
+                catch (Exception ex)
+                {
+                    starting.SetException(ex);
+                }
+            });
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
+        if (Volatile.Read(ref started) == 0)
+        {
+            return;
+        }
+
         try
         {
-            var app = await starting.ConfigureAwait(false);
+            var app = (WebApplication)await starting.Task.ConfigureAwait(false);
             using var quick = new CancellationTokenSource(TimeSpan.FromSeconds(2));
             await app.StopAsync(quick.Token).ConfigureAwait(false);
             await app.DisposeAsync().ConfigureAwait(false);
@@ -55,6 +82,13 @@ public sealed class RunningPromoServer : IAsyncDisposable
         {
             // It never started, or it is already going: nothing left to stop.
         }
+    }
+
+    private static async Task<IAsyncDisposable> StartAsync(PromoServerOptions options)
+    {
+        var app = PromoServerApp.Build(options);
+        await app.StartAsync().ConfigureAwait(false);
+        return app;
     }
 
     private static int FreeLoopbackPort()

@@ -19,11 +19,12 @@ public static class GameOptionsParser
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play: exit 0 when completed, 3 when time ran out" };
         var benchBoxes = new Option<int?>("--bench-boxes") { Description = "Measure: add N boxes to the demonstration (0 for none) and report frames per second" };
         var keys = new Option<string?>("--keys") { Description = "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4 (key names as the engine spells them)" };
+        var promoServer = new Option<string?>("--promo-server") { Description = "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1" };
         var benchBare = new Option<bool>("--bench-bare") { Description = "With --bench-boxes: also time a bare raylib loop drawing the same boxes" };
 
         var root = new RootCommand("Workyard: construction and farm-work vehicles")
         {
-            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare,
+            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare, promoServer,
         };
 
         var result = root.Parse(args);
@@ -63,6 +64,7 @@ public static class GameOptionsParser
             Autoplay = result.GetValue(autoplay),
             BenchBoxes = result.GetValue(benchBoxes),
             BenchBare = result.GetValue(benchBare),
+            PromoServer = result.GetValue(promoServer),
         };
 
         var problem = Check(options);
@@ -101,8 +103,15 @@ public static class GameOptionsParser
             return "--scene needs a scene name";
         }
 
+        if (o.PromoServer is { } promo && !IsPromoServer(promo))
+        {
+            return $"--promo-server needs an http or https address or \"off\", not \"{promo}\"";
+        }
+
         return null;
     }
+
+    private static bool IsPromoServer(string value) => value == "off" || Engine.Platform.WebUrl.IsOpenable(value, out _);
 
     private static ParsedOptions Fail(string error) => new(null, ExitCodes.BadOptions, error);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Workyard.Engine.Input;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Game.Autoplay;
 
@@ -13,7 +14,7 @@ public sealed class OrbitStep(string description, Vector2 drag, int frames) : Au
     protected internal override void Begin(AutoplayContext context)
     {
         frame = 0;
-        start = context.Keys.ScreenSize * 0.5f;
+        start = context.Runtime.System<PlatformServices>().ScreenSize * 0.5f;
         context.Keys.DrivesPointer = true;
         context.Keys.MoveMouse(start);
     }
