@@ -15,7 +15,7 @@ namespace Workyard.Desktop;
 /// <summary>Runs a runtime in a desktop window: real frame times, the window size as the screen size, devices, sound and drawing.</summary>
 /// <remarks>
 /// <para>Each pass of the loop: the close button ends the run (as a quit); F11 or Alt+Enter toggle fullscreen; the
-/// window size becomes the screen size; then one <see cref="Runtime.RunFrame"/> with the length of the previous
+/// window size becomes the platform's screen size (the one size the UI, the pointer and the cameras read); then one <see cref="Runtime.RunFrame"/> with the length of the previous
 /// frame, whose input snapshot reads the devices through <see cref="RaylibInputSource"/> and whose audio phase feeds
 /// the voice backend. Drawing happens inside the frame, in its drawing phase, through <see cref="Runtime.Renderer"/>:
 /// the draw source fills the scene and the UI (running the immediate-mode calls), the 3D view is drawn, the UI goes
@@ -26,28 +26,25 @@ namespace Workyard.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly PlatformServices platform;
-    private readonly RenderWorld renderWorld;
     private readonly IDrawSource source;
     private readonly FrameScene scene = new();
     private readonly UiFrame ui = new();
     private readonly RaylibInputSource input = new();
     private SceneRenderer? renderer;
+    private FloorDrawer? floor;
     private FontSet? fonts;
     private UiDrawer? uiDrawer;
     private bool open;
+    private bool drawnOnce;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
     {
         Runtime = runtime;
         this.source = source;
         platform = runtime.System<PlatformServices>();
-        renderWorld = runtime.System<RenderWorld>();
     }
 
     public Runtime Runtime { get; }
-
-    /// <summary>This frame's device state, as the engine's input snapshot read it.</summary>
-    public InputFrame Input => input.Levels;
 
     /// <summary>The engine's audio backend in this window: raylib's device, or the null backend without one.</summary>
     public IAudioBackend Audio { get; private set; } = new NullAudioBackend();
@@ -65,20 +62,15 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.Unlocked)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        // The glyphs are rasterised on another thread while the window and its context open.
+        var glyphs = FontSet.Rasterise();
+        if (!OpenWindow(options))
         {
             error = "the window could not be opened (no usable graphics driver?)";
             return null;
         }
+
+        LaunchMilestones.Mark(LaunchMilestones.WindowOpen);
 
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -87,8 +79,10 @@ public sealed class DesktopHost : IDisposable
 
         var host = new DesktopHost(runtime, source) { open = true };
         host.renderer = new SceneRenderer();
-        host.fonts = new FontSet(runtime.Log);
+        LaunchMilestones.Mark(LaunchMilestones.RendererReady);
+        host.fonts = new FontSet(runtime.Log, glyphs);
         host.uiDrawer = new UiDrawer(host.fonts);
+        LaunchMilestones.Mark(LaunchMilestones.FontsReady);
         if (options.Audio)
         {
             host.Audio = RaylibVoiceBackend.Open(runtime.Log);
@@ -101,6 +95,41 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
+    }
+
+    /// <summary>Opens raylib's window with the flags the options ask for; false when it could not.</summary>
+    public static bool OpenWindow(DesktopHostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!options.Unlocked)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>The last drawn frame's 3D scene: its camera and render list.</summary>
+    public FrameScene Scene => scene;
+
+    /// <summary>
+    /// Draws one frame of the measuring floor: the last drawn frame's render list, one object at a time with raylib's
+    /// default material, and nothing else; the runtime does not run.
+    /// </summary>
+    public void DrawFloorFrame()
+    {
+        floor ??= new FloorDrawer();
+        Raylib.BeginDrawing();
+        floor.Draw(scene);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Runs frames until the game quits, the window is closed, or <paramref name="stopAfterFrame"/> holds.</summary>
@@ -132,7 +161,6 @@ public sealed class DesktopHost : IDisposable
     {
         ToggleFullscreenOnKeys();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        renderWorld.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Runtime.RunFrame(Raylib.GetFrameTime());
         Frames++;
     }
@@ -192,6 +220,7 @@ public sealed class DesktopHost : IDisposable
         (Audio as IDisposable)?.Dispose();
         Runtime.System<InputSystem>().Source = NullInputSource.Instance;
         fonts?.Dispose();
+        floor?.Dispose();
         renderer?.Dispose();
         Raylib.CloseWindow();
     }
@@ -252,12 +281,19 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.EndDrawing();
         }
+
+        if (!drawnOnce)
+        {
+            drawnOnce = true;
+            LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
+        }
     }
 
     private void DrawContent()
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        // The size the frame laid its UI out for, so what is drawn matches what the pointer hits.
+        var width = platform.ScreenWidth;
+        var height = platform.ScreenHeight;
         Raylib.ClearBackground(Color.Black);
         scene.Clear();
         ui.Clear();
@@ -265,7 +301,7 @@ public sealed class DesktopHost : IDisposable
         ui.ScreenHeight = height;
         try
         {
-            source.Fill(scene, ui, Input);
+            source.Fill(scene, ui);
         }
         catch (Exception ex)
         {

@@ -19,10 +19,7 @@ namespace Workyard.Game.Ads;
 [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The pick is shared by every copy, as designed.")]
 public sealed class CrossPromo : Component
 {
-    /// <summary>The promotion server; the path of the feed is fixed, the host is ours to choose.</summary>
-    public const string PromotionServer = "https://promotions.invalid";
-
-    public const string DefaultFeedUrl = PromotionServer + "/rarevezirerere/qv_android_interstitial.xml";
+    public const string DefaultFeedUrl = PromotionFeed.DefaultServer + "/rarevezirerere/qv_android_interstitial.xml";
 
     /// <summary>Number of the game picked last, shared by every copy in the process.</summary>
     public static double pickGame;
@@ -120,19 +117,7 @@ public sealed class CrossPromo : Component
 
     /// <summary>Takes the feed's game count; false when an entry's number cannot be read, which ends the feed.</summary>
     public bool ProcessGamesCount(IReadOnlyList<XmlTreeNode> nodes)
-    {
-        for (var i = 0; i < nodes.Count; i++)
-        {
-            if (!TryReadId(nodes[i], out var count))
-            {
-                return false;
-            }
-
-            countAds = count;
-        }
-
-        return true;
-    }
+        => PromotionFeed.ReadCount(Runtime, nodes, "cross-promotion", ref countAds);
 
     /// <summary>Advances the pick and takes the picked game; false when an entry's number cannot be read.</summary>
     public bool ProcessGames(IReadOnlyList<XmlTreeNode> nodes)
@@ -179,7 +164,7 @@ public sealed class CrossPromo : Component
     /// <summary>Downloads the picked game's picture and shows its title at once.</summary>
     public IEnumerator setThumb()
     {
-        www = Runtime.System<HttpClientService>().Get(thumbURL);
+        www = Runtime.System<HttpClientService>().Get(PromotionFeed.Resolve(Runtime, thumbURL));
         if (txtTitle != null)
         {
             txtTitle.Text = promoText;
@@ -231,26 +216,12 @@ public sealed class CrossPromo : Component
     private string FeedUrl()
     {
         var configured = PromotionFeed.ConfiguredUrl(Runtime);
-        return configured.Length > 0 ? configured : PlatformFeedUrl();
+        return configured.Length > 0 ? configured : PromotionFeed.Resolve(Runtime, PlatformFeedUrl());
     }
 
-    private string PlatformFeedUrl() => PlatformServices.Current.Kind switch
-    {
-        PlatformKind.Android => crossPromoXMLUrlAndroid,
-        PlatformKind.Ios => crossPromoXMLUrlIOS,
-        _ => crossPromoXMLUrlWeb,
-    };
+    private string PlatformFeedUrl() => PromotionFeed.ForPlatform(crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
 
-    private bool TryReadId(XmlTreeNode node, out short value)
-    {
-        if (short.TryParse(node.Attribute("id"), NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
-        {
-            return true;
-        }
-
-        Runtime.Log.Diagnostic($"cross-promotion: feed entry {node} has no readable \"id\"; the rest of the feed is skipped");
-        return false;
-    }
+    private bool TryReadId(XmlTreeNode node, out short value) => PromotionFeed.TryReadId(Runtime, node, "cross-promotion", out value);
 
     private void SetAlpha(float alpha)
     {

@@ -1,11 +1,7 @@
-using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Game.Content.Levels;
-using Workyard.Game.Driving;
-using Workyard.Game.Flow;
-using Workyard.Game.Tasks.Crane;
-using Workyard.Game.Tasks.Field;
+using Workyard.Game.Level;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -21,16 +17,16 @@ public sealed class Level01PlayTests
         play.Host.Seconds(1f);
         var roster = play.Roster(Level);
         roster.switchControlls!.tructorArmDown();
-        var breaker = roster.vehicles[0]!.GetComponent<Engine.Vehicles.Vehicle>()!;
+        var breaker = roster.vehicles[Level01Roster.RockBreakerVehicle]!.GetComponent<Engine.Vehicles.Vehicle>()!;
         breaker.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 1f);
         var wall1 = Assert.Single(play.Named(Level, "OldWall1"));
         var wall2 = Assert.Single(play.Named(Level, "OldWall2"));
 
         Assert.True(play.Host.Until(() => wall1.Tag == "Un", 60 * 25), $"level 1: wall 1 never broke; the breaker stopped at {breaker.SceneObject.Position}");
-        Assert.False(roster.VehiclesParts[8]!.ActiveSelf, "level 1: wall 1's guide is still on after its break");
-        Assert.True(roster.VehiclesParts[9]!.ActiveSelf, "level 1: wall 2's guide did not come on");
+        Assert.False(roster.VehiclesParts[Level01Roster.GuideWall1Entry]!.ActiveSelf, "level 1: wall 1's guide is still on after its break");
+        Assert.True(roster.VehiclesParts[Level01Roster.GuideWall2Entry]!.ActiveSelf, "level 1: wall 2's guide did not come on");
         Assert.True(play.Host.Until(() => wall2.Tag == "Un", 60 * 25), $"level 1: wall 2 never broke; the breaker stopped at {breaker.SceneObject.Position}");
-        Assert.True(roster.VehiclesParts[10]!.ActiveSelf, "level 1: the guide to the rocks did not come on");
+        Assert.True(roster.VehiclesParts[Level01Roster.GuideRocksEntry]!.ActiveSelf, "level 1: the guide to the rocks did not come on");
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf || play.GameManager.pnGameOver!.ActiveSelf, "level 1: two walls must neither complete nor fail the level");
     }
 
@@ -40,7 +36,7 @@ public sealed class Level01PlayTests
         var play = new LevelLint(Level);
         play.Host.Seconds(1f);
         var roster = play.Roster(Level);
-        var breaker = roster.vehicles[0]!;
+        var breaker = roster.vehicles[Level01Roster.RockBreakerVehicle]!;
         var body = breaker.GetComponent<Rigidbody>()!;
         var vehicle = breaker.GetComponent<Engine.Vehicles.Vehicle>()!;
         roster.switchControlls!.tructorArmDown();

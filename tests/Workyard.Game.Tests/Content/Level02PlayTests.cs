@@ -5,8 +5,7 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
-using Workyard.Game.Driving;
-using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
@@ -39,7 +38,7 @@ public sealed class Level02PlayTests
         play.Runtime.System<InputSystem>().Source = keys;
         play.Host.Seconds(2.5f);
         var roster = play.Roster(Level);
-        var carriage = roster.VehiclesParts[1]!;
+        var carriage = roster.VehiclesParts[Level02Roster.CarriageEntry]!;
         var fork = carriage.FindChild("Fork2")!;
         var met = fork.AddComponent<Meetings>();
         var bundle = Assert.Single(play.Named(Level, "FenceBundle"));
@@ -56,13 +55,13 @@ public sealed class Level02PlayTests
         var underside = bundle.TransformPoint(Level02.BundleSeat);
         var tines = fork.TransformPoint(new Vector3(0f, 0.025f, 0.6f));
         Assert.True(Vector3.Distance(underside, tines) < 0.1f, $"level 2: the caught bundle's underside is at {underside}, the tines at {tines}");
-        Assert.True(roster.VehiclesParts[7]!.ActiveSelf && !roster.VehiclesParts[0]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
+        Assert.True(roster.VehiclesParts[Level02Roster.SpotsEntry]!.ActiveSelf && !roster.VehiclesParts[Level02Roster.BundleMarkerEntry]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
 
         // Carried over each spot in turn, the bundle sets fence after fence; the eleventh hands over to the roller.
-        var forklift = roster.vehicles[0]!;
+        var forklift = roster.vehicles[Level02Roster.ForkliftVehicle]!;
         for (var i = 1; i <= Level02.FenceCount; i++)
         {
-            var spot = roster.VehiclesParts[7]!.FindChild($"FenceSpot{i:00}")!;
+            var spot = roster.VehiclesParts[Level02Roster.SpotsEntry]!.FindChild($"FenceSpot{i:00}")!;
             forklift.Position += spot.Position - bundle.TransformPoint(Level02.BundleSeat) with { Y = 0f };
             play.Host.Seconds(1.2f);
             var fence = Assert.Single(play.Named(Level, $"Fence{i:00}"));
@@ -71,8 +70,8 @@ public sealed class Level02PlayTests
 
         play.Host.Seconds(3f);
         Assert.False(forklift.ActiveSelf, "level 2: the forklift must go after the eleventh fence");
-        Assert.Same(roster.vehicles[1], play.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
-        Assert.True(roster.VehiclesParts[2]!.ActiveSelf && roster.VehiclesParts[5]!.ActiveSelf && !roster.VehiclesParts[4]!.ActiveSelf, "level 2: the rolling stage shows its read-out and guidance and hides the fork buttons");
+        Assert.Same(roster.vehicles[Level02Roster.RollerVehicle], play.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
+        Assert.True(roster.VehiclesParts[Level02Roster.RollPercentEntry]!.ActiveSelf && roster.VehiclesParts[Level02Roster.RollStageEntry]!.ActiveSelf && !roster.VehiclesParts[Level02Roster.ForkPanelEntry]!.ActiveSelf, "level 2: the rolling stage shows its read-out and guidance and hides the fork buttons");
         Assert.True(Assert.Single(play.Named(Level, "FenceLine")).ChildCount > Level02.FenceCount, "level 2: the set fences must stay on the fence line");
     }
 
@@ -81,7 +80,7 @@ public sealed class Level02PlayTests
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(1f);
-        var roller = play.Roster(Level).vehicles[1]!;
+        var roller = play.Roster(Level).vehicles[Level02Roster.RollerVehicle]!;
         roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
         var end = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 68f)).Z;
         Assert.True(play.Host.Until(() => roller.Position.Z > end, 60 * 40), $"level 2: the roller stalled at {roller.Position}");
@@ -92,7 +91,7 @@ public sealed class Level02PlayTests
         play.Root(Level).Walk(o => swept += o.Name.StartsWith("Dirt", StringComparison.Ordinal) && o.Tag == "Un" ? 1 : 0);
         Assert.True(swept >= (Level02.DirtCount / 2) - 1, $"level 2: the brush swept only {swept} of the west lane's mud patches");
         var expected = ((int)(RollerDirtHandler.count * 100f / Level02.BumpCount)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        Assert.True(play.Roster(Level).VehiclesParts[2]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
+        Assert.True(play.Roster(Level).VehiclesParts[Level02Roster.RollPercentEntry]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 2: rolling one lane must not complete the level");
     }
 
@@ -102,15 +101,15 @@ public sealed class Level02PlayTests
         var play = new LevelLint(Level);
         play.Host.Seconds(1.5f);
         var roster = play.Roster(Level);
-        var roller = roster.vehicles[1]!;
+        var roller = roster.vehicles[Level02Roster.RollerVehicle]!;
         roller.Position = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 64f));
         play.Host.Seconds(0.5f);
         roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
-        var stage = roster.VehiclesParts[3]!;
+        var stage = roster.VehiclesParts[Level02Roster.HoleEntry]!;
         Assert.True(play.Host.Until(() => stage.ActiveSelf, 60 * 15), $"level 2: the roller at {play.Root(Level).InverseTransformPoint(roller.Position)} never opened the hole stage");
         roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Brake: 1f);
         Assert.True(Assert.Single(play.Named(Level, "Fill")).GetComponent<Button>()!.IsInteractable, "level 2: the Fill button is not usable in the hole stage");
-        Assert.False(roster.VehiclesParts[6]!.GetComponent<Image>()!.Enabled, "level 2: the gate arrow still shows in the hole stage");
+        Assert.False(roster.VehiclesParts[Level02Roster.GateArrowEntry]!.GetComponent<Image>()!.Enabled, "level 2: the gate arrow still shows in the hole stage");
         play.Host.Seconds(1.5f);
         roster.switchControlls!.tructorArmDown();
         play.Host.Seconds(0.5f);

@@ -5,7 +5,7 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
-using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
@@ -29,17 +29,17 @@ public sealed class Level03PlayTests
         Assert.False(button.ActiveSelf, "level 3: the Unload button must go with its press");
         play.Host.Seconds(1.5f);
         var roster = play.Roster(Level);
-        Assert.True(roster.VehiclesParts[2]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
+        Assert.True(roster.VehiclesParts[Level03Roster.StreamEntry]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
 
         // The heap rises from the trailer floor to its brim, then the tractor is handed over at the barn's look.
-        var trailer = roster.vehicles[1]!.FindDescendant("Trailer")!;
-        var heap = roster.VehiclesParts[0]!;
+        var trailer = roster.vehicles[Level03Roster.TractorVehicle]!.FindDescendant("Trailer")!;
+        var heap = roster.VehiclesParts[Level03Roster.GrainEntry]!;
         var floor = trailer.InverseTransformPoint(heap.Position).Y;
         play.Host.Seconds(8f);
         var top = trailer.InverseTransformPoint(heap.Position).Y;
         Assert.True(MathF.Abs(floor - 1.32f) < 0.03f && MathF.Abs(top - 2.22f) < 0.03f, $"level 3: the heap rose from {floor} to {top} in the trailer, not from its floor (1.32) to its brim (2.22)");
-        Assert.True(roster.VehiclesParts[5]!.ActiveSelf && roster.VehiclesParts[6]!.ActiveSelf, "level 3: the fill must leave the track arrows and the barn on");
-        Assert.Same(roster.VehiclesParts[13], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
+        Assert.True(roster.VehiclesParts[Level03Roster.TrackArrowsEntry]!.ActiveSelf && roster.VehiclesParts[Level03Roster.FieldAndBarnEntry]!.ActiveSelf, "level 3: the fill must leave the track arrows and the barn on");
+        Assert.Same(roster.VehiclesParts[Level03Roster.LookAtEntry], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
     }
 
     [Fact]
@@ -48,9 +48,9 @@ public sealed class Level03PlayTests
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
         var roster = play.Roster(Level);
-        var combine = roster.vehicles[0]!;
-        var tractor = roster.vehicles[1]!;
-        roster.VehiclesParts[8]!.SetActive(true);
+        var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
+        var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
+        roster.VehiclesParts[Level03Roster.UnloadSpotEntry]!.SetActive(true);
         tractor.Position = combine.TransformPoint(new Vector3(-5.2f, 0f, 4.6f));
         tractor.Rotation = combine.Rotation;
         play.Host.Seconds(0.5f);
@@ -68,7 +68,7 @@ public sealed class Level03PlayTests
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
         var roster = play.Roster(Level);
-        var tractor = roster.vehicles[1]!;
+        var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
         var start = play.Root(Level).TransformPoint(new Vector3(22f, 0f, 30f));
         tractor.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         tractor.Position = start;
@@ -97,7 +97,7 @@ public sealed class Level03PlayTests
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
-        var combine = play.Roster(Level).vehicles[0]!;
+        var combine = play.Roster(Level).vehicles[Level03Roster.CombineVehicle]!;
         var met = Assert.Single(play.Named(Level, "Header3")).AddComponent<Meetings>();
         combine.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.5f);
         var beyond = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 52f)).Z;
@@ -108,7 +108,7 @@ public sealed class Level03PlayTests
         Assert.True(crops.SequenceEqual(strip), $"level 3: the header met [{string.Join(", ", crops)}], expected the first strip's twenty");
 
         // Sixteen crops make a bale: it stays on the field, in the static group, lying on the ground.
-        var group = play.Roster(Level).VehiclesParts[6]!;
+        var group = play.Roster(Level).VehiclesParts[Level03Roster.FieldAndBarnEntry]!;
         var bales = Enumerable.Range(0, group.ChildCount).Select(group.GetChild).Where(c => c.Name == "StrawBale").ToList();
         var bale = Assert.Single(bales);
         play.Host.Seconds(0.5f);
@@ -122,7 +122,7 @@ public sealed class Level03PlayTests
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
         var roster = play.Roster(Level);
-        var combine = roster.vehicles[0]!;
+        var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
         var body = combine.GetComponent<Rigidbody>()!;
         var vehicle = combine.GetComponent<Vehicle>()!;
         var harvesting = Assert.Single(play.Named(Level, "Header3")).GetComponent<Harvesting>()!;
@@ -142,8 +142,8 @@ public sealed class Level03PlayTests
         Assert.Equal(Level03.CropCount, harvesting.count);
         vehicle.ScriptedControls = new VehicleControls(Brake: 1f);
         play.Host.Seconds(4f);
-        Assert.Same(roster.vehicles[1], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
-        Assert.True(roster.VehiclesParts[8]!.ActiveInHierarchy, "level 3: the unload ring did not appear on the combine");
+        Assert.Same(roster.vehicles[Level03Roster.TractorVehicle], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
+        Assert.True(roster.VehiclesParts[Level03Roster.UnloadSpotEntry]!.ActiveInHierarchy, "level 3: the unload ring did not appear on the combine");
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: the harvest must not complete the level");
     }
 

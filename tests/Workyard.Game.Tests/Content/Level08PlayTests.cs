@@ -1,11 +1,9 @@
 using System.Numerics;
-using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
-using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
-using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Level;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content;
@@ -20,7 +18,7 @@ public sealed class Level08PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Frames(3);
-        var finale = scene.Roster(Level).VehiclesParts[8]!;
+        var finale = scene.Roster(Level).VehiclesParts[Level08Roster.FinaleEntry]!;
         var bag = scene.Named(Level, "CementBag1").Single();
         var authored = bag.Position;
         finale.SetActive(true);
@@ -45,7 +43,7 @@ public sealed class Level08PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1f);
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var start = tipper.Position;
         Assert.True(MathF.Abs(start.Y - scene.Root(Level).Position.Y) < 0.5f, $"level 8: the parked tipper sinks or floats (y {start.Y:0.00})");
 
@@ -66,7 +64,7 @@ public sealed class Level08PlayTests
         scene.Host.Seconds(5.5f);
 
         Assert.True(scene.GameManager.lift!.ActiveSelf, "level 8: the mast rose without meeting the loft pallet");
-        Assert.False(scene.Roster(Level).VehiclesParts[4]!.ActiveSelf, "level 8: the mast panel stays after the arrival");
+        Assert.False(scene.Roster(Level).VehiclesParts[Level08Roster.MastPanelEntry]!.ActiveSelf, "level 8: the mast panel stays after the arrival");
         Assert.Equal(1, scene.Log.Game.Count(l => l == "Reached"));
         Assert.DoesNotContain(scene.Log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
     }
@@ -92,12 +90,12 @@ public sealed class Level08PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Frames(3);
-        var stage = scene.Roster(Level).VehiclesParts[6]!;
+        var stage = scene.Roster(Level).VehiclesParts[Level08Roster.Stage3Entry]!;
         stage.SetActive(true);
         scene.Host.Seconds(1f);
 
         // Carry the tipper down the road at walking pace, as a driver keeping to the road would.
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var start = tipper.Position;
         var forward = tipper.Forward;
         for (var d = 0f; d < 45f; d += 0.05f)
@@ -120,12 +118,12 @@ public sealed class Level08PlayTests
         var parts = scene.Roster(Level).VehiclesParts;
         scene.GameManager.lift!.SetActive(true);
 
-        Assert.True(scene.Host.Until(() => parts[5]!.ActiveSelf, 60 * 15), "level 8: the cow's arrival never brought up the cattle camera");
-        Assert.True(parts[1]!.ActiveSelf && parts[2]!.ActiveSelf, "level 8: the feeding read-out is not shown");
-        Assert.True(scene.Host.Until(() => parts[6]!.ActiveSelf, 60 * 25), "level 8: the feeding never handed over to the tipper stage");
-        Assert.True(MathF.Abs(parts[3]!.LocalPosition.Y - 1.38f) < 0.01f, "level 8: the milk tank did not fill");
-        Assert.False(parts[5]!.ActiveSelf, "level 8: the cattle camera stays on in the tipper stage");
-        Assert.Same(scene.Roster(Level).vehicles[1], scene.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
+        Assert.True(scene.Host.Until(() => parts[Level08Roster.CattleCameraEntry]!.ActiveSelf, 60 * 15), "level 8: the cow's arrival never brought up the cattle camera");
+        Assert.True(parts[Level08Roster.FeedLabelEntry]!.ActiveSelf && parts[Level08Roster.FeedBarEntry]!.ActiveSelf, "level 8: the feeding read-out is not shown");
+        Assert.True(scene.Host.Until(() => parts[Level08Roster.Stage3Entry]!.ActiveSelf, 60 * 25), "level 8: the feeding never handed over to the tipper stage");
+        Assert.True(MathF.Abs(parts[Level08Roster.MilkTankEntry]!.LocalPosition.Y - 1.38f) < 0.01f, "level 8: the milk tank did not fill");
+        Assert.False(parts[Level08Roster.CattleCameraEntry]!.ActiveSelf, "level 8: the cattle camera stays on in the tipper stage");
+        Assert.Same(scene.Roster(Level).vehicles[Level08Roster.TipperVehicle], scene.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
     }
 
     [Fact]
@@ -134,15 +132,15 @@ public sealed class Level08PlayTests
         var scene = new LevelLint(Level);
         scene.Host.Seconds(2.5f);
         var parts = scene.Roster(Level).VehiclesParts;
-        parts[6]!.SetActive(true);
+        parts[Level08Roster.Stage3Entry]!.SetActive(true);
         scene.Host.Seconds(2.5f);
 
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var bay = scene.Named(Level, "BarnBay8").Single();
         tipper.Position = bay.Position with { Y = tipper.Position.Y };
-        Assert.True(scene.Host.Until(() => parts[8]!.ActiveSelf, 60 * 5), "level 8: parking in the bay did not bring up the crane finale");
+        Assert.True(scene.Host.Until(() => parts[Level08Roster.FinaleEntry]!.ActiveSelf, 60 * 5), "level 8: parking in the bay did not bring up the crane finale");
         scene.Host.Seconds(1.5f);
-        Assert.False(parts[6]!.ActiveSelf, "level 8: the tipper stage stays after parking");
+        Assert.False(parts[Level08Roster.Stage3Entry]!.ActiveSelf, "level 8: the tipper stage stays after parking");
 
         var crane = scene.Named(Level, "MobileCrane8").Single();
         var top = crane.FindDescendant("Turntable")!;
@@ -167,7 +165,7 @@ public sealed class Level08PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Frames(3);
-        scene.Roster(Level).VehiclesParts[6]!.SetActive(true);
+        scene.Roster(Level).VehiclesParts[Level08Roster.Stage3Entry]!.SetActive(true);
         scene.Host.Frames(2);
         var body = scene.Named(Level, "TipperBody").Single();
         var sand = scene.Named(Level, "SandFlow").Single();

@@ -1,14 +1,11 @@
 using System.Numerics;
-using Workyard.Engine.Animation;
 using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
-using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
-
 using Workyard.Game.Tests.Content.Lint.Sites;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
@@ -39,7 +36,7 @@ public sealed class Level09PlayTests
         Assert.True(taps.ActiveSelf, "level 9: \"Store\" must put away only itself");
 
         scene.Host.Seconds(2f);
-        var bay = scene.Roster(Level).VehiclesParts[1]!;
+        var bay = scene.Roster(Level).VehiclesParts[Level09Roster.StoreEntry]!;
         for (var i = 1; i <= 3; i++)
         {
             var container = scene.Named(Level, "place" + i).Single();
@@ -56,7 +53,7 @@ public sealed class Level09PlayTests
         scene.Host.Seconds(1.5f);
         Level09Facts.Berth(scene);
         scene.Host.Frames(2);
-        var driver = scene.Roster(Level).vehicles[0]!.GetComponent<CraneControl_QR2>()!;
+        var driver = scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.GetComponent<CraneControl_QR2>()!;
         var hook = scene.Named(Level, "Hook9").Single();
         var container = scene.Named(Level, "place1").Single();
         Aim(driver, container.Position);
@@ -106,7 +103,7 @@ public sealed class Level09PlayTests
         // The player turns the orbit view round towards the warehouse.
         var rig = scene.GameManager.freeLookCamera!;
         var orbit = rig.GetComponent<OrbitCamera>()!;
-        var crane = scene.Roster(Level).vehicles[0]!.Position;
+        var crane = scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.Position;
         var camera = rig.GetComponent<Camera>()!;
         foreach (var (name, marker) in new[] { ("Collider1", "RackMarkerA9"), ("Collider2", "RackMarkerB9") })
         {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
-using Workyard.Engine.UI;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
@@ -21,9 +20,9 @@ public sealed class Level10PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(2.5f);
-        var forklift = scene.Roster(Level).vehicles[0]!;
+        var forklift = scene.Roster(Level).vehicles[Level10Roster.ForkliftVehicle]!;
         var planter = forklift.FindDescendant("ForkPlanter10")!;
-        var beds = scene.Roster(Level).VehiclesParts[2]!;
+        var beds = scene.Roster(Level).VehiclesParts[Level10Roster.GardenBedsEntry]!;
         for (var i = 1; i <= 12; i++)
         {
             var spot = scene.Named(Level, $"TreeSpot{i:00}").Single();
@@ -59,9 +58,9 @@ public sealed class Level10PlayTests
         var gate = scene.Named(Level, "DockGate").Single();
         gate.SetActive(true);
         scene.Host.Seconds(1.2f);
-        Teleport(scene.Roster(Level).vehicles[0]!, gate.FindChild("DockZone")!.Position - new Vector3(0, 1.5f, 0));
+        Teleport(scene.Roster(Level).vehicles[Level10Roster.ForkliftVehicle]!, gate.FindChild("DockZone")!.Position - new Vector3(0, 1.5f, 0));
         scene.Host.Seconds(1f);
-        Assert.True(parts[3]!.ActiveSelf);
+        Assert.True(parts[Level10Roster.RackTargetsEntry]!.ActiveSelf);
 
         var camera = scene.GameManager.FreeLOOKMainCamera!;
         foreach (var (target, marker, items) in new[] { ("Collider1", 6, 7), ("Collider2", 7, 15) })
@@ -71,7 +70,7 @@ public sealed class Level10PlayTests
             scene.Host.Frames(3);
             Assert.False(parts[marker]!.ActiveSelf, $"level 10: a click on \"{target}\" did not reach it (VehiclesParts[{marker}] still shows)");
             scene.Host.Seconds(8.5f);
-            Assert.Equal(items, parts[8]!.ChildCount);
+            Assert.Equal(items, parts[Level10Roster.LoadEntry]!.ChildCount);
         }
     }
 
@@ -99,7 +98,7 @@ public sealed class Level10PlayTests
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1.5f);
         var parts = scene.Roster(Level).VehiclesParts;
-        var forklift = scene.Roster(Level).vehicles[0]!;
+        var forklift = scene.Roster(Level).vehicles[Level10Roster.ForkliftVehicle]!;
         var gate = scene.Named(Level, "DockGate").Single();
         var zone = gate.FindChild("DockZone")!;
         gate.SetActive(true);
@@ -107,14 +106,14 @@ public sealed class Level10PlayTests
 
         Teleport(forklift, zone.Position - new Vector3(0, 1.5f, 0));
         scene.Host.Seconds(0.5f);
-        Assert.True(parts[3]!.ActiveSelf, "level 10: the rack targets must show while the probe is on the dock");
-        Assert.True(parts[4]!.GetComponent<BoxCollider>()!.Enabled);
-        Assert.False(parts[5]!.ActiveSelf);
+        Assert.True(parts[Level10Roster.RackTargetsEntry]!.ActiveSelf, "level 10: the rack targets must show while the probe is on the dock");
+        Assert.True(parts[Level10Roster.TruckEntry]!.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(parts[Level10Roster.ReturnImageEntry]!.ActiveSelf);
 
         Teleport(forklift, zone.Position + new Vector3(0, -1.5f, -30f));
         scene.Host.Seconds(0.5f);
-        Assert.False(parts[3]!.ActiveSelf);
-        Assert.True(parts[5]!.ActiveSelf, "level 10: leaving the dock must show \"Back to the dock!\"");
+        Assert.False(parts[Level10Roster.RackTargetsEntry]!.ActiveSelf);
+        Assert.True(parts[Level10Roster.ReturnImageEntry]!.ActiveSelf, "level 10: leaving the dock must show \"Back to the dock!\"");
     }
 
     [Fact]
@@ -124,8 +123,8 @@ public sealed class Level10PlayTests
         var touch = new SceneObject("TouchCamera", scene.Root(Level).Parent).AddComponent<CameraTouch>();
         scene.Host.Seconds(1.5f);
         var parts = scene.Roster(Level).VehiclesParts;
-        var truck = parts[4]!;
-        var load = parts[8]!;
+        var truck = parts[Level10Roster.TruckEntry]!;
+        var load = parts[Level10Roster.LoadEntry]!;
 
         // The two clicks call items 9 to 15 of rack B and 0 to 7 of rack A, a second each, onto the load group.
         scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Workyard.Engine.Core;
-using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Game.Driving;
@@ -20,11 +18,11 @@ public sealed class Level11PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1.5f);
-        var harvester = scene.Roster(Level).vehicles[0]!;
+        var harvester = scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
         var body = harvester.GetComponent<Rigidbody>()!;
-        var hint = scene.Roster(Level).VehiclesParts[5]!;
+        var hint = scene.Roster(Level).VehiclesParts[Level11Roster.FieldImageEntry]!;
         Assert.Equal(5500f, body.Mass);
-        Assert.True(scene.Roster(Level).VehiclesParts[4]!.ActiveSelf, "level 11: the set-up must show the field arrows");
+        Assert.True(scene.Roster(Level).VehiclesParts[Level11Roster.FieldArrowEntry]!.ActiveSelf, "level 11: the set-up must show the field arrows");
 
         Teleport(harvester, scene.Named(Level, "FieldGateTrigger").Single().Position - new Vector3(0, 1.5f, 0));
         scene.Host.Seconds(0.3f);
@@ -46,7 +44,7 @@ public sealed class Level11PlayTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1.5f);
-        var harvester = scene.Roster(Level).vehicles[0]!;
+        var harvester = scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
         var lifter = harvester.FindDescendant("CarrotLifter")!;
         var harvest = lifter.GetComponent<Harvesting>()!;
         Assert.Equal(Tagged(scene.Root(Level), "Harvesting").Count, harvest.total);
@@ -67,7 +65,7 @@ public sealed class Level11PlayTests
         var dog = scene.Named(Level, "FarmDog").Single();
         var sails = scene.Named(Level, "WindmillSails").Single();
         var start = sails.LocalRotation;
-        var harvester = scene.Roster(Level).vehicles[0]!;
+        var harvester = scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
         Assert.InRange(Vector3.Distance(dog.Position, harvester.Position), 5f, 20f);
         scene.Host.Seconds(8f);
         Assert.True(Vector3.Distance(dog.Position, harvester.Position) < 5f, "level 11: the dog never reached the harvester");

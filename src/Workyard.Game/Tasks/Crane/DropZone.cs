@@ -10,7 +10,8 @@ using Workyard.Game.Level;
 namespace Workyard.Game.Tasks.Crane;
 
 /// <summary>A drop target on the screen: each icon dropped on it sends a load into the container; the third ends the drag stage.</summary>
-/// <remarks>Each load's completion reads the count at its own completion, so quick drops may skip a fill step; the third still ends the stage.</remarks>
+/// <remarks>Each load's completion reads the count at its own completion, so quick drops may skip a fill step; the third still ends the stage.
+/// Quick drops can also reach the stage's end more than once; only the first hand-over runs, so the briefing it opens stays open.</remarks>
 public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public static int count;
@@ -29,7 +30,14 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
     public LevelManager? lm;
     public MissionUI? MUI;
 
-    static DropZone() => Runtime.ResetHooks += () => count = 0;
+    // Shared like the count: the drag stage ends once, whichever drop target's load got there first.
+    private static bool stageEnded;
+
+    static DropZone() => Runtime.ResetHooks += () =>
+    {
+        count = 0;
+        stageEnded = false;
+    };
 
     protected override void OnStart()
     {
@@ -37,6 +45,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         lm = Runtime.FindFirst<LevelManager>();
         MUI = Runtime.FindFirst<MissionUI>();
         count = 0;
+        stageEnded = false;
         if (TopHayble != null)
         {
             topv = TopHayble.LocalPosition;
@@ -85,7 +94,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         var load = SceneObject.Copy(TopHayble, top.Position, System.Numerics.Quaternion.Identity);
         load.SetActive(true);
         load.EulerAngles = top.EulerAngles;
-        if (Entry(2) is { } container)
+        if (Entry(Level04Roster.HopperEntry) is { } container)
         {
             load.SetParent(container, keepWorldPose: true);
         }
@@ -96,6 +105,12 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
     /// <summary>The drag stage of level 4 ends: the tractor takes over under the orbit camera.</summary>
     public void NextLevel4()
     {
+        if (stageEnded)
+        {
+            return;
+        }
+
+        stageEnded = true;
         var cover = gm?.BlackScreen;
         if (cover == null)
         {
@@ -127,18 +142,18 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         }
 
         check = false;
-        var fill = Entry(3);
+        var fill = Entry(Level04Roster.FillEntry);
         switch (count)
         {
             case 1:
                 fill?.TweenLocalMoveY(-0.16f, 1f);
-                Entry(13)?.SetActive(true);
+                Entry(Level04Roster.HopperDustEntry)?.SetActive(true);
                 break;
             case 2:
                 fill?.TweenLocalMoveY(0.15f, 1f);
                 break;
             case 3:
-                Entry(12)?.SetActive(false);
+                Entry(Level04Roster.HintEntry)?.SetActive(false);
                 if (fill != null)
                 {
                     fill.TweenLocalMoveY(0.38f, 1f).SetEase(Ease.Linear).OnComplete(() => CallLater(nameof(NextLevel4), 2f));
@@ -157,7 +172,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         gm?.RCCcamera?.SetActive(false);
         var rig = gm?.freeLookCamera;
         rig?.SetActive(true);
-        var tractor = At(sv?.vehicles, 0);
+        var tractor = At(sv?.vehicles, Level04Roster.ForkliftVehicle);
         if (rig?.GetComponent<OrbitCamera>() is { } orbit)
         {
             orbit.Target = tractor;
@@ -175,11 +190,11 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
             lm.StartSequence(lm.VehicleWeight(7500f, 0.8f, tractor, 0f));
         }
 
-        Entry(7)?.SetActive(false);
-        Entry(8)?.SetActive(true);
+        Entry(Level04Roster.DragPropsEntry)?.SetActive(false);
+        Entry(Level04Roster.StageBCEntry)?.SetActive(true);
         gm?.RCCbtnOnOFF(true);
-        Entry(4)?.SetActive(false);
-        Entry(5)?.SetActive(false);
+        Entry(Level04Roster.DragCanvasEntry)?.SetActive(false);
+        Entry(Level04Roster.DragCameraEntry)?.SetActive(false);
     }
 
     private void OpenDrivingBriefing()

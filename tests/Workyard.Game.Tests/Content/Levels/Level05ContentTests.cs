@@ -1,3 +1,4 @@
+using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Particles;
@@ -120,6 +121,24 @@ public sealed class Level05ContentTests : GameFixture
         Assert.Same(dust, Roster.particle);
         Assert.True(dust.IsDescendantOf(plough) && !dust.ActiveSelf, "the dust is an inactive child of the plough");
         Assert.NotNull(dust.GetComponent<ParticleEmitter>());
+    }
+
+    [Fact]
+    public void Level_5_windmill_turns_in_the_plane_of_its_blades_and_the_shed_tractors_wheels_roll()
+    {
+        BuildScene(Level05.Number);
+        var blades = One("RotorBlades");
+        Assert.Equal(50f, One("Rotor").GetComponent<WindmillRotation>()!.rotationSpeed);
+        var wheels = One("ShedTractor").Children.Where(c => c.GetComponent<WheelMover>() is { X: true }).ToList();
+        Assert.Equal(4, wheels.Count);
+        var (bladeTurn, bladeAxis) = (blades.Rotation, blades.Forward);
+        var wheelTurns = wheels.Select(w => w.LocalRotation).ToList();
+
+        Host.Seconds(1f);
+
+        Assert.NotEqual(bladeTurn, blades.Rotation);
+        Assert.True(Vector3.Distance(bladeAxis, blades.Forward) < 1e-3f, $"the blades wobble: their axis went from {bladeAxis} to {blades.Forward}");
+        Assert.All(wheels.Zip(wheelTurns), w => Assert.NotEqual(w.Second, w.First.LocalRotation));
     }
 
     [Fact]

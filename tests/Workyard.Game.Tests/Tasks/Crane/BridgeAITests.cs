@@ -44,6 +44,27 @@ public sealed class BridgeAITests : LevelScene
     }
 
     [Fact]
+    public void Pressing_drop_again_on_level_4_changes_the_stage_once_and_leaves_the_driving_briefing_open()
+    {
+        BridgeAI zone = null!;
+        Build(4, root => zone = Zone(root));
+        var hook = new SceneObject("Hook") { Position = Far };
+        var load = Box("Piece", Far, hook, kinematic: true);
+        load.SceneObject.Tag = "PlacingBody";
+        Steps.Frames(150);
+
+        hook.Position = Vector3.Zero;
+        Steps.Frames(20);
+        Gm.BtnDrop();
+        Steps.Frames(160);
+
+        Assert.Single(Log.Game, l => l == "Drop");
+        Assert.Same(Roster.VehiclesParts[6], load.SceneObject.Parent);
+        Assert.Equal(3, Briefing.currentPage);
+        Assert.True(Briefing.active, "the driving stage's briefing was closed again by a repeated stage change");
+    }
+
+    [Fact]
     public void A_load_of_another_tag_is_logged_and_left()
     {
         Build(7, root => Zone(root));

@@ -81,6 +81,24 @@ public sealed class DragAndDropTests : LevelScene
     }
 
     [Fact]
+    public void Two_loads_landing_at_the_third_count_end_the_stage_once_and_leave_its_briefing_open()
+    {
+        BuildDragStage();
+        DragTo(new Vector2(900, 400));
+        Steps.Frames(90);
+
+        DropZone.count = 3;
+        zone.Process();
+        Steps.Frames(20);
+        zone.Process();
+        Steps.Frames(60 * 5);
+
+        Assert.True(Roster.VehiclesParts[8]!.ActiveSelf, "the driving stage's objects are on");
+        Assert.Equal(1, Briefing.currentPage);
+        Assert.True(Briefing.active, "the driving stage's briefing was closed again by a repeated stage change");
+    }
+
+    [Fact]
     public void Every_fifth_frame_lowers_the_ladder_stack_and_the_fifteenth_completes_the_level()
     {
         DropLines feed = null!;

@@ -27,8 +27,8 @@ namespace Workyard.Game.Content.Levels;
 /// <para>Heights matter: the patches' triggers stand 0.01 to 0.51 m above the ground, and the plough share, which hangs
 /// 1.8 m behind the plough's pivot at hitch height, clears them level and raised and dips into them only when lowered
 /// (turned 25° about its local x axis).</para>
-/// <para>The farm's windmill and the decorative tractor in the shed stand still: their turning components are not
-/// written yet, so the windmill has no rotor turner and the shed tractor no wheel mover.</para>
+/// <para>The farm keeps moving while the player works: the windmill's rotor turns (<see cref="WindmillRotation"/>) and
+/// the wheels of the tractor parked in the shed roll on the spot (<see cref="WheelMover"/>).</para>
 /// </remarks>
 public static class Level05
 {
@@ -103,19 +103,19 @@ public static class Level05
         var picker = tractor.Part(PartNames.Bucket).GetComponent<ObjectsPicker>()!;
         picker.otherObject = gate.GetComponent<BoxCollider>();
 
-        roster.vehicles = [tractor.Root];
+        roster.vehicles = LevelParts.Slots(Level05Roster.VehicleCount, (Level05Roster.TractorVehicle, tractor.Root));
         roster.arm = plough;
         roster.particle = dust;
-        var parts = new SceneObject?[9];
-        parts[0] = YardArrows(root);
-        parts[1] = FarmLife(root);
-        parts[2] = BackToField(root);
+        var parts = new SceneObject?[Level05Roster.EntryCount];
+        parts[Level05Roster.YardArrowsEntry] = YardArrows(root);
+        parts[Level05Roster.FarmLifeEntry] = FarmLife(root);
+        parts[Level05Roster.BackToFieldEntry] = BackToField(root);
         for (var k = 3; k <= 7; k++)
         {
             parts[k] = Inactive(new SceneObject("Unused_" + k.ToString(CultureInfo.InvariantCulture), root));
         }
 
-        parts[8] = marker;
+        parts[Level05Roster.MarkerEntry] = marker;
         roster.VehiclesParts = parts;
         roster.placingAnimation = [PloughRing(root)];
 
@@ -351,8 +351,12 @@ public static class Level05
             MachineKit.Beam(b, new Vector3(1f, 0f, 1f), new Vector3(0.2f, 9f, 0.2f), 0.2f, MachineKit.Steel);
             b.AddBox(new Vector3(0.6f, 0.5f, 1.2f), new Vector3(0f, 9.2f, 0f), MachineKit.DarkSteel);
         }), MachineKit.TrimMaterial);
-        var rotor = new SceneObject("Rotor", mill) { LocalPosition = new Vector3(0f, 9.2f, -0.7f) };
-        Draw(rotor, Mesh("Level05/WindmillRotor", b =>
+        // The turner spins about its local x axis, so the hub is yawed to point that axis out of the tower's front and
+        // the blades, built facing the front, are yawed back.
+        var rotor = new SceneObject("Rotor", mill) { LocalPosition = new Vector3(0f, 9.2f, -0.7f), LocalRotation = MachineKit.Yaw(90f) };
+        rotor.AddComponent<WindmillRotation>().rotationSpeed = 50f;
+        var blades = new SceneObject("RotorBlades", rotor) { LocalRotation = MachineKit.Yaw(-90f) };
+        Draw(blades, Mesh("Level05/WindmillRotor", b =>
         {
             for (var i = 0; i < 12; i++)
             {
@@ -466,7 +470,7 @@ public static class Level05
         post.AddComponent<BoxCollider>();
     }
 
-    /// <summary>The machine shed, open towards the yard, with a parked tractor that only stands there.</summary>
+    /// <summary>The machine shed, open towards the yard, with a parked tractor whose wheels roll on the spot.</summary>
     private static void Shed(SceneObject root)
     {
         var shed = new SceneObject("Shed", root) { LocalPosition = new Vector3(-15f, 0f, -9f) };
@@ -483,6 +487,18 @@ public static class Level05
             new MachineOptions { Driven = false },
             TractorImplement.RearBar);
         parked.Root.SetParent(shed, keepWorldPose: true);
+
+        // Rolling on the spot at one ground speed: the big rear wheels turn slower than the small front ones.
+        (string Wheel, float Step)[] wheels = [("Wheel RL", 2f), ("Wheel RR", 2f), ("Wheel FL", 3.2f), ("Wheel FR", 3.2f)];
+        foreach (var (wheel, step) in wheels)
+        {
+            if (parked.Root.FindChild(wheel) is { } drawn)
+            {
+                var mover = drawn.AddComponent<WheelMover>();
+                mover.X = true;
+                mover.turnSpeed = step;
+            }
+        }
     }
 
     private static void Wall(SceneObject parent, string name, Vector3 at, Vector3 size)

@@ -1,12 +1,11 @@
-using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -52,7 +51,7 @@ public static class Level01Facts
                 Assert.True(wall.ChildCount == 1, $"level 1: \"{wall.Name}\" needs its one crack child");
             }
 
-            var gate = Scene.Roster(Level).vehicles[0]!.Position;
+            var gate = Scene.Roster(Level).vehicles[Level01Roster.RockBreakerVehicle]!.Position;
             Assert.True(System.Numerics.Vector3.Distance(gate, walls[0].Position) < System.Numerics.Vector3.Distance(gate, walls[1].Position), "level 1: wall 1 must be the nearer to the gate");
         }),
         new(Level, "Ten marked rocks share one inactive read out", Scene =>

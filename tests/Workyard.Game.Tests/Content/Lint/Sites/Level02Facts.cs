@@ -3,12 +3,11 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
-using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -24,22 +23,22 @@ public static class Level02Facts
         {
             var roster = Scene.Roster(Level);
             var parts = roster.VehiclesParts;
-            var forklift = roster.vehicles[0]!;
-            Assert.True(Under(parts[1], forklift) && parts[1]!.FindChild("Fork2")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: entry 1 must be the forklift's carriage with the trigger fork \"Fork2\"");
-            Assert.Equal("0%", parts[2]!.GetComponent<TextLabel>()?.Text);
-            Assert.True(parts[3]!.GetComponentInChildren<Button>(includeInactive: true) is { } fill && fill.Name == "Fill" && fill.SceneObject.GetComponent<KeyShortcut>()!.Keys.Contains(Key.X), "level 2: the Fill button (X) must sit inside entry 3");
-            Assert.True(parts[3]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
-            Assert.True(Under(parts[6], parts[5]!) && parts[6]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
+            var forklift = roster.vehicles[Level02Roster.ForkliftVehicle]!;
+            Assert.True(Under(parts[Level02Roster.CarriageEntry], forklift) && parts[Level02Roster.CarriageEntry]!.FindChild("Fork2")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: entry 1 must be the forklift's carriage with the trigger fork \"Fork2\"");
+            Assert.Equal("0%", parts[Level02Roster.RollPercentEntry]!.GetComponent<TextLabel>()?.Text);
+            Assert.True(parts[Level02Roster.HoleEntry]!.GetComponentInChildren<Button>(includeInactive: true) is { } fill && fill.Name == "Fill" && fill.SceneObject.GetComponent<KeyShortcut>()!.Keys.Contains(Key.X), "level 2: the Fill button (X) must sit inside entry 3");
+            Assert.True(parts[Level02Roster.HoleEntry]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
+            Assert.True(Under(parts[Level02Roster.GateArrowEntry], parts[Level02Roster.RollStageEntry]!) && parts[Level02Roster.GateArrowEntry]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
 
-            Assert.True(parts[1]!.FindChild("Fork2")!.GetComponent<LiftChild>() != null, "level 2: \"Fork2\" needs the fork task");
-            Assert.True(parts[4]!.GetComponent<PalletJack>() is { moveSpeed: 2f } jack && jack.lifter == parts[1], "level 2: entry 4 needs the pallet jack lifting entry 1 at speed 2");
-            Assert.True(roster.vehicles[1]!.FindChild("Drum")?.GetComponent<WheelMover>() is { X: true, turnSpeed: 4f }, "level 2: the roller's drum turns about x at 4");
+            Assert.True(parts[Level02Roster.CarriageEntry]!.FindChild("Fork2")!.GetComponent<LiftChild>() != null, "level 2: \"Fork2\" needs the fork task");
+            Assert.True(parts[Level02Roster.ForkPanelEntry]!.GetComponent<PalletJack>() is { moveSpeed: 2f } jack && jack.lifter == parts[Level02Roster.CarriageEntry], "level 2: entry 4 needs the pallet jack lifting entry 1 at speed 2");
+            Assert.True(roster.vehicles[Level02Roster.RollerVehicle]!.FindChild("Drum")?.GetComponent<WheelMover>() is { X: true, turnSpeed: 4f }, "level 2: the roller's drum turns about x at 4");
 
             var line = Assert.Single(Scene.Named(Level, "FenceLine"));
-            Assert.True(parts[7]!.Parent == line && parts[7]!.LocalPosition == Vector3.Zero && parts[7]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
+            Assert.True(parts[Level02Roster.SpotsEntry]!.Parent == line && parts[Level02Roster.SpotsEntry]!.LocalPosition == Vector3.Zero && parts[Level02Roster.SpotsEntry]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
             for (var i = 1; i <= Level02.FenceCount; i++)
             {
-                var spot = parts[7]!.FindChild($"FenceSpot{i:00}");
+                var spot = parts[Level02Roster.SpotsEntry]!.FindChild($"FenceSpot{i:00}");
                 Assert.True(spot?.GetComponent<BoxCollider>() is { IsTrigger: true }, $"level 2: FenceSpot{i:00} needs a trigger box under entry 7");
                 var setter = spot!.GetComponent<FencesHandler>();
                 Assert.True(setter?.Parent == line && setter.originalSize == Vector3.One && setter.fences.Length == Level02.FenceCount, $"level 2: FenceSpot{i:00} needs the fence task with \"FenceLine\", size 1 and the eleven panels");
@@ -54,8 +53,8 @@ public static class Level02Facts
         {
             var roster = Scene.Roster(Level);
             Assert.Equal([Level02.ForkliftName, Level02.RollerName], roster.vehicles.Select(v => v!.Name));
-            Assert.Equal("Untagged", roster.vehicles[0]!.Tag);
-            Assert.Equal("Player", roster.vehicles[1]!.Tag);
+            Assert.Equal("Untagged", roster.vehicles[Level02Roster.ForkliftVehicle]!.Tag);
+            Assert.Equal("Player", roster.vehicles[Level02Roster.RollerVehicle]!.Tag);
             Assert.Equal(roster.vehicles, Scene.LevelManager.playervehicles[Level - 1].Vehicles!);
             Assert.Equal(2, Scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns!.Length);
 

@@ -1,13 +1,10 @@
 using System.Numerics;
 using Workyard.Engine.Core;
-using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
-using Workyard.Engine.UI;
-using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -23,17 +20,17 @@ public static class Level03Facts
         {
             var roster = Scene.Roster(Level);
             var parts = roster.VehiclesParts;
-            var combine = roster.vehicles[0]!;
-            var tractor = roster.vehicles[1]!;
-            Assert.True(Under(parts[0], tractor) && MathF.Abs(parts[0]!.LocalPosition.Y - Level03.GrainEmpty) < 1e-4f, "level 3: entry 0 must be the trailer's heap at local y 0.2");
-            Assert.True(Under(parts[1], combine) && parts[1]!.LocalPosition.Y == 0f, "level 3: entry 1 must be on the combine at local y 0");
+            var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
+            var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
+            Assert.True(Under(parts[Level03Roster.GrainEntry], tractor) && MathF.Abs(parts[Level03Roster.GrainEntry]!.LocalPosition.Y - Level03.GrainEmpty) < 1e-4f, "level 3: entry 0 must be the trailer's heap at local y 0.2");
+            Assert.True(Under(parts[Level03Roster.ChaffEntry], combine) && parts[Level03Roster.ChaffEntry]!.LocalPosition.Y == 0f, "level 3: entry 1 must be on the combine at local y 0");
             foreach (var i in new[] { 2, 3, 8 })
             {
                 Assert.True(Under(parts[i], combine), $"level 3: entry {i} must be on the combine");
             }
 
-            Assert.True(parts[6]!.Parent == Scene.Root(Level), "level 3: entry 6 must be a static group on the root, not on a vehicle");
-            Assert.True(parts[8]!.GetComponent<OutlineHandler>() is { obj1.Name: "UnloadHint", obj2.Name: "UnloadButton" } && parts[8]!.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 3: entry 8 needs its trigger and the outline switching hint and button");
+            Assert.True(parts[Level03Roster.FieldAndBarnEntry]!.Parent == Scene.Root(Level), "level 3: entry 6 must be a static group on the root, not on a vehicle");
+            Assert.True(parts[Level03Roster.UnloadSpotEntry]!.GetComponent<OutlineHandler>() is { obj1.Name: "UnloadHint", obj2.Name: "UnloadButton" } && parts[Level03Roster.UnloadSpotEntry]!.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 3: entry 8 needs its trigger and the outline switching hint and button");
         }),
         new(Level, "The tractor leads the player list and only it can park", Scene =>
         {
@@ -47,8 +44,8 @@ public static class Level03Facts
                 Assert.True(Vector3.Distance(spawns[i]!.Position, players[i]!.Position) < 0.01f, $"level 3: spawn {i} is not {players[i]!.Name}'s start pose");
             }
 
-            var tractor = roster.vehicles[1]!;
-            var combine = roster.vehicles[0]!;
+            var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
+            var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
             Assert.NotNull(tractor.FindChild("Trigger-Front"));
             Assert.NotNull(tractor.FindChild("Trigger-Back"));
             Assert.Null(combine.FindDescendant("Trigger-Front"));
@@ -77,14 +74,14 @@ public static class Level03Facts
         new(Level, "The water boom counts the 24 plants of entry 6 the last inside the bay", Scene =>
         {
             var roster = Scene.Roster(Level);
-            Assert.True(roster.arm!.Name == "Water" && Under(roster.arm, roster.vehicles[1]!), "level 3: roster arm must be the tractor's \"Water\"");
+            Assert.True(roster.arm!.Name == "Water" && Under(roster.arm, roster.vehicles[Level03Roster.TractorVehicle]!), "level 3: roster arm must be the tractor's \"Water\"");
             var nozzle = roster.arm.GetChild(0);
             var watering = nozzle.GetComponent<Watering>();
             Assert.True(nozzle.Name == "WaterNozzle" && watering is { total: Level03.PlantCount } && MathF.Abs(watering.height - 1.2f) < 1e-4f, "level 3: \"Water\"'s first child must be \"WaterNozzle\" with Watering (total 24, height 1.2)");
             Assert.True(nozzle.GetComponent<BoxCollider>() is { Enabled: false }, "level 3: the nozzle's box must be authored disabled");
             Assert.True(roster.particle!.Name == "WaterSpray" && !roster.particle.ActiveSelf, "level 3: roster particle must be the inactive \"WaterSpray\"");
 
-            var group = roster.VehiclesParts[6]!;
+            var group = roster.VehiclesParts[Level03Roster.FieldAndBarnEntry]!;
             for (var i = 1; i <= Level03.PlantCount; i++)
             {
                 var plant = Assert.Single(Scene.Named(Level, $"Veg{i:00}"));

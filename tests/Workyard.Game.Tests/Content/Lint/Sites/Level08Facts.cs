@@ -4,9 +4,8 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
-using Workyard.Engine.Vehicles;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -21,14 +20,14 @@ public static class Level08Facts
         new(Level, "Entries the stages switch carry the parts they switch", Scene =>
         {
             var parts = Scene.Roster(Level).VehiclesParts;
-            Assert.True(parts[0]!.GetComponent<MeshRenderer>() != null, "level 8: VehiclesParts[0] (loft arrow) has no renderer to blink");
-            Assert.True(parts[2]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None, FillAmount: 0f }, "level 8: VehiclesParts[2] must be a filled image at 0");
-            Assert.True(parts[3]!.LocalPosition.Y == 0.2f, "level 8: VehiclesParts[3] (milk level) must start at local y 0.2");
-            Assert.True(parts[5]!.GetComponent<Camera>() is { Depth: 2f }, "level 8: VehiclesParts[5] must be a camera of depth 2");
-            Assert.True(parts[7]!.GetComponent<MeshRenderer>() is { Enabled: true }, "level 8: VehiclesParts[7] needs an enabled mesh renderer");
-            Assert.True(parts[9]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[9] needs an enabled image");
-            Assert.True(parts[9]!.IsDescendantOf(parts[6]!), "level 8: VehiclesParts[9] (bay arrow) must lie inside entry 6");
-            Assert.True(parts[12]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[12] needs an enabled image");
+            Assert.True(parts[Level08Roster.LoftArrowEntry]!.GetComponent<MeshRenderer>() != null, "level 8: VehiclesParts[0] (loft arrow) has no renderer to blink");
+            Assert.True(parts[Level08Roster.FeedBarEntry]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None, FillAmount: 0f }, "level 8: VehiclesParts[2] must be a filled image at 0");
+            Assert.True(parts[Level08Roster.MilkTankEntry]!.LocalPosition.Y == 0.2f, "level 8: VehiclesParts[3] (milk level) must start at local y 0.2");
+            Assert.True(parts[Level08Roster.CattleCameraEntry]!.GetComponent<Camera>() is { Depth: 2f }, "level 8: VehiclesParts[5] must be a camera of depth 2");
+            Assert.True(parts[Level08Roster.TroughMarkerEntry]!.GetComponent<MeshRenderer>() is { Enabled: true }, "level 8: VehiclesParts[7] needs an enabled mesh renderer");
+            Assert.True(parts[Level08Roster.BayArrowEntry]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[9] needs an enabled image");
+            Assert.True(parts[Level08Roster.BayArrowEntry]!.IsDescendantOf(parts[Level08Roster.Stage3Entry]!), "level 8: VehiclesParts[9] (bay arrow) must lie inside entry 6");
+            Assert.True(parts[Level08Roster.CattleIconEntry]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[12] needs an enabled image");
             foreach (var i in new[] { 10, 11 })
             {
                 Assert.True(parts[i]!.GetComponent<ClipPlayer>()?.GetClip("CowBull_Eat") != null, $"level 8: VehiclesParts[{i}] has no \"CowBull_Eat\" clip");
@@ -46,11 +45,11 @@ public static class Level08Facts
                 Assert.True(spawns[i] != null && Vector3.Distance(spawns[i]!.Position, players[i]!.Position) < 0.01f, $"level 8: spawn {i} is not at vehicle {i}'s start pose");
             }
 
-            var tipper = roster.vehicles[1]!;
+            var tipper = roster.vehicles[Level08Roster.TipperVehicle]!;
             Assert.True(tipper.Tag == "Vehicle", "level 8: the tipper is the parking vehicle and must be tagged \"Vehicle\"");
             Assert.NotNull(tipper.FindDescendant("Trigger-Front"));
             Assert.NotNull(tipper.FindDescendant("Trigger-Back"));
-            Assert.True(roster.vehicles[0]!.Tag == "Untagged", "level 8: the forklift parks nowhere and must stay untagged");
+            Assert.True(roster.vehicles[Level08Roster.ForkliftVehicle]!.Tag == "Untagged", "level 8: the forklift parks nowhere and must stay untagged");
         }),
         new(Level, "The herd is the lift object with one character cow inside the level", Scene =>
         {
@@ -119,7 +118,7 @@ public static class Level08Facts
             Assert.True(Vector3.Distance(body.LocalEulerAngles, new Vector3(0, 90, 0)) < 0.01f, "level 8: the tipper body rests at (0, 90, 0)");
             Assert.False(Scene.Named(Level, "SandFlow").Single().ActiveSelf);
             Assert.True(Scene.Named(Level, "BarnBay8").Single().GetComponent<MeshRenderer>() != null, "level 8: the bay's marking is its renderer");
-            Assert.True(Scene.Named(Level, "Unload").Single().IsDescendantOf(Scene.Roster(Level).VehiclesParts[6]!), "level 8: the Unload button belongs to entry 6");
+            Assert.True(Scene.Named(Level, "Unload").Single().IsDescendantOf(Scene.Roster(Level).VehiclesParts[Level08Roster.Stage3Entry]!), "level 8: the Unload button belongs to entry 6");
             for (var i = 0; i < 8; i++)
             {
                 Assert.True(Scene.Named(Level, "HayPlatform" + i).Count == 1, $"level 8: carousel platform {i} is missing");
@@ -153,7 +152,7 @@ public static class Level08Facts
         // Moves a vehicle about, so it runs in a scene of its own.
         new(Level, "Both holders on the tipper parked in the bay lie within the crane's reach", OwnScene: true, Check: Scene =>
         {
-            var tipper = Scene.Roster(Level).vehicles[1]!;
+            var tipper = Scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
             var bay = Scene.Named(Level, "BarnBay8").Single();
             tipper.Position = bay.Position with { Y = tipper.Position.Y };
 
@@ -183,7 +182,7 @@ public static class Level08Facts
         // Moves a vehicle about, so it runs in a scene of its own.
         new(Level, "The tipper driven straight down the farm road brushes every frame with its feeder", OwnScene: true, Check: Scene =>
         {
-            var tipper = Scene.Roster(Level).vehicles[1]!;
+            var tipper = Scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
             var feeder = Scene.Named(Level, "LadderFeeder").Single().GetComponent<BoxCollider>()!;
             var frames = Enumerable.Range(1, 8).Select(i => Scene.Named(Level, "Frame" + i).Single().GetComponent<BoxCollider>()!).ToList();
             var met = new HashSet<string>();

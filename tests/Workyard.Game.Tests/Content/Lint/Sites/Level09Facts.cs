@@ -1,14 +1,9 @@
 using System.Numerics;
 using Workyard.Engine.Animation;
-using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
-using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
-using Workyard.Engine.Rendering;
-using Workyard.Engine.UI;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -47,7 +42,7 @@ public static class Level09Facts
             Assert.True(hook.GetComponent<Rigidbody>() is { IsKinematic: true }, "level 9: the hook moves with the trolley and needs a kinematic body");
             var reach = hook.GetComponents<BoxCollider>().Single(c => c.IsTrigger).Bounds;
 
-            var crane = Scene.Roster(Level).vehicles[0]!;
+            var crane = Scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!;
             var axis = crane.Position;
             foreach (var i in new[] { 1, 2, 3 })
             {
@@ -66,7 +61,7 @@ public static class Level09Facts
         }),
         new(Level, "The rack targets are within the touch reach and the touch camera knows the markers", Scene =>
         {
-            var crane = Scene.Roster(Level).vehicles[0]!.Position;
+            var crane = Scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.Position;
             foreach (var name in new[] { "Collider1", "Collider2" })
             {
                 var target = Scene.Named(Level, name).Single();
@@ -94,7 +89,7 @@ public static class Level09Facts
             Berth(Scene);
 
             // The trolley runs from 5 m to 26 m out from the mast.
-            var axis = Scene.Roster(Level).vehicles[0]!.Position;
+            var axis = Scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.Position;
             foreach (var i in new[] { 1, 2, 3 })
             {
                 var r = Flat(Scene.Named(Level, "place" + i).Single().Position - axis).Length();

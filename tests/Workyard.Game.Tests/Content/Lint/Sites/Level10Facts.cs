@@ -1,13 +1,8 @@
 using System.Numerics;
-using Workyard.Engine.Core;
-using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
-using Workyard.Game.Tasks.Crane;
-using Workyard.Game.Tasks.Field;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -22,10 +17,10 @@ public static class Level10Facts
         new(Level, "The return image shows, the beds hold twelve tree slots and the truck is kinematic", Scene =>
         {
             var parts = Scene.Roster(Level).VehiclesParts;
-            Assert.True(parts[5]!.GetComponent<Image>() is { Enabled: true }, "level 10: VehiclesParts[5] must be an image, enabled");
-            Assert.Equal(12, parts[2]!.Children.Count(c => c.Name.StartsWith("TreeSlot0", StringComparison.Ordinal) || c.Name.StartsWith("TreeSlot1", StringComparison.Ordinal)));
+            Assert.True(parts[Level10Roster.ReturnImageEntry]!.GetComponent<Image>() is { Enabled: true }, "level 10: VehiclesParts[5] must be an image, enabled");
+            Assert.Equal(12, parts[Level10Roster.GardenBedsEntry]!.Children.Count(c => c.Name.StartsWith("TreeSlot0", StringComparison.Ordinal) || c.Name.StartsWith("TreeSlot1", StringComparison.Ordinal)));
 
-            var truck = parts[4]!;
+            var truck = parts[Level10Roster.TruckEntry]!;
             Assert.True(truck.GetComponent<Rigidbody>() is { IsKinematic: true }, "level 10: the truck needs a kinematic body");
             Assert.True(truck.GetComponent<BoxCollider>() is { Enabled: false, IsTrigger: true }, "level 10: the truck's spare box must be a disabled trigger");
         }),

@@ -6,7 +6,6 @@ using Workyard.Engine.Rendering;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -16,15 +15,15 @@ public static class Level11Facts
 {
     private const int Level = 11;
 
-    private static SceneObject Harvester(LevelLint scene) => scene.Roster(Level).vehicles[0]!;
+    private static SceneObject Harvester(LevelLint scene) => scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
 
     public static readonly SiteFact[] Rows =
     [
         new(Level, "The chute rides the harvester and the field image shows", Scene =>
         {
             var parts = Scene.Roster(Level).VehiclesParts;
-            Assert.True(parts[8]!.IsDescendantOf(Harvester(Scene)), "level 11: VehiclesParts[8] (the chute) must ride on the harvester");
-            Assert.True(parts[5]!.GetComponent<Engine.UI.Image>() is { Enabled: true }, "level 11: VehiclesParts[5] must be a shown image");
+            Assert.True(parts[Level11Roster.ChuteEntry]!.IsDescendantOf(Harvester(Scene)), "level 11: VehiclesParts[8] (the chute) must ride on the harvester");
+            Assert.True(parts[Level11Roster.FieldImageEntry]!.GetComponent<Engine.UI.Image>() is { Enabled: true }, "level 11: VehiclesParts[5] must be a shown image");
         }),
         new(Level, "The harvester is the only player vehicle and starts clear of the gate", Scene =>
         {
@@ -86,7 +85,7 @@ public static class Level11Facts
                 Assert.True(s.GetComponent<ParticleEmitter>() is { Collides: true, HitTriggers: true });
             });
 
-            var arrows = Scene.Roster(Level).VehiclesParts[4]!.GetComponentsInChildren<ArrowHandler>(includeInactive: true);
+            var arrows = Scene.Roster(Level).VehiclesParts[Level11Roster.FieldArrowEntry]!.GetComponentsInChildren<ArrowHandler>(includeInactive: true);
             Assert.NotEmpty(arrows);
         }),
     ];

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Workyard.Engine.Core;
-using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
-using Workyard.Game.Tests.Content;
 using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content.Lint.Sites;
@@ -20,9 +17,9 @@ public static class Level12Facts
         new(Level, "The fill image fills and the wood frame holds twelve targets", Scene =>
         {
             var parts = Scene.Roster(Level).VehiclesParts;
-            Assert.NotNull(parts[11]!.GetComponent<TextLabel>());
-            Assert.True(parts[12]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None }, "training yard: VehiclesParts[12] must be a fill image");
-            Assert.Equal(12, All(parts[4]!).Count(o => o.Name.StartsWith("WoodTarget", StringComparison.Ordinal)));
+            Assert.NotNull(parts[Level12Roster.RubbishTextEntry]!.GetComponent<TextLabel>());
+            Assert.True(parts[Level12Roster.RubbishFillEntry]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None }, "training yard: VehiclesParts[12] must be a fill image");
+            Assert.Equal(12, All(parts[Level12Roster.WoodFrameEntry]!).Count(o => o.Name.StartsWith("WoodTarget", StringComparison.Ordinal)));
         }),
         new(Level, "Every machine waits at its bay and the car is filmed from the start", Scene =>
         {
@@ -43,7 +40,7 @@ public static class Level12Facts
 
             var gm = Scene.GameManager;
             Assert.True(gm.RCCcamera!.ActiveSelf, "training yard: the chase camera must be authored active");
-            Assert.Same(roster.vehicles[0], gm.RCCcamera.GetComponent<VehicleCamera>()!.PlayerVehicle);
+            Assert.Same(roster.vehicles[Level12Roster.YardCarVehicle], gm.RCCcamera.GetComponent<VehicleCamera>()!.PlayerVehicle);
         }),
         new(Level, "Each bay has its work objects and its tool wired", Scene =>
         {
