@@ -26,6 +26,9 @@ public static class GameControls
     public static readonly ControlBinding Implement = new("Implement", [Key.E], [FaceUp]);
     public static readonly ControlBinding SwitchVehicle = new("Switch vehicle", [Key.Z], []);
 
+    /// <summary>Puts a machine that has rolled over back on its wheels; the HUD's small button and the large offer share it.</summary>
+    public static readonly ControlBinding Recover = new("Recover", [Key.P], [FaceRight]);
+
     public static readonly ControlBinding Pause = new("Pause", [Key.Escape], [Start]);
     public static readonly ControlBinding Briefing = new("Briefing", [Key.Tab], [Select]);
     public static readonly ControlBinding Skip = new("Skip", [Key.V], []);
@@ -44,7 +47,7 @@ public static class GameControls
     /// <summary>Every control, the axis rows last: J/L slew, I/K trolley or boom, R/F the rope ("Vertical", which the harbour crane's rope sound listens to).</summary>
     public static readonly IReadOnlyList<ControlBinding> Table =
     [
-        Throttle, Brake, SteerLeft, SteerRight, Implement, SwitchVehicle,
+        Throttle, Brake, SteerLeft, SteerRight, Implement, SwitchVehicle, Recover,
         Pause, Briefing, Skip, Attach, Drop,
         Resume, Replay, MainMenu, NextJob, TryAgain, Answer1, Answer2, Answer3,
         new("Tower crane left", [Key.J], [LeftShoulder], TowerCraneLeftRight, -1),
