@@ -15,7 +15,7 @@ namespace Workyard.Desktop;
 /// <summary>Runs a runtime in a desktop window: real frame times, the window size as the screen size, devices, sound and drawing.</summary>
 /// <remarks>
 /// <para>Each pass of the loop: the close button ends the run (as a quit); F11 or Alt+Enter toggle fullscreen; the
-/// window size becomes the screen size; then one <see cref="Runtime.RunFrame"/> with the length of the previous
+/// window size becomes the platform's screen size (the one size the UI, the pointer and the cameras read); then one <see cref="Runtime.RunFrame"/> with the length of the previous
 /// frame, whose input snapshot reads the devices through <see cref="RaylibInputSource"/> and whose audio phase feeds
 /// the voice backend. Drawing happens inside the frame, in its drawing phase, through <see cref="Runtime.Renderer"/>:
 /// the draw source fills the scene and the UI (running the immediate-mode calls), the 3D view is drawn, the UI goes
@@ -26,7 +26,6 @@ namespace Workyard.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly PlatformServices platform;
-    private readonly RenderWorld renderWorld;
     private readonly IDrawSource source;
     private readonly FrameScene scene = new();
     private readonly UiFrame ui = new();
@@ -41,13 +40,9 @@ public sealed class DesktopHost : IDisposable
         Runtime = runtime;
         this.source = source;
         platform = runtime.System<PlatformServices>();
-        renderWorld = runtime.System<RenderWorld>();
     }
 
     public Runtime Runtime { get; }
-
-    /// <summary>This frame's device state, as the engine's input snapshot read it.</summary>
-    public InputFrame Input => input.Levels;
 
     /// <summary>The engine's audio backend in this window: raylib's device, or the null backend without one.</summary>
     public IAudioBackend Audio { get; private set; } = new NullAudioBackend();
@@ -132,7 +127,6 @@ public sealed class DesktopHost : IDisposable
     {
         ToggleFullscreenOnKeys();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        renderWorld.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Runtime.RunFrame(Raylib.GetFrameTime());
         Frames++;
     }
@@ -256,8 +250,9 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawContent()
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        // The size the frame laid its UI out for, so what is drawn matches what the pointer hits.
+        var width = platform.ScreenWidth;
+        var height = platform.ScreenHeight;
         Raylib.ClearBackground(Color.Black);
         scene.Clear();
         ui.Clear();
@@ -265,7 +260,7 @@ public sealed class DesktopHost : IDisposable
         ui.ScreenHeight = height;
         try
         {
-            source.Fill(scene, ui, Input);
+            source.Fill(scene, ui);
         }
         catch (Exception ex)
         {

@@ -14,7 +14,14 @@ if (!parsed.ShouldRun)
     return parsed.ExitCode;
 }
 
-return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(GameContent.Register, GameContent.FirstScene, StartDriver));
+// The promotion server starts beside the game before its scenes register; see PromotionServerStart.
+void Register(Workyard.Engine.Loop.Runtime runtime)
+{
+    Workyard.PromotionServerStart.Attach(runtime, parsed.Options!.PromoServer);
+    GameContent.Register(runtime);
+}
+
+return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(Register, GameContent.FirstScene, StartDriver));
 
 // The built-in driver plays whatever level is saved once the gameplay scene is up.
 static AutoplayRun StartDriver(Workyard.Engine.Loop.Runtime runtime, Workyard.Engine.Input.ScriptedInput keys)

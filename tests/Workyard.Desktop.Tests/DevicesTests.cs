@@ -32,7 +32,7 @@ public sealed class DevicesTests
         var duplicates = KeyCodes.Table.GroupBy(p => p.Code).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
 
         Assert.Equal([13], duplicates);
-        Assert.All(KeyCodes.Table, p => Assert.InRange(p.Code, 1, InputFrame.KeySlots - 1));
+        Assert.All(KeyCodes.Table, p => Assert.InRange(p.Code, 1, Engine.Input.DeviceState.KeySlots - 1));
     }
 
     [Theory]

@@ -6,9 +6,11 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Particles;
+using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using ButtonState = Workyard.Desktop.Ui.ButtonState;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Desktop.Tests;
 
@@ -18,9 +20,9 @@ public sealed class EngineAdapterTests
     private static (Runtime Runtime, ScriptedInput Input) Engine(Vector2 screen)
     {
         var runtime = new Runtime();
-        var input = new ScriptedInput { ScreenSize = screen };
+        var input = new ScriptedInput();
         runtime.System<InputSystem>().Source = input;
-        runtime.System<RenderWorld>().ScreenSize = screen;
+        runtime.System<PlatformServices>().SetScreenSize((int)screen.X, (int)screen.Y);
         return (runtime, input);
     }
 
@@ -129,6 +131,64 @@ public sealed class EngineAdapterTests
         Assert.Equal(40f, label.FontSize, 2);
         Assert.Equal(TextAlign.Right, label.Align);
         Assert.Equal(1f, label.VerticalPlacement);
+    }
+
+    [Fact]
+    public void At_a_non_default_window_size_a_click_on_the_drawn_button_presses_it_and_the_pointer_ray_hits_the_drawn_box()
+    {
+        const int Width = 1600, Height = 900;
+        var (runtime, input) = Engine(new Vector2(Width, Height));
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var corner = new SceneObject("Go", canvas);
+        var rect = corner.AddComponent<RectTransform>();
+        rect.Anchor = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(1f, 0f);
+        rect.AnchoredPosition = new Vector2(-40f, 40f);
+        rect.SizeDelta = new Vector2(160f, 80f);
+        corner.AddComponent<Image>();
+        var clicks = 0;
+        corner.AddComponent<Button>().AddListener(() => clicks++);
+
+        // A crate well off the view's centre line, so a ray worked out for another size would pass beside it.
+        var eye = new SceneObject("Eye") { Position = new Vector3(0f, 1f, -10f) };
+        eye.AddComponent<Camera>();
+        var crate = new SceneObject("Crate") { Position = new Vector3(5f, 1f, 0f) };
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<MeshRenderer>().Mesh = Primitives.Cube;
+        var host = new HeadlessHost(runtime);
+        host.Frame();
+
+        // Where the window draws them, in its own pixels (y down), at the size the frame ran with.
+        var platform = runtime.System<PlatformServices>();
+        var ui = new UiFrame { ScreenWidth = platform.ScreenWidth, ScreenHeight = platform.ScreenHeight };
+        EngineUiAdapter.AddCanvases(runtime.System<UiSystem>(), ui);
+        var button = ui[0];
+
+        // 1600 × 900 scales the 1280 × 720 layout by 1.25.
+        Assert.Equal((Width - 50f - 200f, Height - 50f - 100f), (button.X, button.Y));
+        var scene = new FrameScene();
+        EngineDrawSource.AddScene(runtime.System<RenderWorld>().Collect(), scene);
+        var crateOnScreen = Project(scene.Camera, crate.Position, Width, Height);
+
+        // The mouse as the window reports it: its y flipped to the engine's y up.
+        input.Click(new Vector2(button.X + (button.Width / 2f), Height - (button.Y + (button.Height / 2f))));
+        host.Frames(3);
+        Assert.Equal(1, clicks);
+        var under = runtime.System<PhysicsWorld>().ObjectUnderScreenPoint(new Vector2(crateOnScreen.X, Height - crateOnScreen.Y));
+        Assert.Equal("Crate", under?.Name);
+    }
+
+    /// <summary>A world point to window pixels (y down) through a perspective view, as the renderer draws it.</summary>
+    private static Vector2 Project(Rendering.CameraView view, Vector3 world, float width, float height)
+    {
+        var right = Vector3.Normalize(Vector3.Cross(view.Up, view.Forward));
+        var d = world - view.Position;
+        var (x, y, z) = (Vector3.Dot(d, right), Vector3.Dot(d, view.Up), Vector3.Dot(d, view.Forward));
+        var tanHalf = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        var ndcX = x / (z * tanHalf * (width / height));
+        var ndcY = y / (z * tanHalf);
+        return new Vector2((ndcX + 1f) * 0.5f * width, (1f - ndcY) * 0.5f * height);
     }
 
     [Fact]

@@ -48,6 +48,19 @@ public sealed class OptionsTests
     }
 
     [Theory]
+    [InlineData("off")]
+    [InlineData("http://127.0.0.1:5080")]
+    [InlineData("https://promotions.example/")]
+    public void The_promotion_server_is_an_address_or_off(string value)
+    {
+        var parsed = Parse("--promo-server", value);
+
+        Assert.True(parsed.ShouldRun, parsed.Error);
+        Assert.Equal(value, parsed.Options!.PromoServer);
+        Assert.Null(Parse().Options!.PromoServer);
+    }
+
+    [Theory]
     [InlineData("--level", "0")]
     [InlineData("--level", "13")]
     [InlineData("--level", "two")]
@@ -71,6 +84,9 @@ public sealed class OptionsTests
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--no-such-option")]
     [InlineData("--scene")]
+    [InlineData("--promo-server", "ftp://127.0.0.1/feeds")]
+    [InlineData("--promo-server", "127.0.0.1:5080")]
+    [InlineData("--promo-server", "Off")]
     public void Bad_command_line_stops_with_exit_code_2_and_a_one_line_reason(params string[] args)
     {
         var parsed = Parse(args);

@@ -10,7 +10,7 @@ public sealed class DemoLabel : Component
 
     protected override void OnImmediateGui()
     {
-        var height = Runtime.System<Engine.Input.InputSystem>().ScreenSize.Y;
+        var height = Runtime.System<Engine.Platform.PlatformServices>().ScreenHeight;
         Runtime.System<ImmediateGui>().Label(12f, height - 34f, 600f, 24f, Text, 18, Color.White, TextAnchor.MiddleLeft);
     }
 }

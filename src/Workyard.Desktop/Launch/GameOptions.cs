@@ -41,4 +41,7 @@ public sealed record GameOptions
 
     /// <summary>Also measures a bare raylib loop drawing the same boxes, after the game's frames.</summary>
     public bool BenchBare { get; init; }
+
+    /// <summary>The promotion server's address, "off", or null for the saved setting (by default the built-in server).</summary>
+    public string? PromoServer { get; init; }
 }

@@ -88,6 +88,7 @@ public static class GameOptionsParser
         new("--keys", "LIST", "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4, or hold them, e.g. W@7-55 (key names below)", (o, v) => o with { Keys = KeyScript(v) }),
         new("--bench-boxes", "N", "Measure: add N boxes to the demonstration (0 for none) and report frames per second", (o, v) => o with { BenchBoxes = Whole(v, 0, 1_000_000) }),
         new("--bench-bare", null, "With --bench-boxes: also time a bare raylib loop drawing the same boxes", (o, _) => o with { BenchBare = true }),
+        new("--promo-server", "URL", "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1", (o, v) => o with { PromoServer = PromoServer(v) }),
     ];
 
     private static string? Check(GameOptions o)
@@ -142,6 +143,9 @@ public static class GameOptionsParser
 
         return text;
     }
+
+    private static string PromoServer(string value) =>
+        value == "off" || Engine.Platform.WebUrl.IsOpenable(value, out _) ? value : throw new FormatException($"needs an http or https address or \"off\", not \"{value}\"");
 
     private static List<TimedKey> KeyScript(string text)
     {

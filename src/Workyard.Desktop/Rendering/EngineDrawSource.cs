@@ -1,5 +1,4 @@
 using System.Numerics;
-using Workyard.Desktop.Input;
 using Workyard.Desktop.Ui;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Rendering;
@@ -10,7 +9,7 @@ namespace Workyard.Desktop.Rendering;
 /// <summary>Draws what the engine holds: every active mesh renderer from the drawing camera, the sky material, particles, the canvases and immediate labels.</summary>
 public sealed class EngineDrawSource(Runtime runtime) : IDrawSource
 {
-    public void Fill(FrameScene scene, UiFrame ui, InputFrame input)
+    public void Fill(FrameScene scene, UiFrame ui)
     {
         var frame = runtime.System<RenderWorld>().Collect();
         AddScene(frame, scene);

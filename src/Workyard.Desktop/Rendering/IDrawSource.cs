@@ -1,4 +1,3 @@
-using Workyard.Desktop.Input;
 using Workyard.Desktop.Ui;
 
 namespace Workyard.Desktop.Rendering;
@@ -6,6 +5,6 @@ namespace Workyard.Desktop.Rendering;
 /// <summary>Describes what to draw each frame: the 3D scene and the UI. The game's adapter, or the demonstration.</summary>
 public interface IDrawSource
 {
-    /// <summary>Fills this frame's lists, which arrive cleared; <paramref name="input"/> is this frame's device state.</summary>
-    void Fill(FrameScene scene, UiFrame ui, InputFrame input);
+    /// <summary>Fills this frame's lists, which arrive cleared.</summary>
+    void Fill(FrameScene scene, UiFrame ui);
 }

@@ -71,6 +71,7 @@ public sealed partial class SceneObject
             root.hasEulerHint = template.hasEulerHint;
         }
 
+        root.MarkWorldStale();
         if (template.activeSelf)
         {
             root.SetActive(true);

@@ -15,6 +15,10 @@ public sealed partial class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // Local to world, kept until a pose write on this object or an ancestor marks it stale.
+    private Matrix4x4 worldMatrix;
+    private bool worldStale = true;
+
     // The Euler angles last written, kept while the rotation is unchanged so that
     // rotation tweens can start from the written angles (180 and -180 are different starts).
     private Vector3 eulerHint;
@@ -385,10 +389,39 @@ public sealed partial class SceneObject
         PoseWritten();
     }
 
+    /// <summary>Local to world (scale, rotation, position, then the parent's), kept between reads until a pose changes.</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldStale)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                    Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = parent == null ? local : local * parent.LocalToWorldMatrix;
+                worldStale = false;
+            }
+
+            return worldMatrix;
+        }
+    }
+
+    // Marks the cached matrices of this object and its descendants stale without telling components; for poses
+    // written field by field while an object is being built.
+    internal void MarkWorldStale()
+    {
+        worldStale = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkWorldStale();
+        }
+    }
+
     // Parts that cache world poses (collider shapes) hear of every pose change of their object or an ancestor,
     // so they can refresh only what moved instead of re-reading every transform each physics step.
     private void PoseWritten()
     {
+        worldStale = true;
         for (var i = 0; i < components.Count; i++)
         {
             components[i].PoseChanged();

@@ -4,5 +4,5 @@ namespace Workyard.Engine.Input;
 public interface IInputSource
 {
     /// <summary>Fills <paramref name="state"/> with the device levels of frame <paramref name="frame"/>; the state arrives cleared.</summary>
-    void Poll(RawInputState state, long frame);
+    void Poll(DeviceState state, long frame);
 }

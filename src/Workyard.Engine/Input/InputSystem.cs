@@ -5,9 +5,11 @@ namespace Workyard.Engine.Input;
 
 /// <summary>The per-frame input snapshot: keys, the primary pointer, touches, the pointer list for the UI, and named axes.</summary>
 /// <remarks>
-/// The snapshot is taken once at the start of the frame, so every query in the frame sees the same keys and the same
-/// press and release edges. On-screen hold controls are the exception: they write their axis the moment their press
-/// is dispatched, so every-frame code reads a held control in the very frame it was pressed.
+/// The snapshot is taken once at the start of the frame: the source fills this frame's <see cref="DeviceState"/> and
+/// the last frame's state is kept beside it, so every query in the frame sees the same keys and the same press and
+/// release edges. Key shortcuts of on-screen controls are resolved right then, so a key works its control before the
+/// frame's first physics step. On-screen hold controls write their axis the moment their press is dispatched, so
+/// every-frame code reads a held control in the very frame it was pressed.
 /// The mouse is never reported as a touch; on a device without a mouse the first finger stands in as the primary pointer.
 /// </remarks>
 public sealed class InputSystem : EngineSystem
@@ -15,19 +17,15 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Id of the mouse in <see cref="Pointers"/>.</summary>
     public const int MousePointerId = -1;
 
-    private readonly RawInputState raw = new();
-    private readonly bool[] keysNow = new bool[RawInputState.KeySlots];
-    private readonly bool[] keysBefore = new bool[RawInputState.KeySlots];
-    private readonly bool[] buttonsNow = new bool[RawInputState.MouseButtons];
-    private readonly bool[] buttonsBefore = new bool[RawInputState.MouseButtons];
-    private readonly List<RawTouch> touchesBefore = [];
     private readonly List<Touch> touches = [];
     private readonly List<PointerState> pointers = [];
     private readonly List<IAxisHoldControl> holdControls = [];
+    private readonly List<ISnapshotReader> readers = [];
+    private readonly List<ISnapshotReader> readersThisFrame = [];
     private readonly HashSet<string> reportedUnknownAxes = new(StringComparer.Ordinal);
-    private Vector2 mousePosition;
-    private Vector2 mouseBefore;
-    private bool hadMouse;
+    private DeviceState now = new();
+    private DeviceState before = new();
+    private bool mouseAppeared;
 
     public InputSystem(Runtime runtime)
         : base(runtime)
@@ -42,13 +40,13 @@ public sealed class InputSystem : EngineSystem
 
     public AxisBindings Bindings { get; set; } = AxisBindings.CreateDefault();
 
-    /// <summary>The window or screen size in pixels, as the host reports it.</summary>
-    public Vector2 ScreenSize { get; private set; } = new(1280, 720);
+    /// <summary>This frame's device levels, as the source reported them.</summary>
+    public DeviceState Devices => now;
 
     /// <summary>The primary pointer in screen pixels, origin bottom-left, y up.</summary>
-    public Vector2 MousePosition => mousePosition;
+    public Vector2 MousePosition => now.MousePosition;
 
-    public Vector2 MouseDelta => mousePosition - mouseBefore;
+    public Vector2 MouseDelta => mouseAppeared ? Vector2.Zero : now.MousePosition - before.MousePosition;
 
     public int TouchCount => touches.Count;
 
@@ -60,12 +58,12 @@ public sealed class InputSystem : EngineSystem
 
     public Touch GetTouch(int index) => touches[index];
 
-    public bool GetKey(Key key) => (uint)key < RawInputState.KeySlots && keysNow[(int)key];
+    public bool GetKey(Key key) => now.IsKeyDown(key);
 
     /// <summary>True only in the frame the key went down.</summary>
-    public bool GetKeyDown(Key key) => (uint)key < RawInputState.KeySlots && keysNow[(int)key] && !keysBefore[(int)key];
+    public bool GetKeyDown(Key key) => now.IsKeyDown(key) && !before.IsKeyDown(key);
 
-    public bool GetKeyUp(Key key) => (uint)key < RawInputState.KeySlots && !keysNow[(int)key] && keysBefore[(int)key];
+    public bool GetKeyUp(Key key) => !now.IsKeyDown(key) && before.IsKeyDown(key);
 
     /// <summary>By numeric key code: digits and letters use their character codes (55 is '7').</summary>
     public bool GetKeyDown(int keyCode) => GetKeyDown((Key)keyCode);
@@ -75,11 +73,11 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Escape, which is also the device's back key.</summary>
     public bool EscapePressed => GetKeyDown(Key.Escape);
 
-    public bool GetMouseButton(int button) => (uint)button < RawInputState.MouseButtons && buttonsNow[button];
+    public bool GetMouseButton(int button) => now.IsMouseButtonDown((MouseButton)button);
 
-    public bool GetMouseButtonDown(int button) => (uint)button < RawInputState.MouseButtons && buttonsNow[button] && !buttonsBefore[button];
+    public bool GetMouseButtonDown(int button) => now.IsMouseButtonDown((MouseButton)button) && !before.IsMouseButtonDown((MouseButton)button);
 
-    public bool GetMouseButtonUp(int button) => (uint)button < RawInputState.MouseButtons && !buttonsNow[button] && buttonsBefore[button];
+    public bool GetMouseButtonUp(int button) => !now.IsMouseButtonDown((MouseButton)button) && before.IsMouseButtonDown((MouseButton)button);
 
     /// <summary>
     /// The named axis in -1..1: bound keys give exactly -1, 0 or 1 with no ramp, plus any held on-screen control,
@@ -117,7 +115,7 @@ public sealed class InputSystem : EngineSystem
             }
         }
 
-        if (raw.Axes.TryGetValue(name, out var analogue))
+        if (now.Axes.TryGetValue(name, out var analogue))
         {
             known = true;
             value += analogue;
@@ -144,6 +142,16 @@ public sealed class InputSystem : EngineSystem
 
     public void UnregisterHoldControl(IAxisHoldControl control) => holdControls.Remove(control);
 
+    internal void AddSnapshotReader(ISnapshotReader reader)
+    {
+        if (!readers.Contains(reader))
+        {
+            readers.Add(reader);
+        }
+    }
+
+    internal void RemoveSnapshotReader(ISnapshotReader reader) => readers.Remove(reader);
+
     private bool AnyHeld(Key[] keys)
     {
         for (var i = 0; i < keys.Length; i++)
@@ -159,57 +167,54 @@ public sealed class InputSystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        Array.Copy(keysNow, keysBefore, keysNow.Length);
-        Array.Copy(buttonsNow, buttonsBefore, buttonsNow.Length);
-        mouseBefore = mousePosition;
-        touchesBefore.Clear();
-        foreach (var t in touches)
-        {
-            if (t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
-            {
-                touchesBefore.Add(new RawTouch(t.FingerId, t.Position));
-            }
-        }
-
-        raw.ClearLevels();
+        // The two states swap roles, so a frame's levels are filled once and never copied.
+        (before, now) = (now, before);
+        now.Reset(before);
         try
         {
-            Source.Poll(raw, Runtime.Clock.FrameCount);
+            Source.Poll(now, Runtime.Clock.FrameCount);
         }
         catch (Exception ex)
         {
             // A failing device reads as nothing held this frame.
             Runtime.ReportException(null, "input poll", ex);
-            raw.ClearLevels();
+            now.Reset(before);
         }
 
-        ScreenSize = raw.ScreenSize;
-        raw.CopyKeysTo(keysNow);
         BuildTouches();
-
-        if (raw.HasMouse)
+        if (!now.HasMouse)
         {
-            raw.CopyMouseButtonsTo(buttonsNow);
-            mousePosition = raw.MousePosition;
-        }
-        else
-        {
-            Array.Clear(buttonsNow);
+            now.ReleaseMouseButtons();
             var first = FirstLiveTouch();
             if (first >= 0)
             {
-                buttonsNow[0] = true;
-                mousePosition = touches[first].Position;
+                now.SetMouseButton(MouseButton.Left, true);
+                now.MousePosition = touches[first].Position;
             }
         }
 
-        if (!hadMouse && raw.HasMouse)
-        {
-            mouseBefore = mousePosition;
-        }
-
-        hadMouse = raw.HasMouse;
+        mouseAppeared = now.HasMouse && !before.HasMouse;
         BuildPointers();
+        ResolveShortcuts();
+    }
+
+    private void ResolveShortcuts()
+    {
+        // A shortcut's click may add or remove shortcuts; those take part from the next frame.
+        readersThisFrame.Clear();
+        readersThisFrame.AddRange(readers);
+        for (var i = 0; i < readersThisFrame.Count; i++)
+        {
+            var reader = readersThisFrame[i];
+            try
+            {
+                reader.SnapshotTaken(this);
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(reader as Core.Component, "key shortcut", ex);
+            }
+        }
     }
 
     private int FirstLiveTouch()
@@ -228,26 +233,27 @@ public sealed class InputSystem : EngineSystem
     private void BuildTouches()
     {
         touches.Clear();
-        var now = raw.Touches;
-        for (var i = 0; i < now.Count; i++)
+        var live = now.Touches;
+        var last = before.Touches;
+        for (var i = 0; i < live.Count; i++)
         {
-            var t = now[i];
-            var before = IndexOf(touchesBefore, t.FingerId);
-            if (before < 0)
+            var t = live[i];
+            var earlier = IndexOf(last, t.FingerId);
+            if (earlier < 0)
             {
                 touches.Add(new Touch(t.FingerId, t.Position, Vector2.Zero, TouchPhase.Began));
             }
             else
             {
-                var delta = t.Position - touchesBefore[before].Position;
+                var delta = t.Position - last[earlier].Position;
                 touches.Add(new Touch(t.FingerId, t.Position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
             }
         }
 
-        for (var i = 0; i < touchesBefore.Count; i++)
+        for (var i = 0; i < last.Count; i++)
         {
-            var t = touchesBefore[i];
-            if (IndexOf(now, t.FingerId) < 0)
+            var t = last[i];
+            if (IndexOf(live, t.FingerId) < 0)
             {
                 touches.Add(new Touch(t.FingerId, t.Position, Vector2.Zero, TouchPhase.Ended));
             }
@@ -270,15 +276,10 @@ public sealed class InputSystem : EngineSystem
     private void BuildPointers()
     {
         pointers.Clear();
-        if (raw.HasMouse)
+        if (now.HasMouse)
         {
-            pointers.Add(new PointerState(
-                MousePointerId,
-                mousePosition,
-                mousePosition - mouseBefore,
-                buttonsNow[0],
-                buttonsNow[0] && !buttonsBefore[0],
-                !buttonsNow[0] && buttonsBefore[0]));
+            var down = GetMouseButton(0);
+            pointers.Add(new PointerState(MousePointerId, now.MousePosition, MouseDelta, down, GetMouseButtonDown(0), GetMouseButtonUp(0)));
         }
 
         for (var i = 0; i < touches.Count; i++)

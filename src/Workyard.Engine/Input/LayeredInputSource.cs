@@ -7,40 +7,13 @@ namespace Workyard.Engine.Input;
 /// </remarks>
 public sealed class LayeredInputSource(IInputSource devices, ScriptedInput script) : IInputSource
 {
-    private readonly RawInputState scratch = new();
-
     public IInputSource Devices { get; } = devices;
 
     public ScriptedInput Script { get; } = script;
 
-    public void Poll(RawInputState state, long frame)
+    public void Poll(DeviceState state, long frame)
     {
         Devices.Poll(state, frame);
-        scratch.ClearLevels();
-        Script.Poll(scratch, frame);
-        for (var k = 0; k < RawInputState.KeySlots; k++)
-        {
-            if (scratch.IsKeyDown((Key)k))
-            {
-                state.SetKey((Key)k, true);
-            }
-        }
-
-        foreach (var (name, value) in scratch.Axes)
-        {
-            state.Axes[name] = value;
-        }
-
-        if (Script.DrivesPointer)
-        {
-            state.MousePosition = scratch.MousePosition;
-            for (var b = 0; b < RawInputState.MouseButtons; b++)
-            {
-                state.SetMouseButton((MouseButton)b, scratch.IsMouseButtonDown((MouseButton)b));
-            }
-
-            state.Touches.Clear();
-            state.Touches.AddRange(scratch.Touches);
-        }
+        Script.Overlay(state, frame);
     }
 }

@@ -16,15 +16,13 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> heldKeys = [];
     private readonly List<Key> tappedKeys = [];
     private readonly List<Key> releaseNext = [];
-    private readonly bool[] mouseButtons = new bool[RawInputState.MouseButtons];
+    private readonly bool[] mouseButtons = new bool[DeviceState.MouseButtons];
     private readonly List<RawTouch> touches = [];
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly List<(long Frame, long Order, Action<ScriptedInput> Step)> queued = [];
     private long queueCounter;
     private bool clickPending;
     private bool clickRelease;
-
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     public bool HasMouse { get; set; } = true;
 
@@ -157,7 +155,27 @@ public sealed class ScriptedInput : IInputSource
         At(frame + 1, s => s.PointerUp(pointer));
     }
 
-    public void Poll(RawInputState state, long frame)
+    public void Poll(DeviceState state, long frame)
+    {
+        Advance(frame);
+        WriteKeysAndAxes(state);
+        state.HasMouse = HasMouse;
+        WritePointer(state);
+    }
+
+    /// <summary>Lays this frame's script over devices already in <paramref name="state"/>: keys add, axes replace, the pointer only while <see cref="DrivesPointer"/>.</summary>
+    internal void Overlay(DeviceState state, long frame)
+    {
+        Advance(frame);
+        WriteKeysAndAxes(state);
+        if (DrivesPointer)
+        {
+            state.Touches.Clear();
+            WritePointer(state);
+        }
+    }
+
+    private void Advance(long frame)
     {
         LastPolledFrame = frame;
         for (var i = 0; i < releaseNext.Count; i++)
@@ -189,25 +207,30 @@ public sealed class ScriptedInput : IInputSource
             clickRelease = true;
             mouseButtons[0] = true;
         }
+    }
 
-        state.ScreenSize = ScreenSize;
-        state.HasMouse = HasMouse;
-        state.MousePosition = MousePosition;
+    private void WriteKeysAndAxes(DeviceState state)
+    {
         foreach (var k in heldKeys)
         {
             state.SetKey(k, true);
         }
 
+        foreach (var (name, value) in axes)
+        {
+            state.Axes[name] = value;
+        }
+    }
+
+    private void WritePointer(DeviceState state)
+    {
+        state.MousePosition = MousePosition;
         for (var b = 0; b < mouseButtons.Length; b++)
         {
             state.SetMouseButton((MouseButton)b, mouseButtons[b]);
         }
 
         state.Touches.AddRange(touches);
-        foreach (var (name, value) in axes)
-        {
-            state.Axes[name] = value;
-        }
     }
 
     private void RunDueSteps(long frame)

@@ -91,8 +91,19 @@ public sealed class HttpRequest : IAwaitable
         }
     }
 
-    internal void Succeed(int status, byte[] response)
+    /// <param name="decoded">The picture already decoded off the main loop; null when that failed or was not tried.</param>
+    internal void Succeed(int status, byte[] response, Texture? decoded = null, bool decodeTried = false)
     {
+        if (decoded != null)
+        {
+            decoded.Name = Url;
+            texture = decoded;
+        }
+        else if (decodeTried)
+        {
+            texture = Placeholder();
+        }
+
         StatusCode = status;
         body = response;
         Progress = 1f;

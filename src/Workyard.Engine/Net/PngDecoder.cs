@@ -10,7 +10,8 @@ namespace Workyard.Engine.Net;
 /// Structure, chunk checksums, the image data's own checksum and sizes are checked. Pictures larger than
 /// <see cref="MaxDimension"/> on a side or <see cref="MaxPixels"/> in all are refused before anything is inflated,
 /// and the compressed data is read only up to the size the header promises, so a small file cannot expand into a
-/// huge allocation. Sixteen-bit samples keep their high byte. Bad data gives false and a reason; nothing is thrown.
+/// huge allocation: the pixels a header declares must also fit what its compressed data could inflate to at
+/// deflate's greatest ratio, checked before any buffer is allocated. Sixteen-bit samples keep their high byte. Bad data gives false and a reason; nothing is thrown.
 /// </remarks>
 public static class PngDecoder
 {
@@ -30,7 +31,31 @@ public static class PngDecoder
         new(0, 0, 8, 8), new(4, 0, 8, 8), new(0, 4, 4, 8), new(2, 0, 4, 4), new(0, 2, 2, 4), new(1, 0, 2, 2), new(0, 1, 1, 2),
     ];
 
+    /// <summary>The most bytes a zlib stream of this length can inflate to (deflate's ratio is at most 1032:1).</summary>
+    public static long MaxInflation(long compressedLength) => (Math.Max(0, compressedLength - 6) * 1032L) + 258;
+
     public static bool HasSignature(ReadOnlySpan<byte> data) => data.StartsWith(Signature);
+
+    /// <summary>The size a file's header declares, without decoding anything; false when there is no readable header.</summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height)
+    {
+        width = height = 0;
+        if (!HasSignature(data) || data.Length < Signature.Length + 8 + 13 || !data.Slice(Signature.Length + 4, 4).SequenceEqual("IHDR"u8))
+        {
+            return false;
+        }
+
+        var w = BinaryPrimitives.ReadUInt32BigEndian(data[(Signature.Length + 8)..]);
+        var h = BinaryPrimitives.ReadUInt32BigEndian(data[(Signature.Length + 12)..]);
+        if (w == 0 || h == 0 || w > MaxDimension || h > MaxDimension)
+        {
+            return false;
+        }
+
+        width = (int)w;
+        height = (int)h;
+        return true;
+    }
 
     public static bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Texture? texture, out string error)
     {
@@ -166,6 +191,14 @@ public static class PngDecoder
             {
                 rawLength += (long)h * (RowBytes(header, w) + 1);
             }
+        }
+
+        // Deflate cannot expand its input more than about 1032 times, so a picture whose rows need more than that
+        // could not be in this data: refuse it before allocating, or a tiny file could ask for a huge buffer.
+        if (rawLength > MaxInflation(compressed.Length))
+        {
+            error = $"the image data is too short for a {header.Width}×{header.Height} picture";
+            return false;
         }
 
         var raw = new byte[rawLength];

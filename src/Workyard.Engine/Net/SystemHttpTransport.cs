@@ -24,9 +24,15 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
     private readonly CancellationTokenSource shutdown = new();
     private readonly TimeSpan timeout;
     private readonly long maxResponseBytes;
+    private readonly Task? ready;
 
-    public SystemHttpTransport(TimeSpan? timeout = null, long maxResponseBytes = DefaultMaxResponseBytes)
+    /// <param name="ready">
+    /// When given, each request waits for it before going out (within its timeout): a server in this process may
+    /// still be starting. If it faults, requests fail with "the server did not start".
+    /// </param>
+    public SystemHttpTransport(TimeSpan? timeout = null, long maxResponseBytes = DefaultMaxResponseBytes, Task? ready = null)
     {
+        this.ready = ready;
         this.timeout = timeout ?? DefaultTimeout;
         this.maxResponseBytes = Math.Max(1, maxResponseBytes);
         var handler = new SocketsHttpHandler
@@ -88,6 +94,12 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
             var token = limit.Token;
             try
             {
+                if (ready is { IsCompletedSuccessfully: false } && !await ReadyAsync(ready, token).ConfigureAwait(false))
+                {
+                    queue.Enqueue(HttpTransportEvent.Failed(request, "the server did not start"));
+                    return;
+                }
+
                 queue.Enqueue(await FetchBodyAsync(request, url, token).ConfigureAwait(false));
             }
             catch (OperationCanceledException) when (shutdown.IsCancellationRequested)
@@ -103,6 +115,23 @@ public sealed class SystemHttpTransport : IHttpTransport, IDisposable
                 // Whatever goes wrong, the request must end: a worker that dies quietly would leave it open for good.
                 queue.Enqueue(HttpTransportEvent.Failed(request, ex.Message));
             }
+        }
+    }
+
+    private static async Task<bool> ReadyAsync(Task ready, CancellationToken token)
+    {
+        try
+        {
+            await ready.WaitAsync(token).ConfigureAwait(false);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            throw;
+        }
+        catch (Exception)
+        {
+            return false;
         }
     }
 

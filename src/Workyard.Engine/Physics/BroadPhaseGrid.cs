@@ -6,8 +6,9 @@ namespace Workyard.Engine.Physics;
 /// <summary>A uniform hash grid of collider boxes; colliders too big for it sit in one list that every query sees.</summary>
 /// <remarks>
 /// A collider is re-inserted only when the range of cells it covers changes, so static work objects cost nothing per
-/// step and a slowly moving tool touches its cell lists only when it crosses a cell border. Empty cell lists are
-/// kept, so a tool that moves about the same area stops allocating.
+/// step and a slowly moving tool touches its cell lists only when it crosses a cell border. A cell that empties
+/// gives its list back to a pool that the next new cell takes from, so a tool roaming over fresh ground (a road, a
+/// wide field) stops allocating once the pool holds as many lists as it ever covers at once.
 /// </remarks>
 internal sealed class BroadPhaseGrid
 {
@@ -17,6 +18,7 @@ internal sealed class BroadPhaseGrid
     private const int MaxCellsPerCollider = 256;
 
     private readonly Dictionary<long, List<Collider>> cells = [];
+    private readonly Stack<List<Collider>> spareLists = new();
 
     public List<Collider> Large { get; } = [];
 
@@ -81,7 +83,7 @@ internal sealed class BroadPhaseGrid
                     var key = Key(x, y, z);
                     if (!cells.TryGetValue(key, out var list))
                     {
-                        list = [];
+                        list = spareLists.Count > 0 ? spareLists.Pop() : [];
                         cells[key] = list;
                     }
 
@@ -118,7 +120,8 @@ internal sealed class BroadPhaseGrid
             {
                 for (var z = c.GridMinZ; z <= c.GridMaxZ; z++)
                 {
-                    if (cells.TryGetValue(Key(x, y, z), out var list))
+                    var key = Key(x, y, z);
+                    if (cells.TryGetValue(key, out var list))
                     {
                         // Swap-remove: order inside a cell does not matter, only that it is deterministic.
                         var i = list.IndexOf(c);
@@ -126,6 +129,12 @@ internal sealed class BroadPhaseGrid
                         {
                             list[i] = list[^1];
                             list.RemoveAt(list.Count - 1);
+                        }
+
+                        if (list.Count == 0)
+                        {
+                            cells.Remove(key);
+                            spareLists.Push(list);
                         }
                     }
                 }

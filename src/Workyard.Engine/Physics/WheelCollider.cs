@@ -51,6 +51,10 @@ public sealed class WheelCollider : Collider
     /// <summary>Steering angle in degrees about the wheel object's up axis.</summary>
     public float SteerAngle { get; set; }
 
+    /// <summary>Sideways speed in m/s (to the wheel's right) at which the tyre lets its contact slide without resisting.</summary>
+    /// <remarks>A track skids sideways at its ends when the machine turns on the spot; its vehicle sets this each step.</remarks>
+    public float SideSpeed { get; set; }
+
     /// <summary>The drawn wheel, placed at the wheel's centre and turned by its spin and steering each step.</summary>
     public SceneObject? Visual { get; set; }
 
@@ -158,7 +162,7 @@ public sealed class WheelCollider : Collider
         var stop = -vf * forwardMass / Math.Max(1, body.SolverWheelCount);
         var braking = MathF.Max(0f, BrakeForce + (RollingResistance * load)) * dt;
         var longitudinal = (MotorForce * dt) + Math.Clamp(stop, -braking, braking);
-        var lateral = -vs * sideMass / Math.Max(1, body.SolverWheelCount);
+        var lateral = -(vs - SideSpeed) * sideMass / Math.Max(1, body.SolverWheelCount);
 
         var limit = Grip * load * dt;
         var total = MathF.Sqrt((longitudinal * longitudinal) + (lateral * lateral));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Workyard.Engine.Loop;
 
 namespace Workyard.Engine.Platform;
@@ -6,7 +7,8 @@ namespace Workyard.Engine.Platform;
 /// <remarks>
 /// One per runtime, created on first use with headless stand-ins (nothing opens, nothing is drawn, a fixed year,
 /// a 1280×720 screen). A host replaces the services before the first frame; the desktop host also writes the
-/// window size at the start of every frame.
+/// window size at the start of every frame. The screen size here is the only one: UI layout, pointer routing and
+/// camera rays all read it, so they agree at any window size.
 /// </remarks>
 public sealed class PlatformServices : EngineSystem
 {
@@ -46,11 +48,15 @@ public sealed class PlatformServices : EngineSystem
     /// <summary>Screen height in pixels.</summary>
     public int ScreenHeight { get; private set; } = DefaultScreenHeight;
 
+    /// <summary>The screen (the window's drawing area) in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; } = new(DefaultScreenWidth, DefaultScreenHeight);
+
     /// <summary>Set by the host; a minimised window reports 0, which is kept at 1 so divisions stay finite.</summary>
     public void SetScreenSize(int width, int height)
     {
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
+        ScreenSize = new Vector2(ScreenWidth, ScreenHeight);
     }
 
     /// <summary>The spinner shows while the game moves from one screen to the next; the new screen ends it.</summary>

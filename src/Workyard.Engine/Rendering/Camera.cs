@@ -1,5 +1,6 @@
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Rendering;
 
@@ -52,8 +53,8 @@ public sealed class Camera : Component, IListed
     /// <summary>What shows where no mesh and no sky is drawn.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>The window size in pixels, as the desktop last reported it.</summary>
-    public Vector2 ScreenSize => Runtime.System<RenderWorld>().ScreenSize;
+    /// <summary>The screen size in pixels, as the host last reported it to the platform services.</summary>
+    public Vector2 ScreenSize => Runtime.System<PlatformServices>().ScreenSize;
 
     public float Aspect => ScreenSize.Y > 0f ? ScreenSize.X / ScreenSize.Y : 1f;
 

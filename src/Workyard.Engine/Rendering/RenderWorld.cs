@@ -19,9 +19,6 @@ public sealed class RenderWorld : EngineSystem
     {
     }
 
-    /// <summary>The window size in pixels; the desktop sets it every frame, headless runs keep 1280 × 720.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
-
     /// <summary>The current sky material, shared by everything that shows the sky; null draws the camera background.</summary>
     public Material? Sky { get; set; }
 

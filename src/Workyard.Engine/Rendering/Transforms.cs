@@ -11,18 +11,8 @@ namespace Workyard.Engine.Rendering;
 public static class Transforms
 {
     /// <summary>Scale, then rotation, then position, then the parent's matrix: the same mapping as TransformPoint.</summary>
-    public static Matrix4x4 LocalToWorld(SceneObject o)
-    {
-        var m = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) *
-            Matrix4x4.CreateTranslation(o.LocalPosition);
-        for (var p = o.Parent; p != null; p = p.Parent)
-        {
-            m *= Matrix4x4.CreateScale(p.LocalScale) * Matrix4x4.CreateFromQuaternion(p.LocalRotation) *
-                Matrix4x4.CreateTranslation(p.LocalPosition);
-        }
-
-        return m;
-    }
+    /// <remarks>Read from the object's cache, which a pose write on it or an ancestor refreshes.</remarks>
+    public static Matrix4x4 LocalToWorld(SceneObject o) => o.LocalToWorldMatrix;
 
     /// <summary>The axis-aligned box around a local box carried through a matrix.</summary>
     public static Bounds TransformBounds(Bounds local, Matrix4x4 m)

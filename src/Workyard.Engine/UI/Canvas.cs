@@ -1,5 +1,5 @@
 using System.Numerics;
-using Workyard.Engine.Input;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.UI;
 
@@ -87,7 +87,7 @@ public sealed class Canvas : Core.Component
 
     internal override void Detached() => Runtime.System<UiSystem>().Unregister(this);
 
-    private Vector2 Screen() => Runtime.System<InputSystem>().ScreenSize;
+    private Vector2 Screen() => Runtime.System<PlatformServices>().ScreenSize;
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-12f ? 1f : v;
 }

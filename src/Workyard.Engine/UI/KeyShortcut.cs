@@ -8,11 +8,16 @@ namespace Workyard.Engine.UI;
 /// A key reaches its control only while a tap could: the control's object active, its image shown, its canvas on.
 /// So a stage that hides a button also silences its keys. A button clicks on the release, as it does under a finger;
 /// a hold control holds from the press to the release. The first key's name is shown on the control.
+/// Keys are resolved as the frame's input snapshot is taken, so a held driving key reaches the vehicle in the
+/// frame's first physics step, and a click on a key's release runs before the frame's other code.
 /// </remarks>
-public sealed class KeyShortcut : Component
+public sealed class KeyShortcut : Component, ISnapshotReader
 {
     [NotCopied]
     private bool held;
+
+    [NotCopied]
+    private InputSystem? input;
 
     public Key[] Keys { get; set; } = [];
 
@@ -24,9 +29,21 @@ public sealed class KeyShortcut : Component
     /// <summary>A key of this shortcut is down and counted as a press on the control.</summary>
     public bool IsHeld => held;
 
-    protected internal override void OnUpdate()
+    internal override void Attached()
     {
-        var input = Runtime.System<InputSystem>();
+        input = Runtime.System<InputSystem>();
+        input.AddSnapshotReader(this);
+    }
+
+    internal override void Detached() => input?.RemoveSnapshotReader(this);
+
+    void ISnapshotReader.SnapshotTaken(InputSystem input)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
         var down = false;
         var pressed = false;
         foreach (var key in Keys)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.UI;
 
@@ -120,7 +121,7 @@ public sealed class UiSystem : EngineSystem
     {
         SortCanvases();
         drawList.Clear();
-        var screen = Input.ScreenSize;
+        var screen = Runtime.System<PlatformServices>().ScreenSize;
         for (var i = 0; i < sorted.Count; i++)
         {
             var canvas = sorted[i];

@@ -6,7 +6,7 @@ namespace Workyard.Engine.Xml;
 /// <summary>A parsed XML document, read with safe settings; a document that cannot be read is a failed, empty tree.</summary>
 /// <remarks>
 /// <para>Parsing never throws. Malformed text, a document type declaration, more than <see cref="MaxCharacters"/>
-/// characters or nesting deeper than <see cref="MaxDepth"/> give a tree whose <see cref="Error"/> says why, whose
+/// characters, more than <see cref="MaxNodes"/> nodes or nesting deeper than <see cref="MaxDepth"/> give a tree whose <see cref="Error"/> says why, whose
 /// <see cref="Root"/> is null and whose selections are empty, and one engine diagnostic line.</para>
 /// <para>Document type declarations are refused outright, so no entity is ever expanded and nothing outside the
 /// text is ever fetched.</para>
@@ -17,6 +17,12 @@ public sealed class XmlTree
     public const int MaxCharacters = 4 * 1024 * 1024;
 
     public const int MaxDepth = 256;
+
+    /// <summary>
+    /// Elements, attributes and text pieces together. A feed of a few hundred games needs a few thousand; the bound
+    /// keeps a legal document of tiny elements from costing fifty times its size in nodes.
+    /// </summary>
+    public const int MaxNodes = 20_000;
 
     private static readonly XmlTreeNode[] NoNodes = [];
 
@@ -121,8 +127,15 @@ public sealed class XmlTree
             XmlTreeNode? root = null;
             XmlTreeNode? current = null;
             var depth = 0;
+            var nodes = 0;
             while (reader.Read())
             {
+                if (reader.NodeType is XmlNodeType.Element or XmlNodeType.Text or XmlNodeType.CDATA
+                    && (nodes += 1 + reader.AttributeCount) > MaxNodes)
+                {
+                    return new XmlTree(null, $"the document has more than {MaxNodes} elements, attributes and texts");
+                }
+
                 switch (reader.NodeType)
                 {
                     case XmlNodeType.Element:

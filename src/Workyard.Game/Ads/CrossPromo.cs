@@ -19,10 +19,7 @@ namespace Workyard.Game.Ads;
 [SuppressMessage("Usage", "CA2211:Non-constant fields should not be visible", Justification = "The pick is shared by every copy, as designed.")]
 public sealed class CrossPromo : Component
 {
-    /// <summary>The promotion server; the path of the feed is fixed, the host is ours to choose.</summary>
-    public const string PromotionServer = "https://promotions.invalid";
-
-    public const string DefaultFeedUrl = PromotionServer + "/rarevezirerere/qv_android_interstitial.xml";
+    public const string DefaultFeedUrl = PromotionFeed.DefaultServer + "/rarevezirerere/qv_android_interstitial.xml";
 
     /// <summary>Number of the game picked last, shared by every copy in the process.</summary>
     public static double pickGame;
@@ -179,7 +176,7 @@ public sealed class CrossPromo : Component
     /// <summary>Downloads the picked game's picture and shows its title at once.</summary>
     public IEnumerator setThumb()
     {
-        www = Runtime.System<HttpClientService>().Get(thumbURL);
+        www = Runtime.System<HttpClientService>().Get(PromotionFeed.Resolve(Runtime, thumbURL));
         if (txtTitle != null)
         {
             txtTitle.Text = promoText;
@@ -231,7 +228,7 @@ public sealed class CrossPromo : Component
     private string FeedUrl()
     {
         var configured = PromotionFeed.ConfiguredUrl(Runtime);
-        return configured.Length > 0 ? configured : PlatformFeedUrl();
+        return configured.Length > 0 ? configured : PromotionFeed.Resolve(Runtime, PlatformFeedUrl());
     }
 
     private string PlatformFeedUrl() => PlatformServices.Current.Kind switch

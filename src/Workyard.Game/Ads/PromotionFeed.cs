@@ -3,18 +3,41 @@ using Workyard.Engine.Net;
 
 namespace Workyard.Game.Ads;
 
-/// <summary>Where the cross-promotion feed comes from: the settings key that names a reachable promotion server.</summary>
+/// <summary>Where the promotion feeds and pictures come from: the promotion server's address, swapped into the fixed paths.</summary>
 /// <remarks>
-/// Our builds have no promotion server, so by default requests stay on the offline transport and the feed fails
-/// with its log line. Saving a feed address under <see cref="FeedUrlKey"/> switches the runtime to the real
-/// transport, and every cross-promotion reads the feed from there, whatever platform it runs on.
+/// <para>The components keep their feed addresses on <see cref="DefaultServer"/>, a host that never resolves. The
+/// launcher points <see cref="PromotionHost"/> at a real server (the one built into the game, or one named on the
+/// command line or in the settings), and every feed address on the default host is then read from there, path
+/// unchanged. With no server, requests stay on the offline transport and each feed fails with its log line.</para>
+/// <para>An older saved setting, <see cref="FeedUrlKey"/>, still names the cross-promotion feed directly.</para>
 /// </remarks>
 public static class PromotionFeed
 {
+    /// <summary>The host the feed addresses are written against; it is never fetched.</summary>
+    public const string DefaultServer = "https://promotions.invalid";
+
+    /// <summary>The saved promotion server: an http or https address, "off", or empty for the built-in one.</summary>
+    public const string ServerKey = "promoServer";
+
+    public const string Off = "off";
+
     public const string FeedUrlKey = "crossPromoFeedUrl";
 
     /// <summary>The feed address saved in the settings, or empty when none is given.</summary>
     public static string ConfiguredUrl(Runtime runtime) => runtime.Settings.GetString(FeedUrlKey).Trim();
+
+    /// <summary>A feed or picture address with the default host replaced by the configured server, if there is one.</summary>
+    public static string Resolve(Runtime runtime, string url)
+    {
+        var server = runtime.System<PromotionHost>().BaseUrl;
+        if (server.Length == 0 || url == null || !url.StartsWith(DefaultServer, StringComparison.Ordinal))
+        {
+            return url ?? string.Empty;
+        }
+
+        var rest = url[DefaultServer.Length..];
+        return rest.Length == 0 || rest[0] == '/' ? server + rest : url;
+    }
 
     /// <summary>Called once at start-up: with a feed address saved, requests go out over the network.</summary>
     public static void Configure(Runtime runtime)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
+using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 
 namespace Workyard.Game.Autoplay;
@@ -31,6 +33,24 @@ public sealed class AutoplayContext(Runtime runtime, ScriptedInput keys)
 
     /// <summary>The travel heading of a vehicle in degrees about y (0 = +z, 90 = +x), backwards when reversing.</summary>
     public static float Heading(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * (180f / MathF.PI);
+
+    /// <summary>The middle of an on-screen control or icon as it is drawn now, or null while it is not shown.</summary>
+    /// <remarks>Shown means its object is active and, where it has an image or text, that it is enabled: what a player can see and touch.</remarks>
+    public static Vector2? ScreenPoint(SceneObject? control)
+    {
+        if (control is not { Exists: true, ActiveInHierarchy: true } || control.GetComponent<RectTransform>() is not { } rect)
+        {
+            return null;
+        }
+
+        if (control.GetComponent<Graphic>() is { Enabled: false })
+        {
+            return null;
+        }
+
+        var r = rect.ScreenRect;
+        return r.Width <= 0f || r.Height <= 0f ? null : r.Center;
+    }
 
     /// <summary>An angle brought into −180..180.</summary>
     public static float Wrap(float degrees)
@@ -93,6 +113,20 @@ public sealed class AutoplayContext(Runtime runtime, ScriptedInput keys)
         Keys.ReleaseKey(Left);
         Keys.ReleaseKey(Right);
         steerShare = 0f;
+    }
+
+    /// <summary>Lets go of every key and mouse button and hands the pointer back to the devices: the plan is over.</summary>
+    public void ReleaseEverything()
+    {
+        ReleaseDrivingKeys();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            Keys.ReleaseKey(key);
+        }
+
+        Keys.MouseUp(MouseButton.Left);
+        Keys.MouseUp(MouseButton.Right);
+        Keys.DrivesPointer = false;
     }
 
     private void Set(Key key, bool down)

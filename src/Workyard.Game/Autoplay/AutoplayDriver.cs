@@ -107,7 +107,7 @@ public sealed class AutoplayDriver : EngineSystem
                 stepBegun = true;
                 stepStartedAt = now;
                 step.Begin(context);
-                Runtime.Log.Info("autoplay: " + CurrentStep);
+                Runtime.Log.Info("autoplay: step " + (StepIndex + 1).ToString(CultureInfo.InvariantCulture) + ": " + step.Description);
             }
 
             status = now - stepStartedAt > step.Timeout ? StepStatus.Failed : step.Run(context);
@@ -126,7 +126,7 @@ public sealed class AutoplayDriver : EngineSystem
         else if (status == StepStatus.Failed)
         {
             Runtime.Log.Info("autoplay: gave up at " + CurrentStep);
-            context.ReleaseDrivingKeys();
+            context.ReleaseEverything();
             Stuck = true;
         }
     }
@@ -159,7 +159,7 @@ public sealed class AutoplayDriver : EngineSystem
     {
         Completed = true;
         Elapsed = (float)(Runtime.Clock.GameTime - startedAt);
-        context!.ReleaseDrivingKeys();
+        context!.ReleaseEverything();
         if (!reported)
         {
             reported = true;

@@ -8,6 +8,7 @@ public static class AutoplayPlans
 {
     public static AutoplayPlan? For(Runtime runtime, int level) => level switch
     {
+        Level04.Number => Level04Plan.Build(runtime),
         Level05.Number => Level05Plan.Build(runtime),
         _ => null,
     };

@@ -3,10 +3,16 @@ using System.Numerics;
 namespace Workyard.Game.Autoplay;
 
 /// <summary>Drives the vehicle (forwards or in reverse) until its pivot is near a point, or until something holds.</summary>
-public sealed class DriveToStep(string description, Vector3 point, bool reverse, float speed, float radius, Func<bool>? until, float timeout)
+/// <remarks>The point may move (a marker on a vehicle, an object seen on the way); it is read again every frame.</remarks>
+public sealed class DriveToStep(string description, Func<Vector3> point, bool reverse, float speed, float radius, Func<bool>? until, float timeout)
     : AutoplayStep(description, timeout)
 {
-    public Vector3 Point { get; } = point;
+    public DriveToStep(string description, Vector3 point, bool reverse, float speed, float radius, Func<bool>? until, float timeout)
+        : this(description, () => point, reverse, speed, radius, until, timeout)
+    {
+    }
+
+    public Vector3 Point => point();
 
     public bool Reverse { get; } = reverse;
 
@@ -18,7 +24,8 @@ public sealed class DriveToStep(string description, Vector3 point, bool reverse,
             return StepStatus.Running;
         }
 
-        var d = Point - vehicle.SceneObject.Position;
+        var aim = point();
+        var d = aim - vehicle.SceneObject.Position;
         d.Y = 0f;
         if ((until != null && until()) || (until == null && d.Length() <= radius))
         {
@@ -27,7 +34,7 @@ public sealed class DriveToStep(string description, Vector3 point, bool reverse,
         }
 
         // Easing off near the point so it is not overrun.
-        context.DriveTowards(Point, Math.Clamp(d.Length() * 0.8f, 1.5f, speed), Reverse);
+        context.DriveTowards(aim, Math.Clamp(d.Length() * 0.8f, 1.5f, speed), Reverse);
         return StepStatus.Running;
     }
 }

@@ -61,18 +61,18 @@ public sealed class ArrowRangeController : Component
         SetIndicator(Green);
         if (level == 5)
         {
-            SetEntry(2, false);
+            SetEntry(Level05Roster.BackToFieldEntry, false);
         }
 
         if (level == 10)
         {
-            SetEntry(3, true);
-            SetEntryCollider(4, true);
+            SetEntry(Level10Roster.RackTargetsEntry, true);
+            SetEntryCollider(Level10Roster.TruckEntry, true);
         }
 
         if (level is 10 or 11)
         {
-            SetEntry(5, false);
+            SetEntry(level == 10 ? Level10Roster.ReturnImageEntry : Level11Roster.FieldImageEntry, false);
         }
     }
 
@@ -87,19 +87,19 @@ public sealed class ArrowRangeController : Component
         SetIndicator(red);
         if (level == 5)
         {
-            SetEntry(2, true);
+            SetEntry(Level05Roster.BackToFieldEntry, true);
             OpenPage(2);
         }
 
         if (level == 10)
         {
-            SetEntry(3, false);
-            SetEntryCollider(4, false);
+            SetEntry(Level10Roster.RackTargetsEntry, false);
+            SetEntryCollider(Level10Roster.TruckEntry, false);
         }
 
         if (level is 10 or 11)
         {
-            SetEntry(5, true);
+            SetEntry(level == 10 ? Level10Roster.ReturnImageEntry : Level11Roster.FieldImageEntry, true);
         }
     }
 

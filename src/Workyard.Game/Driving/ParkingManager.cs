@@ -160,9 +160,9 @@ public sealed class ParkingManager : Component
         BlackScreenTransition.Run(this, gm?.BlackScreen, () =>
         {
             gm?.RCCbtnOnOFF(false);
-            StageEntries.SetActive(this, sv, 11, false);
-            StageEntries.SetActive(this, sv, 15, true);
-            StageEntries.SetImage(this, sv, 16, false);
+            StageEntries.SetActive(this, sv, Level04Roster.StageEEntry, false);
+            StageEntries.SetActive(this, sv, Level04Roster.CeremonyEntry, true);
+            StageEntries.SetImage(this, sv, Level04Roster.CompassEntry, false);
         }, () => gm?.lateLevelComplete());
         inProcess = false;
     }

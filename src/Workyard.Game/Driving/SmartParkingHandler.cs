@@ -31,6 +31,15 @@ public sealed class SmartParkingHandler : Component
     private int[] lastvalue = [];
     private Tween move;
 
+    // The station the running leg goes to; the arrival callbacks are made once, so a tour allocates nothing.
+    private int legStation;
+
+    [NotCopied]
+    private Action? arrivedForward;
+
+    [NotCopied]
+    private Action? arrivedBackward;
+
     /// <summary>The station this platform resumes from.</summary>
     internal int Resume => id >= 0 && id < lastvalue.Length ? lastvalue[id] : number;
 
@@ -62,16 +71,7 @@ public sealed class SmartParkingHandler : Component
         }
 
         animationBool = true;
-        Leg(index, () =>
-        {
-            if (!SelfRunning)
-            {
-                Store(index + 1);
-            }
-
-            PlateAnimation(index + 1);
-            animationBool = false;
-        });
+        Leg(index, arrivedForward ??= ArrivedForward);
     }
 
     /// <summary>Moves backward to station <paramref name="index"/> (-1 wraps to 7) and on round the stations.</summary>
@@ -87,15 +87,7 @@ public sealed class SmartParkingHandler : Component
             return;
         }
 
-        Leg(index, () =>
-        {
-            if (!SelfRunning)
-            {
-                Store(index - 1);
-            }
-
-            rePlateAnimation(index - 1);
-        });
+        Leg(index, arrivedBackward ??= ArrivedBackward);
     }
 
     public void startMachine()
@@ -118,6 +110,29 @@ public sealed class SmartParkingHandler : Component
         rePlateAnimation(number);
     }
 
+    private void ArrivedForward()
+    {
+        var index = legStation;
+        if (!SelfRunning)
+        {
+            Store(index + 1);
+        }
+
+        PlateAnimation(index + 1);
+        animationBool = false;
+    }
+
+    private void ArrivedBackward()
+    {
+        var index = legStation;
+        if (!SelfRunning)
+        {
+            Store(index - 1);
+        }
+
+        rePlateAnimation(index - 1);
+    }
+
     private void Leg(int index, Action arrived)
     {
         var station = index < positions.Length ? positions[index] : null;
@@ -130,6 +145,7 @@ public sealed class SmartParkingHandler : Component
         // A run started while the last leg is still finishing replaces that leg; two legs at once would each go on
         // round the stations and the platform would run two tours over each other.
         move.Kill();
+        legStation = index;
         move = SceneObject.TweenLocalMove(station.LocalPosition, LegSeconds).SetEase(Ease.Linear).OnComplete(arrived);
     }
 

@@ -34,7 +34,7 @@ public sealed class animationScript : Component
         var parts = sv?.VehiclesParts;
         if (parts != null && parts.Length > 4)
         {
-            parts[4]?.SetActive(false);
+            parts[Level06Roster.SteeringWheelEntry]?.SetActive(false);
         }
 
         MoveZ(0, -1.8f, 3f, () =>

@@ -77,12 +77,12 @@ public sealed class MissionUI : Component
     public IEnumerator animation(float time, int number)
     {
         yield return new WaitSeconds(time);
-        if (number <= 24)
+        if (number < Level10Roster.EntryCount)
         {
             Entry(number)?.SetActive(true);
         }
 
-        if (number == 25)
+        if (number == Level10Roster.EntryCount)
         {
             gm?.newdialog?.SetActive(true);
             StartSequence(finaldialog(0f, 4));
@@ -116,15 +116,15 @@ public sealed class MissionUI : Component
     /// <summary>The closing move of the final level: the cascade goes, and entries 8 and 4 drive off.</summary>
     public void finalmovelevel10()
     {
-        for (var i = 9; i <= 24; i++)
+        for (var i = Level10Roster.FirstCelebrationEntry; i < Level10Roster.EntryCount; i++)
         {
             Entry(i)?.SetActive(false);
         }
 
-        var eight = Entry(8);
+        var eight = Entry(Level10Roster.LoadEntry);
         eight?.TweenLocalMove(new Vector3(0f, -1.965f, 1.81601f), 1f).SetEase(Ease.Linear);
         eight?.TweenLocalRotate(new Vector3(0f, -180f, 0f), 1f).SetEase(Ease.Linear);
-        var four = Entry(4);
+        var four = Entry(Level10Roster.TruckEntry);
         if (four == null)
         {
             return;

@@ -100,16 +100,16 @@ public sealed class CameraTouch : Component
     /// <summary>The tenth level's closing move: entry 4 carries entry 8 round the yard, then the cascade starts.</summary>
     public void camerahandler()
     {
-        var carrier = Entry(4);
+        var carrier = Entry(Level10Roster.TruckEntry);
         if (carrier == null)
         {
             Runtime.Log.Diagnostic("touch camera: no entry 4 for the closing move");
             return;
         }
 
-        var load = Entry(8);
+        var load = Entry(Level10Roster.LoadEntry);
         load?.SetParent(carrier);
-        var banner = Entry(5)?.GetComponent<Image>();
+        var banner = Entry(Level10Roster.ReturnImageEntry)?.GetComponent<Image>();
         if (banner != null)
         {
             banner.Enabled = false;
@@ -180,14 +180,14 @@ public sealed class CameraTouch : Component
 
         if (name == FirstRack && !stop1)
         {
-            Entry(6)?.SetActive(false);
+            Entry(Level10Roster.RackMarkerBEntry)?.SetActive(false);
             At(rh, 1)?.placeItems(16, 9);
             CountFinalRack();
             stop1 = true;
         }
         else if (name == SecondRack && !stop2)
         {
-            Entry(7)?.SetActive(false);
+            Entry(Level10Roster.RackMarkerAEntry)?.SetActive(false);
             At(rh, 0)?.placeItems(8, 0);
             CountFinalRack();
             stop2 = true;

@@ -124,7 +124,7 @@ public sealed class LevelManager : Component
         {
             case 1:
                 Orbit(15f, 28.605f);
-                Entry(1, true);
+                Entry(Level01Roster.QuarryGuideEntry, true);
                 Weigh(7500f, 0.8f);
                 break;
             case 2:
@@ -134,27 +134,27 @@ public sealed class LevelManager : Component
             case 3:
                 Orbit(15f, 70f);
                 Weigh(5500f, 0.5f);
-                Entry(4, true);
+                Entry(Level03Roster.FieldArrowEntry, true);
                 break;
             case 4:
                 gm?.RCCcamera?.SetActive(false);
                 gm?.freeLookCamera?.SetActive(false);
                 gm?.RCCbtnOnOFF(false);
-                Entry(4, true);
-                Entry(5, true);
-                Entry(12, true);
+                Entry(Level04Roster.DragCanvasEntry, true);
+                Entry(Level04Roster.DragCameraEntry, true);
+                Entry(Level04Roster.HintEntry, true);
                 break;
             case 5:
                 Chase(7f, 4f);
                 Weigh(5500f, 0.2f);
-                Entry(0, true);
-                Entry(1, true);
+                Entry(Level05Roster.YardArrowsEntry, true);
+                Entry(Level05Roster.FarmLifeEntry, true);
                 break;
             case 6:
                 Chase(12f, 8f);
                 Weigh(5500f, 0.4f);
                 lateChange();
-                Entry(4, false);
+                Entry(Level06Roster.SteeringWheelEntry, false);
                 break;
             case 7:
                 Chase(12f, 8f);
@@ -163,23 +163,23 @@ public sealed class LevelManager : Component
             case 8:
                 Orbit(8f, -120.285f);
                 gm?.RCCbtnOnOFF(false);
-                Entry(0, true);
+                Entry(Level08Roster.LoftArrowEntry, true);
                 break;
             case 9:
                 Orbit(8f, 116.218f);
                 gm?.RCCbtnOnOFF(false);
-                Entry(0, true);
-                Entry(1, true);
+                Entry(Level09Roster.PanelEntry, true);
+                Entry(Level09Roster.StoreEntry, true);
                 break;
             case 10:
                 Orbit(15f, -120.285f);
                 Weigh(3500f, 0.4f);
-                Entry(1, true);
+                Entry(Level10Roster.EntranceArrowsEntry, true);
                 break;
             case 11:
                 Orbit(15f, -120.285f);
                 Weigh(5500f, 0.6f);
-                Entry(4, true);
+                Entry(Level11Roster.FieldArrowEntry, true);
                 break;
         }
     }

@@ -41,7 +41,7 @@ public sealed class PlazaCameraView : Component
         {
             case LiftLevel:
                 CallLater(nameof(LateLevel12), 2f);
-                Entry(3)?.SetActive(false);
+                Entry(Level12Roster.LiftArrowsEntry)?.SetActive(false);
                 break;
             case LightLevel:
                 var body = FirstVehicle(LightLevel)?.GetComponent<Rigidbody>();
@@ -61,7 +61,7 @@ public sealed class PlazaCameraView : Component
         liftCamera?.SetActive(true);
         var vehicle = FirstVehicle(LiftLevel);
         vehicle?.SetActive(false);
-        Entry(5)?.SetActive(false);
+        Entry(Level12Roster.LiftSignEntry)?.SetActive(false);
         if (Lift2 == null)
         {
             Runtime.Log.Diagnostic("plaza camera: no lift to ride, the vehicle stays off");
@@ -87,8 +87,8 @@ public sealed class PlazaCameraView : Component
             gm?.freeLookCamera?.SetActive(false);
             FakeCar?.SetActive(false);
             liftCamera?.SetActive(false);
-            Entry(3)?.SetActive(false);
-            Entry(6)?.SetActive(false);
+            Entry(Level12Roster.LiftArrowsEntry)?.SetActive(false);
+            Entry(Level12Roster.DeckBarrierEntry)?.SetActive(false);
             Runtime.Log.Info("gm.RCCcamera");
         });
     }

@@ -51,14 +51,14 @@ public sealed class SwitchVehicle : Component
     /// <summary>Starts the concrete fill.</summary>
     public void FILL()
     {
-        Entry(3)?.SetActive(false);
+        Entry(Level03Roster.BaleOutletEntry)?.SetActive(false);
         StartSequence(fillconcrete());
     }
 
     /// <summary>Levels entry 5 out: only its yaw is kept.</summary>
     public void level8Camera()
     {
-        var entry = Entry(5);
+        var entry = Entry(Level08Roster.CattleCameraEntry);
         if (entry != null)
         {
             entry.LocalEulerAngles = new(0f, entry.LocalEulerAngles.Y, 0f);
@@ -80,11 +80,11 @@ public sealed class SwitchVehicle : Component
     public IEnumerator fillconcrete()
     {
         yield return new WaitSeconds(0f);
-        Entry(1)?.TweenLocalMoveY(8f, 20f);
+        Entry(Level03Roster.ChaffEntry)?.TweenLocalMoveY(8f, 20f);
         yield return new WaitSeconds(1f);
-        Entry(2)?.SetActive(true);
+        Entry(Level03Roster.StreamEntry)?.SetActive(true);
         yield return new WaitSeconds(1f);
-        var pour = Entry(0);
+        var pour = Entry(Level03Roster.GrainEntry);
         if (pour == null)
         {
             Runtime.Log.Diagnostic("concrete fill: no entry 0 to pour, the fill stops here");
@@ -114,9 +114,9 @@ public sealed class SwitchVehicle : Component
     /// <summary>Behind the black screen: the pour goes, the truck is freed and filmed, the briefing turns a page.</summary>
     private void HandOverTruck()
     {
-        Entry(2)?.SetActive(false);
-        Entry(5)?.SetActive(true);
-        Entry(6)?.SetActive(true);
+        Entry(Level03Roster.StreamEntry)?.SetActive(false);
+        Entry(Level03Roster.TrackArrowsEntry)?.SetActive(true);
+        Entry(Level03Roster.FieldAndBarnEntry)?.SetActive(true);
         var truck = FirstVehicleOfLevel(3);
         var body = truck?.GetComponent<Rigidbody>();
         if (body != null)
@@ -147,7 +147,7 @@ public sealed class SwitchVehicle : Component
         var orbit = gm?.freeLookCamera?.GetComponent<OrbitCamera>();
         if (orbit != null)
         {
-            orbit.Target = Entry(13);
+            orbit.Target = Entry(Level03Roster.LookAtEntry);
         }
 
         StartSequence(lateONoff(gm?.freeLookCamera, false, 2f));

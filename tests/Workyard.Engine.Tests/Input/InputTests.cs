@@ -14,7 +14,7 @@ public sealed class InputTests : EngineFixture
 
     private sealed class Failing : IInputSource
     {
-        public void Poll(RawInputState state, long frame)
+        public void Poll(DeviceState state, long frame)
         {
             state.SetKey(Key.W, true);
             throw new InvalidOperationException("device gone");

@@ -132,6 +132,37 @@ public sealed class HttpRequestTests : EngineFixture
     }
 
     [Fact]
+    public void A_large_picture_is_decoded_off_the_loop_and_its_request_is_done_only_with_the_texture_ready()
+    {
+        const string url = "https://cdn.example/poster.png";
+        const string broken = "https://cdn.example/broken.png";
+        var pixels = new byte[512 * 300 * 4];
+        pixels[^1] = 77;
+        var good = PngFixture.Rgba(512, 300, pixels);
+        var bad = good.ToArray();
+        bad[^20] ^= 0x55; // inside the image data: the checksum of that chunk no longer matches
+        Http.Transport = fake.RespondBytes(url, good).RespondBytes(broken, bad);
+        var request = Http.Get(url);
+        var failed = Http.Get(broken);
+
+        // Bounded: the decoding takes milliseconds, the frames far less.
+        for (var i = 0; i < 2000 && !(request.IsDone && failed.IsDone); i++)
+        {
+            Host.Frame();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(request.IsDone && failed.IsDone);
+        Assert.Equal((512, 300, 77), (request.Texture.Width, request.Texture.Height, request.Texture.Pixels[^1]));
+        Assert.Equal(url, request.Texture.Name);
+        Assert.Equal(1f, request.Progress);
+        Assert.Equal(string.Empty, failed.Error);
+        Assert.Equal(0, failed.Texture.Width);
+        Assert.Contains(Log.Diagnostics, l => l.StartsWith("http: picture from \"https://cdn.example/broken.png\" not decoded: ", StringComparison.Ordinal));
+        Assert.Equal(0, Http.PendingCount);
+    }
+
+    [Fact]
     public void A_failed_or_undecodable_picture_is_an_empty_placeholder_and_the_log_shows_no_secret()
     {
         const string broken = "https://user:hunter2@cdn.example/thumb.png?key=SECRET123";

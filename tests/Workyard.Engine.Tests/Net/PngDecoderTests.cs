@@ -179,6 +179,7 @@ public sealed class PngDecoderTests
             { "no pixels", File(Header(0, 2, 8, 6), data, End()), "no pixels" },
             { "too wide", File(Header(100_000, 1, 8, 6), data, End()), "too large" },
             { "too many pixels", File(Header(8192, 8192, 8, 6), data, End()), "too large" },
+            { "a large picture in a few bytes of data", File(Header(4096, 4096, 8, 6), data, End()), "too short for a 4096×4096 picture" },
             { "larger than any int", File(Header(unchecked((int)0xFFFFFFFF), 1, 8, 6), data, End()), "too large" },
             { "interlaced data for a plain header", File(Header(9, 9, 8, 6), InterlacedData(9, 9, 32, (_, _) => 0, 0), End()), "" },
             { "unknown interlace", File(Header(2, 2, 8, 6, interlace: 2), data, End()), "interlace" },

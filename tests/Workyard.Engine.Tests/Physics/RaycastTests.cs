@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Tests.Physics;
 
@@ -112,7 +113,7 @@ public sealed class RaycastTests : PhysicsFixture
         var eye = new SceneObject("eye") { Position = new Vector3(0f, 1f, -10f) };
         eye.AddComponent<Camera>();
         Box("Collider1", new Vector3(0f, 1f, 0f), Vector3.One);
-        var screen = Runtime.System<RenderWorld>().ScreenSize;
+        var screen = Runtime.System<PlatformServices>().ScreenSize;
         Assert.Equal("Collider1", World.ObjectUnderScreenPoint(screen / 2f)?.Name);
         Assert.Null(World.ObjectUnderScreenPoint(Vector2.Zero));
         Assert.True(World.Raycast(eye.GetComponent<Camera>()!, screen / 2f, out var hit, 31f));

@@ -303,6 +303,28 @@ public sealed class TriggerContactTests : PhysicsFixture
         Assert.True(counter.Stays > stays, "the tool should have stayed in crops while sweeping");
     }
 
+    [Fact]
+    public void A_tool_driving_on_into_fresh_ground_stops_allocating_once_the_cells_it_left_are_handed_on()
+    {
+        var tool = Probe("tool", Vector3.Zero);
+        tool.IsTrigger = true;
+        var x = 0f;
+        void Drive(int steps)
+        {
+            for (var s = 0; s < steps; s++)
+            {
+                x += 0.5f;
+                tool.SceneObject.Position = new Vector3(x, 0.5f, 0f);
+                Runtime.RunFrame(0.02f);
+            }
+        }
+
+        Drive(200);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(400);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class StayCounter : Component
     {
         public int Stays { get; private set; }

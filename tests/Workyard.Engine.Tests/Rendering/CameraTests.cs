@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Tests.Rendering;
 
@@ -110,10 +111,10 @@ public sealed class CameraTests : EngineFixture
     }
 
     [Fact]
-    public void The_viewport_follows_the_screen_size_the_desktop_reports()
+    public void The_viewport_follows_the_screen_size_the_host_reports()
     {
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
-        Runtime.System<RenderWorld>().ScreenSize = new Vector2(800, 600);
+        Runtime.System<PlatformServices>().SetScreenSize(800, 600);
         Assert.Equal(new Vector3(0.25f, 0.5f, 0), cam.ScreenToViewportPoint(new Vector3(200, 300, 0)));
         Assert.Equal(800f / 600f, cam.Aspect, 5);
         Assert.Equal(new Vector3(0.1f, -0.05f, 0), cam.ScreenToViewportPoint(new Vector3(80, -30, 0)));

@@ -64,6 +64,36 @@ public sealed class RenderListTests : EngineFixture
     }
 
     [Fact]
+    public void The_cached_world_matrix_follows_every_pose_change_up_the_chain()
+    {
+        var crane = new SceneObject("crane");
+        var jib = new SceneObject("jib", crane) { LocalPosition = new Vector3(0, 4, 0) };
+        var hook = new SceneObject("hook", jib) { LocalPosition = new Vector3(0, 0, 6) };
+        var other = new SceneObject("other") { LocalPosition = new Vector3(10, 0, 0), LocalScale = new Vector3(2, 2, 2) };
+
+        void Check(SceneObject o, string when)
+        {
+            var expected = o.TransformPoint(new Vector3(0.3f, -0.2f, 0.5f));
+            var actual = Vector3.Transform(new Vector3(0.3f, -0.2f, 0.5f), Transforms.LocalToWorld(o));
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{when}: {actual} instead of {expected}");
+        }
+
+        Check(hook, "at first");
+        crane.LocalEulerAngles = new Vector3(0, 90, 0);
+        Check(hook, "after the root turned");
+        jib.LocalScale = new Vector3(1, 1, 2);
+        crane.Position = new Vector3(3, 0, 3);
+        Check(hook, "after the middle scaled and the root moved");
+        hook.SetParent(other, keepWorldPose: false);
+        Check(hook, "after a re-parent");
+        var copy = SceneObject.Copy(jib, new Vector3(-5, 1, 0), Quaternion.Identity, other);
+        Check(copy, "a copy");
+        other.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        Check(copy, "a copy after its new parent turned");
+        Check(hook, "the re-parented object after its new parent turned");
+    }
+
+    [Fact]
     public void The_frame_names_the_drawing_camera_the_sky_and_the_emitters_with_particles()
     {
         var cam = new SceneObject("cam") { Position = new Vector3(0, 3, -8) }.AddComponent<Camera>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.UI;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Tests.Ui;
 
@@ -82,7 +83,7 @@ public sealed class DragAndDropTests : UiFixture
     public void A_scroll_view_moves_its_content_by_the_pointer_delta_in_canvas_units_along_its_enabled_axes_and_stops_on_release(
         bool horizontal, bool vertical, float dx, float dy)
     {
-        Script.ScreenSize = new Vector2(2560, 1440);
+        Runtime.System<PlatformServices>().SetScreenSize(2560, 1440);
         var canvas = MakeCanvas();
         var viewport = MakeBox(canvas, "view", new Vector2(640, 360), new Vector2(600, 300));
         var scroll = viewport.SceneObject.AddComponent<ScrollView>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.UI;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Engine.Tests.Ui;
 
@@ -26,7 +27,7 @@ public sealed class LayoutTests : UiFixture
 
         foreach (var scale in new[] { 1f, 2f })
         {
-            Script.ScreenSize = new Vector2(1280, 720) * scale;
+            Runtime.System<PlatformServices>().SetScreenSize((int)(1280 * scale), (int)(720 * scale));
             Host.Frame();
             Assert.Equal(new Vector2(100, 50), rect.Size);
             Assert.Equal(new Vector2(x, y), rect.AnchoredPosition);
@@ -52,7 +53,7 @@ public sealed class LayoutTests : UiFixture
     [Fact]
     public void A_ui_world_position_is_in_pixels_the_canvas_scale_times_the_local_position_from_the_screen_centre()
     {
-        Script.ScreenSize = new Vector2(2560, 1440);
+        Runtime.System<PlatformServices>().SetScreenSize(2560, 1440);
         var canvas = MakeCanvas();
         var o = new SceneObject("icon", canvas.SceneObject);
         o.AddComponent<RectTransform>().AnchoredPosition = new Vector2(100, -50);
@@ -94,7 +95,7 @@ public sealed class LayoutTests : UiFixture
         o.AddComponent<Image>();
         Host.Frame();
 
-        Script.ScreenSize = new Vector2(1600, 720);
+        Runtime.System<PlatformServices>().SetScreenSize(1600, 720);
         Host.Frame();
         var scale = canvas.ScaleFactor;
         Assert.True(scale > 1f && scale < 1.25f, $"scale {scale} should lie between the width and height ratios");

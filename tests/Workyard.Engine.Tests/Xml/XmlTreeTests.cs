@@ -112,7 +112,7 @@ public sealed class XmlTreeTests
     }
 
     [Fact]
-    public void Oversized_and_overly_deep_documents_are_refused_but_the_deepest_allowed_one_reads()
+    public void Oversized_crowded_and_overly_deep_documents_are_refused_but_the_largest_allowed_ones_read()
     {
         var huge = "<a>" + new string('x', XmlTree.MaxCharacters) + "</a>";
         Assert.False(XmlTree.Parse(huge, log).IsValid);
@@ -121,6 +121,15 @@ public sealed class XmlTreeTests
         var deepest = XmlTree.Parse(Nested(XmlTree.MaxDepth), log);
         Assert.True(deepest.IsValid, deepest.Error);
         Assert.Equal("deep", deepest.Root!.Text);
+
+        // Small enough in characters, far too many nodes: refused before they are all built.
+        var crowded = XmlTree.Parse("<games>" + string.Concat(Enumerable.Repeat("<g/>", XmlTree.MaxNodes)) + "</games>", log);
+        Assert.False(crowded.IsValid);
+        Assert.Contains("more than", crowded.Error, StringComparison.Ordinal);
+        var attributes = XmlTree.Parse("<games>" + string.Concat(Enumerable.Range(0, XmlTree.MaxNodes).Select(i => $"<g a{i % 7}=\"\"/>")) + "</games>", log);
+        Assert.False(attributes.IsValid);
+        var busiestAllowed = XmlTree.Parse("<games>" + string.Concat(Enumerable.Repeat("<g/>", XmlTree.MaxNodes - 1)) + "</games>", log);
+        Assert.True(busiestAllowed.IsValid, busiestAllowed.Error);
 
         var tooDeep = XmlTree.Parse(Nested(XmlTree.MaxDepth + 1), log);
         Assert.False(tooDeep.IsValid);

@@ -31,6 +31,7 @@ public sealed class AutoplayDriverTests : GameFixture
         new SceneObject("GameManager").AddComponent<GameManager>();
         Host.Frames(3);
         Assert.Equal("step 1 of 2, wait for the go", driver.CurrentStep);
+        Assert.Single(Log.Game, l => l == "autoplay: step 1: wait for the go");
 
         ready = true;
         var pressed = false;
@@ -42,6 +43,7 @@ public sealed class AutoplayDriverTests : GameFixture
 
         Assert.True(pressed, "the driver's key reaches the input snapshot");
         Assert.Equal(2, driver.StepIndex);
+        Assert.Contains("autoplay: step 2: press E", Log.Game);
         Assert.False(driver.Completed);
     }
 

@@ -4,6 +4,7 @@ using Workyard.Engine.UI;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 
@@ -18,12 +19,12 @@ public sealed class Level01LintTests
 
     [Theory]
     [InlineData(0, "Unused_0", false)]
-    [InlineData(1, "QuarryGuide", false)]
+    [InlineData(Level01Roster.QuarryGuideEntry, "QuarryGuide", false)]
     [InlineData(2, "Unused_2", false)]
     [InlineData(7, "Unused_7", false)]
-    [InlineData(8, "GuideWall1", true)]
-    [InlineData(9, "GuideWall2", false)]
-    [InlineData(10, "GuideRocks", false)]
+    [InlineData(Level01Roster.GuideWall1Entry, "GuideWall1", true)]
+    [InlineData(Level01Roster.GuideWall2Entry, "GuideWall2", false)]
+    [InlineData(Level01Roster.GuideRocksEntry, "GuideRocks", false)]
     public void Roster_entries_hold_the_guides_in_their_authored_state(int index, string name, bool active)
     {
         var parts = Scene.Roster(Level).VehiclesParts;
@@ -69,7 +70,7 @@ public sealed class Level01LintTests
             Assert.True(wall.ChildCount == 1, $"level 1: \"{wall.Name}\" needs its one crack child");
         }
 
-        var gate = Scene.Roster(Level).vehicles[0]!.Position;
+        var gate = Scene.Roster(Level).vehicles[Level01Roster.RockBreakerVehicle]!.Position;
         Assert.True(System.Numerics.Vector3.Distance(gate, walls[0].Position) < System.Numerics.Vector3.Distance(gate, walls[1].Position), "level 1: wall 1 must be the nearer to the gate");
     }
 
@@ -130,16 +131,16 @@ public sealed class Level01LintTests
         play.Host.Seconds(1f);
         var roster = play.Roster(Level);
         roster.switchControlls!.tructorArmDown();
-        var breaker = roster.vehicles[0]!.GetComponent<Engine.Vehicles.Vehicle>()!;
+        var breaker = roster.vehicles[Level01Roster.RockBreakerVehicle]!.GetComponent<Engine.Vehicles.Vehicle>()!;
         breaker.ScriptedControls = new Engine.Vehicles.VehicleControls(Throttle: 1f);
         var wall1 = Assert.Single(play.Named(Level, "OldWall1"));
         var wall2 = Assert.Single(play.Named(Level, "OldWall2"));
 
         Assert.True(play.Host.Until(() => wall1.Tag == "Un", 60 * 25), $"level 1: wall 1 never broke; the breaker stopped at {breaker.SceneObject.Position}");
-        Assert.False(roster.VehiclesParts[8]!.ActiveSelf, "level 1: wall 1's guide is still on after its break");
-        Assert.True(roster.VehiclesParts[9]!.ActiveSelf, "level 1: wall 2's guide did not come on");
+        Assert.False(roster.VehiclesParts[Level01Roster.GuideWall1Entry]!.ActiveSelf, "level 1: wall 1's guide is still on after its break");
+        Assert.True(roster.VehiclesParts[Level01Roster.GuideWall2Entry]!.ActiveSelf, "level 1: wall 2's guide did not come on");
         Assert.True(play.Host.Until(() => wall2.Tag == "Un", 60 * 25), $"level 1: wall 2 never broke; the breaker stopped at {breaker.SceneObject.Position}");
-        Assert.True(roster.VehiclesParts[10]!.ActiveSelf, "level 1: the guide to the rocks did not come on");
+        Assert.True(roster.VehiclesParts[Level01Roster.GuideRocksEntry]!.ActiveSelf, "level 1: the guide to the rocks did not come on");
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf || play.GameManager.pnGameOver!.ActiveSelf, "level 1: two walls must neither complete nor fail the level");
     }
 
@@ -149,7 +150,7 @@ public sealed class Level01LintTests
         var play = new LevelLint(Level);
         play.Host.Seconds(1f);
         var roster = play.Roster(Level);
-        var breaker = roster.vehicles[0]!;
+        var breaker = roster.vehicles[Level01Roster.RockBreakerVehicle]!;
         var body = breaker.GetComponent<Rigidbody>()!;
         var vehicle = breaker.GetComponent<Engine.Vehicles.Vehicle>()!;
         roster.switchControlls!.tructorArmDown();

@@ -6,6 +6,7 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 
@@ -18,14 +19,14 @@ public sealed class Level02LintTests
     private static readonly LevelLint Scene = new(Level);
 
     [Theory]
-    [InlineData(0, "BundleMarker", true)]
-    [InlineData(1, "ForkCarriage2", true)]
-    [InlineData(2, "RollPercent", false)]
-    [InlineData(3, "HoleStage", false)]
-    [InlineData(4, "ForkliftPanel", true)]
-    [InlineData(5, "RollStage", false)]
-    [InlineData(6, "GateArrowImage", true)]
-    [InlineData(7, "FenceSpots", false)]
+    [InlineData(Level02Roster.BundleMarkerEntry, "BundleMarker", true)]
+    [InlineData(Level02Roster.CarriageEntry, "ForkCarriage2", true)]
+    [InlineData(Level02Roster.RollPercentEntry, "RollPercent", false)]
+    [InlineData(Level02Roster.HoleEntry, "HoleStage", false)]
+    [InlineData(Level02Roster.ForkPanelEntry, "ForkliftPanel", true)]
+    [InlineData(Level02Roster.RollStageEntry, "RollStage", false)]
+    [InlineData(Level02Roster.GateArrowEntry, "GateArrowImage", true)]
+    [InlineData(Level02Roster.SpotsEntry, "FenceSpots", false)]
     public void Roster_entries_are_named_and_authored_as_the_stages_expect(int index, string name, bool active)
     {
         var parts = Scene.Roster(Level).VehiclesParts;
@@ -40,22 +41,22 @@ public sealed class Level02LintTests
     {
         var roster = Scene.Roster(Level);
         var parts = roster.VehiclesParts;
-        var forklift = roster.vehicles[0]!;
-        Assert.True(Under(parts[1], forklift) && parts[1]!.FindChild("Fork2")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: entry 1 must be the forklift's carriage with the trigger fork \"Fork2\"");
-        Assert.Equal("0%", parts[2]!.GetComponent<TextLabel>()?.Text);
-        Assert.True(parts[3]!.GetComponentInChildren<Button>(includeInactive: true) is { } fill && fill.Name == "Fill" && fill.SceneObject.GetComponent<KeyShortcut>()!.Keys.Contains(Key.X), "level 2: the Fill button (X) must sit inside entry 3");
-        Assert.True(parts[3]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
-        Assert.True(Under(parts[6], parts[5]!) && parts[6]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
+        var forklift = roster.vehicles[Level02Roster.ForkliftVehicle]!;
+        Assert.True(Under(parts[Level02Roster.CarriageEntry], forklift) && parts[Level02Roster.CarriageEntry]!.FindChild("Fork2")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: entry 1 must be the forklift's carriage with the trigger fork \"Fork2\"");
+        Assert.Equal("0%", parts[Level02Roster.RollPercentEntry]!.GetComponent<TextLabel>()?.Text);
+        Assert.True(parts[Level02Roster.HoleEntry]!.GetComponentInChildren<Button>(includeInactive: true) is { } fill && fill.Name == "Fill" && fill.SceneObject.GetComponent<KeyShortcut>()!.Keys.Contains(Key.X), "level 2: the Fill button (X) must sit inside entry 3");
+        Assert.True(parts[Level02Roster.HoleEntry]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
+        Assert.True(Under(parts[Level02Roster.GateArrowEntry], parts[Level02Roster.RollStageEntry]!) && parts[Level02Roster.GateArrowEntry]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
 
-        Assert.True(parts[1]!.FindChild("Fork2")!.GetComponent<LiftChild>() != null, "level 2: \"Fork2\" needs the fork task");
-        Assert.True(parts[4]!.GetComponent<PalletJack>() is { moveSpeed: 2f } jack && jack.lifter == parts[1], "level 2: entry 4 needs the pallet jack lifting entry 1 at speed 2");
-        Assert.True(roster.vehicles[1]!.FindChild("Drum")?.GetComponent<WheelMover>() is { X: true, turnSpeed: 4f }, "level 2: the roller's drum turns about x at 4");
+        Assert.True(parts[Level02Roster.CarriageEntry]!.FindChild("Fork2")!.GetComponent<LiftChild>() != null, "level 2: \"Fork2\" needs the fork task");
+        Assert.True(parts[Level02Roster.ForkPanelEntry]!.GetComponent<PalletJack>() is { moveSpeed: 2f } jack && jack.lifter == parts[Level02Roster.CarriageEntry], "level 2: entry 4 needs the pallet jack lifting entry 1 at speed 2");
+        Assert.True(roster.vehicles[Level02Roster.RollerVehicle]!.FindChild("Drum")?.GetComponent<WheelMover>() is { X: true, turnSpeed: 4f }, "level 2: the roller's drum turns about x at 4");
 
         var line = Assert.Single(Scene.Named(Level, "FenceLine"));
-        Assert.True(parts[7]!.Parent == line && parts[7]!.LocalPosition == Vector3.Zero && parts[7]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
+        Assert.True(parts[Level02Roster.SpotsEntry]!.Parent == line && parts[Level02Roster.SpotsEntry]!.LocalPosition == Vector3.Zero && parts[Level02Roster.SpotsEntry]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
         for (var i = 1; i <= Level02.FenceCount; i++)
         {
-            var spot = parts[7]!.FindChild($"FenceSpot{i:00}");
+            var spot = parts[Level02Roster.SpotsEntry]!.FindChild($"FenceSpot{i:00}");
             Assert.True(spot?.GetComponent<BoxCollider>() is { IsTrigger: true }, $"level 2: FenceSpot{i:00} needs a trigger box under entry 7");
             var setter = spot!.GetComponent<FencesHandler>();
             Assert.True(setter?.Parent == line && setter.originalSize == Vector3.One && setter.fences.Length == Level02.FenceCount, $"level 2: FenceSpot{i:00} needs the fence task with \"FenceLine\", size 1 and the eleven panels");
@@ -72,8 +73,8 @@ public sealed class Level02LintTests
     {
         var roster = Scene.Roster(Level);
         Assert.Equal([Level02.ForkliftName, Level02.RollerName], roster.vehicles.Select(v => v!.Name));
-        Assert.Equal("Untagged", roster.vehicles[0]!.Tag);
-        Assert.Equal("Player", roster.vehicles[1]!.Tag);
+        Assert.Equal("Untagged", roster.vehicles[Level02Roster.ForkliftVehicle]!.Tag);
+        Assert.Equal("Player", roster.vehicles[Level02Roster.RollerVehicle]!.Tag);
         Assert.Equal(roster.vehicles, Scene.LevelManager.playervehicles[Level - 1].Vehicles!);
         Assert.Equal(2, Scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns!.Length);
         Assert.True(Scene.GameManager.DText[Level - 1].DialogsText.Length >= 3, "level 2: briefing pages 0, 1 and 2 are opened");
@@ -135,7 +136,7 @@ public sealed class Level02LintTests
         play.Runtime.System<InputSystem>().Source = keys;
         play.Host.Seconds(2.5f);
         var roster = play.Roster(Level);
-        var carriage = roster.VehiclesParts[1]!;
+        var carriage = roster.VehiclesParts[Level02Roster.CarriageEntry]!;
         var fork = carriage.FindChild("Fork2")!;
         var met = fork.AddComponent<Meetings>();
         var bundle = Assert.Single(play.Named(Level, "FenceBundle"));
@@ -152,13 +153,13 @@ public sealed class Level02LintTests
         var underside = bundle.TransformPoint(Level02.BundleSeat);
         var tines = fork.TransformPoint(new Vector3(0f, 0.025f, 0.6f));
         Assert.True(Vector3.Distance(underside, tines) < 0.1f, $"level 2: the caught bundle's underside is at {underside}, the tines at {tines}");
-        Assert.True(roster.VehiclesParts[7]!.ActiveSelf && !roster.VehiclesParts[0]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
+        Assert.True(roster.VehiclesParts[Level02Roster.SpotsEntry]!.ActiveSelf && !roster.VehiclesParts[Level02Roster.BundleMarkerEntry]!.ActiveSelf, "level 2: catching the bundle must show the spots and hide the bundle's marker");
 
         // Carried over each spot in turn, the bundle sets fence after fence; the eleventh hands over to the roller.
-        var forklift = roster.vehicles[0]!;
+        var forklift = roster.vehicles[Level02Roster.ForkliftVehicle]!;
         for (var i = 1; i <= Level02.FenceCount; i++)
         {
-            var spot = roster.VehiclesParts[7]!.FindChild($"FenceSpot{i:00}")!;
+            var spot = roster.VehiclesParts[Level02Roster.SpotsEntry]!.FindChild($"FenceSpot{i:00}")!;
             forklift.Position += spot.Position - bundle.TransformPoint(Level02.BundleSeat) with { Y = 0f };
             play.Host.Seconds(1.2f);
             var fence = Assert.Single(play.Named(Level, $"Fence{i:00}"));
@@ -167,8 +168,8 @@ public sealed class Level02LintTests
 
         play.Host.Seconds(3f);
         Assert.False(forklift.ActiveSelf, "level 2: the forklift must go after the eleventh fence");
-        Assert.Same(roster.vehicles[1], play.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
-        Assert.True(roster.VehiclesParts[2]!.ActiveSelf && roster.VehiclesParts[5]!.ActiveSelf && !roster.VehiclesParts[4]!.ActiveSelf, "level 2: the rolling stage shows its read-out and guidance and hides the fork buttons");
+        Assert.Same(roster.vehicles[Level02Roster.RollerVehicle], play.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
+        Assert.True(roster.VehiclesParts[Level02Roster.RollPercentEntry]!.ActiveSelf && roster.VehiclesParts[Level02Roster.RollStageEntry]!.ActiveSelf && !roster.VehiclesParts[Level02Roster.ForkPanelEntry]!.ActiveSelf, "level 2: the rolling stage shows its read-out and guidance and hides the fork buttons");
         Assert.True(Assert.Single(play.Named(Level, "FenceLine")).ChildCount > Level02.FenceCount, "level 2: the set fences must stay on the fence line");
     }
 
@@ -177,7 +178,7 @@ public sealed class Level02LintTests
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(1f);
-        var roller = play.Roster(Level).vehicles[1]!;
+        var roller = play.Roster(Level).vehicles[Level02Roster.RollerVehicle]!;
         roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
         var end = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 68f)).Z;
         Assert.True(play.Host.Until(() => roller.Position.Z > end, 60 * 40), $"level 2: the roller stalled at {roller.Position}");
@@ -188,7 +189,7 @@ public sealed class Level02LintTests
         play.Root(Level).Walk(o => swept += o.Name.StartsWith("Dirt", StringComparison.Ordinal) && o.Tag == "Un" ? 1 : 0);
         Assert.True(swept >= (Level02.DirtCount / 2) - 1, $"level 2: the brush swept only {swept} of the west lane's mud patches");
         var expected = ((int)(RollerDirtHandler.count * 100f / Level02.BumpCount)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        Assert.True(play.Roster(Level).VehiclesParts[2]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
+        Assert.True(play.Roster(Level).VehiclesParts[Level02Roster.RollPercentEntry]!.GetComponent<TextLabel>()!.Text == expected, "level 2: the read-out must show the roller's share alone; the brush must not write it");
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 2: rolling one lane must not complete the level");
     }
 
@@ -198,15 +199,15 @@ public sealed class Level02LintTests
         var play = new LevelLint(Level);
         play.Host.Seconds(1.5f);
         var roster = play.Roster(Level);
-        var roller = roster.vehicles[1]!;
+        var roller = roster.vehicles[Level02Roster.RollerVehicle]!;
         roller.Position = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 64f));
         play.Host.Seconds(0.5f);
         roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.6f);
-        var stage = roster.VehiclesParts[3]!;
+        var stage = roster.VehiclesParts[Level02Roster.HoleEntry]!;
         Assert.True(play.Host.Until(() => stage.ActiveSelf, 60 * 15), $"level 2: the roller at {play.Root(Level).InverseTransformPoint(roller.Position)} never opened the hole stage");
         roller.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Brake: 1f);
         Assert.True(Assert.Single(play.Named(Level, "Fill")).GetComponent<Button>()!.IsInteractable, "level 2: the Fill button is not usable in the hole stage");
-        Assert.False(roster.VehiclesParts[6]!.GetComponent<Image>()!.Enabled, "level 2: the gate arrow still shows in the hole stage");
+        Assert.False(roster.VehiclesParts[Level02Roster.GateArrowEntry]!.GetComponent<Image>()!.Enabled, "level 2: the gate arrow still shows in the hole stage");
         play.Host.Seconds(1.5f);
         roster.switchControlls!.tructorArmDown();
         play.Host.Seconds(0.5f);

@@ -6,6 +6,7 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
@@ -17,18 +18,18 @@ public sealed class Level03LintTests
     private static readonly LevelLint Scene = new(Level);
 
     [Theory]
-    [InlineData(0, "TrailerGrain", true)]
-    [InlineData(1, "ChaffCloud", true)]
-    [InlineData(2, "GrainStream", false)]
-    [InlineData(3, "BaleOutlet", true)]
-    [InlineData(4, "FieldArrow", false)]
-    [InlineData(5, "TrackArrows", false)]
-    [InlineData(6, "FieldAndBarn", true)]
-    [InlineData(7, "FieldMarkers", true)]
-    [InlineData(8, "UnloadSpot", false)]
+    [InlineData(Level03Roster.GrainEntry, "TrailerGrain", true)]
+    [InlineData(Level03Roster.ChaffEntry, "ChaffCloud", true)]
+    [InlineData(Level03Roster.StreamEntry, "GrainStream", false)]
+    [InlineData(Level03Roster.BaleOutletEntry, "BaleOutlet", true)]
+    [InlineData(Level03Roster.FieldArrowEntry, "FieldArrow", false)]
+    [InlineData(Level03Roster.TrackArrowsEntry, "TrackArrows", false)]
+    [InlineData(Level03Roster.FieldAndBarnEntry, "FieldAndBarn", true)]
+    [InlineData(Level03Roster.MarkersEntry, "FieldMarkers", true)]
+    [InlineData(Level03Roster.UnloadSpotEntry, "UnloadSpot", false)]
     [InlineData(9, "Unused_9", false)]
     [InlineData(12, "Unused_12", false)]
-    [InlineData(13, "BarnLookAt", true)]
+    [InlineData(Level03Roster.LookAtEntry, "BarnLookAt", true)]
     public void Roster_entries_are_named_and_authored_as_the_stages_expect(int index, string name, bool active)
     {
         var parts = Scene.Roster(Level).VehiclesParts;
@@ -43,17 +44,17 @@ public sealed class Level03LintTests
     {
         var roster = Scene.Roster(Level);
         var parts = roster.VehiclesParts;
-        var combine = roster.vehicles[0]!;
-        var tractor = roster.vehicles[1]!;
-        Assert.True(Under(parts[0], tractor) && MathF.Abs(parts[0]!.LocalPosition.Y - Level03.GrainEmpty) < 1e-4f, "level 3: entry 0 must be the trailer's heap at local y 0.2");
-        Assert.True(Under(parts[1], combine) && parts[1]!.LocalPosition.Y == 0f, "level 3: entry 1 must be on the combine at local y 0");
+        var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
+        var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
+        Assert.True(Under(parts[Level03Roster.GrainEntry], tractor) && MathF.Abs(parts[Level03Roster.GrainEntry]!.LocalPosition.Y - Level03.GrainEmpty) < 1e-4f, "level 3: entry 0 must be the trailer's heap at local y 0.2");
+        Assert.True(Under(parts[Level03Roster.ChaffEntry], combine) && parts[Level03Roster.ChaffEntry]!.LocalPosition.Y == 0f, "level 3: entry 1 must be on the combine at local y 0");
         foreach (var i in new[] { 2, 3, 8 })
         {
             Assert.True(Under(parts[i], combine), $"level 3: entry {i} must be on the combine");
         }
 
-        Assert.True(parts[6]!.Parent == Scene.Root(Level), "level 3: entry 6 must be a static group on the root, not on a vehicle");
-        Assert.True(parts[8]!.GetComponent<OutlineHandler>() is { obj1.Name: "UnloadHint", obj2.Name: "UnloadButton" } && parts[8]!.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 3: entry 8 needs its trigger and the outline switching hint and button");
+        Assert.True(parts[Level03Roster.FieldAndBarnEntry]!.Parent == Scene.Root(Level), "level 3: entry 6 must be a static group on the root, not on a vehicle");
+        Assert.True(parts[Level03Roster.UnloadSpotEntry]!.GetComponent<OutlineHandler>() is { obj1.Name: "UnloadHint", obj2.Name: "UnloadButton" } && parts[Level03Roster.UnloadSpotEntry]!.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 3: entry 8 needs its trigger and the outline switching hint and button");
     }
 
     [Fact]
@@ -69,8 +70,8 @@ public sealed class Level03LintTests
             Assert.True(Vector3.Distance(spawns[i]!.Position, players[i]!.Position) < 0.01f, $"level 3: spawn {i} is not {players[i]!.Name}'s start pose");
         }
 
-        var tractor = roster.vehicles[1]!;
-        var combine = roster.vehicles[0]!;
+        var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
+        var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
         Assert.NotNull(tractor.FindChild("Trigger-Front"));
         Assert.NotNull(tractor.FindChild("Trigger-Back"));
         Assert.Null(combine.FindDescendant("Trigger-Front"));
@@ -104,14 +105,14 @@ public sealed class Level03LintTests
     public void The_water_boom_counts_the_24_plants_of_entry_6_the_last_inside_the_bay()
     {
         var roster = Scene.Roster(Level);
-        Assert.True(roster.arm!.Name == "Water" && Under(roster.arm, roster.vehicles[1]!), "level 3: roster arm must be the tractor's \"Water\"");
+        Assert.True(roster.arm!.Name == "Water" && Under(roster.arm, roster.vehicles[Level03Roster.TractorVehicle]!), "level 3: roster arm must be the tractor's \"Water\"");
         var nozzle = roster.arm.GetChild(0);
         var watering = nozzle.GetComponent<Watering>();
         Assert.True(nozzle.Name == "WaterNozzle" && watering is { total: Level03.PlantCount } && MathF.Abs(watering.height - 1.2f) < 1e-4f, "level 3: \"Water\"'s first child must be \"WaterNozzle\" with Watering (total 24, height 1.2)");
         Assert.True(nozzle.GetComponent<BoxCollider>() is { Enabled: false }, "level 3: the nozzle's box must be authored disabled");
         Assert.True(roster.particle!.Name == "WaterSpray" && !roster.particle.ActiveSelf, "level 3: roster particle must be the inactive \"WaterSpray\"");
 
-        var group = roster.VehiclesParts[6]!;
+        var group = roster.VehiclesParts[Level03Roster.FieldAndBarnEntry]!;
         for (var i = 1; i <= Level03.PlantCount; i++)
         {
             var plant = Assert.Single(Scene.Named(Level, $"Veg{i:00}"));
@@ -148,17 +149,17 @@ public sealed class Level03LintTests
         Assert.False(button.ActiveSelf, "level 3: the Unload button must go with its press");
         play.Host.Seconds(1.5f);
         var roster = play.Roster(Level);
-        Assert.True(roster.VehiclesParts[2]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
+        Assert.True(roster.VehiclesParts[Level03Roster.StreamEntry]!.ActiveSelf, "level 3: the grain stream did not start a second after Unload");
 
         // The heap rises from the trailer floor to its brim, then the tractor is handed over at the barn's look.
-        var trailer = roster.vehicles[1]!.FindDescendant("Trailer")!;
-        var heap = roster.VehiclesParts[0]!;
+        var trailer = roster.vehicles[Level03Roster.TractorVehicle]!.FindDescendant("Trailer")!;
+        var heap = roster.VehiclesParts[Level03Roster.GrainEntry]!;
         var floor = trailer.InverseTransformPoint(heap.Position).Y;
         play.Host.Seconds(8f);
         var top = trailer.InverseTransformPoint(heap.Position).Y;
         Assert.True(MathF.Abs(floor - 1.32f) < 0.03f && MathF.Abs(top - 2.22f) < 0.03f, $"level 3: the heap rose from {floor} to {top} in the trailer, not from its floor (1.32) to its brim (2.22)");
-        Assert.True(roster.VehiclesParts[5]!.ActiveSelf && roster.VehiclesParts[6]!.ActiveSelf, "level 3: the fill must leave the track arrows and the barn on");
-        Assert.Same(roster.VehiclesParts[13], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
+        Assert.True(roster.VehiclesParts[Level03Roster.TrackArrowsEntry]!.ActiveSelf && roster.VehiclesParts[Level03Roster.FieldAndBarnEntry]!.ActiveSelf, "level 3: the fill must leave the track arrows and the barn on");
+        Assert.Same(roster.VehiclesParts[Level03Roster.LookAtEntry], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
     }
 
     [Fact]
@@ -167,9 +168,9 @@ public sealed class Level03LintTests
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
         var roster = play.Roster(Level);
-        var combine = roster.vehicles[0]!;
-        var tractor = roster.vehicles[1]!;
-        roster.VehiclesParts[8]!.SetActive(true);
+        var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
+        var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
+        roster.VehiclesParts[Level03Roster.UnloadSpotEntry]!.SetActive(true);
         tractor.Position = combine.TransformPoint(new Vector3(-5.2f, 0f, 4.6f));
         tractor.Rotation = combine.Rotation;
         play.Host.Seconds(0.5f);
@@ -187,7 +188,7 @@ public sealed class Level03LintTests
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
         var roster = play.Roster(Level);
-        var tractor = roster.vehicles[1]!;
+        var tractor = roster.vehicles[Level03Roster.TractorVehicle]!;
         var start = play.Root(Level).TransformPoint(new Vector3(22f, 0f, 30f));
         tractor.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         tractor.Position = start;
@@ -216,7 +217,7 @@ public sealed class Level03LintTests
     {
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
-        var combine = play.Roster(Level).vehicles[0]!;
+        var combine = play.Roster(Level).vehicles[Level03Roster.CombineVehicle]!;
         var met = Assert.Single(play.Named(Level, "Header3")).AddComponent<Meetings>();
         combine.GetComponent<Vehicle>()!.ScriptedControls = new VehicleControls(Throttle: 0.5f);
         var beyond = play.Root(Level).TransformPoint(new Vector3(0f, 0f, 52f)).Z;
@@ -227,7 +228,7 @@ public sealed class Level03LintTests
         Assert.True(crops.SequenceEqual(strip), $"level 3: the header met [{string.Join(", ", crops)}], expected the first strip's twenty");
 
         // Sixteen crops make a bale: it stays on the field, in the static group, lying on the ground.
-        var group = play.Roster(Level).VehiclesParts[6]!;
+        var group = play.Roster(Level).VehiclesParts[Level03Roster.FieldAndBarnEntry]!;
         var bales = Enumerable.Range(0, group.ChildCount).Select(group.GetChild).Where(c => c.Name == "StrawBale").ToList();
         var bale = Assert.Single(bales);
         play.Host.Seconds(0.5f);
@@ -241,7 +242,7 @@ public sealed class Level03LintTests
         var play = new LevelLint(Level);
         play.Host.Seconds(0.5f);
         var roster = play.Roster(Level);
-        var combine = roster.vehicles[0]!;
+        var combine = roster.vehicles[Level03Roster.CombineVehicle]!;
         var body = combine.GetComponent<Rigidbody>()!;
         var vehicle = combine.GetComponent<Vehicle>()!;
         var harvesting = Assert.Single(play.Named(Level, "Header3")).GetComponent<Harvesting>()!;
@@ -261,8 +262,8 @@ public sealed class Level03LintTests
         Assert.Equal(Level03.CropCount, harvesting.count);
         vehicle.ScriptedControls = new VehicleControls(Brake: 1f);
         play.Host.Seconds(4f);
-        Assert.Same(roster.vehicles[1], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
-        Assert.True(roster.VehiclesParts[8]!.ActiveInHierarchy, "level 3: the unload ring did not appear on the combine");
+        Assert.Same(roster.vehicles[Level03Roster.TractorVehicle], play.GameManager.freeLookCamera!.GetComponent<Engine.Cameras.OrbitCamera>()!.Target);
+        Assert.True(roster.VehiclesParts[Level03Roster.UnloadSpotEntry]!.ActiveInHierarchy, "level 3: the unload ring did not appear on the combine");
         Assert.False(play.GameManager.pnLevelComplete!.ActiveSelf, "level 3: the harvest must not complete the level");
     }
 

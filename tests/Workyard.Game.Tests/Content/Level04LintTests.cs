@@ -4,6 +4,7 @@ using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 
 namespace Workyard.Game.Tests.Content;
@@ -50,15 +51,15 @@ public sealed class Level04LintTests
     public void The_drag_stage_has_its_own_camera_three_icons_and_a_target()
     {
         var parts = Scene.Roster(Level).VehiclesParts;
-        Assert.True(parts[5]!.GetComponent<Camera>()?.Depth == 2, "level 4: VehiclesParts[5] needs a camera of depth 2");
-        Assert.True(parts[3]!.LocalPosition.Y == -0.45f && parts[3]!.Parent == parts[2], "level 4: the hopper fill must sit inside the hopper at local y -0.45");
+        Assert.True(parts[Level04Roster.DragCameraEntry]!.GetComponent<Camera>()?.Depth == 2, "level 4: VehiclesParts[5] needs a camera of depth 2");
+        Assert.True(parts[Level04Roster.FillEntry]!.LocalPosition.Y == -0.45f && parts[Level04Roster.FillEntry]!.Parent == parts[Level04Roster.HopperEntry], "level 4: the hopper fill must sit inside the hopper at local y -0.45");
         for (var i = 1; i <= 3; i++)
         {
             var icon = Assert.Single(Scene.Named(Level, "IconLoad" + i));
             Assert.True(icon.Tag == "2D" && icon.GetComponent<BoxCollider2D>() != null, $"level 4: IconLoad{i} must be tagged \"2D\" with a flat box");
             Assert.True(icon.GetComponent<Rigidbody>()?.IsKinematic == true, $"level 4: IconLoad{i} needs a kinematic body");
             Assert.True(icon.ChildCount >= 2, $"level 4: IconLoad{i} needs two children for the shrink");
-            Assert.True(icon.Parent == parts[4], $"level 4: IconLoad{i} must be in the drag canvas");
+            Assert.True(icon.Parent == parts[Level04Roster.DragCanvasEntry], $"level 4: IconLoad{i} must be in the drag canvas");
         }
 
         var target = Assert.Single(Scene.Named(Level, "HopperTarget"));
@@ -72,18 +73,18 @@ public sealed class Level04LintTests
     {
         var vehicles = Scene.LevelManager.playervehicles[Level - 1].Vehicles!;
         Assert.True(vehicles is [{ Name: "Forklift4" }, { Name: "Truck4" }], "level 4: player vehicles must be [Forklift4, Truck4]");
-        Assert.True(vehicles[0]!.Tag == "Untagged" && vehicles[1]!.Tag == "Vehicle", "level 4: the forklift is untagged and the truck tagged \"Vehicle\"");
+        Assert.True(vehicles[Level04Roster.ForkliftVehicle]!.Tag == "Untagged" && vehicles[Level04Roster.TruckVehicle]!.Tag == "Vehicle", "level 4: the forklift is untagged and the truck tagged \"Vehicle\"");
         var fork = Assert.Single(Scene.Named(Level, "Fork4"));
         var parts = Scene.Roster(Level).VehiclesParts;
-        Assert.True(fork.Parent == parts[17] && parts[17]!.Parent == parts[10] && parts[10]!.Parent == vehicles[0], "level 4: Fork4 under Carriage4 under MastStage4 under the forklift");
+        Assert.True(fork.Parent == parts[Level04Roster.CarriageEntry] && parts[Level04Roster.CarriageEntry]!.Parent == parts[Level04Roster.MastEntry] && parts[Level04Roster.MastEntry]!.Parent == vehicles[Level04Roster.ForkliftVehicle], "level 4: Fork4 under Carriage4 under MastStage4 under the forklift");
         Assert.True(fork.GetComponent<BoxCollider>()?.IsTrigger == true, "level 4: the fork must be a trigger");
         foreach (var vehicle in vehicles)
         {
             Assert.Contains(Scene.Named(Level, "OverProbe"), o => o.Parent == vehicle && o.Tag == "Over");
         }
 
-        Assert.Contains(Scene.Named(Level, "Trigger-Front"), o => o.Parent == vehicles[1]);
-        Assert.Contains(Scene.Named(Level, "Trigger-Back"), o => o.Parent == vehicles[1]);
+        Assert.Contains(Scene.Named(Level, "Trigger-Front"), o => o.Parent == vehicles[Level04Roster.TruckVehicle]);
+        Assert.Contains(Scene.Named(Level, "Trigger-Back"), o => o.Parent == vehicles[Level04Roster.TruckVehicle]);
         Assert.True(Scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns is { Length: 2 }, "level 4: two spawn points");
         Assert.True(Scene.GameManager.DText[Level - 1].DialogsText.Length >= 4, "level 4: briefing pages 0 to 3");
     }
@@ -95,7 +96,7 @@ public sealed class Level04LintTests
         Assert.True(piece.Tag == "PlacingBody" && piece.GetComponent<BoxCollider>() is { IsTrigger: false }, "level 4: \"wall 2\" must be a solid \"PlacingBody\"");
         Assert.Null(piece.GetComponent<Rigidbody>());
 
-        var frame = Scene.Roster(Level).VehiclesParts[6]!;
+        var frame = Scene.Roster(Level).VehiclesParts[Level04Roster.BridgeEntry]!;
         var seat = frame.TransformPoint(Level04.GapSeat);
         var zone = Assert.Single(Scene.Named(Level, "GapZone"));
         Assert.True(zone.GetComponent<BoxCollider>()!.Bounds.Contains(seat), "level 4: the gap seat lies outside the gap zone");
@@ -135,7 +136,7 @@ public sealed class Level04LintTests
     {
         var river = Assert.Single(Scene.Named(Level, "RiverVolume"));
         Assert.True(river.GetComponent<Gameover>() != null && river.GetComponent<BoxCollider>()?.IsTrigger == true, "level 4: the river volume must be a Gameover trigger");
-        var stage = Scene.Roster(Level).VehiclesParts[11]!;
+        var stage = Scene.Roster(Level).VehiclesParts[Level04Roster.StageEEntry]!;
         var deck = Assert.Single(Scene.Named(Level, "GapDeck"));
         Assert.True(deck.GetComponent<BoxCollider>() is { IsTrigger: false } box && box.Size.Z > Level04.GapLength, "level 4: the truck stage needs a solid deck over the whole gap");
         foreach (var name in new[] { "FarBay", "FarBayEnd", "FarBayEntrance", "GapDeck" })
@@ -144,7 +145,7 @@ public sealed class Level04LintTests
         }
 
         Assert.True(Assert.Single(Scene.Named(Level, "FarBay")).Position.Z > river.Position.Z, "level 4: the bay must lie across the river");
-        BayFit.Check(Level, Scene.Roster(Level).vehicles[1]!, Assert.Single(Scene.Named(Level, "FarBayEnd")), Assert.Single(Scene.Named(Level, "FarBayEntrance")));
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[Level04Roster.TruckVehicle]!, Assert.Single(Scene.Named(Level, "FarBayEnd")), Assert.Single(Scene.Named(Level, "FarBayEntrance")));
         Assert.True(Assert.Single(Scene.Named(Level, "Truck4")).Position.Z < river.Position.Z, "level 4: the truck must start on the near bank");
     }
 }

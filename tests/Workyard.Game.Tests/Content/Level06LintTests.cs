@@ -2,6 +2,7 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
@@ -42,8 +43,8 @@ public sealed class Level06LintTests
     public void The_growth_shot_camera_draws_above_the_rigs_and_the_strips_start_thin()
     {
         var parts = Scene.Roster(Level).VehiclesParts;
-        Assert.True(parts[8]!.GetComponent<Camera>()?.Depth == 2, "level 6: VehiclesParts[8] needs a camera of depth 2");
-        foreach (var strip in new[] { parts[5]!, parts[6]! })
+        Assert.True(parts[Level06Roster.OrchardCameraEntry]!.GetComponent<Camera>()?.Depth == 2, "level 6: VehiclesParts[8] needs a camera of depth 2");
+        foreach (var strip in new[] { parts[Level06Roster.Grass1Entry]!, parts[Level06Roster.Grass2Entry]! })
         {
             Assert.True(strip.LocalScale.X == 0.01f, $"level 6: {strip.Name} must start at x scale 0.01");
         }
@@ -84,7 +85,7 @@ public sealed class Level06LintTests
         Assert.False(gate.ActiveSelf, "level 6: the parking gate group must start inactive");
         gate.Walk(o => Assert.True(o.Tag != "tree", $"level 6: the parking gate holds a \"tree\" object ({o.Name})"));
         Assert.Single(Scene.Named(Level, "OrchardBay"));
-        BayFit.Check(Level, Scene.Roster(Level).vehicles[0]!, Assert.Single(Scene.Named(Level, "BayEnd")), Assert.Single(Scene.Named(Level, "BayEntrance")));
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[Level06Roster.TractorVehicle]!, Assert.Single(Scene.Named(Level, "BayEnd")), Assert.Single(Scene.Named(Level, "BayEntrance")));
     }
 
     [Fact]

@@ -34,13 +34,13 @@ public sealed class Level07LintTests
     public void The_tow_truck_is_the_player_and_the_paver_the_second_vehicle()
     {
         var vehicles = Scene.LevelManager.playervehicles[Level - 1].Vehicles!;
-        Assert.True(vehicles.Length == 2 && vehicles[0]!.Name == "TowTruck7" && vehicles[1]!.Name == "Paver7", "level 7: player vehicles must be [TowTruck7, Paver7]");
-        Assert.True(vehicles[0]!.Tag == "Player", "level 7: the tow truck's body must be tagged \"Player\" for the city gate");
-        Assert.True(vehicles[1]!.Tag == "Untagged", "level 7: the paver must be untagged");
+        Assert.True(vehicles.Length == 2 && vehicles[Level07Roster.TruckVehicle]!.Name == "TowTruck7" && vehicles[Level07Roster.PaverVehicle]!.Name == "Paver7", "level 7: player vehicles must be [TowTruck7, Paver7]");
+        Assert.True(vehicles[Level07Roster.TruckVehicle]!.Tag == "Player", "level 7: the tow truck's body must be tagged \"Player\" for the city gate");
+        Assert.True(vehicles[Level07Roster.PaverVehicle]!.Tag == "Untagged", "level 7: the paver must be untagged");
         Assert.True(Scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns is { Length: 2 }, "level 7: two spawn points");
         foreach (var name in new[] { "Trigger-Front", "Trigger-Back" })
         {
-            Assert.Contains(Scene.Named(Level, name), o => o.Parent == vehicles[0]);
+            Assert.Contains(Scene.Named(Level, name), o => o.Parent == vehicles[Level07Roster.TruckVehicle]);
         }
 
         Assert.Single(Scene.Named(Level, "Screed7"));
@@ -84,13 +84,13 @@ public sealed class Level07LintTests
         var bay = Assert.Single(Scene.Named(Level, "Bay0"));
         Assert.True(bay.Parent?.Name == "Platform0" && bay.GetComponent<MeshRenderer>() != null, "level 7: the bay marking must be a drawn child of Platform0");
         Assert.Null(bay.GetComponent<Workyard.Game.Driving.animationColorScript>());
-        BayFit.Check(Level, Scene.Roster(Level).vehicles[0]!, Assert.Single(Scene.Named(Level, "Bay0End")), Assert.Single(Scene.Named(Level, "Bay0Entrance")));
+        BayFit.Check(Level, Scene.Roster(Level).vehicles[Level07Roster.TruckVehicle]!, Assert.Single(Scene.Named(Level, "Bay0End")), Assert.Single(Scene.Named(Level, "Bay0Entrance")));
     }
 
     [Fact]
     public void The_square_holds_exactly_the_road_tiles_the_paver_counts()
     {
-        var site = Scene.Roster(Level).VehiclesParts[3]!;
+        var site = Scene.Roster(Level).VehiclesParts[Level07Roster.PavingSiteEntry]!;
         var tiles = 0;
         site.Walk(o => tiles += o.Tag == "Road" ? 1 : 0);
         Assert.True(tiles == 551, $"level 7: {tiles} \"Road\" tiles in VehiclesParts[3], 551 expected");

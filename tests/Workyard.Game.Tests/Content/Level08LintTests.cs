@@ -5,6 +5,7 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 
 namespace Workyard.Game.Tests.Content;
@@ -48,14 +49,14 @@ public sealed class Level08LintTests
     public void Entries_the_stages_switch_carry_the_parts_they_switch()
     {
         var parts = Scene.Roster(Level).VehiclesParts;
-        Assert.True(parts[0]!.GetComponent<MeshRenderer>() != null, "level 8: VehiclesParts[0] (loft arrow) has no renderer to blink");
-        Assert.True(parts[2]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None, FillAmount: 0f }, "level 8: VehiclesParts[2] must be a filled image at 0");
-        Assert.True(parts[3]!.LocalPosition.Y == 0.2f, "level 8: VehiclesParts[3] (milk level) must start at local y 0.2");
-        Assert.True(parts[5]!.GetComponent<Camera>() is { Depth: 2f }, "level 8: VehiclesParts[5] must be a camera of depth 2");
-        Assert.True(parts[7]!.GetComponent<MeshRenderer>() is { Enabled: true }, "level 8: VehiclesParts[7] needs an enabled mesh renderer");
-        Assert.True(parts[9]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[9] needs an enabled image");
-        Assert.True(parts[9]!.IsDescendantOf(parts[6]!), "level 8: VehiclesParts[9] (bay arrow) must lie inside entry 6");
-        Assert.True(parts[12]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[12] needs an enabled image");
+        Assert.True(parts[Level08Roster.LoftArrowEntry]!.GetComponent<MeshRenderer>() != null, "level 8: VehiclesParts[0] (loft arrow) has no renderer to blink");
+        Assert.True(parts[Level08Roster.FeedBarEntry]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None, FillAmount: 0f }, "level 8: VehiclesParts[2] must be a filled image at 0");
+        Assert.True(parts[Level08Roster.MilkTankEntry]!.LocalPosition.Y == 0.2f, "level 8: VehiclesParts[3] (milk level) must start at local y 0.2");
+        Assert.True(parts[Level08Roster.CattleCameraEntry]!.GetComponent<Camera>() is { Depth: 2f }, "level 8: VehiclesParts[5] must be a camera of depth 2");
+        Assert.True(parts[Level08Roster.TroughMarkerEntry]!.GetComponent<MeshRenderer>() is { Enabled: true }, "level 8: VehiclesParts[7] needs an enabled mesh renderer");
+        Assert.True(parts[Level08Roster.BayArrowEntry]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[9] needs an enabled image");
+        Assert.True(parts[Level08Roster.BayArrowEntry]!.IsDescendantOf(parts[Level08Roster.Stage3Entry]!), "level 8: VehiclesParts[9] (bay arrow) must lie inside entry 6");
+        Assert.True(parts[Level08Roster.CattleIconEntry]!.GetComponent<Image>() is { Enabled: true }, "level 8: VehiclesParts[12] needs an enabled image");
         foreach (var i in new[] { 10, 11 })
         {
             Assert.True(parts[i]!.GetComponent<ClipPlayer>()?.GetClip("CowBull_Eat") != null, $"level 8: VehiclesParts[{i}] has no \"CowBull_Eat\" clip");
@@ -75,11 +76,11 @@ public sealed class Level08LintTests
             Assert.True(spawns[i] != null && Vector3.Distance(spawns[i]!.Position, players[i]!.Position) < 0.01f, $"level 8: spawn {i} is not at vehicle {i}'s start pose");
         }
 
-        var tipper = roster.vehicles[1]!;
+        var tipper = roster.vehicles[Level08Roster.TipperVehicle]!;
         Assert.True(tipper.Tag == "Vehicle", "level 8: the tipper is the parking vehicle and must be tagged \"Vehicle\"");
         Assert.NotNull(tipper.FindDescendant("Trigger-Front"));
         Assert.NotNull(tipper.FindDescendant("Trigger-Back"));
-        Assert.True(roster.vehicles[0]!.Tag == "Untagged", "level 8: the forklift parks nowhere and must stay untagged");
+        Assert.True(roster.vehicles[Level08Roster.ForkliftVehicle]!.Tag == "Untagged", "level 8: the forklift parks nowhere and must stay untagged");
         Assert.True(Scene.GameManager.DText[Level - 1].DialogsText.Length >= 2, "level 8: the loft arrival and the tipper stage open page 1");
     }
 
@@ -155,7 +156,7 @@ public sealed class Level08LintTests
         Assert.True(Vector3.Distance(body.LocalEulerAngles, new Vector3(0, 90, 0)) < 0.01f, "level 8: the tipper body rests at (0, 90, 0)");
         Assert.False(Scene.Named(Level, "SandFlow").Single().ActiveSelf);
         Assert.True(Scene.Named(Level, "BarnBay8").Single().GetComponent<MeshRenderer>() != null, "level 8: the bay's marking is its renderer");
-        Assert.True(Scene.Named(Level, "Unload").Single().IsDescendantOf(Scene.Roster(Level).VehiclesParts[6]!), "level 8: the Unload button belongs to entry 6");
+        Assert.True(Scene.Named(Level, "Unload").Single().IsDescendantOf(Scene.Roster(Level).VehiclesParts[Level08Roster.Stage3Entry]!), "level 8: the Unload button belongs to entry 6");
         for (var i = 0; i < 8; i++)
         {
             Assert.True(Scene.Named(Level, "HayPlatform" + i).Count == 1, $"level 8: carousel platform {i} is missing");
@@ -194,7 +195,7 @@ public sealed class Level08LintTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Frames(3);
-        var finale = scene.Roster(Level).VehiclesParts[8]!;
+        var finale = scene.Roster(Level).VehiclesParts[Level08Roster.FinaleEntry]!;
         var bag = scene.Named(Level, "CementBag1").Single();
         var authored = bag.Position;
         finale.SetActive(true);
@@ -218,7 +219,7 @@ public sealed class Level08LintTests
     public void Both_holders_on_the_tipper_parked_in_the_bay_lie_within_the_crane_s_reach()
     {
         var scene = new LevelLint();
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var bay = scene.Named(Level, "BarnBay8").Single();
         tipper.Position = bay.Position with { Y = tipper.Position.Y };
 
@@ -250,7 +251,7 @@ public sealed class Level08LintTests
     public void The_tipper_driven_straight_down_the_farm_road_brushes_every_frame_with_its_feeder()
     {
         var scene = new LevelLint();
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var feeder = scene.Named(Level, "LadderFeeder").Single().GetComponent<BoxCollider>()!;
         var frames = Enumerable.Range(1, 8).Select(i => scene.Named(Level, "Frame" + i).Single().GetComponent<BoxCollider>()!).ToList();
         var met = new HashSet<string>();
@@ -272,7 +273,7 @@ public sealed class Level08LintTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1f);
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var start = tipper.Position;
         Assert.True(MathF.Abs(start.Y - scene.Root(Level).Position.Y) < 0.5f, $"level 8: the parked tipper sinks or floats (y {start.Y:0.00})");
 
@@ -293,7 +294,7 @@ public sealed class Level08LintTests
         scene.Host.Seconds(5.5f);
 
         Assert.True(scene.GameManager.lift!.ActiveSelf, "level 8: the mast rose without meeting the loft pallet");
-        Assert.False(scene.Roster(Level).VehiclesParts[4]!.ActiveSelf, "level 8: the mast panel stays after the arrival");
+        Assert.False(scene.Roster(Level).VehiclesParts[Level08Roster.MastPanelEntry]!.ActiveSelf, "level 8: the mast panel stays after the arrival");
         Assert.Equal(1, scene.Log.Game.Count(l => l == "Reached"));
         Assert.DoesNotContain(scene.Log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
     }
@@ -319,12 +320,12 @@ public sealed class Level08LintTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Frames(3);
-        var stage = scene.Roster(Level).VehiclesParts[6]!;
+        var stage = scene.Roster(Level).VehiclesParts[Level08Roster.Stage3Entry]!;
         stage.SetActive(true);
         scene.Host.Seconds(1f);
 
         // Carry the tipper down the road at walking pace, as a driver keeping to the road would.
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var start = tipper.Position;
         var forward = tipper.Forward;
         for (var d = 0f; d < 45f; d += 0.05f)
@@ -347,12 +348,12 @@ public sealed class Level08LintTests
         var parts = scene.Roster(Level).VehiclesParts;
         scene.GameManager.lift!.SetActive(true);
 
-        Assert.True(scene.Host.Until(() => parts[5]!.ActiveSelf, 60 * 15), "level 8: the cow's arrival never brought up the cattle camera");
-        Assert.True(parts[1]!.ActiveSelf && parts[2]!.ActiveSelf, "level 8: the feeding read-out is not shown");
-        Assert.True(scene.Host.Until(() => parts[6]!.ActiveSelf, 60 * 25), "level 8: the feeding never handed over to the tipper stage");
-        Assert.True(MathF.Abs(parts[3]!.LocalPosition.Y - 1.38f) < 0.01f, "level 8: the milk tank did not fill");
-        Assert.False(parts[5]!.ActiveSelf, "level 8: the cattle camera stays on in the tipper stage");
-        Assert.Same(scene.Roster(Level).vehicles[1], scene.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
+        Assert.True(scene.Host.Until(() => parts[Level08Roster.CattleCameraEntry]!.ActiveSelf, 60 * 15), "level 8: the cow's arrival never brought up the cattle camera");
+        Assert.True(parts[Level08Roster.FeedLabelEntry]!.ActiveSelf && parts[Level08Roster.FeedBarEntry]!.ActiveSelf, "level 8: the feeding read-out is not shown");
+        Assert.True(scene.Host.Until(() => parts[Level08Roster.Stage3Entry]!.ActiveSelf, 60 * 25), "level 8: the feeding never handed over to the tipper stage");
+        Assert.True(MathF.Abs(parts[Level08Roster.MilkTankEntry]!.LocalPosition.Y - 1.38f) < 0.01f, "level 8: the milk tank did not fill");
+        Assert.False(parts[Level08Roster.CattleCameraEntry]!.ActiveSelf, "level 8: the cattle camera stays on in the tipper stage");
+        Assert.Same(scene.Roster(Level).vehicles[Level08Roster.TipperVehicle], scene.GameManager.RCCcamera!.GetComponent<VehicleCamera>()!.PlayerVehicle);
     }
 
     [Fact]
@@ -361,15 +362,15 @@ public sealed class Level08LintTests
         var scene = new LevelLint(Level);
         scene.Host.Seconds(2.5f);
         var parts = scene.Roster(Level).VehiclesParts;
-        parts[6]!.SetActive(true);
+        parts[Level08Roster.Stage3Entry]!.SetActive(true);
         scene.Host.Seconds(2.5f);
 
-        var tipper = scene.Roster(Level).vehicles[1]!;
+        var tipper = scene.Roster(Level).vehicles[Level08Roster.TipperVehicle]!;
         var bay = scene.Named(Level, "BarnBay8").Single();
         tipper.Position = bay.Position with { Y = tipper.Position.Y };
-        Assert.True(scene.Host.Until(() => parts[8]!.ActiveSelf, 60 * 5), "level 8: parking in the bay did not bring up the crane finale");
+        Assert.True(scene.Host.Until(() => parts[Level08Roster.FinaleEntry]!.ActiveSelf, 60 * 5), "level 8: parking in the bay did not bring up the crane finale");
         scene.Host.Seconds(1.5f);
-        Assert.False(parts[6]!.ActiveSelf, "level 8: the tipper stage stays after parking");
+        Assert.False(parts[Level08Roster.Stage3Entry]!.ActiveSelf, "level 8: the tipper stage stays after parking");
 
         var crane = scene.Named(Level, "MobileCrane8").Single();
         var top = crane.FindDescendant("Turntable")!;
@@ -394,7 +395,7 @@ public sealed class Level08LintTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Frames(3);
-        scene.Roster(Level).VehiclesParts[6]!.SetActive(true);
+        scene.Roster(Level).VehiclesParts[Level08Roster.Stage3Entry]!.SetActive(true);
         scene.Host.Frames(2);
         var body = scene.Named(Level, "TipperBody").Single();
         var sand = scene.Named(Level, "SandFlow").Single();

@@ -55,7 +55,7 @@ public sealed class Level09LintTests
         Assert.True(hook.GetComponent<Rigidbody>() is { IsKinematic: true }, "level 9: the hook moves with the trolley and needs a kinematic body");
         var reach = hook.GetComponents<BoxCollider>().Single(c => c.IsTrigger).Bounds;
 
-        var crane = Scene.Roster(Level).vehicles[0]!;
+        var crane = Scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!;
         var axis = crane.Position;
         foreach (var i in new[] { 1, 2, 3 })
         {
@@ -76,7 +76,7 @@ public sealed class Level09LintTests
     [Fact]
     public void The_rack_targets_are_within_the_touch_reach_and_the_touch_camera_knows_the_markers()
     {
-        var crane = Scene.Roster(Level).vehicles[0]!.Position;
+        var crane = Scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.Position;
         foreach (var name in new[] { "Collider1", "Collider2" })
         {
             var target = Scene.Named(Level, name).Single();
@@ -119,7 +119,7 @@ public sealed class Level09LintTests
         Assert.True(taps.ActiveSelf, "level 9: \"Store\" must put away only itself");
 
         scene.Host.Seconds(2f);
-        var bay = scene.Roster(Level).VehiclesParts[1]!;
+        var bay = scene.Roster(Level).VehiclesParts[Level09Roster.StoreEntry]!;
         for (var i = 1; i <= 3; i++)
         {
             var container = scene.Named(Level, "place" + i).Single();
@@ -136,7 +136,7 @@ public sealed class Level09LintTests
         Berth(scene);
 
         // The trolley runs from 5 m to 26 m out from the mast.
-        var axis = scene.Roster(Level).vehicles[0]!.Position;
+        var axis = scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.Position;
         foreach (var i in new[] { 1, 2, 3 })
         {
             var r = Flat(scene.Named(Level, "place" + i).Single().Position - axis).Length();
@@ -157,7 +157,7 @@ public sealed class Level09LintTests
         scene.Host.Frames(2);
 
         // Work the crane as its driver would: slew the jib towards the container and run the trolley out to it.
-        var driver = scene.Roster(Level).vehicles[0]!.GetComponent<CraneControl_QR2>()!;
+        var driver = scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.GetComponent<CraneControl_QR2>()!;
         Aim(driver, container.Position);
         scene.Host.Seconds(0.3f);
 
@@ -198,7 +198,7 @@ public sealed class Level09LintTests
         scene.Host.Seconds(1.5f);
         Berth(scene);
         scene.Host.Frames(2);
-        var driver = scene.Roster(Level).vehicles[0]!.GetComponent<CraneControl_QR2>()!;
+        var driver = scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.GetComponent<CraneControl_QR2>()!;
         var hook = scene.Named(Level, "Hook9").Single();
         var container = scene.Named(Level, "place1").Single();
         Aim(driver, container.Position);
@@ -248,7 +248,7 @@ public sealed class Level09LintTests
         // The player turns the orbit view round towards the warehouse.
         var rig = scene.GameManager.freeLookCamera!;
         var orbit = rig.GetComponent<OrbitCamera>()!;
-        var crane = scene.Roster(Level).vehicles[0]!.Position;
+        var crane = scene.Roster(Level).vehicles[Level09Roster.QuayCraneVehicle]!.Position;
         var camera = rig.GetComponent<Camera>()!;
         foreach (var (name, marker) in new[] { ("Collider1", "RackMarkerA9"), ("Collider2", "RackMarkerB9") })
         {

@@ -38,10 +38,10 @@ public sealed class Level10LintTests
             Assert.True(parts[i]!.Name == $"Celebration{i - 8:00}" && !parts[i]!.ActiveSelf, $"level 10: VehiclesParts[{i}] must be the inactive \"Celebration{i - 8:00}\"");
         }
 
-        Assert.True(parts[5]!.GetComponent<Image>() is { Enabled: true }, "level 10: VehiclesParts[5] must be an image, enabled");
-        Assert.Equal(12, parts[2]!.Children.Count(c => c.Name.StartsWith("TreeSlot0", StringComparison.Ordinal) || c.Name.StartsWith("TreeSlot1", StringComparison.Ordinal)));
+        Assert.True(parts[Level10Roster.ReturnImageEntry]!.GetComponent<Image>() is { Enabled: true }, "level 10: VehiclesParts[5] must be an image, enabled");
+        Assert.Equal(12, parts[Level10Roster.GardenBedsEntry]!.Children.Count(c => c.Name.StartsWith("TreeSlot0", StringComparison.Ordinal) || c.Name.StartsWith("TreeSlot1", StringComparison.Ordinal)));
 
-        var truck = parts[4]!;
+        var truck = parts[Level10Roster.TruckEntry]!;
         Assert.True(truck.GetComponent<Rigidbody>() is { IsKinematic: true }, "level 10: the truck needs a kinematic body");
         Assert.True(truck.GetComponent<BoxCollider>() is { Enabled: false, IsTrigger: true }, "level 10: the truck's spare box must be a disabled trigger");
         Assert.Equal(9, scene.GameManager.DText[Level - 1].DialogsText!.Length);
@@ -99,9 +99,9 @@ public sealed class Level10LintTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(2.5f);
-        var forklift = scene.Roster(Level).vehicles[0]!;
+        var forklift = scene.Roster(Level).vehicles[Level10Roster.ForkliftVehicle]!;
         var planter = forklift.FindDescendant("ForkPlanter10")!;
-        var beds = scene.Roster(Level).VehiclesParts[2]!;
+        var beds = scene.Roster(Level).VehiclesParts[Level10Roster.GardenBedsEntry]!;
         for (var i = 1; i <= 12; i++)
         {
             var spot = scene.Named(Level, $"TreeSpot{i:00}").Single();
@@ -137,9 +137,9 @@ public sealed class Level10LintTests
         var gate = scene.Named(Level, "DockGate").Single();
         gate.SetActive(true);
         scene.Host.Seconds(1.2f);
-        Teleport(scene.Roster(Level).vehicles[0]!, gate.FindChild("DockZone")!.Position - new Vector3(0, 1.5f, 0));
+        Teleport(scene.Roster(Level).vehicles[Level10Roster.ForkliftVehicle]!, gate.FindChild("DockZone")!.Position - new Vector3(0, 1.5f, 0));
         scene.Host.Seconds(1f);
-        Assert.True(parts[3]!.ActiveSelf);
+        Assert.True(parts[Level10Roster.RackTargetsEntry]!.ActiveSelf);
 
         var camera = scene.GameManager.FreeLOOKMainCamera!;
         foreach (var (target, marker, items) in new[] { ("Collider1", 6, 7), ("Collider2", 7, 15) })
@@ -149,7 +149,7 @@ public sealed class Level10LintTests
             scene.Host.Frames(3);
             Assert.False(parts[marker]!.ActiveSelf, $"level 10: a click on \"{target}\" did not reach it (VehiclesParts[{marker}] still shows)");
             scene.Host.Seconds(8.5f);
-            Assert.Equal(items, parts[8]!.ChildCount);
+            Assert.Equal(items, parts[Level10Roster.LoadEntry]!.ChildCount);
         }
     }
 
@@ -177,7 +177,7 @@ public sealed class Level10LintTests
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1.5f);
         var parts = scene.Roster(Level).VehiclesParts;
-        var forklift = scene.Roster(Level).vehicles[0]!;
+        var forklift = scene.Roster(Level).vehicles[Level10Roster.ForkliftVehicle]!;
         var gate = scene.Named(Level, "DockGate").Single();
         var zone = gate.FindChild("DockZone")!;
         gate.SetActive(true);
@@ -185,14 +185,14 @@ public sealed class Level10LintTests
 
         Teleport(forklift, zone.Position - new Vector3(0, 1.5f, 0));
         scene.Host.Seconds(0.5f);
-        Assert.True(parts[3]!.ActiveSelf, "level 10: the rack targets must show while the probe is on the dock");
-        Assert.True(parts[4]!.GetComponent<BoxCollider>()!.Enabled);
-        Assert.False(parts[5]!.ActiveSelf);
+        Assert.True(parts[Level10Roster.RackTargetsEntry]!.ActiveSelf, "level 10: the rack targets must show while the probe is on the dock");
+        Assert.True(parts[Level10Roster.TruckEntry]!.GetComponent<BoxCollider>()!.Enabled);
+        Assert.False(parts[Level10Roster.ReturnImageEntry]!.ActiveSelf);
 
         Teleport(forklift, zone.Position + new Vector3(0, -1.5f, -30f));
         scene.Host.Seconds(0.5f);
-        Assert.False(parts[3]!.ActiveSelf);
-        Assert.True(parts[5]!.ActiveSelf, "level 10: leaving the dock must show \"Back to the dock!\"");
+        Assert.False(parts[Level10Roster.RackTargetsEntry]!.ActiveSelf);
+        Assert.True(parts[Level10Roster.ReturnImageEntry]!.ActiveSelf, "level 10: leaving the dock must show \"Back to the dock!\"");
     }
 
     [Fact]
@@ -202,8 +202,8 @@ public sealed class Level10LintTests
         var touch = new SceneObject("TouchCamera", scene.Root(Level).Parent).AddComponent<CameraTouch>();
         scene.Host.Seconds(1.5f);
         var parts = scene.Roster(Level).VehiclesParts;
-        var truck = parts[4]!;
-        var load = parts[8]!;
+        var truck = parts[Level10Roster.TruckEntry]!;
+        var load = parts[Level10Roster.LoadEntry]!;
 
         // The two clicks call items 9 to 15 of rack B and 0 to 7 of rack A, a second each, onto the load group.
         scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);

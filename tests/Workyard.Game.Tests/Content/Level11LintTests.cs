@@ -15,7 +15,7 @@ public sealed class Level11LintTests
     private const int Level = 11;
     private static readonly LevelLint Scene = new();
 
-    private static SceneObject Harvester => Scene.Roster(Level).vehicles[0]!;
+    private static SceneObject Harvester => Scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
 
     [Fact]
     public void The_roster_reaches_the_chute_and_every_entry_has_its_name_and_state()
@@ -34,8 +34,8 @@ public sealed class Level11LintTests
             Assert.True(parts[index]!.ActiveSelf == active, $"level 11: VehiclesParts[{index}] \"{name}\" must be authored {(active ? "active" : "inactive")}");
         }
 
-        Assert.True(parts[8]!.IsDescendantOf(Harvester), "level 11: VehiclesParts[8] (the chute) must ride on the harvester");
-        Assert.True(parts[5]!.GetComponent<Engine.UI.Image>() is { Enabled: true }, "level 11: VehiclesParts[5] must be a shown image");
+        Assert.True(parts[Level11Roster.ChuteEntry]!.IsDescendantOf(Harvester), "level 11: VehiclesParts[8] (the chute) must ride on the harvester");
+        Assert.True(parts[Level11Roster.FieldImageEntry]!.GetComponent<Engine.UI.Image>() is { Enabled: true }, "level 11: VehiclesParts[5] must be a shown image");
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class Level11LintTests
             Assert.True(s.GetComponent<ParticleEmitter>() is { Collides: true, HitTriggers: true });
         });
 
-        var arrows = Scene.Roster(Level).VehiclesParts[4]!.GetComponentsInChildren<ArrowHandler>(includeInactive: true);
+        var arrows = Scene.Roster(Level).VehiclesParts[Level11Roster.FieldArrowEntry]!.GetComponentsInChildren<ArrowHandler>(includeInactive: true);
         Assert.NotEmpty(arrows);
     }
 
@@ -112,11 +112,11 @@ public sealed class Level11LintTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1.5f);
-        var harvester = scene.Roster(Level).vehicles[0]!;
+        var harvester = scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
         var body = harvester.GetComponent<Rigidbody>()!;
-        var hint = scene.Roster(Level).VehiclesParts[5]!;
+        var hint = scene.Roster(Level).VehiclesParts[Level11Roster.FieldImageEntry]!;
         Assert.Equal(5500f, body.Mass);
-        Assert.True(scene.Roster(Level).VehiclesParts[4]!.ActiveSelf, "level 11: the set-up must show the field arrows");
+        Assert.True(scene.Roster(Level).VehiclesParts[Level11Roster.FieldArrowEntry]!.ActiveSelf, "level 11: the set-up must show the field arrows");
 
         Teleport(harvester, scene.Named(Level, "FieldGateTrigger").Single().Position - new Vector3(0, 1.5f, 0));
         scene.Host.Seconds(0.3f);
@@ -138,7 +138,7 @@ public sealed class Level11LintTests
     {
         var scene = new LevelLint(Level);
         scene.Host.Seconds(1.5f);
-        var harvester = scene.Roster(Level).vehicles[0]!;
+        var harvester = scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
         var lifter = harvester.FindDescendant("CarrotLifter")!;
         var harvest = lifter.GetComponent<Harvesting>()!;
         Assert.Equal(Tagged("Harvesting").Count, harvest.total);
@@ -159,7 +159,7 @@ public sealed class Level11LintTests
         var dog = scene.Named(Level, "FarmDog").Single();
         var sails = scene.Named(Level, "WindmillSails").Single();
         var start = sails.LocalRotation;
-        var harvester = scene.Roster(Level).vehicles[0]!;
+        var harvester = scene.Roster(Level).vehicles[Level11Roster.HarvesterVehicle]!;
         Assert.InRange(Vector3.Distance(dog.Position, harvester.Position), 5f, 20f);
         scene.Host.Seconds(8f);
         Assert.True(Vector3.Distance(dog.Position, harvester.Position) < 5f, "level 11: the dog never reached the harvester");

@@ -28,7 +28,7 @@ public sealed class MachineDrivingTests : GameFixture
         Assert.True(at.Z > 15f, $"the tractor only reached {at}");
         Assert.True(MathF.Abs(at.X) < 0.5f, $"the tractor drifted sideways to {at}");
         Assert.True(tractor.Root.Up.Y > 0.99f, $"the tractor leans: up is {tractor.Root.Up}");
-        Assert.InRange(tractor.Vehicle.Speed, 3f, 5f);
+        Assert.InRange(tractor.Vehicle.Speed * 3.6f, HandlingTable.Tractor.TopSpeed * 0.85f, HandlingTable.Tractor.TopSpeed * 1.05f);
         Assert.All(tractor.Wheels, w => Assert.True(w.IsGrounded, $"{w.Name} left the ground"));
     }
 
@@ -48,20 +48,20 @@ public sealed class MachineDrivingTests : GameFixture
     }
 
     [Fact]
-    public void The_heavy_tractor_is_much_slower_than_the_lively_truck_on_their_default_weights()
+    public void The_slow_tractor_stays_well_behind_the_road_truck_on_their_default_weights()
     {
         var tractor = Tractor.Build("Tractor", Vector3.Zero, Quaternion.Identity, Paint);
         var truck = Truck.Build("Truck", new Vector3(20f, 0, 0), Quaternion.Identity, Paint);
         Host.Seconds(1f);
         tractor.Vehicle!.ScriptedControls = new VehicleControls(Throttle: 1f);
         truck.Vehicle!.ScriptedControls = new VehicleControls(Throttle: 1f);
-        Host.Seconds(6f);
+        Host.Seconds(20f);
 
         Assert.Equal(7500f, tractor.Body!.Mass);
         Assert.Equal(0.8f, tractor.Body.Drag);
         Assert.Equal(3500f, truck.Body!.Mass);
         Assert.Equal(0.4f, truck.Body.Drag);
-        Assert.True(truck.Root.Position.Z > 2.5f * tractor.Root.Position.Z, $"truck at {truck.Root.Position.Z}, tractor at {tractor.Root.Position.Z}");
+        Assert.True(truck.Root.Position.Z > 1.25f * tractor.Root.Position.Z, $"truck at {truck.Root.Position.Z}, tractor at {tractor.Root.Position.Z}");
         Assert.True(truck.Root.Up.Y > 0.99f, $"the truck leans: up is {truck.Root.Up}");
     }
 }

@@ -164,7 +164,7 @@ public sealed class MachineLibraryTests : GameFixture
         Host.Seconds(3f);
 
         var at = m.Root.Position;
-        Assert.True(at.Z > 3f, $"{machine} only reached {at}");
+        Assert.True(at.Z > 2f, $"{machine} only reached {at}");
         Assert.True(MathF.Abs(at.X) < 0.3f, $"{machine} pulled sideways to {at}");
         Assert.True(m.Root.Up.Y > 0.99f, $"{machine} leans: up is {m.Root.Up}");
         Assert.True(m.Root.Forward.Z > 0.995f, $"{machine} turned: forward is {m.Root.Forward}");

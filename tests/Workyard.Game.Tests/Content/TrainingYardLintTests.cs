@@ -32,9 +32,9 @@ public sealed class TrainingYardLintTests
             Assert.True(parts[index]!.ActiveSelf == active, $"training yard: VehiclesParts[{index}] \"{name}\" must be authored {(active ? "active" : "inactive")}");
         }
 
-        Assert.NotNull(parts[11]!.GetComponent<TextLabel>());
-        Assert.True(parts[12]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None }, "training yard: VehiclesParts[12] must be a fill image");
-        Assert.Equal(12, All(parts[4]!).Count(o => o.Name.StartsWith("WoodTarget", StringComparison.Ordinal)));
+        Assert.NotNull(parts[Level12Roster.RubbishTextEntry]!.GetComponent<TextLabel>());
+        Assert.True(parts[Level12Roster.RubbishFillEntry]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None }, "training yard: VehiclesParts[12] must be a fill image");
+        Assert.Equal(12, All(parts[Level12Roster.WoodFrameEntry]!).Count(o => o.Name.StartsWith("WoodTarget", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class TrainingYardLintTests
 
         var gm = scene.GameManager;
         Assert.True(gm.RCCcamera!.ActiveSelf, "training yard: the chase camera must be authored active");
-        Assert.Same(roster.vehicles[0], gm.RCCcamera.GetComponent<VehicleCamera>()!.PlayerVehicle);
+        Assert.Same(roster.vehicles[Level12Roster.YardCarVehicle], gm.RCCcamera.GetComponent<VehicleCamera>()!.PlayerVehicle);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class TrainingYardLintTests
     {
         var scene = new LevelLint(Level);
         var roster = scene.Roster(Level);
-        var car = roster.vehicles[0]!;
+        var car = roster.vehicles[Level12Roster.YardCarVehicle]!;
         var landing = scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns![1]!;
         var trigger = scene.Named(Level, "LiftTrigger").Single();
         var ride = trigger.GetComponent<PlazaCameraView>()!;
@@ -107,14 +107,14 @@ public sealed class TrainingYardLintTests
         scene.Host.Seconds(3f);
         Assert.False(car.ActiveSelf, "training yard: the car must wait off while the decoy rides");
         Assert.True(ride.FakeCar!.ActiveSelf && ride.liftCamera!.ActiveSelf && ride.FakeCollider!.ActiveSelf);
-        Assert.False(roster.VehiclesParts[3]!.ActiveSelf);
-        Assert.False(roster.VehiclesParts[5]!.ActiveSelf);
+        Assert.False(roster.VehiclesParts[Level12Roster.LiftArrowsEntry]!.ActiveSelf);
+        Assert.False(roster.VehiclesParts[Level12Roster.LiftSignEntry]!.ActiveSelf);
 
         scene.Host.Seconds(5f);
         Assert.True(car.ActiveSelf);
         Assert.True(Vector3.Distance(car.Position, landing.Position) < 0.5f, $"training yard: the car landed {Vector3.Distance(car.Position, landing.Position):0.00} m from the deck landing");
         Assert.False(ride.FakeCar.ActiveSelf || ride.liftCamera.ActiveSelf);
-        Assert.False(roster.VehiclesParts[6]!.ActiveSelf, "training yard: the deck barrier must open after the ride");
+        Assert.False(roster.VehiclesParts[Level12Roster.DeckBarrierEntry]!.ActiveSelf, "training yard: the deck barrier must open after the ride");
         Assert.True(scene.GameManager.RCCcamera!.ActiveSelf);
         Assert.InRange(ride.Lift2!.LocalPosition.Y, 10.3f, 10.32f);
 
@@ -157,7 +157,7 @@ public sealed class TrainingYardLintTests
         var root = scene.Root(Level);
 
         // The implement key lowers the boom named "Water" to its spraying angle and arms its tool.
-        var sprayer = roster.vehicles[2]!;
+        var sprayer = roster.vehicles[Level12Roster.SprayerVehicle]!;
         scene.Runtime.FindFirst<SwitchControl>()!.tructorArmDown();
         scene.Host.Seconds(0.5f);
         var crop = All(root).First(o => o.Tag == SprayHandler.WorkTag);
@@ -166,7 +166,7 @@ public sealed class TrainingYardLintTests
         Assert.True(root.GetComponentsInChildren<SprayHandler>(includeInactive: true).Single().count >= 1, "training yard: the lowered boom sprayed nothing");
 
         // "Hand up" turns the loader arms down onto the rubbish with the bucket's box armed.
-        var loader = roster.vehicles[4]!;
+        var loader = roster.vehicles[Level12Roster.LoaderVehicle]!;
         var clean = root.GetComponentsInChildren<GarbageClean>(includeInactive: true).Single();
         clean.HandUp();
         scene.Host.Seconds(1.2f);
@@ -174,26 +174,26 @@ public sealed class TrainingYardLintTests
         Teleport(loader, heap.Position - (clean.SceneObject.Position - loader.Position) + new Vector3(0, 0.2f, 0));
         scene.Host.Seconds(0.5f);
         Assert.True(clean.c >= 1, "training yard: the working hand broke nothing");
-        Assert.NotEqual("0%", roster.VehiclesParts[11]!.GetComponent<TextLabel>()!.Text);
+        Assert.NotEqual("0%", roster.VehiclesParts[Level12Roster.RubbishTextEntry]!.GetComponent<TextLabel>()!.Text);
 
         // The cutting head fells the tree it reaches; the felled log rides off in the holder on the machine.
-        var cutter = roster.vehicles[3]!;
+        var cutter = roster.vehicles[Level12Roster.CutterVehicle]!;
         var head = cutter.FindDescendant("CutterHead")!;
         var tree = scene.Named(Level, "CutTree01").Single();
         Teleport(cutter, tree.Position - (head.Position - cutter.Position));
         scene.Host.Seconds(0.5f);
         Assert.True(CutterHandler.count >= 1, "training yard: the cutting head felled nothing");
         Assert.False(tree.ActiveSelf);
-        Assert.True(roster.VehiclesParts[0]!.IsDescendantOf(cutter) && roster.VehiclesParts[0]!.ChildCount >= 1, "training yard: the felled tree is not carried by the cutter");
+        Assert.True(roster.VehiclesParts[Level12Roster.CutHolderEntry]!.IsDescendantOf(cutter) && roster.VehiclesParts[Level12Roster.CutHolderEntry]!.ChildCount >= 1, "training yard: the felled tree is not carried by the cutter");
 
         // The forks on the first spot send the first part onto the frame and show the second spot.
-        var forklift = roster.vehicles[5]!;
+        var forklift = roster.vehicles[Level12Roster.ForkliftVehicle]!;
         var fork = forklift.FindDescendant("Fork")!;
         var spot = scene.Named(Level, "WoodSpot01").Single();
         Teleport(forklift, spot.Position - (fork.TransformPoint(new Vector3(0, 0.1f, 0.6f)) - forklift.Position));
         scene.Host.Seconds(1.5f);
         Assert.Equal(1, woodenhandler.count);
-        Assert.Same(roster.VehiclesParts[4], scene.Named(Level, "WoodPiece01").Single().Parent);
+        Assert.Same(roster.VehiclesParts[Level12Roster.WoodFrameEntry], scene.Named(Level, "WoodPiece01").Single().Parent);
         Assert.True(scene.Named(Level, "WoodSpot02").Single().ActiveSelf);
     }
 

@@ -34,7 +34,7 @@ public sealed class SceneryTests : GameFixture
     }
 
     [Fact]
-    public void Traffic_comes_every_ten_seconds_from_the_templates_and_each_car_lives_its_life()
+    public void Traffic_comes_every_ten_seconds_from_the_templates_and_each_car_lives_its_life_then_drives_again()
     {
         var template = new SceneObject("Van");
         template.AddComponent<TrafficMover>().life = 12f;
@@ -42,16 +42,25 @@ public sealed class SceneryTests : GameFixture
         var spawner = Place<TrafficCreater>("Spawner");
         spawner.cars = [template];
         var empty = Place<TrafficCreater>("Empty");
+        List<SceneObject> OnRoad() => [.. spawner.SceneObject.Children.Where(c => c.ActiveSelf)];
 
         Host.Seconds(3.05f);
-        Assert.Single(spawner.SceneObject.Children);
+        var first = Assert.Single(OnRoad());
         Host.Seconds(10f);
-        Assert.Equal(2, spawner.SceneObject.Children.Count);
+        Assert.Equal(2, OnRoad().Count);
         Assert.Empty(empty.SceneObject.Children);
 
         Host.Seconds(12.1f - 10f);
-        Assert.Single(spawner.SceneObject.Children); // the first car, made at 3 s, is gone at 15 s
-        Assert.True(spawner.SceneObject.Children[0].Position.Z < -5f, "traffic drives backwards by default");
+        Assert.Single(OnRoad()); // the first car, sent at 3 s, has left the road at 15 s
+        Assert.False(first.ActiveSelf);
+        Assert.True(OnRoad()[0].Position.Z < -5f, "traffic drives backwards by default");
+
+        // Cars that left are sent again from the start instead of new copies: the spawner holds a fixed set.
+        var cars = spawner.SceneObject.ChildCount;
+        Host.Seconds(40f);
+        Assert.Equal(cars, spawner.SceneObject.ChildCount);
+        Assert.InRange(OnRoad().Count, 1, 2);
+        Assert.All(OnRoad(), c => Assert.InRange(c.Position.Z, -5f * 12.1f, 0f));
     }
 
     [Fact]

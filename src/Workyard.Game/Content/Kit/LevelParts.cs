@@ -9,6 +9,18 @@ namespace Workyard.Game.Content.Kit;
 /// <summary>Small pieces every level's builder needs: roster placeholders, trigger volumes, parking-bay volumes.</summary>
 public static class LevelParts
 {
+    /// <summary>Roster slots: an array of <paramref name="count"/> with each entry at its named index, the rest empty.</summary>
+    public static SceneObject?[] Slots(int count, params ReadOnlySpan<(int Index, SceneObject? Entry)> entries)
+    {
+        var slots = new SceneObject?[count];
+        foreach (var (index, entry) in entries)
+        {
+            slots[index] = entry;
+        }
+
+        return slots;
+    }
+
     /// <summary>An inert, inactive roster entry "Unused_k" for an index no component uses.</summary>
     public static SceneObject Unused(SceneObject parent, int index)
     {

@@ -22,7 +22,7 @@ public static class Car
         m.Chassis(new Vector3(-0.85f, 0.3f, -1.95f), new Vector3(0.85f, 1.45f, 1.95f));
         m.Axles(1.25f, 0.76f, 0.32f, 0.22f, -1.25f, 0.76f, 0.32f, 0.22f, RimColor);
         m.ParkingTriggers(new Vector3(0, 0.7f, 2.1f), new Vector3(0, 0.7f, -2.1f), 1.2f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.5f, 0));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.5f, 0), HandlingTable.Car);
     }
 
     // Side profiles as (z, y) points, front to the right.

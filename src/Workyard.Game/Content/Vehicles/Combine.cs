@@ -52,7 +52,7 @@ public static class Combine
         m.Effect(PartNames.ImplementEffect, header, "ChaffDust", new Vector3(0, 0.6f, 0.4f), Pitch(-70f), new Color(0.86f, 0.78f, 0.52f, 0.55f));
 
         m.ParkingTriggers(new Vector3(0, 1.2f, 4.5f), new Vector3(0, 1.2f, -3.7f), 2.0f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.2f, -0.3f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.2f, -0.3f), HandlingTable.Combine);
     }
 
     private static void PaintedBody(MeshBuilder b)

@@ -82,7 +82,7 @@ public static class Excavator
         m.Effect(PartNames.ImplementEffect, hand, tool == ExcavatorTool.Hammer ? "HammerDust" : "BucketDust", grip + new Vector3(0, -0.4f, 0), Pitch(-80f), new Color(0.62f, 0.58f, 0.5f, 0.6f));
 
         m.ParkingTriggers(new Vector3(0, 1.0f, 2.05f), new Vector3(0, 1.0f, -2.05f), 2.0f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0), tool == ExcavatorTool.Hammer ? HandlingTable.RockBreaker : HandlingTable.Excavator);
     }
 
     private static void Trigger(SceneObject part, Vector3 centre, Vector3 size, Vector3 along)

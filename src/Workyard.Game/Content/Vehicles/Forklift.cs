@@ -68,7 +68,7 @@ public static class Forklift
         tines.IsTrigger = true;
 
         m.ParkingTriggers(new Vector3(0, 0.8f, 1.5f), new Vector3(0, 0.8f, -1.5f), 1.0f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.6f, -0.1f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.6f, -0.1f), HandlingTable.Forklift);
     }
 
     private static void Uprights(MeshBuilder b, float x, float height, float thickness)

@@ -145,16 +145,17 @@ internal sealed class MachineFrame
     }
 
     /// <summary>Adds the body and the vehicle when driven, and hands the machine over.</summary>
-    public Machine Finish(float mass, float drag, Vector3 centreOfMass, bool vehicle = true)
+    /// <remarks>The handling is worked out from the machine's own mass and drag, whatever the options ask for.</remarks>
+    public Machine Finish(float mass, float drag, Vector3 centreOfMass, MachineHandling? handling = null)
     {
-        if (Driven && vehicle)
+        if (Driven && handling != null)
         {
             var body = Root.AddComponent<Rigidbody>();
             body.Mass = Options.Mass ?? mass;
             body.Drag = Options.Drag ?? drag;
             body.AngularDrag = 0.5f;
             body.CenterOfMass = centreOfMass;
-            Root.AddComponent<Vehicle>();
+            handling.Apply(Root.AddComponent<Vehicle>(), mass, drag);
         }
 
         return new Machine(Root, parts);

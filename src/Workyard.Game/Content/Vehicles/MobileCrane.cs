@@ -60,7 +60,7 @@ public static class MobileCrane
         Hoist.Attach(m, tip, ropeLength, "MobileCrane/Hook");
 
         m.ParkingTriggers(new Vector3(0, 1.2f, 4.7f), new Vector3(0, 1.2f, -4.6f), 2.0f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, 0.2f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, 0.2f), HandlingTable.MobileCrane);
     }
 
     // A boom section: a long box along local y with a stripe near its head.

@@ -55,7 +55,7 @@ public static class Paver
         cut.IsTrigger = true;
 
         m.ParkingTriggers(new Vector3(0, 0.9f, 3.0f), new Vector3(0, 0.9f, -3.0f), 1.6f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0.3f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0.3f), HandlingTable.Paver);
     }
 
     private static void PaintedBody(MeshBuilder b)

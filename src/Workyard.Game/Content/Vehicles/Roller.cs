@@ -51,7 +51,7 @@ public static class Roller
         }
 
         m.ParkingTriggers(new Vector3(0, 0.9f, brush ? 3.0f : 2.1f), new Vector3(0, 0.9f, -2.15f), 1.4f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0.1f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0.1f), HandlingTable.Roller);
     }
 
     /// <summary>A rotary brush lying along x: a core with rows of bristles sticking out all round.</summary>

@@ -73,7 +73,7 @@ public static class RootHarvester
 
         m.Child(PartNames.Chute, root, PartNames.Chute, new Vector3(2.55f, 3.2f, -2.2f));
         m.ParkingTriggers(new Vector3(0, 1.0f, 4.1f), new Vector3(0, 1.0f, -2.8f), 1.8f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, -0.3f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, -0.3f), HandlingTable.RootHarvester);
     }
 
     private static void PaintedBody(MeshBuilder b)

@@ -48,7 +48,7 @@ public static class Ship
             body.Constraints = BodyConstraints.FreezePositionY | BodyConstraints.FreezeRotationX | BodyConstraints.FreezeRotationZ;
         }
 
-        return m.Finish(0f, 0f, Vector3.Zero, vehicle: false);
+        return m.Finish(0f, 0f, Vector3.Zero);
     }
 
     // The outline seen from above: square stern, straight sides, a bow that narrows to a point.

@@ -55,7 +55,7 @@ public static class Sweeper
         }
 
         m.ParkingTriggers(new Vector3(0, 0.9f, 2.2f), new Vector3(0, 0.9f, -2.2f), 1.3f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.7f, 0));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.7f, 0), HandlingTable.Sweeper);
     }
 
     private static void PaintedBody(MeshBuilder b)

@@ -64,7 +64,7 @@ public static class Tractor
         }
 
         m.ParkingTriggers(new Vector3(0, 1.1f, 2.45f), tail, 1.4f);
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.9f, 0));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.9f, 0), implement == TractorImplement.FrontLoader ? HandlingTable.Loader : HandlingTable.Tractor);
     }
 
     private static void PaintedBody(MeshBuilder b)

@@ -66,7 +66,7 @@ public static class Truck
         m.ParkingTriggers(new Vector3(0, 1.4f, 3.6f), tail, 1.8f);
 
         // With a trailer the weight sits further back, just ahead of the rear axle so only the front wheels steer.
-        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, trailer ? -1.2f : 0.2f));
+        return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 1.0f, trailer ? -1.2f : 0.2f), kind == TruckKind.Tow ? HandlingTable.TowTruck : HandlingTable.Truck);
     }
 
     private static void PaintedCab(MeshBuilder b)

@@ -134,7 +134,7 @@ public sealed class AttachOnCollision_QR2 : Component
         var level = Preferences.Instance.Level;
         if (level == 4 && load.Name == "wall 2")
         {
-            SetActive(sv?.VehiclesParts, 5, false);
+            SetActive(sv?.VehiclesParts, Level04Roster.DragCameraEntry, false);
         }
 
         var body = load.GetComponent<Rigidbody>();

@@ -70,13 +70,13 @@ public sealed class Breakbridge : Component
 
         if (count == 0)
         {
-            SetEntry(8, false);
-            SetEntry(9, true);
+            SetEntry(Level01Roster.GuideWall1Entry, false);
+            SetEntry(Level01Roster.GuideWall2Entry, true);
         }
         else if (count == 1)
         {
-            SetEntry(9, false);
-            SetEntry(10, true);
+            SetEntry(Level01Roster.GuideWall2Entry, false);
+            SetEntry(Level01Roster.GuideRocksEntry, true);
         }
 
         count++;
@@ -90,7 +90,7 @@ public sealed class Breakbridge : Component
     {
         if (count > 2)
         {
-            SetEntry(10, false);
+            SetEntry(Level01Roster.GuideRocksEntry, false);
 
             // Scheduled anew every frame; the controller completes the level on the first of these calls only.
             CallLater(nameof(latelevelCOmplete), 2f);

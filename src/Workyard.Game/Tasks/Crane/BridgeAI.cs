@@ -158,7 +158,7 @@ public sealed class BridgeAI : Component
 
         if (Preferences.Instance.Level == 9)
         {
-            StartSequence(delayChild(piece, Entry(1), 0f));
+            StartSequence(delayChild(piece, Entry(Level09Roster.StoreEntry), 0f));
         }
 
         piece.TweenRotate(target.EulerAngles, 0.25f);
@@ -223,7 +223,7 @@ public sealed class BridgeAI : Component
                 continue;
             }
 
-            if (lv == 5 && Entry(6) is { } frame)
+            if (lv == 5 && Entry(Level04Roster.BridgeEntry) is { } frame)
             {
                 piece.SetParent(frame, keepWorldPose: true);
             }
@@ -319,7 +319,7 @@ public sealed class BridgeAI : Component
 
     public void moveup()
     {
-        var frame = Entry(6);
+        var frame = Entry(Level04Roster.BridgeEntry);
         frame?.TweenLocalMoveY(21.78f, 0f);
         frame?.TweenLocalScaleY(1f, 2f);
     }
@@ -345,7 +345,7 @@ public sealed class BridgeAI : Component
     private void BridgePieceSequence(SceneObject piece)
     {
         At(sv?.PickAnimation, 0)?.SetActive(false);
-        if (Entry(6) is { } frame)
+        if (Entry(Level04Roster.BridgeEntry) is { } frame)
         {
             piece.SetParent(frame, keepWorldPose: true);
         }
@@ -381,19 +381,19 @@ public sealed class BridgeAI : Component
 
     private void SwitchToDrivingStage()
     {
-        Entry(11)?.SetActive(true);
+        Entry(Level04Roster.StageEEntry)?.SetActive(true);
         GM?.RCCcamera?.SetActive(true);
         GM?.freeLookCamera?.SetActive(false);
         var chase = GM?.RCCcamera?.GetComponent<VehicleCamera>();
         if (chase != null)
         {
-            chase.PlayerVehicle = Vehicle(1);
+            chase.PlayerVehicle = Vehicle(Level04Roster.TruckVehicle);
             chase.Distance = 20f;
             chase.Height = 12f;
         }
 
-        Entry(14)?.SetActive(false);
-        Vehicle(0)?.SetActive(false);
+        Entry(Level04Roster.WorkLightsEntry)?.SetActive(false);
+        Vehicle(Level04Roster.ForkliftVehicle)?.SetActive(false);
         GM?.RCCbtnOnOFF(true);
     }
 
@@ -401,7 +401,7 @@ public sealed class BridgeAI : Component
     {
         if (lm != null)
         {
-            lm.StartSequence(lm.VehicleWeight(5500f, 0.3f, Vehicle(1), 0f));
+            lm.StartSequence(lm.VehicleWeight(5500f, 0.3f, Vehicle(Level04Roster.TruckVehicle), 0f));
         }
 
         if (MUI != null)
@@ -410,7 +410,7 @@ public sealed class BridgeAI : Component
             MUI.btnOpenBriefing();
         }
 
-        Entry(8)?.SetActive(false);
+        Entry(Level04Roster.StageBCEntry)?.SetActive(false);
     }
 
     private void NextOneByOne(Action next)

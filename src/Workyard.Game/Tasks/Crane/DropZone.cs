@@ -94,7 +94,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         var load = SceneObject.Copy(TopHayble, top.Position, System.Numerics.Quaternion.Identity);
         load.SetActive(true);
         load.EulerAngles = top.EulerAngles;
-        if (Entry(2) is { } container)
+        if (Entry(Level04Roster.HopperEntry) is { } container)
         {
             load.SetParent(container, keepWorldPose: true);
         }
@@ -142,18 +142,18 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         }
 
         check = false;
-        var fill = Entry(3);
+        var fill = Entry(Level04Roster.FillEntry);
         switch (count)
         {
             case 1:
                 fill?.TweenLocalMoveY(-0.16f, 1f);
-                Entry(13)?.SetActive(true);
+                Entry(Level04Roster.HopperDustEntry)?.SetActive(true);
                 break;
             case 2:
                 fill?.TweenLocalMoveY(0.15f, 1f);
                 break;
             case 3:
-                Entry(12)?.SetActive(false);
+                Entry(Level04Roster.HintEntry)?.SetActive(false);
                 if (fill != null)
                 {
                     fill.TweenLocalMoveY(0.38f, 1f).SetEase(Ease.Linear).OnComplete(() => CallLater(nameof(NextLevel4), 2f));
@@ -172,7 +172,7 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
         gm?.RCCcamera?.SetActive(false);
         var rig = gm?.freeLookCamera;
         rig?.SetActive(true);
-        var tractor = At(sv?.vehicles, 0);
+        var tractor = At(sv?.vehicles, Level04Roster.ForkliftVehicle);
         if (rig?.GetComponent<OrbitCamera>() is { } orbit)
         {
             orbit.Target = tractor;
@@ -190,11 +190,11 @@ public sealed class DropZone : Component, IDropHandler, IPointerEnterHandler, IP
             lm.StartSequence(lm.VehicleWeight(7500f, 0.8f, tractor, 0f));
         }
 
-        Entry(7)?.SetActive(false);
-        Entry(8)?.SetActive(true);
+        Entry(Level04Roster.DragPropsEntry)?.SetActive(false);
+        Entry(Level04Roster.StageBCEntry)?.SetActive(true);
         gm?.RCCbtnOnOFF(true);
-        Entry(4)?.SetActive(false);
-        Entry(5)?.SetActive(false);
+        Entry(Level04Roster.DragCanvasEntry)?.SetActive(false);
+        Entry(Level04Roster.DragCameraEntry)?.SetActive(false);
     }
 
     private void OpenDrivingBriefing()

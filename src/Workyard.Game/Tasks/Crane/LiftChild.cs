@@ -31,19 +31,19 @@ public sealed class LiftChild : Component
             load.SetParent(SceneObject, keepWorldPose: true);
             load.TweenLocalMove(new Vector3(-0.045f, -0.313f, 0.249f), 1f);
             DisableOwnBox();
-            Entry(0)?.SetActive(false);
-            Entry(1)?.TweenLocalMoveY(0.65f, 1f);
+            Entry(Level02Roster.BundleMarkerEntry)?.SetActive(false);
+            Entry(Level02Roster.CarriageEntry)?.TweenLocalMoveY(0.65f, 1f);
             OpenPage(1);
-            Entry(7)?.SetActive(true);
+            Entry(Level02Roster.SpotsEntry)?.SetActive(true);
         }
         else if (level == 4 && other.Tag == "PlacingBody")
         {
-            Entry(9)?.SetActive(false);
+            Entry(Level04Roster.PieceMarkerEntry)?.SetActive(false);
             load.SetParent(SceneObject, keepWorldPose: true);
             load.TweenLocalMove(new Vector3(-0.189f, -0.413f, 0.275f), 1f);
-            Entry(17)?.TweenLocalMoveY(0.65f, 1f);
+            Entry(Level04Roster.CarriageEntry)?.TweenLocalMoveY(0.65f, 1f);
             DisableOwnBox();
-            Entry(10)?.TweenLocalMoveY(1.2f, 1f);
+            Entry(Level04Roster.MastEntry)?.TweenLocalMoveY(1.2f, 1f);
             OpenPage(2);
         }
     }

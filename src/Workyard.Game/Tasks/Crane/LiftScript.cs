@@ -73,8 +73,8 @@ public sealed class LiftScript : Component
     protected override void OnTriggerEnter(Collider other)
     {
         Runtime.Log.Info("Reached");
-        Entry(4)?.SetActive(false);
-        Entry(5)?.SetActive(false);
+        Entry(Level08Roster.MastPanelEntry)?.SetActive(false);
+        Entry(Level08Roster.CattleCameraEntry)?.SetActive(false);
         gm?.RCCcamera?.SetActive(false);
         var rig = gm?.freeLookCamera;
         rig?.SetActive(true);
@@ -119,7 +119,7 @@ public sealed class LiftScript : Component
         }
 
         var vehicles = all[7].Vehicles;
-        return vehicles is { Length: > 0 } ? vehicles[0] : null;
+        return vehicles is { Length: > Level08Roster.ForkliftVehicle } ? vehicles[Level08Roster.ForkliftVehicle] : null;
     }
 
     private SceneObject? Entry(int index)

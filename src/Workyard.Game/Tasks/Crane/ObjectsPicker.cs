@@ -42,7 +42,7 @@ public sealed class ObjectsPicker : Component
         var parts = sv?.VehiclesParts;
         if (parts != null && parts.Length > 8)
         {
-            parts[8]?.SetActive(false);
+            parts[Level05Roster.MarkerEntry]?.SetActive(false);
         }
     }
 

@@ -73,7 +73,7 @@ public sealed class rackshandler : Component, IRackFill, IPointerClickHandler
         }
 
         IntoRack(item);
-        if (At(sv?.VehiclesParts, 8) is { } holder)
+        if (At(sv?.VehiclesParts, Level10Roster.LoadEntry) is { } holder)
         {
             item.SetParent(holder, keepWorldPose: true);
         }

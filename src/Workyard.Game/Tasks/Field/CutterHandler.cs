@@ -17,7 +17,6 @@ namespace Workyard.Game.Tasks.Field;
 public sealed class CutterHandler : Component
 {
     public const string WorkTag = "cutter";
-    public const int HolderEntry = 0;
     public const int CarriedLayer = 18;
 
     /// <summary>Trees cut by all cutters of the level.</summary>
@@ -97,7 +96,7 @@ public sealed class CutterHandler : Component
         }
 
         var cut = SceneObject.Copy(TreePrefab, tree.Position, tree.Rotation);
-        var holder = RosterEntry.At(sv?.VehiclesParts, HolderEntry, sv, this);
+        var holder = RosterEntry.At(sv?.VehiclesParts, Level12Roster.CutHolderEntry, sv, this);
         if (holder != null)
         {
             cut.SetParent(holder, keepWorldPose: true);

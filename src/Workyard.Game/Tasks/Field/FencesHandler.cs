@@ -101,9 +101,9 @@ public sealed class FencesHandler : Component
 
     private void SwitchStage()
     {
-        var next = Vehicle(1);
-        Vehicle(0)?.SetActive(false);
-        Entry(2)?.SetActive(true);
+        var next = Vehicle(Level02Roster.RollerVehicle);
+        Vehicle(Level02Roster.ForkliftVehicle)?.SetActive(false);
+        Entry(Level02Roster.RollPercentEntry)?.SetActive(true);
         gm?.RCCcamera?.SetActive(true);
         gm?.freeLookCamera?.SetActive(false);
         var chase = gm?.RCCcamera?.GetComponent<VehicleCamera>();
@@ -131,9 +131,9 @@ public sealed class FencesHandler : Component
             MUI.btnOpenBriefing();
         }
 
-        Entry(4)?.SetActive(false);
-        Entry(7)?.SetActive(false);
-        Entry(5)?.SetActive(true);
+        Entry(Level02Roster.ForkPanelEntry)?.SetActive(false);
+        Entry(Level02Roster.SpotsEntry)?.SetActive(false);
+        Entry(Level02Roster.RollStageEntry)?.SetActive(true);
     }
 
     private SceneObject? Vehicle(int index) => At(sv?.vehicles, index);

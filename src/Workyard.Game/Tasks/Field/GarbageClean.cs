@@ -17,8 +17,6 @@ public sealed class GarbageClean : Component
 {
     public const string WorkTag = "Break";
     public const int Pieces = 21;
-    public const int TextEntry = 11;
-    public const int FillEntry = 12;
     public const float ShowSeconds = 0.2f;
     public static readonly Vector3 DownAngles = new(-35f, 0f, 0f);
     public static readonly Vector3 UpAngles = new(20f, 0f, 0f);
@@ -52,8 +50,8 @@ public sealed class GarbageClean : Component
 
         c++;
         value = TaskProgress.Percent(c, Pieces);
-        TaskProgress.ShowText(TaskProgress.Entry<TextLabel>(sv, TextEntry, this), value, ShowSeconds);
-        TaskProgress.ShowFill(TaskProgress.Entry<Image>(sv, FillEntry, this), value, ShowSeconds);
+        TaskProgress.ShowText(TaskProgress.Entry<TextLabel>(sv, Level12Roster.RubbishTextEntry, this), value, ShowSeconds);
+        TaskProgress.ShowFill(TaskProgress.Entry<Image>(sv, Level12Roster.RubbishFillEntry, this), value, ShowSeconds);
         if (c >= Pieces)
         {
             TaskProgress.Complete(gm, this);

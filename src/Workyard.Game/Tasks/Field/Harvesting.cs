@@ -25,9 +25,6 @@ public sealed class Harvesting : Component
     public const int CarrotLevel = 11;
     public const int CropsPerBale = 16;
     public const float BurstSeconds = 2f;
-    public const int BaleOutletEntry = 3;
-    public const int BaleCarrierEntry = 6;
-    public const int CarrotDropEntry = 8;
     public static readonly Vector3 BurstPosition = new(0f, 0.161f, 0f);
     public static readonly Vector3 BaleScale = new(0.8f);
 
@@ -140,14 +137,14 @@ public sealed class Harvesting : Component
         }
 
         var bale = SceneObject.Copy(HayBlale, HayBlale.Position, Quaternion.Identity);
-        var outlet = Part(BaleOutletEntry);
+        var outlet = Part(Level03Roster.BaleOutletEntry);
         if (outlet != null)
         {
             bale.Rotation = outlet.Rotation;
             bale.Position = outlet.Position;
         }
 
-        var carrier = Part(BaleCarrierEntry);
+        var carrier = Part(Level03Roster.FieldAndBarnEntry);
         if (carrier != null)
         {
             bale.SetParent(carrier, keepWorldPose: true);
@@ -159,7 +156,7 @@ public sealed class Harvesting : Component
     private void Carrot(SceneObject crop)
     {
         TaskProgress.FirstChild(crop)?.SetActive(false);
-        var drop = Part(CarrotDropEntry);
+        var drop = Part(Level11Roster.ChuteEntry);
         if (CarrotPrefab == null || !CarrotPrefab.Exists || drop == null)
         {
             Runtime.Log.Diagnostic(this + ": no carrot or no drop point, no carrot made");
@@ -187,7 +184,7 @@ public sealed class Harvesting : Component
     {
         gm?.RCCcamera?.SetActive(false);
         gm?.freeLookCamera?.SetActive(true);
-        var next = Vehicle(1);
+        var next = Vehicle(Level03Roster.TractorVehicle);
         var orbit = gm?.freeLookCamera?.GetComponent<OrbitCamera>();
         if (orbit != null)
         {
@@ -213,10 +210,10 @@ public sealed class Harvesting : Component
             Runtime.Log.Diagnostic(this + ": no level set-up to weigh the second vehicle");
         }
 
-        Part(7)?.SetActive(false);
-        Part(4)?.SetActive(false);
-        Part(8)?.SetActive(true);
-        var first = Vehicle(0)?.GetComponent<Rigidbody>();
+        Part(Level03Roster.MarkersEntry)?.SetActive(false);
+        Part(Level03Roster.FieldArrowEntry)?.SetActive(false);
+        Part(Level03Roster.UnloadSpotEntry)?.SetActive(true);
+        var first = Vehicle(Level03Roster.CombineVehicle)?.GetComponent<Rigidbody>();
         if (first != null)
         {
             first.Constraints = BodyConstraints.FreezeAll;
@@ -231,8 +228,8 @@ public sealed class Harvesting : Component
             MUI.btnOpenBriefing();
         }
 
-        Part(6)?.SetActive(false);
-        Part(5)?.SetActive(true);
+        Part(Level03Roster.FieldAndBarnEntry)?.SetActive(false);
+        Part(Level03Roster.TrackArrowsEntry)?.SetActive(true);
     }
 
     private SceneObject? Part(int index) => RosterEntry.At(sv?.VehiclesParts, index, sv, this);

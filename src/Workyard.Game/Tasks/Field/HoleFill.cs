@@ -16,7 +16,6 @@ public sealed class HoleFill : Component
 {
     public const float FirstDepth = -0.85f;
     public const float SecondDepth = -0.56f;
-    public const int PileEntry = 3;
     public const float DropSeconds = 2f;
     public const float CompleteDelay = 3f;
     public static readonly Vector3 FirstPileScale = new(1.5f, 1.5f, 1.5f);
@@ -79,7 +78,7 @@ public sealed class HoleFill : Component
     private SceneObject? Pile()
     {
         var parts = sv?.VehiclesParts;
-        var pile = parts != null && parts.Length > PileEntry ? parts[PileEntry] : null;
+        var pile = parts != null && parts.Length > Level02Roster.HoleEntry ? parts[Level02Roster.HoleEntry] : null;
         if (pile == null)
         {
             Runtime.Log.Diagnostic(this + ": no sand pile at roster entry 3");

@@ -18,7 +18,6 @@ public sealed class LoaderPlacingTree : Component
     public const int BatchEnd = 18;
     public const int LastTree = 37;
     public const int SecondBatch = 19;
-    public const int SecondAreaEntry = 3;
     public const float LiftHeight = 3f;
 
     public SceneObject?[] trees = [];
@@ -57,7 +56,7 @@ public sealed class LoaderPlacingTree : Component
             var slot = TreeSlots.At(treesPick, i);
             tree.TweenLocalMoveY(LiftHeight, TreeSlots.SlotSeconds).OnComplete(() =>
             {
-                TreeSlots.SetInto(tree, slot, sv, this);
+                TreeSlots.SetInto(tree, slot, sv, Level06Roster.OrchardEntry, this);
                 count++;
             });
         }
@@ -86,8 +85,8 @@ public sealed class LoaderPlacingTree : Component
 
     private void MoveToSecondArea()
     {
-        var loader = RosterEntry.At(sv?.vehicles, 0, sv, this);
-        var place = RosterEntry.At(sv?.VehiclesParts, SecondAreaEntry, sv, this);
+        var loader = RosterEntry.At(sv?.vehicles, Level06Roster.TractorVehicle, sv, this);
+        var place = RosterEntry.At(sv?.VehiclesParts, Level06Roster.Row2StartEntry, sv, this);
         if (loader != null && place != null)
         {
             loader.Position = place.Position;

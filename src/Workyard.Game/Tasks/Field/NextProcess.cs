@@ -45,10 +45,10 @@ public sealed class NextProcess : Component
         BlackScreenTransition.Run(this, gm?.BlackScreen, () =>
         {
             gm?.RCCbtnOnOFF(false);
-            StageEntries.SetImage(this, sv, 6, false);
-            StageEntries.SetActive(this, sv, 2, false);
-            StageEntries.SetActive(this, sv, 3, true);
-            StageEntries.SetActive(this, sv, 7, false);
+            StageEntries.SetImage(this, sv, Level02Roster.GateArrowEntry, false);
+            StageEntries.SetActive(this, sv, Level02Roster.RollPercentEntry, false);
+            StageEntries.SetActive(this, sv, Level02Roster.HoleEntry, true);
+            StageEntries.SetActive(this, sv, Level02Roster.SpotsEntry, false);
         }, () => CallLater(nameof(latelevelcomplete), 5f));
     }
 

@@ -19,7 +19,6 @@ public sealed class RollerDirtHandler : Component
     public const string WorkTag = "flat";
     public const int Base = 250;
     public const int Lumps = 251;
-    public const int TextEntry = 2;
     public const float DustSeconds = 1.5f;
 
     /// <summary>Lumps rolled by all rollers of the level.</summary>
@@ -60,7 +59,7 @@ public sealed class RollerDirtHandler : Component
 
         count++;
         textvalue = TaskProgress.Percent(count, Base);
-        TaskProgress.ShowText(TaskProgress.Entry<TextLabel>(sv, TextEntry, this), textvalue, 0f);
+        TaskProgress.ShowText(TaskProgress.Entry<TextLabel>(sv, Level02Roster.RollPercentEntry, this), textvalue, 0f);
         if (count >= Lumps)
         {
             TaskProgress.Complete(gm, this);

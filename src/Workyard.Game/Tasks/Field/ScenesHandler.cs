@@ -57,14 +57,14 @@ public sealed class ScenesHandler : Component
     public void level6scene2() => BlackScreenTransition.Run(this, gm?.BlackScreen, () =>
     {
         gm?.RCCbtnOnOFF(false);
-        Set(7, false);
-        Set(8, true);
+        Set(Level06Roster.RowHudEntry, false);
+        Set(Level06Roster.OrchardCameraEntry, true);
         gm?.RCCcamera?.SetActive(false);
-        Set(9, false);
-        StageEntries.SetImage(this, sv, 10, false);
+        Set(Level06Roster.DrivingHintsEntry, false);
+        StageEntries.SetImage(this, sv, Level06Roster.MiniMapEntry, false);
     }, () =>
     {
-        foreach (var index in (ReadOnlySpan<int>)[5, 6])
+        foreach (var index in (ReadOnlySpan<int>)[Level06Roster.Grass1Entry, Level06Roster.Grass2Entry])
         {
             var fence = Entry(index);
             fence?.SetActive(true);
@@ -78,14 +78,14 @@ public sealed class ScenesHandler : Component
     /// <summary>Level 7 after its park: the orbit camera takes vehicle 1 and the briefing turns to page 1.</summary>
     public void Level7Scene2() => BlackScreenTransition.Run(this, gm?.BlackScreen, () =>
     {
-        Set(0, false);
-        Set(1, true);
-        Set(2, true);
-        Set(3, true);
+        Set(Level07Roster.Stage1Entry, false);
+        Set(Level07Roster.PaveArrowEntry, true);
+        Set(Level07Roster.PaverHintEntry, true);
+        Set(Level07Roster.PavingSiteEntry, true);
         gm?.RCCcamera?.SetActive(false);
         var rig = gm?.freeLookCamera;
         rig?.SetActive(true);
-        var vehicle = StageEntries.Vehicle(this, sv, 1);
+        var vehicle = StageEntries.Vehicle(this, sv, Level07Roster.PaverVehicle);
         var orbit = rig?.GetComponent<OrbitCamera>();
         if (orbit != null)
         {
@@ -106,34 +106,34 @@ public sealed class ScenesHandler : Component
     /// <summary>Level 8 at its parking spot: the last stage's props appear and the driving buttons go.</summary>
     public void level8scene4() => BlackScreenTransition.Run(this, gm?.BlackScreen, () =>
     {
-        Set(6, false);
-        Set(8, true);
-        StageEntries.SetImage(this, sv, 9, false);
+        Set(Level08Roster.Stage3Entry, false);
+        Set(Level08Roster.FinaleEntry, true);
+        StageEntries.SetImage(this, sv, Level08Roster.BayArrowEntry, false);
         gm?.RCCbtnOnOFF(false);
     });
 
     /// <summary>Level 8's cattle feed: the herd eats while a 15 s fill runs, then the third stage starts.</summary>
     internal void level8Scene2() => BlackScreenTransition.Run(this, gm?.BlackScreen, () =>
     {
-        Set(4, false);
-        Set(0, false);
-        Set(5, true);
-        Set(1, true);
-        Set(2, true);
-        var renderer = Entry(7)?.GetComponent<MeshRenderer>();
+        Set(Level08Roster.MastPanelEntry, false);
+        Set(Level08Roster.LoftArrowEntry, false);
+        Set(Level08Roster.CattleCameraEntry, true);
+        Set(Level08Roster.FeedLabelEntry, true);
+        Set(Level08Roster.FeedBarEntry, true);
+        var renderer = Entry(Level08Roster.TroughMarkerEntry)?.GetComponent<MeshRenderer>();
         if (renderer != null)
         {
             renderer.Enabled = false;
         }
 
-        Eat(10);
-        Eat(11);
-        StageEntries.SetImage(this, sv, 12, false);
+        Eat(Level08Roster.EatingCow1Entry);
+        Eat(Level08Roster.EatingCow2Entry);
+        StageEntries.SetImage(this, sv, Level08Roster.CattleIconEntry, false);
     }, () =>
     {
-        var fill = Entry(2)?.GetComponent<Image>();
+        var fill = Entry(Level08Roster.FeedBarEntry)?.GetComponent<Image>();
         fill?.TweenFill(1f, FeedSeconds, this);
-        var bar = Entry(3);
+        var bar = Entry(Level08Roster.MilkTankEntry);
         if (bar == null)
         {
             // Without its progress bar the feed still has to end, or the level would stop here.
@@ -147,13 +147,13 @@ public sealed class ScenesHandler : Component
     /// <summary>Level 8's third stage: vehicle 1 is driven again under the vehicle camera.</summary>
     internal void level8scene3() => BlackScreenTransition.Run(this, gm?.BlackScreen, () =>
     {
-        Set(1, false);
-        Set(2, false);
-        Set(5, false);
-        Set(6, true);
+        Set(Level08Roster.FeedLabelEntry, false);
+        Set(Level08Roster.FeedBarEntry, false);
+        Set(Level08Roster.CattleCameraEntry, false);
+        Set(Level08Roster.Stage3Entry, true);
         gm?.RCCcamera?.SetActive(true);
         gm?.freeLookCamera?.SetActive(false);
-        var vehicle = StageEntries.Vehicle(this, sv, 1);
+        var vehicle = StageEntries.Vehicle(this, sv, Level08Roster.TipperVehicle);
         var chase = gm?.RCCcamera?.GetComponent<VehicleCamera>();
         if (chase != null)
         {
@@ -164,7 +164,7 @@ public sealed class ScenesHandler : Component
 
         Weigh(3500f, 0.4f, vehicle);
         gm?.RCCbtnOnOFF(true);
-        StageEntries.SetImage(this, sv, 12, true);
+        StageEntries.SetImage(this, sv, Level08Roster.CattleIconEntry, true);
     }, OpenBriefingPage1);
 
     /// <summary>Grows the trees one after another, 1 s apart, each with a bounce.</summary>

@@ -57,7 +57,7 @@ public sealed class TreePlacementHandler : Component
             tree.TweenLocalMoveZ(CarryForward, StepSeconds).OnComplete(() =>
                 tree.TweenLocalMoveX(CarrySide, StepSeconds).OnComplete(() =>
                 {
-                    TreeSlots.SetInto(tree, slot, sv, this);
+                    TreeSlots.SetInto(tree, slot, sv, Level10Roster.GardenBedsEntry, this);
                     count++;
                 }));
         }

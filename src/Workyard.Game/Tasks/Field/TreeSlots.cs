@@ -9,7 +9,6 @@ namespace Workyard.Game.Tasks.Field;
 internal static class TreeSlots
 {
     public const string WorkTag = TreePlacementHandler.WorkTag;
-    public const int HolderEntry = 2;
     public const float SlotSeconds = 0.2f;
 
     public static SceneObject? At(SceneObject?[] entries, int index) =>
@@ -27,14 +26,14 @@ internal static class TreeSlots
     }
 
     /// <summary>Hangs the tree under the holder where it is and tweens it into the slot's local pose and world scale.</summary>
-    public static void SetInto(SceneObject tree, SceneObject? slot, SwitchVehicle? roster, Component task)
+    public static void SetInto(SceneObject tree, SceneObject? slot, SwitchVehicle? roster, int holderEntry, Component task)
     {
         if (!tree.Exists)
         {
             return;
         }
 
-        var holder = RosterEntry.At(roster?.VehiclesParts, HolderEntry, roster, task);
+        var holder = RosterEntry.At(roster?.VehiclesParts, holderEntry, roster, task);
         tree.SetParent(null, keepWorldPose: true);
         if (holder != null)
         {

@@ -19,8 +19,6 @@ public sealed class cleanroadscript : Component
 {
     public const string WorkTag = "dirt";
     public const int Patches = 71;
-    public const int TextEntry = 2;
-    public const int FillEntry = 3;
     public const float ShowSeconds = 0.2f;
 
     public GameManager? gm;
@@ -62,8 +60,8 @@ public sealed class cleanroadscript : Component
 
         c++;
         value = TaskProgress.Percent(c, Patches);
-        TaskProgress.ShowText(TaskProgress.Entry<TextLabel>(sv, TextEntry, this), value, ShowSeconds);
-        TaskProgress.ShowFill(TaskProgress.Entry<Image>(sv, FillEntry, this), value, ShowSeconds);
+        TaskProgress.ShowText(TaskProgress.Entry<TextLabel>(sv, Level02Roster.RollPercentEntry, this), value, ShowSeconds);
+        TaskProgress.ShowFill(TaskProgress.Entry<Image>(sv, Level02Roster.HoleEntry, this), value, ShowSeconds);
         if (c >= Patches)
         {
             TaskProgress.Complete(gm, this);

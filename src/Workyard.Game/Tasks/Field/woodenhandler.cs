@@ -20,7 +20,6 @@ public sealed class woodenhandler : Component
 {
     public const string SpotTag = "woodentrriger";
     public const int Pieces = 12;
-    public const int HolderEntry = 4;
     public const float CompleteDelay = 2f;
 
     /// <summary>Pieces placed by all handlers of the level.</summary>
@@ -97,7 +96,7 @@ public sealed class woodenhandler : Component
         }
 
         piece.AddComponent<BoxCollider>();
-        var holder = At(sv?.VehiclesParts, HolderEntry);
+        var holder = At(sv?.VehiclesParts, Level12Roster.WoodFrameEntry);
         if (holder == null)
         {
             Runtime.Log.Diagnostic(this + ": no holder at roster entry 4" + (sv == null ? " (roster not found yet)" : string.Empty));

@@ -8,6 +8,7 @@ using Workyard.Engine.UI;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.LevelParts;
@@ -89,22 +90,22 @@ public static class Level01
         percent.SceneObject.Parent!.SetActive(false);
         Rocks(root, percent);
 
-        var parts = new SceneObject?[11];
+        var parts = new SceneObject?[Level01Roster.EntryCount];
         parts[0] = Unused(root, 0);
-        parts[1] = ArrowTrail(root, "QuarryGuide", new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, Wall1Z - 4f), 5);
-        parts[1]!.SetActive(false);
+        parts[Level01Roster.QuarryGuideEntry] = ArrowTrail(root, "QuarryGuide", new Vector3(0f, 0f, 4f), new Vector3(0f, 0f, Wall1Z - 4f), 5);
+        parts[Level01Roster.QuarryGuideEntry]!.SetActive(false);
         for (var i = 2; i <= 7; i++)
         {
             parts[i] = Unused(root, i);
         }
 
-        parts[8] = Arrow(root, "GuideWall1", new Vector3(0f, 0f, Wall1Z), 5f);
-        parts[9] = Arrow(root, "GuideWall2", new Vector3(0f, 0f, Wall2Z), 5f);
-        parts[9]!.SetActive(false);
-        parts[10] = Arrow(root, "GuideRocks", new Vector3(0f, 0f, 54f), 3.5f, 1.3f);
-        parts[10]!.SetActive(false);
+        parts[Level01Roster.GuideWall1Entry] = Arrow(root, "GuideWall1", new Vector3(0f, 0f, Wall1Z), 5f);
+        parts[Level01Roster.GuideWall2Entry] = Arrow(root, "GuideWall2", new Vector3(0f, 0f, Wall2Z), 5f);
+        parts[Level01Roster.GuideWall2Entry]!.SetActive(false);
+        parts[Level01Roster.GuideRocksEntry] = Arrow(root, "GuideRocks", new Vector3(0f, 0f, 54f), 3.5f, 1.3f);
+        parts[Level01Roster.GuideRocksEntry]!.SetActive(false);
 
-        roster.vehicles = [breaker.Root];
+        roster.vehicles = Slots(Level01Roster.VehicleCount, (Level01Roster.RockBreakerVehicle, breaker.Root));
         roster.VehiclesParts = parts;
         roster.arm = boom;
         roster.particle = breaker.Part(PartNames.ImplementEffect);

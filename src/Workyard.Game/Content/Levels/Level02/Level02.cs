@@ -10,6 +10,7 @@ using Workyard.Game.Content.Field;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.SiteKit;
@@ -133,18 +134,17 @@ public static class Level02
         Caption(gateArrow.SceneObject, "▲  Drive to the gate", Theme.Body, Theme.Accent);
         rollStage.SetActive(false);
 
-        roster.vehicles = [forklift.Root, roller.Root];
-        roster.VehiclesParts =
-        [
-            bundle.FindChild("BundleMarker"),
-            carriage,
-            rollPercent.SceneObject,
-            hole,
-            forkPanel,
-            rollStage,
-            gateArrow.SceneObject,
-            spots,
-        ];
+        roster.vehicles = LevelParts.Slots(Level02Roster.VehicleCount, (Level02Roster.ForkliftVehicle, forklift.Root), (Level02Roster.RollerVehicle, roller.Root));
+        roster.VehiclesParts = LevelParts.Slots(
+            Level02Roster.EntryCount,
+            (Level02Roster.BundleMarkerEntry, bundle.FindChild("BundleMarker")),
+            (Level02Roster.CarriageEntry, carriage),
+            (Level02Roster.RollPercentEntry, rollPercent.SceneObject),
+            (Level02Roster.HoleEntry, hole),
+            (Level02Roster.ForkPanelEntry, forkPanel),
+            (Level02Roster.RollStageEntry, rollStage),
+            (Level02Roster.GateArrowEntry, gateArrow.SceneObject),
+            (Level02Roster.SpotsEntry, spots));
         roster.arm = excavatorArm;
         roster.particle = excavatorArm.FindDescendant("SandDust");
         site.PlayerVehicles = [forklift.Root, roller.Root];

@@ -10,6 +10,7 @@ using Workyard.Game.Content.Field;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.LevelParts;
 using static Workyard.Game.Content.Kit.SiteKit;
@@ -144,24 +145,24 @@ public static class Level03
         var lookAt = Empty(root, "BarnLookAt", new Vector3(BarnDoorX, 3f, TrackZ));
 
 
-        var parts = new SceneObject?[14];
-        parts[0] = grain;
-        parts[1] = chaff;
-        parts[2] = stream;
-        parts[3] = baleOutlet;
-        parts[4] = fieldArrow;
-        parts[5] = trackArrows;
-        parts[6] = fieldAndBarn;
-        parts[7] = markers;
-        parts[8] = unloadSpot;
+        var parts = new SceneObject?[Level03Roster.EntryCount];
+        parts[Level03Roster.GrainEntry] = grain;
+        parts[Level03Roster.ChaffEntry] = chaff;
+        parts[Level03Roster.StreamEntry] = stream;
+        parts[Level03Roster.BaleOutletEntry] = baleOutlet;
+        parts[Level03Roster.FieldArrowEntry] = fieldArrow;
+        parts[Level03Roster.TrackArrowsEntry] = trackArrows;
+        parts[Level03Roster.FieldAndBarnEntry] = fieldAndBarn;
+        parts[Level03Roster.MarkersEntry] = markers;
+        parts[Level03Roster.UnloadSpotEntry] = unloadSpot;
         for (var i = 9; i <= 12; i++)
         {
             parts[i] = Unused(root, i);
         }
 
-        parts[13] = lookAt;
+        parts[Level03Roster.LookAtEntry] = lookAt;
 
-        roster.vehicles = [combine.Root, tractor.Root];
+        roster.vehicles = Slots(Level03Roster.VehicleCount, (Level03Roster.CombineVehicle, combine.Root), (Level03Roster.TractorVehicle, tractor.Root));
         roster.VehiclesParts = parts;
         roster.arm = water;
         roster.particle = spray;

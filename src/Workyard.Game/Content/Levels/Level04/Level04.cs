@@ -10,6 +10,7 @@ using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using static Workyard.Game.Content.Kit.LevelParts;
 using static Workyard.Game.Content.Ui.UiBuilder;
@@ -89,7 +90,7 @@ public static class Level04
 
         var truck = Truck.Build("Truck4", root.Position + TruckSpawn, Quaternion.Identity, Color.FromHex("#2F7E8C"), new MachineOptions { Tag = "Vehicle", ParkingTriggers = true, OverProbe = true });
         truck.Root.SetParent(root, keepWorldPose: true);
-        roster.vehicles = [forklift.Root, truck.Root];
+        roster.vehicles = Slots(Level04Roster.VehicleCount, (Level04Roster.ForkliftVehicle, forklift.Root), (Level04Roster.TruckVehicle, truck.Root));
 
         var (hopper, fill) = Hopper(root);
         var bridge = BridgeFrame(root);
@@ -98,29 +99,29 @@ public static class Level04
         roster.PickAnimation = [GapMarker(root)];
         GapZone(root);
 
-        var parts = new SceneObject?[18];
+        var parts = new SceneObject?[Level04Roster.EntryCount];
         parts[0] = Unused(root, 0);
         parts[1] = Unused(root, 1);
-        parts[2] = hopper;
-        parts[3] = fill;
-        parts[4] = DragCanvas(root, out var hint, out var drop);
+        parts[Level04Roster.HopperEntry] = hopper;
+        parts[Level04Roster.FillEntry] = fill;
+        parts[Level04Roster.DragCanvasEntry] = DragCanvas(root, out var hint, out var drop);
         drop.TopHayble = Built(root, "GravelBag");
         drop.downhayble = Built(root, "SpillPuff");
         drop.top = Built(root, "HopperTop");
         drop.down = Built(root, "HopperSide");
-        parts[5] = DragCamera(root);
-        parts[6] = bridge;
-        parts[7] = DragProps(root);
-        parts[8] = StageBC(root, crane);
-        parts[9] = PieceMarker(root, piece);
-        parts[10] = mast;
-        parts[11] = StageE(root);
-        parts[12] = hint;
-        parts[13] = HopperDust(root);
-        parts[14] = WorkLights(root);
-        parts[15] = Ceremony(root);
-        parts[16] = Compass(root);
-        parts[17] = carriage;
+        parts[Level04Roster.DragCameraEntry] = DragCamera(root);
+        parts[Level04Roster.BridgeEntry] = bridge;
+        parts[Level04Roster.DragPropsEntry] = DragProps(root);
+        parts[Level04Roster.StageBCEntry] = StageBC(root, crane);
+        parts[Level04Roster.PieceMarkerEntry] = PieceMarker(root, piece);
+        parts[Level04Roster.MastEntry] = mast;
+        parts[Level04Roster.StageEEntry] = StageE(root);
+        parts[Level04Roster.HintEntry] = hint;
+        parts[Level04Roster.HopperDustEntry] = HopperDust(root);
+        parts[Level04Roster.WorkLightsEntry] = WorkLights(root);
+        parts[Level04Roster.CeremonyEntry] = Ceremony(root);
+        parts[Level04Roster.CompassEntry] = Compass(root);
+        parts[Level04Roster.CarriageEntry] = carriage;
         roster.VehiclesParts = parts;
 
         var forkliftSpawn = new SceneObject("Forklift4Spawn", root) { LocalPosition = ForkliftSpawn };

@@ -103,19 +103,19 @@ public static class Level05
         var picker = tractor.Part(PartNames.Bucket).GetComponent<ObjectsPicker>()!;
         picker.otherObject = gate.GetComponent<BoxCollider>();
 
-        roster.vehicles = [tractor.Root];
+        roster.vehicles = LevelParts.Slots(Level05Roster.VehicleCount, (Level05Roster.TractorVehicle, tractor.Root));
         roster.arm = plough;
         roster.particle = dust;
-        var parts = new SceneObject?[9];
-        parts[0] = YardArrows(root);
-        parts[1] = FarmLife(root);
-        parts[2] = BackToField(root);
+        var parts = new SceneObject?[Level05Roster.EntryCount];
+        parts[Level05Roster.YardArrowsEntry] = YardArrows(root);
+        parts[Level05Roster.FarmLifeEntry] = FarmLife(root);
+        parts[Level05Roster.BackToFieldEntry] = BackToField(root);
         for (var k = 3; k <= 7; k++)
         {
             parts[k] = Inactive(new SceneObject("Unused_" + k.ToString(CultureInfo.InvariantCulture), root));
         }
 
-        parts[8] = marker;
+        parts[Level05Roster.MarkerEntry] = marker;
         roster.VehiclesParts = parts;
         roster.placingAnimation = [PloughRing(root)];
 

@@ -10,6 +10,7 @@ using Workyard.Game.Content.Field;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.LevelParts;
 using static Workyard.Game.Content.Ui.UiBuilder;
@@ -91,7 +92,7 @@ public static class Level06
         dust.Name = "SeedDust";
         roster.arm = seeder;
         roster.particle = dust;
-        roster.vehicles = [tractor.Root];
+        roster.vehicles = Slots(Level06Roster.VehicleCount, (Level06Roster.TractorVehicle, tractor.Root));
 
         var orchard = new SceneObject("Orchard", root);
         // Row 2 starts well back from its first spot: the spot lights only once the black screen has cleared, and a
@@ -105,18 +106,18 @@ public static class Level06
         picker.tree1 = MotherTree(root);
         Gate(root, hudCanvas, site);
 
-        var parts = new SceneObject?[11];
+        var parts = new SceneObject?[Level06Roster.EntryCount];
         parts[0] = Unused(root, 0);
         parts[1] = Unused(root, 1);
-        parts[2] = orchard;
-        parts[3] = row2Start;
-        parts[4] = SteeringWheel(hudCanvas);
-        parts[5] = grass1;
-        parts[6] = grass2;
-        parts[7] = RowHud(root);
-        parts[8] = OrchardCamera(root);
-        parts[9] = DrivingHints(hudCanvas);
-        parts[10] = MiniMap(hudCanvas);
+        parts[Level06Roster.OrchardEntry] = orchard;
+        parts[Level06Roster.Row2StartEntry] = row2Start;
+        parts[Level06Roster.SteeringWheelEntry] = SteeringWheel(hudCanvas);
+        parts[Level06Roster.Grass1Entry] = grass1;
+        parts[Level06Roster.Grass2Entry] = grass2;
+        parts[Level06Roster.RowHudEntry] = RowHud(root);
+        parts[Level06Roster.OrchardCameraEntry] = OrchardCamera(root);
+        parts[Level06Roster.DrivingHintsEntry] = DrivingHints(hudCanvas);
+        parts[Level06Roster.MiniMapEntry] = MiniMap(hudCanvas);
         roster.VehiclesParts = parts;
 
         // The growth shot's director; it carries no collider so no "Character" contact can reach it.

@@ -79,17 +79,17 @@ public static class Level07
         screed.Name = "Screed7";
         screed.AddComponent<RoadCreaterHandler>().mat = FreshAsphalt;
         paver.Part(PartNames.Auger).AddComponent<WheelMover>().X = true;
-        roster.vehicles = [truck.Root, paver.Root];
+        roster.vehicles = Slots(Level07Roster.VehicleCount, (Level07Roster.TruckVehicle, truck.Root), (Level07Roster.PaverVehicle, paver.Root));
 
         BrokenCar(root, roster);
         var stage1 = Stage1(root);
         CarPark(root);
 
-        var parts = new SceneObject?[4];
-        parts[0] = stage1;
-        parts[1] = PaveArrow(root);
-        parts[2] = PaverHint(root);
-        parts[3] = PavingSite(root);
+        var parts = new SceneObject?[Level07Roster.EntryCount];
+        parts[Level07Roster.Stage1Entry] = stage1;
+        parts[Level07Roster.PaveArrowEntry] = PaveArrow(root);
+        parts[Level07Roster.PaverHintEntry] = PaverHint(root);
+        parts[Level07Roster.PavingSiteEntry] = PavingSite(root);
         roster.VehiclesParts = parts;
 
         // The paving stage's director; no collider, so no contact ever reaches it.

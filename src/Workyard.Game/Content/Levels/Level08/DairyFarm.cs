@@ -10,6 +10,7 @@ using Workyard.Engine.UI;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tasks.Crane;
 using static Workyard.Game.Content.Kit.DairyKit;
@@ -57,7 +58,7 @@ public static class DairyFarm
         // view is from behind the forklift towards the barn.
         var root = new SceneObject("DairyLayout", site.Root) { LocalRotation = MachineKit.Yaw(OrbitLookAngle) };
         var roster = site.Roster;
-        var parts = new SceneObject?[13];
+        var parts = new SceneObject?[Level08Roster.EntryCount];
 
         Ground(root);
         var barn = Barn(root);
@@ -81,44 +82,44 @@ public static class DairyFarm
         var loftArrow = DownArrow(root, "LoftArrow", LoftPalletAt + new Vector3(0, 3.2f, -0.2f), 0.8f);
         loftArrow.SceneObject.AddComponent<ArrowHandler>();
         loftArrow.SceneObject.SetActive(false);
-        parts[0] = loftArrow.SceneObject;
+        parts[Level08Roster.LoftArrowEntry] = loftArrow.SceneObject;
 
         var mastCanvas = Canvas("MastCanvas", 8, root).SceneObject;
         var lift = mast.AddComponent<LiftScript>();
         lift.FortLiftPart = forklift.Part(PartNames.Carriage);
-        parts[4] = MastPanel(mastCanvas, lift);
+        parts[Level08Roster.MastPanelEntry] = MastPanel(mastCanvas, lift);
 
         // Cattle stage.
         var herd = Herd(root);
         site.Gm.lift = herd;
         var troughMarker = Trough(root);
-        parts[7] = troughMarker;
-        parts[3] = MilkTank(root);
-        parts[5] = CattleCamera(root);
-        parts[10] = EatingCow(root, "CowEating1", new Vector3(-22.2f, 0, 3.2f));
-        parts[11] = EatingCow(root, "CowEating2", new Vector3(-22.2f, 0, 6.8f));
+        parts[Level08Roster.TroughMarkerEntry] = troughMarker;
+        parts[Level08Roster.MilkTankEntry] = MilkTank(root);
+        parts[Level08Roster.CattleCameraEntry] = CattleCamera(root);
+        parts[Level08Roster.EatingCow1Entry] = EatingCow(root, "CowEating1", new Vector3(-22.2f, 0, 3.2f));
+        parts[Level08Roster.EatingCow2Entry] = EatingCow(root, "CowEating2", new Vector3(-22.2f, 0, 6.8f));
 
         var cattleCanvas = Canvas("CattleCanvas", 8, root).SceneObject;
         var (label, bar) = FeedingHud(cattleCanvas, site.Roster.level8Camera);
-        parts[1] = label;
-        parts[2] = bar;
-        parts[12] = CattleIcon(cattleCanvas);
+        parts[Level08Roster.FeedLabelEntry] = label;
+        parts[Level08Roster.FeedBarEntry] = bar;
+        parts[Level08Roster.CattleIconEntry] = CattleIcon(cattleCanvas);
 
         // Tipper stage and finale.
         var stage3 = new SceneObject("Stage3Group", root);
         var bayArrow = Stage3(stage3, tipper);
-        parts[6] = stage3;
-        parts[9] = bayArrow;
+        parts[Level08Roster.Stage3Entry] = stage3;
+        parts[Level08Roster.BayArrowEntry] = bayArrow;
         stage3.SetActive(false);
 
         var finale = new SceneObject("CraneFinale", root);
         Finale(finale);
-        parts[8] = finale;
+        parts[Level08Roster.FinaleEntry] = finale;
         finale.SetActive(false);
 
         _ = pallet;
 
-        roster.vehicles = [forklift.Root, tipper.Root];
+        roster.vehicles = LevelParts.Slots(Level08Roster.VehicleCount, (Level08Roster.ForkliftVehicle, forklift.Root), (Level08Roster.TipperVehicle, tipper.Root));
         roster.VehiclesParts = parts;
         site.PlayerVehicles = [forklift.Root, tipper.Root];
         site.Spawns = [Spawn(root, "Spawn_Forklift8", forklift.Root), Spawn(root, "Spawn_Tipper8", tipper.Root)];

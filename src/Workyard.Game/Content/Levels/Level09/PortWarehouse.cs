@@ -82,8 +82,8 @@ public static class PortWarehouse
         var panel = PortPanel(root, hook, helm);
         var rackTaps = RackTapGroup(root, toolbox);
 
-        roster.vehicles = [crane.Root];
-        roster.VehiclesParts = [panel, store];
+        roster.vehicles = LevelParts.Slots(Level09Roster.VehicleCount, (Level09Roster.QuayCraneVehicle, crane.Root));
+        roster.VehiclesParts = LevelParts.Slots(Level09Roster.EntryCount, (Level09Roster.PanelEntry, panel), (Level09Roster.StoreEntry, store));
         roster.placingAnimation = markers;
         roster.PickAnimation = [Unused(root, "Unused_P0"), Unused(root, "Unused_P1"), rackTaps];
         site.PlayerVehicles = [crane.Root];

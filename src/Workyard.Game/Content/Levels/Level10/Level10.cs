@@ -31,16 +31,6 @@ public static class Level10
     public const int Ladders = 12;
     public const int RackAItems = 12;
     public const int RackBItems = 16;
-    public const int Celebrations = 16;
-    public const int EntranceArrowsEntry = 1;
-    public const int GardenBedsEntry = 2;
-    public const int RackTargetsEntry = 3;
-    public const int TruckEntry = 4;
-    public const int ReturnImageEntry = 5;
-    public const int RackMarkerBEntry = 6;
-    public const int RackMarkerAEntry = 7;
-    public const int LoadEntry = 8;
-    public const int FirstCelebrationEntry = 9;
     public const string ForkliftName = "Forklift10";
     public const string ProbeName = "ForkProbe10";
     public const string TreeSpotTag = "tree";
@@ -166,7 +156,7 @@ public static class Level10
         // so the opening view runs from the forklift up the garden path to the warehouse.
         var port = new SceneObject("PortYard", root) { LocalEulerAngles = new Vector3(0, CameraYaw + 30f, 0) };
 
-        var parts = new SceneObject?[FirstCelebrationEntry + Celebrations];
+        var parts = new SceneObject?[Level10Roster.EntryCount];
         for (var i = 0; i < parts.Length; i++)
         {
             parts[i] = Unused(root, i);
@@ -174,19 +164,19 @@ public static class Level10
 
         Yard(port);
         var forklift = Forklift(port, out var spawn);
-        parts[EntranceArrowsEntry] = EntranceArrows(port);
-        parts[GardenBedsEntry] = Garden(port);
+        parts[Level10Roster.EntranceArrowsEntry] = EntranceArrows(port);
+        parts[Level10Roster.GardenBedsEntry] = Garden(port);
         Aisle(port);
         Racks(port, parts);
         TouchCamera(site, root, port);
         var dockGate = Dock(port);
-        Planting(forklift, parts[GardenBedsEntry]!, port.FindChild("GardenSpots")!, dockGate);
-        parts[ReturnImageEntry] = ReturnImage(root);
+        Planting(forklift, parts[Level10Roster.GardenBedsEntry]!, port.FindChild("GardenSpots")!, dockGate);
+        parts[Level10Roster.ReturnImageEntry] = ReturnImage(root);
         Truck(port, parts);
         Celebration(port, parts);
         Carousel(port, root);
 
-        roster.vehicles = [forklift];
+        roster.vehicles = Slots(Level10Roster.VehicleCount, (Level10Roster.ForkliftVehicle, forklift));
         roster.VehiclesParts = parts;
         site.PlayerVehicles = [forklift];
         site.Spawns = [spawn];
@@ -378,8 +368,8 @@ public static class Level10
 
         var markerB = Marker(port, "RackMarkerB10", rackB);
         var markerA = Marker(port, "RackMarkerA10", rackA);
-        parts[RackMarkerBEntry] = markerB;
-        parts[RackMarkerAEntry] = markerA;
+        parts[Level10Roster.RackMarkerBEntry] = markerB;
+        parts[Level10Roster.RackMarkerAEntry] = markerA;
 
         // In this level the first target calls rack B and the second rack A, so each stands in front of that rack.
         var targets = new SceneObject("RackTargets10", port);
@@ -390,10 +380,10 @@ public static class Level10
         hint.RaycastTarget = false;
         UiBuilder.Caption(hint.SceneObject, "Click both racks", Theme.Body, Theme.TextOnAccent);
         targets.SetActive(false);
-        parts[RackTargetsEntry] = targets;
+        parts[Level10Roster.RackTargetsEntry] = targets;
 
         // The load group sits at the south corner of the two racks' slot block, its z axis running along the row.
-        parts[LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = port.InverseTransformPoint(rackA.TransformPoint(new Vector3(1.2f, 0.18f, 0))) };
+        parts[Level10Roster.LoadEntry] = new SceneObject("LoadGroup", port) { LocalPosition = port.InverseTransformPoint(rackA.TransformPoint(new Vector3(1.2f, 0.18f, 0))) };
     }
 
     /// <summary>The one touch camera lives on the orbit rig; when this level starts it takes over its rack pair.</summary>
@@ -513,7 +503,7 @@ public static class Level10
 
         // The route's frame puts the yard at the truck's standing height.
         route.LocalPosition = new Vector3(0, bed.Y + PivotAboveBed - RouteGround, 0);
-        parts[TruckEntry] = pivot;
+        parts[Level10Roster.TruckEntry] = pivot;
     }
 
     /// <summary>The pallet carousel beside the warehouse (decor): eight platforms round eight stations, run by a hold panel.</summary>
@@ -562,7 +552,7 @@ public static class Level10
     /// <summary>Entries 9 to 24: flags, balloons, bunting and the dock crew, shown one by one in the closing.</summary>
     private static void Celebration(SceneObject port, SceneObject?[] parts)
     {
-        for (var i = 0; i < Celebrations; i++)
+        for (var i = 0; i < Level10Roster.Celebrations; i++)
         {
             var n = (i + 1).ToString("00", CultureInfo.InvariantCulture);
             var o = new SceneObject("Celebration" + n, port)
@@ -584,7 +574,7 @@ public static class Level10
             }
 
             o.SetActive(false);
-            parts[FirstCelebrationEntry + i] = o;
+            parts[Level10Roster.FirstCelebrationEntry + i] = o;
         }
     }
 }

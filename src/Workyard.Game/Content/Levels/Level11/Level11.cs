@@ -28,9 +28,6 @@ public static class Level11
     public const int Crops = 120;
     public const int Weeds = 60;
     public const int Sprouts = 20;
-    public const int FieldArrowEntry = 4;
-    public const int FieldImageEntry = 5;
-    public const int ChuteEntry = 8;
     public const string HarvesterName = "CarrotHarvester";
     public const string LifterName = "CarrotLifter";
 
@@ -126,15 +123,15 @@ public static class Level11
         var harvester = Harvester(farm, root, out var chute);
         var spawn = new SceneObject("HarvesterSpawn", farm) { LocalPosition = harvester.LocalPosition, LocalRotation = harvester.LocalRotation };
 
-        var parts = new SceneObject?[ChuteEntry + 1];
+        var parts = new SceneObject?[Level11Roster.EntryCount];
         for (var i = 0; i < parts.Length; i++)
         {
             parts[i] = Unused(root, i);
         }
 
-        parts[FieldArrowEntry] = FieldArrows(farm);
-        parts[FieldImageEntry] = FieldImage(root);
-        parts[ChuteEntry] = chute;
+        parts[Level11Roster.FieldArrowEntry] = FieldArrows(farm);
+        parts[Level11Roster.FieldImageEntry] = FieldImage(root);
+        parts[Level11Roster.ChuteEntry] = chute;
 
         Gate(farm);
         Field(farm);
@@ -142,7 +139,7 @@ public static class Level11
         Dog(farm, harvester);
         Windmill(farm);
 
-        roster.vehicles = [harvester];
+        roster.vehicles = Slots(Level11Roster.VehicleCount, (Level11Roster.HarvesterVehicle, harvester));
         roster.VehiclesParts = parts;
         site.PlayerVehicles = [harvester];
         site.Spawns = [spawn];

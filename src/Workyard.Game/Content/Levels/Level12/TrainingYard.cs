@@ -33,13 +33,6 @@ public static class TrainingYard
     public const int SprayCropCount = 20;
     public const int TreeCount = 18;
     public const int WoodenParts = 12;
-    public const int CutHolderEntry = 0;
-    public const int LiftArrowsEntry = 3;
-    public const int WoodFrameEntry = 4;
-    public const int LiftSignEntry = 5;
-    public const int DeckBarrierEntry = 6;
-    public const int RubbishTextEntry = GarbageClean.TextEntry;
-    public const int RubbishFillEntry = GarbageClean.FillEntry;
     public const string CutterTag = "cutter";
     public const string WoodSpotTag = "woodentrriger";
 
@@ -95,7 +88,7 @@ public static class TrainingYard
         Ground(root, 300f);
         Depot(root);
 
-        var parts = new SceneObject?[RubbishFillEntry + 1];
+        var parts = new SceneObject?[Level12Roster.EntryCount];
         for (var i = 0; i < parts.Length; i++)
         {
             parts[i] = Unused(root, i);
@@ -108,11 +101,18 @@ public static class TrainingYard
         var loader = RubbishBay(root, parts);
         var forklift = WoodBay(root, parts);
 
-        SceneObject[] machines = [car.Root, car.Root, sprayer, cutter, loader, forklift];
+        var machines = Slots(
+            Level12Roster.VehicleCount,
+            (Level12Roster.YardCarVehicle, car.Root),
+            (Level12Roster.DeckCarVehicle, car.Root),
+            (Level12Roster.SprayerVehicle, sprayer),
+            (Level12Roster.CutterVehicle, cutter),
+            (Level12Roster.LoaderVehicle, loader),
+            (Level12Roster.ForkliftVehicle, forklift));
         var spawns = new SceneObject[machines.Length];
         for (var i = 0; i < machines.Length; i++)
         {
-            var at = i == 1 ? deckSpawn : machines[i];
+            var at = i == Level12Roster.DeckCarVehicle ? deckSpawn : machines[i]!;
             spawns[i] = new SceneObject("Spawn" + i.ToString(CultureInfo.InvariantCulture), root) { Position = at.Position, Rotation = at.Rotation };
         }
 
@@ -255,9 +255,9 @@ public static class TrainingYard
         Draw(sign, SignMesh, MachineKit.TrimMaterial);
         sign.LocalScale = new Vector3(1.6f, 1f, 1f);
 
-        parts[LiftArrowsEntry] = arrows;
-        parts[LiftSignEntry] = sign;
-        parts[DeckBarrierEntry] = barrier;
+        parts[Level12Roster.LiftArrowsEntry] = arrows;
+        parts[Level12Roster.LiftSignEntry] = sign;
+        parts[Level12Roster.DeckBarrierEntry] = barrier;
     }
 
     /// <summary>The sprayer (its boom is the yard's implement, lowered with E) and twenty sickly crops ahead of it.</summary>
@@ -304,7 +304,7 @@ public static class TrainingYard
 
         // Cut trees ride on the machine: the holder is part of it.
         var holder = new SceneObject("CutTreeHolder", machine.Root) { LocalPosition = new Vector3(0, 1.2f, -1.5f) };
-        parts[CutHolderEntry] = holder;
+        parts[Level12Roster.CutHolderEntry] = holder;
 
         // The cut tree: the stump (first child) stays where the tree stood, the felled log rides off with the machine.
         // It waits in a switched-off group; its copies come out switched on.
@@ -362,8 +362,8 @@ public static class TrainingYard
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         var text = UiBuilder.Label(panel.SceneObject, "RubbishText", "0%", Theme.Small, UiBuilder.Bottom, new Vector2(0, 18f), new Vector2(234f, 28f));
-        parts[RubbishTextEntry] = text.SceneObject;
-        parts[RubbishFillEntry] = fill.SceneObject;
+        parts[Level12Roster.RubbishTextEntry] = text.SceneObject;
+        parts[Level12Roster.RubbishFillEntry] = fill.SceneObject;
         return machine.Root;
     }
 
@@ -411,7 +411,7 @@ public static class TrainingYard
         var ghost = new SceneObject("FrameBeams", frame) { LocalPosition = new Vector3(-1.2f, 2.45f, 0) };
         Draw(ghost, BeamMesh, MachineKit.TrimMaterial);
         Draw(new SceneObject("FrameBeams", frame) { LocalPosition = new Vector3(1.2f, 2.45f, 0) }, BeamMesh, MachineKit.TrimMaterial);
-        parts[WoodFrameEntry] = frame;
+        parts[Level12Roster.WoodFrameEntry] = frame;
 
         var spots = new SceneObject("WoodSpots", root) { LocalPosition = new Vector3(40f, 0, 8f) };
         for (var i = 0; i < WoodenParts; i++)

@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Workyard.Engine.Input;
 
-/// <summary>What an input source reports for one frame: device levels only, no edges. The input system derives the rest.</summary>
-/// <remarks>The state is cleared (all keys up, no touches, no axis values) before each poll; the screen size and mouse position are kept.</remarks>
-public sealed class RawInputState
+/// <summary>The device levels of one frame, as a backend fills them: keys, mouse buttons and position, fingers and analogue axes.</summary>
+/// <remarks>
+/// Levels only, no edges: the input system keeps this frame's state and the last one's and compares them. The state
+/// arrives at the backend cleared (all keys and buttons up, no fingers, no axis values), with the mouse position and
+/// <see cref="HasMouse"/> carried over from the last frame.
+/// </remarks>
+public sealed class DeviceState
 {
     /// <summary>Number of key slots; every <see cref="Key"/> value is below this.</summary>
     public const int KeySlots = 512;
@@ -14,9 +18,6 @@ public sealed class RawInputState
 
     private readonly bool[] keys = new bool[KeySlots];
     private readonly bool[] mouseButtons = new bool[MouseButtons];
-
-    /// <summary>Screen size in pixels.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
     /// <summary>False on a device with no mouse; then there is no primary pointer apart from touches.</summary>
     public bool HasMouse { get; set; } = true;
@@ -50,15 +51,19 @@ public sealed class RawInputState
         }
     }
 
-    internal void ClearLevels()
+    /// <summary>The analogue value reported under <paramref name="name"/>, or 0.</summary>
+    public float Axis(string name) => Axes.TryGetValue(name, out var v) ? v : 0f;
+
+    /// <summary>Clears the levels and carries the pointer over from <paramref name="last"/>, ready for a backend to fill.</summary>
+    internal void Reset(DeviceState last)
     {
         Array.Clear(keys);
         Array.Clear(mouseButtons);
         Touches.Clear();
         Axes.Clear();
+        HasMouse = last.HasMouse;
+        MousePosition = last.MousePosition;
     }
 
-    internal void CopyKeysTo(bool[] target) => Array.Copy(keys, target, KeySlots);
-
-    internal void CopyMouseButtonsTo(bool[] target) => Array.Copy(mouseButtons, target, MouseButtons);
+    internal void ReleaseMouseButtons() => Array.Clear(mouseButtons);
 }

@@ -1,0 +1,39 @@
+using Workyard.Engine.Input;
+using Workyard.Game.Autoplay;
+using Workyard.Game.Content;
+using Workyard.Game.Flow;
+using Xunit.Abstractions;
+
+namespace Workyard.Game.Tests.Autoplay;
+
+/// <summary>Each level's plan played from the start of the gameplay scene to the level's completion, through the player's controls alone.</summary>
+public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
+{
+    /// <summary>Game time a plan may take; a proof that the level can be finished, not a timing check.</summary>
+    private const int FrameLimit = 60 * 1200;
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_levels_plan_plays_every_stage_to_the_completion(int level)
+    {
+        var keys = new ScriptedInput();
+        GameContent.Register(Runtime);
+        Runtime.System<InputSystem>().Source = keys;
+        Store.SetInt("level", level);
+        var driver = Runtime.System<AutoplayDriver>();
+        driver.Start(keys);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+
+        var finished = Host.Until(() => driver.Completed || driver.Stuck, FrameLimit);
+        foreach (var line in Log.Lines.Select(l => l.Text).Where(l => l.StartsWith("autoplay", StringComparison.Ordinal) || l.StartsWith("exception", StringComparison.Ordinal)))
+        {
+            output.WriteLine(line);
+        }
+
+        output.WriteLine($"progress \"{Runtime.FindFirst<GameManager>()?.ProgressText?.Text}\" at {driver.CurrentStep}, t={Runtime.Clock.GameTime:0.0}");
+        Assert.True(finished && driver.Completed, $"level {level}: the driver stopped at {driver.CurrentStep}");
+        Assert.Contains(Log.Game, l => l.StartsWith("autoplay: step 1: ", StringComparison.Ordinal));
+        Assert.Contains($"autoplay: level {level} complete after {driver.Elapsed:0.0} s", Log.Game);
+    }
+}
