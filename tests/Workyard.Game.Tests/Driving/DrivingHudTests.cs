@@ -16,16 +16,16 @@ public sealed class DrivingHudTests : GameFixture
     private static readonly Color Paint = Color.FromHex("#C23B22");
 
     [Theory]
-    [InlineData("side", 90f, 0f)]
-    [InlineData("other side", -90f, 0f)]
-    [InlineData("roof", 180f, 0f)]
-    [InlineData("nose", 0f, -90f)]
-    public void A_machine_laid_down_is_put_back_on_its_wheels_where_it_lay_facing_its_way(string how, float roll, float pitch)
+    [InlineData("side", 90f, 0f, 0.8f)]
+    [InlineData("other side", -90f, 0f, 0.8f)]
+    [InlineData("roof", 180f, 0f, 2.9f)]
+    [InlineData("tail", 0f, -90f, 1.6f)]
+    public void A_machine_laid_down_is_put_back_on_its_wheels_where_it_lay_facing_its_way(string how, float roll, float pitch, float height)
     {
         Ground();
         var tractor = Tractor.Build("Tractor", new Vector3(5f, 0, 5f), Turn(Vector3.UnitY, 30f), Paint, implement: TractorImplement.FrontLoader);
         var o = tractor.Root;
-        o.Position = new Vector3(5f, 1.6f, 5f);
+        o.Position = new Vector3(5f, height, 5f);
         o.Rotation = Turn(Vector3.UnitY, 30f) * Turn(Vector3.UnitX, pitch) * Turn(Vector3.UnitZ, roll);
         Host.Seconds(3f);
         Assert.True(o.Up.Y < 0.5f, $"on its {how} the tractor should lie, up is {o.Up}");
