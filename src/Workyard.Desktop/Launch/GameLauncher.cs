@@ -20,6 +20,11 @@ public static class GameLauncher
     /// <param name="game">The game's scenes; without it, only the demonstration scene exists and the run starts there.</param>
     public static int Run(GameOptions options, TextWriter output, TextWriter error, GameStart? game = null)
     {
+        if (options.BenchLaunchFloor)
+        {
+            return LaunchFloor(options, output, error);
+        }
+
         string data;
         FileLogSink fileLog;
         try
@@ -75,6 +80,7 @@ public static class GameLauncher
         var source = new EngineDrawSource(runtime);
         DemoScene.Register(runtime, options.BenchBoxes ?? 0);
         game?.Register(runtime);
+        LaunchMilestones.Mark(LaunchMilestones.RuntimeReady);
 
         // Measuring runs use the demonstration unless told otherwise; it is where the extra boxes go.
         var scene = options.Scene ?? (game == null || options.BenchBoxes != null ? DemoScene.Name : game.FirstScene);
@@ -172,8 +178,14 @@ public static class GameLauncher
 
     private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error, ScriptedInput? script)
     {
-        var bench = options.BenchBoxes != null;
-        var host = DesktopHost.TryOpen(runtime, source, new DesktopHostOptions { Unlocked = bench, Audio = !bench }, out var reason);
+        var bench = options.BenchBoxes != null || options.Bench;
+        var hostOptions = new DesktopHostOptions
+        {
+            Unlocked = bench,
+            Audio = !bench,
+            Multisampling = GraphicsSettings.Multisampling(runtime.System<SettingsService>().Store, DesktopEnvironment.Current),
+        };
+        var host = DesktopHost.TryOpen(runtime, source, hostOptions, out var reason);
         if (host == null)
         {
             error.WriteLine($"workyard: cannot open the window: {reason}");
@@ -183,10 +195,17 @@ public static class GameLauncher
         using (host)
         {
             ApplyScript(runtime, options, script);
+            runtime.Log.Diagnostic($"multisampling {(hostOptions.Multisampling ? "on" : "off")}");
+            if (options.Bench)
+            {
+                return SceneBench.Run(host, runtime) ? ExitCodes.Success : ExitCodes.StartFailed;
+            }
+
             var watch = Stopwatch.StartNew();
             var end = host.Run(stop);
             var seconds = watch.Elapsed.TotalSeconds;
             runtime.Log.Diagnostic($"window run ended ({end}) after {host.Frames} frames");
+            runtime.Log.Diagnostic(LaunchMilestones.Report());
 
             if (options.Screenshot != null)
             {
@@ -233,6 +252,27 @@ public static class GameLauncher
 
         var bareFps = BareBoxesBench.Run(boxes, view, (int)Math.Max(1, frames));
         runtime.Log.Info($"bench: bare raylib, {boxes.Count} boxes: {bareFps:F1} frames per second; game/bare = {fps / bareFps:F2}");
+    }
+
+    // The yardstick for launching: the same window flags, one drawn frame, nothing of the game.
+    private static int LaunchFloor(GameOptions options, TextWriter output, TextWriter error)
+    {
+        var store = options.DataDir is { } folder && Directory.Exists(folder) ? new FileSettingsStore(folder, new Log()) : null;
+        var window = new DesktopHostOptions { Multisampling = GraphicsSettings.Multisampling(store, DesktopEnvironment.Current) };
+        if (DisplayCheck.MissingDisplay(DesktopEnvironment.Current) is { } missing || !DesktopHost.OpenWindow(window))
+        {
+            error.WriteLine("workyard: cannot open the window");
+            return ExitCodes.StartFailed;
+        }
+
+        LaunchMilestones.Mark(LaunchMilestones.WindowOpen);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        Raylib_cs.Raylib.EndDrawing();
+        LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
+        Raylib_cs.Raylib.CloseWindow();
+        output.WriteLine(LaunchMilestones.Report());
+        return ExitCodes.Success;
     }
 
     private static StreamWriter? OpenExtraLog(string path, TextWriter error)

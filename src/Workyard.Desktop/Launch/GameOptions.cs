@@ -39,6 +39,12 @@ public sealed record GameOptions
     /// <summary>Also measures a bare raylib loop drawing the same boxes, after the game's frames.</summary>
     public bool BenchBare { get; init; }
 
+    /// <summary>Measuring: alternates blocks of game frames with a bare raylib loop over the same render list and reports both, with the launch milestones.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>Measuring: opens a bare window with the game's flags, draws one frame and quits (the launch floor).</summary>
+    public bool BenchLaunchFloor { get; init; }
+
     /// <summary>The promotion server's address, "off", or null for the saved setting (by default the built-in server).</summary>
     public string? PromoServer { get; init; }
 }

@@ -19,12 +19,14 @@ public static class GameOptionsParser
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play: exit 0 when completed, 3 when time ran out" };
         var benchBoxes = new Option<int?>("--bench-boxes") { Description = "Measure: add N boxes to the demonstration (0 for none) and report frames per second" };
         var keys = new Option<string?>("--keys") { Description = "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4 (key names as the engine spells them)" };
+        var bench = new Option<bool>("--bench") { Description = "Measure the scene: game frames against a bare raylib loop over the same render list, and the launch" };
+        var benchLaunchFloor = new Option<bool>("--bench-launch-floor") { Description = "Measure: open a bare window with the game's flags, draw one frame and quit" };
         var promoServer = new Option<string?>("--promo-server") { Description = "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1" };
         var benchBare = new Option<bool>("--bench-bare") { Description = "With --bench-boxes: also time a bare raylib loop drawing the same boxes" };
 
         var root = new RootCommand("Workyard: construction and farm-work vehicles")
         {
-            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare, promoServer,
+            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare, bench, benchLaunchFloor, promoServer,
         };
 
         var result = root.Parse(args);
@@ -64,6 +66,8 @@ public static class GameOptionsParser
             Autoplay = result.GetValue(autoplay),
             BenchBoxes = result.GetValue(benchBoxes),
             BenchBare = result.GetValue(benchBare),
+            Bench = result.GetValue(bench),
+            BenchLaunchFloor = result.GetValue(benchLaunchFloor),
             PromoServer = result.GetValue(promoServer),
         };
 
@@ -91,6 +95,11 @@ public static class GameOptionsParser
         if (o.BenchBoxes is < 0)
         {
             return $"--bench-boxes cannot be negative ({o.BenchBoxes})";
+        }
+
+        if (o.Bench && o.Headless)
+        {
+            return "--bench measures the window; it cannot be used with --headless";
         }
 
         if (o.Screenshot != null && o.Headless)
