@@ -1,4 +1,7 @@
+using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
+using Workyard.Engine.Physics;
+using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
@@ -74,7 +77,7 @@ public static class RosterTable
         new(4, Parts, Level04Roster.HopperEntry, "Hopper", true),
         new(4, Parts, Level04Roster.FillEntry, "HopperFill", true),
         new(4, Parts, Level04Roster.DragCanvasEntry, "DragCanvas", false),
-        new(4, Parts, Level04Roster.DragCameraEntry, "DragCamera", false),
+        new(4, Parts, Level04Roster.DragCameraEntry, "DragCamera", false, typeof(Camera)),
         new(4, Parts, Level04Roster.BridgeEntry, "BridgeFrame", true),
         new(4, Parts, Level04Roster.DragPropsEntry, "DragProps", true),
         new(4, Parts, Level04Roster.StageBCEntry, "StageBC", false),
@@ -105,7 +108,7 @@ public static class RosterTable
         new(6, Parts, Level06Roster.Grass1Entry, "GrassStripRow1", false),
         new(6, Parts, Level06Roster.Grass2Entry, "GrassStripRow2", false),
         new(6, Parts, Level06Roster.RowHudEntry, "RowHUD", true),
-        new(6, Parts, Level06Roster.OrchardCameraEntry, "OrchardCamera", false),
+        new(6, Parts, Level06Roster.OrchardCameraEntry, "OrchardCamera", false, typeof(Camera)),
         new(6, Parts, Level06Roster.DrivingHintsEntry, "DrivingHints", true),
         new(6, Parts, Level06Roster.MiniMapEntry, "MiniMapImage", true),
 
@@ -118,16 +121,16 @@ public static class RosterTable
         // The dairy.
         new(8, Parts, Level08Roster.LoftArrowEntry, "LoftArrow", false),
         new(8, Parts, Level08Roster.FeedLabelEntry, "FeedingLabel", false),
-        new(8, Parts, Level08Roster.FeedBarEntry, "FeedingBar", false),
+        new(8, Parts, Level08Roster.FeedBarEntry, "FeedingBar", false, typeof(Image)),
         new(8, Parts, Level08Roster.MilkTankEntry, "MilkTankLevel", true),
         new(8, Parts, Level08Roster.MastPanelEntry, "MastPanel", true),
-        new(8, Parts, Level08Roster.CattleCameraEntry, "CattleCamera", false),
+        new(8, Parts, Level08Roster.CattleCameraEntry, "CattleCamera", false, typeof(Camera)),
         new(8, Parts, Level08Roster.Stage3Entry, "Stage3Group", false),
-        new(8, Parts, Level08Roster.TroughMarkerEntry, "TroughFeedMarker", true),
+        new(8, Parts, Level08Roster.TroughMarkerEntry, "TroughFeedMarker", true, typeof(MeshRenderer)),
         new(8, Parts, Level08Roster.FinaleEntry, "CraneFinale", false),
         new(8, Parts, Level08Roster.BayArrowEntry, "BayArrowImage", true),
-        new(8, Parts, Level08Roster.EatingCow1Entry, "CowEating1", true),
-        new(8, Parts, Level08Roster.EatingCow2Entry, "CowEating2", true),
+        new(8, Parts, Level08Roster.EatingCow1Entry, "CowEating1", true, typeof(ClipPlayer)),
+        new(8, Parts, Level08Roster.EatingCow2Entry, "CowEating2", true, typeof(ClipPlayer)),
         new(8, Parts, Level08Roster.CattleIconEntry, "CattleIcon", true),
 
         // The port: the markers ride on the containers, the rack targets wait in PickAnimation[2].
@@ -143,7 +146,7 @@ public static class RosterTable
         new(10, Parts, Level10Roster.EntranceArrowsEntry, "EntranceArrows", false),
         new(10, Parts, Level10Roster.GardenBedsEntry, "GardenBeds", true),
         new(10, Parts, Level10Roster.RackTargetsEntry, "RackTargets10", false),
-        new(10, Parts, Level10Roster.TruckEntry, "DeliveryTruck", true),
+        new(10, Parts, Level10Roster.TruckEntry, "DeliveryTruck", true, typeof(BoxCollider)),
         new(10, Parts, Level10Roster.ReturnImageEntry, "ReturnToDockImage", false, typeof(Image)),
         new(10, Parts, Level10Roster.RackMarkerBEntry, "RackMarkerB10", true),
         new(10, Parts, Level10Roster.RackMarkerAEntry, "RackMarkerA10", true),
