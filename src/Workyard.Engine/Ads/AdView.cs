@@ -40,6 +40,9 @@ public sealed class AdView : IAdEventTarget
 
     public bool IsHidden { get; private set; }
 
+    /// <summary>What the loaded ad shows; null when the network had none to give.</summary>
+    public AdCreative? Creative { get; private set; }
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>What the desktop draws: a loaded view is visible unless hidden.</summary>
@@ -77,6 +80,7 @@ public sealed class AdView : IAdEventTarget
             return;
         }
 
+        ads.OpenCreative(Creative);
         ads.Queue(this, AdEventKind.Opening);
         ads.Queue(this, AdEventKind.LeavingApplication);
         ads.Queue(this, AdEventKind.Closed);
@@ -94,6 +98,7 @@ public sealed class AdView : IAdEventTarget
             case AdEventKind.Loaded when e.Load == load:
                 IsLoading = false;
                 IsLoaded = true;
+                Creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load:

@@ -33,6 +33,9 @@ public sealed class InterstitialAd : IAdEventTarget
     /// <summary>Has been shown; a spent ad loads nothing more.</summary>
     public bool IsSpent { get; private set; }
 
+    /// <summary>What the loaded ad shows; null when the network had none to give.</summary>
+    public AdCreative? Creative { get; private set; }
+
     public void LoadAd()
     {
         if (IsSpent)
@@ -59,6 +62,19 @@ public sealed class InterstitialAd : IAdEventTarget
         ads.Queue(this, AdEventKind.Opening);
     }
 
+    /// <summary>A tap on the showing ad: the advertiser's link opens and the ad closes.</summary>
+    public void Click()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        ads.OpenCreative(Creative);
+        ads.Queue(this, AdEventKind.LeavingApplication);
+        Close();
+    }
+
     /// <summary>The player closes the ad.</summary>
     public void Close()
     {
@@ -78,6 +94,7 @@ public sealed class InterstitialAd : IAdEventTarget
         {
             case AdEventKind.Loaded when e.Load == load && !IsSpent:
                 IsLoaded = true;
+                Creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load && !IsSpent:

@@ -30,6 +30,9 @@ public sealed class RewardBasedVideoAd : IAdEventTarget
 
     public bool IsShowing { get; private set; }
 
+    /// <summary>What the loaded video shows; null when the network had none to give.</summary>
+    public AdCreative? Creative { get; private set; }
+
     /// <summary>Loads a video for the unit; a newer request supersedes one still in flight.</summary>
     public void LoadAd(string unitId)
     {
@@ -73,6 +76,7 @@ public sealed class RewardBasedVideoAd : IAdEventTarget
         {
             case AdEventKind.Loaded when e.Load == load:
                 IsLoaded = true;
+                Creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load:
