@@ -40,8 +40,10 @@ public sealed class AdView : IAdEventTarget
 
     public bool IsHidden { get; private set; }
 
-    /// <summary>What the loaded ad shows; null when the network had none to give.</summary>
-    public AdCreative? Creative { get; private set; }
+    private AdCreative? creative;
+
+    /// <summary>What the loaded ad shows; null while the network has none to give.</summary>
+    public AdCreative? Creative => IsLoaded ? ads.Fill(ref creative) : creative;
 
     public bool IsDestroyed { get; private set; }
 
@@ -98,7 +100,7 @@ public sealed class AdView : IAdEventTarget
             case AdEventKind.Loaded when e.Load == load:
                 IsLoading = false;
                 IsLoaded = true;
-                Creative = e.Creative;
+                creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load:

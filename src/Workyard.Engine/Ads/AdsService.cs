@@ -156,6 +156,17 @@ public sealed class AdsService : EngineSystem
         }
     }
 
+    /// <summary>Gives an ad that loaded blank the next creative once there is one, as a network refreshes an unfilled slot.</summary>
+    internal AdCreative? Fill(ref AdCreative? slot)
+    {
+        if (slot == null && creatives.Count > 0)
+        {
+            slot = creatives[nextCreative++ % creatives.Count];
+        }
+
+        return slot;
+    }
+
     internal void Forget(AdView view) => views.Remove(view);
 
     internal void ShowingChanged(InterstitialAd ad, bool isShowing)

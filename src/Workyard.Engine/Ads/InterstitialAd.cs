@@ -33,8 +33,10 @@ public sealed class InterstitialAd : IAdEventTarget
     /// <summary>Has been shown; a spent ad loads nothing more.</summary>
     public bool IsSpent { get; private set; }
 
-    /// <summary>What the loaded ad shows; null when the network had none to give.</summary>
-    public AdCreative? Creative { get; private set; }
+    private AdCreative? creative;
+
+    /// <summary>What the loaded ad shows; null while the network has none to give.</summary>
+    public AdCreative? Creative => IsLoaded || IsShowing ? ads.Fill(ref creative) : creative;
 
     public void LoadAd()
     {
@@ -94,7 +96,7 @@ public sealed class InterstitialAd : IAdEventTarget
         {
             case AdEventKind.Loaded when e.Load == load && !IsSpent:
                 IsLoaded = true;
-                Creative = e.Creative;
+                creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load && !IsSpent:

@@ -30,8 +30,10 @@ public sealed class RewardBasedVideoAd : IAdEventTarget
 
     public bool IsShowing { get; private set; }
 
-    /// <summary>What the loaded video shows; null when the network had none to give.</summary>
-    public AdCreative? Creative { get; private set; }
+    private AdCreative? creative;
+
+    /// <summary>What the loaded video shows; null while the network has none to give.</summary>
+    public AdCreative? Creative => IsLoaded || IsShowing ? ads.Fill(ref creative) : creative;
 
     /// <summary>Loads a video for the unit; a newer request supersedes one still in flight.</summary>
     public void LoadAd(string unitId)
@@ -76,7 +78,7 @@ public sealed class RewardBasedVideoAd : IAdEventTarget
         {
             case AdEventKind.Loaded when e.Load == load:
                 IsLoaded = true;
-                Creative = e.Creative;
+                creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load:

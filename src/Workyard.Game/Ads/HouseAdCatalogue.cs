@@ -33,6 +33,9 @@ public sealed class HouseAdCatalogue : Component
 
         live = this;
         SceneObject.SurviveSceneLoads();
+
+        // From the start, so the banner and native view the ad manager asks for at once wait for a creative too.
+        Runtime.System<AdsService>().CreativesExpected = true;
     }
 
     protected override void OnStart()
@@ -46,7 +49,6 @@ public sealed class HouseAdCatalogue : Component
     private IEnumerator Fetch()
     {
         var ads = Runtime.System<AdsService>();
-        ads.CreativesExpected = true;
         try
         {
             var fetching = FetchCatalogue(ads);
@@ -87,9 +89,14 @@ public sealed class HouseAdCatalogue : Component
             }
         }
 
-        foreach (var (title, link, picture) in pictures)
+        foreach (var (_, _, picture) in pictures)
         {
             yield return picture;
+        }
+
+        // All at once, so the ads waiting for a creative are spread over the whole catalogue.
+        foreach (var (title, link, picture) in pictures)
+        {
             var texture = picture.Texture;
             ads.AddCreative(new AdCreative(title, texture.Width > 0 ? texture : null, link));
         }
