@@ -13,6 +13,7 @@ public static class AutoplayPlans
         3 => Level03Plan.Build(runtime),
         Level04.Number => Level04Plan.Build(runtime),
         Level05.Number => Level05Plan.Build(runtime),
+        Level06.Number => Level06Plan.Build(runtime),
         _ => null,
     };
 }
