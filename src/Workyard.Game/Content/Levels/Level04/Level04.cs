@@ -13,6 +13,7 @@ using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.Volumes;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -507,7 +508,7 @@ public static class Level04
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var who = new SceneObject("Onlooker", ceremony) { LocalPosition = new Vector3(side * (4.5f + (0.7f * (i % 3))), 0f, 1f + (0.8f * (i / 2))) };
-            Draw(who, person, MachineKit.Paint(Color.FromHex(flags[i % 4])));
+            Draw(who, person, Palette.Paint(Color.FromHex(flags[i % 4])));
         }
 
         // Traffic starts on the near bank and crosses the finished bridge; its cars carry no collider.

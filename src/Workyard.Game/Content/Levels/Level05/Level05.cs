@@ -15,6 +15,7 @@ using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Content.Kit.Scenery;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -204,19 +205,19 @@ public static class Level05
         {
             MachineKit.Beam(b, new Vector3(0f, 0f, -0.05f), new Vector3(0f, 0.05f, 1.9f), 0.16f, Color.White);
             MachineKit.Beam(b, new Vector3(-0.8f, 0.05f, 1.1f), new Vector3(0.8f, 0.05f, 1.9f), 0.14f, Color.White);
-            MachineKit.Box(b, new Vector3(-0.3f, -0.05f, -0.1f), new Vector3(0.3f, 0.1f, 0.15f), MachineKit.Shade);
+            MachineKit.Box(b, new Vector3(-0.3f, -0.05f, -0.1f), new Vector3(0.3f, 0.1f, 0.15f), Palette.Shade);
         }, b =>
         {
             for (var i = 0; i < 3; i++)
             {
                 var x = -0.6f + (i * 0.6f);
                 var z = 1.25f + (i * 0.3f);
-                MachineKit.Beam(b, new Vector3(x, 0.05f, z), new Vector3(x, -0.55f, z + 0.25f), 0.08f, MachineKit.DarkSteel);
-                b.AddBox(new Vector3(0.45f, 0.3f, 0.06f), new Vector3(x + 0.1f, -0.65f, z + 0.3f), MachineKit.Steel, MachineKit.Yaw(30f));
+                MachineKit.Beam(b, new Vector3(x, 0.05f, z), new Vector3(x, -0.55f, z + 0.25f), 0.08f, Palette.DarkSteel);
+                b.AddBox(new Vector3(0.45f, 0.3f, 0.06f), new Vector3(x + 0.1f, -0.65f, z + 0.3f), Palette.Steel, MachineKit.Yaw(30f));
             }
 
-            MachineKit.Beam(b, new Vector3(0.75f, 0.05f, 1.9f), new Vector3(0.75f, -0.5f, 2.0f), 0.06f, MachineKit.DarkSteel);
-            MachineKit.CylinderX(b, 0.5f, 0.12f, new Vector3(0.8f, -0.55f, 2.05f), MachineKit.Tyre);
+            MachineKit.Beam(b, new Vector3(0.75f, 0.05f, 1.9f), new Vector3(0.75f, -0.5f, 2.0f), 0.06f, Palette.DarkSteel);
+            MachineKit.CylinderX(b, 0.5f, 0.12f, new Vector3(0.8f, -0.55f, 2.05f), Palette.Tyre);
         });
 
         var share = new SceneObject("PloughShare", plough) { LocalPosition = ShareOffset };
@@ -345,12 +346,12 @@ public static class Level05
         var mill = new SceneObject("Windmill", group) { LocalPosition = new Vector3(-26f, 0f, -2f) };
         Draw(mill, Mesh("Level05/WindmillTower", b =>
         {
-            MachineKit.Beam(b, new Vector3(-1f, 0f, -1f), new Vector3(-0.2f, 9f, -0.2f), 0.2f, MachineKit.Steel);
-            MachineKit.Beam(b, new Vector3(1f, 0f, -1f), new Vector3(0.2f, 9f, -0.2f), 0.2f, MachineKit.Steel);
-            MachineKit.Beam(b, new Vector3(-1f, 0f, 1f), new Vector3(-0.2f, 9f, 0.2f), 0.2f, MachineKit.Steel);
-            MachineKit.Beam(b, new Vector3(1f, 0f, 1f), new Vector3(0.2f, 9f, 0.2f), 0.2f, MachineKit.Steel);
-            b.AddBox(new Vector3(0.6f, 0.5f, 1.2f), new Vector3(0f, 9.2f, 0f), MachineKit.DarkSteel);
-        }), MachineKit.TrimMaterial);
+            MachineKit.Beam(b, new Vector3(-1f, 0f, -1f), new Vector3(-0.2f, 9f, -0.2f), 0.2f, Palette.Steel);
+            MachineKit.Beam(b, new Vector3(1f, 0f, -1f), new Vector3(0.2f, 9f, -0.2f), 0.2f, Palette.Steel);
+            MachineKit.Beam(b, new Vector3(-1f, 0f, 1f), new Vector3(-0.2f, 9f, 0.2f), 0.2f, Palette.Steel);
+            MachineKit.Beam(b, new Vector3(1f, 0f, 1f), new Vector3(0.2f, 9f, 0.2f), 0.2f, Palette.Steel);
+            b.AddBox(new Vector3(0.6f, 0.5f, 1.2f), new Vector3(0f, 9.2f, 0f), Palette.DarkSteel);
+        }), Palette.Trim);
         // The turner spins about its local x axis, so the hub is yawed to point that axis out of the tower's front and
         // the blades, built facing the front, are yawed back.
         var rotor = new SceneObject("Rotor", mill) { LocalPosition = new Vector3(0f, 9.2f, -0.7f), LocalRotation = MachineKit.Yaw(90f) };
@@ -518,8 +519,6 @@ public static class Level05
     });
 
     private static Mesh Mesh(string key, Action<MeshBuilder> build) => MachineKit.Mesh(key, build);
-
-    private static MeshRenderer Draw(SceneObject o, Mesh mesh, Material material) => MachineKit.Draw(o, mesh, material);
 
     private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
     {

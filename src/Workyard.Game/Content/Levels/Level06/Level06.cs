@@ -13,6 +13,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.Volumes;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
