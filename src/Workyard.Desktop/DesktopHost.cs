@@ -31,9 +31,11 @@ public sealed class DesktopHost : IDisposable
     private readonly UiFrame ui = new();
     private readonly RaylibInputSource input = new();
     private SceneRenderer? renderer;
+    private FloorDrawer? floor;
     private FontSet? fonts;
     private UiDrawer? uiDrawer;
     private bool open;
+    private bool drawnOnce;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
     {
@@ -60,20 +62,15 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.Unlocked)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        // The glyphs are rasterised on another thread while the window and its context open.
+        var glyphs = FontSet.Rasterise();
+        if (!OpenWindow(options))
         {
             error = "the window could not be opened (no usable graphics driver?)";
             return null;
         }
+
+        LaunchMilestones.Mark(LaunchMilestones.WindowOpen);
 
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -82,8 +79,10 @@ public sealed class DesktopHost : IDisposable
 
         var host = new DesktopHost(runtime, source) { open = true };
         host.renderer = new SceneRenderer();
-        host.fonts = new FontSet(runtime.Log);
+        LaunchMilestones.Mark(LaunchMilestones.RendererReady);
+        host.fonts = new FontSet(runtime.Log, glyphs);
         host.uiDrawer = new UiDrawer(host.fonts);
+        LaunchMilestones.Mark(LaunchMilestones.FontsReady);
         if (options.Audio)
         {
             host.Audio = RaylibVoiceBackend.Open(runtime.Log);
@@ -96,6 +95,41 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
+    }
+
+    /// <summary>Opens raylib's window with the flags the options ask for; false when it could not.</summary>
+    public static bool OpenWindow(DesktopHostOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Multisampling)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (!options.Unlocked)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        return Raylib.IsWindowReady();
+    }
+
+    /// <summary>The last drawn frame's 3D scene: its camera and render list.</summary>
+    public FrameScene Scene => scene;
+
+    /// <summary>
+    /// Draws one frame of the measuring floor: the last drawn frame's render list, one object at a time with raylib's
+    /// default material, and nothing else; the runtime does not run.
+    /// </summary>
+    public void DrawFloorFrame()
+    {
+        floor ??= new FloorDrawer();
+        Raylib.BeginDrawing();
+        floor.Draw(scene);
+        Raylib.EndDrawing();
     }
 
     /// <summary>Runs frames until the game quits, the window is closed, or <paramref name="stopAfterFrame"/> holds.</summary>
@@ -186,6 +220,7 @@ public sealed class DesktopHost : IDisposable
         (Audio as IDisposable)?.Dispose();
         Runtime.System<InputSystem>().Source = NullInputSource.Instance;
         fonts?.Dispose();
+        floor?.Dispose();
         renderer?.Dispose();
         Raylib.CloseWindow();
     }
@@ -245,6 +280,12 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             Raylib.EndDrawing();
+        }
+
+        if (!drawnOnce)
+        {
+            drawnOnce = true;
+            LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
         }
     }
 

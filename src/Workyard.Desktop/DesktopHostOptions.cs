@@ -12,6 +12,9 @@ public sealed record DesktopHostOptions
     /// <summary>Whether the audio device is opened; off for tests and measuring.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>Whether the window asks for 4× multisampling (see <see cref="GraphicsSettings.Multisampling"/>).</summary>
+    public bool Multisampling { get; init; } = true;
+
     /// <summary>Runs frames as fast as they draw, with no vsync or frame cap: for measuring only.</summary>
     public bool Unlocked { get; init; }
 }

@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Workyard.Desktop.Rendering;
 
-/// <summary>Draws a <see cref="FrameScene"/>: sky, then the ground and solid objects lit and fogged, then particles.</summary>
+/// <summary>Draws a <see cref="FrameScene"/>: the ground and solid objects lit and fogged, the sky in what they left, then particles.</summary>
 /// <remarks>Needs an open window; everything it draws with is built once here.</remarks>
 public sealed class SceneRenderer : IDisposable
 {
@@ -30,11 +30,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        if (scene.HasSky)
-        {
-            sky.Draw(scene.Sky, view, width, height);
-        }
-        else
+        if (!scene.HasSky)
         {
             Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
         }
@@ -57,6 +53,11 @@ public sealed class SceneRenderer : IDisposable
         }
 
         meshes.Draw(scene.Meshes);
+        if (scene.HasSky)
+        {
+            sky.Draw(scene.Sky, view, width, height);
+        }
+
         particles.Draw(scene.Particles, camera);
         Raylib.EndMode3D();
     }

@@ -57,8 +57,21 @@ internal static class ShaderSources
         }
         """;
 
-    // Drawn as one screen-sized rectangle before the 3D pass: each pixel works out its view direction from the
-    // camera's axes, turns it by the sky rotation and picks its colour from the gradient.
+    // The sky's screen-sized rectangle is put on the far plane (depth 1), so drawn after the solid objects with the
+    // depth test it only colours the pixels nothing else covered.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec2 resolution;
+        void main()
+        {
+            vec2 p = vertexPosition.xy / resolution;
+            gl_Position = vec4(p.x * 2.0 - 1.0, 1.0 - p.y * 2.0, 1.0, 1.0);
+        }
+        """;
+
+    // Each pixel works out its view direction from the camera's axes, turns it by the sky rotation and picks its
+    // colour from the gradient.
     public const string SkyFragment = """
         #version 330
         uniform vec2 resolution;

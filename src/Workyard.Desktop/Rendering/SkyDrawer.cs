@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Workyard.Desktop.Rendering;
 
-/// <summary>Fills the screen with the sky before the 3D pass; it writes no depth, so everything draws over it.</summary>
+/// <summary>Fills what the solid objects left uncovered with the sky: a screen rectangle on the far plane, drawn with the depth test after them.</summary>
 internal sealed class SkyDrawer : IDisposable
 {
     private readonly Shader shader;
@@ -20,7 +20,7 @@ internal sealed class SkyDrawer : IDisposable
 
     public unsafe SkyDrawer()
     {
-        shader = Raylib.LoadShaderFromMemory(null, ShaderSources.SkyFragment);
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         resolution = Raylib.GetShaderLocation(shader, "resolution");
         camRight = Raylib.GetShaderLocation(shader, "camRight");
         camUp = Raylib.GetShaderLocation(shader, "camUp");
@@ -46,9 +46,13 @@ internal sealed class SkyDrawer : IDisposable
         Raylib.SetShaderValue(shader, groundColor, RaylibColors.ToVector3(sky.Ground), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunDir, EngineSpace.ToRaylib(sky.SunDirection), ShaderUniformDataType.Vec3);
 
+        // Only where the depth buffer still holds its cleared far value; the sky itself writes none.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(shader);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose() => Raylib.UnloadShader(shader);

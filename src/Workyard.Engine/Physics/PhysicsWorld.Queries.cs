@@ -4,7 +4,7 @@ using Workyard.Engine.Rendering;
 
 namespace Workyard.Engine.Physics;
 
-/// <summary>Ray casts.</summary>
+/// <summary>Ray casts and overlap checks.</summary>
 public sealed partial class PhysicsWorld
 {
     /// <summary>The nearest collider along a ray within <paramref name="maxDistance"/> on the layers of the mask.</summary>
@@ -30,6 +30,43 @@ public sealed partial class PhysicsWorld
     {
         var camera = Runtime.TryGetSystem<RenderWorld>()?.DrawingCamera;
         return camera != null && Raycast(camera, screenPoint, out var hit) ? hit.SceneObject : null;
+    }
+
+    /// <summary>A ray cast that never hits <paramref name="ignored"/>: its own colliders, its children's and its body's.</summary>
+    /// <remarks>For looking out from a machine: a chase camera pulling in before walls, a spot search around it.</remarks>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance, SceneObject ignored, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(ignored);
+        return Cast(origin, direction, maxDistance, layerMask, false, ignored.GetComponentInParent<Rigidbody>(), out hit, ignored);
+    }
+
+    /// <summary>True when a solid collider overlaps the oriented box; colliders of <paramref name="ignored"/> (and below it) do not count.</summary>
+    public bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, SceneObject? ignored = null, int layerMask = AllLayers)
+    {
+        SyncTransforms();
+        var shape = WorldShape.Box(center, rotation, Vector3.Abs(halfExtents));
+        var body = ignored?.GetComponentInParent<Rigidbody>();
+        var found = Gather(shape.Aabb, null);
+        for (var i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            if (c.IsTrigger || c.Is2D || !c.ParticipatesInQueries || (layerMask & (1 << c.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (ignored != null && ((body != null && c.Body == body) || c.SceneObject == ignored || c.SceneObject.IsDescendantOf(ignored)))
+            {
+                continue;
+            }
+
+            if (ShapeTests.Overlap(shape, c.Shape))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A ray cast that skips the colliders of one body (a wheel looking for the ground under its own vehicle).</summary>

@@ -117,19 +117,7 @@ public sealed class CrossPromo : Component
 
     /// <summary>Takes the feed's game count; false when an entry's number cannot be read, which ends the feed.</summary>
     public bool ProcessGamesCount(IReadOnlyList<XmlTreeNode> nodes)
-    {
-        for (var i = 0; i < nodes.Count; i++)
-        {
-            if (!TryReadId(nodes[i], out var count))
-            {
-                return false;
-            }
-
-            countAds = count;
-        }
-
-        return true;
-    }
+        => PromotionFeed.ReadCount(Runtime, nodes, "cross-promotion", ref countAds);
 
     /// <summary>Advances the pick and takes the picked game; false when an entry's number cannot be read.</summary>
     public bool ProcessGames(IReadOnlyList<XmlTreeNode> nodes)
@@ -231,23 +219,9 @@ public sealed class CrossPromo : Component
         return configured.Length > 0 ? configured : PromotionFeed.Resolve(Runtime, PlatformFeedUrl());
     }
 
-    private string PlatformFeedUrl() => PlatformServices.Current.Kind switch
-    {
-        PlatformKind.Android => crossPromoXMLUrlAndroid,
-        PlatformKind.Ios => crossPromoXMLUrlIOS,
-        _ => crossPromoXMLUrlWeb,
-    };
+    private string PlatformFeedUrl() => PromotionFeed.ForPlatform(crossPromoXMLUrlAndroid, crossPromoXMLUrlIOS, crossPromoXMLUrlWeb);
 
-    private bool TryReadId(XmlTreeNode node, out short value)
-    {
-        if (short.TryParse(node.Attribute("id"), NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
-        {
-            return true;
-        }
-
-        Runtime.Log.Diagnostic($"cross-promotion: feed entry {node} has no readable \"id\"; the rest of the feed is skipped");
-        return false;
-    }
+    private bool TryReadId(XmlTreeNode node, out short value) => PromotionFeed.TryReadId(Runtime, node, "cross-promotion", out value);
 
     private void SetAlpha(float alpha)
     {

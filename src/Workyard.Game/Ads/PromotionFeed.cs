@@ -1,5 +1,8 @@
+using System.Globalization;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Net;
+using Workyard.Engine.Platform;
+using Workyard.Engine.Xml;
 
 namespace Workyard.Game.Ads;
 
@@ -52,4 +55,43 @@ public static class PromotionFeed
         http.Transport = new SystemHttpTransport();
         runtime.Log.Diagnostic("cross-promotion: a feed address is set, so requests go out over the network");
     }
+
+    /// <summary>
+    /// An entry's "id" as a 16-bit number; false (with a diagnostic naming <paramref name="who"/>) when it is
+    /// missing or unreadable, which ends that feed.
+    /// </summary>
+    public static bool TryReadId(Runtime runtime, XmlTreeNode node, string who, out short value)
+    {
+        if (short.TryParse(node.Attribute("id"), NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        {
+            return true;
+        }
+
+        runtime.Log.Diagnostic($"{who}: feed entry {node} has no readable \"id\"; the rest of the feed is skipped");
+        return false;
+    }
+
+    /// <summary>The "games/count" entries: the last readable one wins; false when one cannot be read, which ends the feed.</summary>
+    public static bool ReadCount(Runtime runtime, IReadOnlyList<XmlTreeNode> nodes, string who, ref int countAds)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            if (!TryReadId(runtime, nodes[i], who, out var count))
+            {
+                return false;
+            }
+
+            countAds = count;
+        }
+
+        return true;
+    }
+
+    /// <summary>The feed address for the platform the game runs on; the desktop counts as neither mobile platform.</summary>
+    public static string ForPlatform(string android, string ios, string web) => PlatformServices.Current.Kind switch
+    {
+        PlatformKind.Android => android,
+        PlatformKind.Ios => ios,
+        _ => web,
+    };
 }

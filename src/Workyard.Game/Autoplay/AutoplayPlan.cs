@@ -32,6 +32,14 @@ public sealed class AutoplayPlan(string name)
     public AutoplayPlan ReverseTo(string description, Func<Vector3> point, float speed = 4f, float radius = 1.5f, Func<bool>? until = null, float timeout = DriveTimeout) =>
         Add(new DriveToStep(description, point, reverse: true, speed, radius, until, timeout));
 
+    /// <summary>Drives into a target until the condition holds, backing off and coming again when the machine stalls against it.</summary>
+    public AutoplayPlan DriveInto(string description, Func<Vector3> target, Func<bool> done, float speed = 4f, float timeout = DriveTimeout) =>
+        Add(new DriveIntoStep(description, target, done, speed, timeout));
+
+    /// <summary>Drives along the line from one point to another, keeping on it, until past its end (or until the condition holds).</summary>
+    public AutoplayPlan DriveAlong(string description, Func<Vector3> from, Func<Vector3> to, float speed = 5f, Func<bool>? until = null, float timeout = DriveTimeout) =>
+        Add(new DriveAlongStep(description, from, to, speed, until, timeout));
+
     /// <summary>Brakes the vehicle to a standstill.</summary>
     public AutoplayPlan Stop(string description) => Add(new StopStep(description));
 
@@ -81,6 +89,10 @@ public sealed class AutoplayPlan(string name)
     /// <summary>A step of the plan's own: <paramref name="act"/> works the keys and pointer each frame and returns true when done.</summary>
     public AutoplayPlan Act(string description, Func<AutoplayContext, bool> act, float timeout = 120f, Action<AutoplayContext>? begin = null) =>
         Add(new ActStep(description, act, timeout, begin));
+
+    /// <summary>Covers a rectangle whose centre is read when the step begins; otherwise as the other overload.</summary>
+    public AutoplayPlan CoverArea(string description, Func<Vector3> centre, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until = null, float speed = 6f, float timeout = 600f, Func<float, float, bool>? hasWork = null) =>
+        Add(new CoverAreaStep(description, centre, size, passWidth, tool, until, speed, timeout, hasWork));
 
     /// <summary>Waits with the keys off until the condition holds, for at most <paramref name="timeout"/> game seconds.</summary>
     public AutoplayPlan WaitUntil(string description, Func<bool> condition, float timeout) =>

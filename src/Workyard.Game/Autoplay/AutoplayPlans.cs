@@ -8,6 +8,8 @@ public static class AutoplayPlans
 {
     public static AutoplayPlan? For(Runtime runtime, int level) => level switch
     {
+        1 => Level01Plan.Build(runtime),
+        2 => Level02Plan.Build(runtime),
         Level04.Number => Level04Plan.Build(runtime),
         Level05.Number => Level05Plan.Build(runtime),
         _ => null,

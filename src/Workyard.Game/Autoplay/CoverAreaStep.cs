@@ -10,11 +10,17 @@ namespace Workyard.Game.Autoplay;
 /// cross the whole rectangle. The vehicle follows each pass line by aiming at a point a little ahead on it, so after
 /// a turn it settles back onto the line. Each pass heads away from the end of the field the vehicle is at, so they
 /// alternate. With a work test, strips that hold no work are left out. The step ends after the last pass, or earlier
-/// when its condition holds.
+/// when its condition holds. The centre may be given as a function, read when the step begins (a level's origin is
+/// only known once it is up).
 /// </remarks>
-public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until, float speed, float timeout, Func<float, float, bool>? hasWork = null)
+public sealed class CoverAreaStep(string description, Func<Vector3> centreOf, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until, float speed, float timeout, Func<float, float, bool>? hasWork = null)
     : AutoplayStep(description, timeout)
 {
+    public CoverAreaStep(string description, Vector3 centre, Vector2 size, float passWidth, Func<SceneObject?> tool, Func<bool>? until, float speed, float timeout, Func<float, float, bool>? hasWork = null)
+        : this(description, () => centre, size, passWidth, tool, until, speed, timeout, hasWork)
+    {
+    }
+
     private const float LookAhead = 6f;
     private const float Lead = 4f;
     private const float Overrun = 0.8f;
@@ -24,6 +30,7 @@ public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 si
     private bool north;
     private bool onPass;
     private float trail;
+    private Vector3 centre;
 
     public int Passes => passes;
 
@@ -33,6 +40,7 @@ public sealed class CoverAreaStep(string description, Vector3 centre, Vector2 si
 
     protected internal override void Begin(AutoplayContext context)
     {
+        centre = centreOf();
         passes = Math.Max(1, (int)MathF.Ceiling((size.X / passWidth) - 0.001f));
         pass = 0;
         onPass = false;

@@ -14,6 +14,9 @@ public static class GameContent
     /// <summary>The scene the game starts in.</summary>
     public const string FirstScene = SceneNames.Splash;
 
+    /// <summary>The highest level number that has content: the training yard after the eleven jobs.</summary>
+    public const int LastLevel = Levels.TrainingYard.Level;
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SceneNames.Splash, _ => SplashContent.Build());

@@ -13,6 +13,8 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
     private const int FrameLimit = 60 * 1200;
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(4)]
     [InlineData(5)]
     public void The_levels_plan_plays_every_stage_to_the_completion(int level)

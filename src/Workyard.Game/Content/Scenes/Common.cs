@@ -50,6 +50,7 @@ internal static class Common
                 failOver2 = AdNetwork.PELKOINTERSTITIAL,
             },
         ];
+        new SceneObject("PelkoServerAds").AddComponent<PelkoServerAds>();
         new SceneObject("Persistent").AddComponent<DontDestroyOnLoad>();
         new SceneObject("StayAwake").AddComponent<StayAwake>();
     }

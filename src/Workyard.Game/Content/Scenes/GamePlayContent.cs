@@ -9,6 +9,7 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
 using Workyard.Game.Content.Ui;
+using Workyard.Game.Driving;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using static Workyard.Game.Content.Ui.UiBuilder;
@@ -27,6 +28,7 @@ public static class GamePlayContent
     public static readonly Key[] BrakeKeys = [Key.S, Key.Down];
     public static readonly Key[] LeftKeys = [Key.A, Key.Left];
     public static readonly Key[] RightKeys = [Key.D, Key.Right];
+    public static readonly Key[] RecoverKeys = [Key.P];
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -286,6 +288,20 @@ public static class GamePlayContent
 
         // The handbrake comes last, so the first four keep the places the levels count on.
         gm.RCCbtn = [throttle, brake, left, right, controls.Button("Handbrake")!];
+        Recovery(world, gm, throttle);
+    }
+
+    /// <summary>The recover control: a small button under the skip while driving, a large offer once the machine lies on its side.</summary>
+    private static void Recovery(SceneObject world, GameManager gm, SceneObject throttle)
+    {
+        var recovery = new SceneObject("MachineRecovery", world).AddComponent<MachineRecovery>();
+        recovery.DrivingButton = throttle;
+        recovery.Button = Button(gm.pnpanel!, "RecoverBtn", "Recover", TopRight, new Vector2(-90, -112), new Vector2(150, 56), recovery.Recover, RecoverKeys).SceneObject;
+        var offer = Button(gm.pnGamePlay!, "RecoverOffer", "Back on its wheels", Center, new Vector2(0, -40), new Vector2(380, 84), recovery.Recover, RecoverKeys, primary: true);
+        Label(offer.SceneObject, "Hint", "Stuck on its side? Press P or tap here.", Theme.Body, Bottom, new Vector2(0, -30), new Vector2(520, 36), color: Theme.Text);
+        recovery.Button.SetActive(false);
+        offer.SceneObject.SetActive(false);
+        recovery.Offer = offer.SceneObject;
     }
 
     private static void Cover(SceneObject world, GameManager gm, MissionUI mission)

@@ -58,7 +58,22 @@ public static class MainMenuContent
         ui.morefunbtn = Button(panel, "MoreGames", "More games", Center, new Vector2(-100, -190), new Vector2(180, 60), ui.btn_More_Fun, [Key.M]).SceneObject;
         ui.rateusbtn = Button(panel, "Rate", "Rate", Center, new Vector2(100, -190), new Vector2(180, 60), ui.btn_rate_Now, [Key.R]).SceneObject;
         ui.existbtn = Button(panel, "Exit", "Exit", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), ui.btn_Exit, [Key.Escape], "Esc").SceneObject;
+        PromoIcon(panel);
         return panel;
+    }
+
+    /// <summary>The promotion of one of our other games, bottom right, hidden until its picture has arrived.</summary>
+    private static void PromoIcon(SceneObject panel)
+    {
+        var holder = Group(panel, "PromoIcon2");
+        Rect(holder, BottomRight, new Vector2(-120, 130), new Vector2(160, 200));
+        holder.AddComponent<CanvasGroup>().Alpha = 0f;
+        var icon = holder.AddComponent<Ads.PromoIcon2>();
+        Label(holder, "Caption", "Try our other games", Theme.Small, Top, new Vector2(0, -12), new Vector2(200, 24), color: Theme.TextDim);
+        var picture = new SceneObject("PromoImage", holder);
+        Rect(picture, Bottom, new Vector2(0, 75), new Vector2(150, 150));
+        icon.promoImage = picture.AddComponent<RawImage>();
+        picture.AddComponent<Button>().AddListener(icon.goPromoGame);
     }
 
     private static SceneObject LevelPanel(SceneObject root, LevelSelection selection)

@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Workyard.Game.Autoplay;
+
+/// <summary>Drives along a straight line from one point to another, keeping on it, until past its end or until something holds.</summary>
+/// <remarks>
+/// The vehicle aims at a point a few metres ahead of where it stands on the line, so it closes onto the line and
+/// stays there whatever its handling, rather than cutting across towards the far end.
+/// </remarks>
+public sealed class DriveAlongStep(string description, Func<Vector3> from, Func<Vector3> to, float speed, Func<bool>? until, float timeout)
+    : AutoplayStep(description, timeout)
+{
+    private const float LookAhead = 5f;
+
+    protected internal override StepStatus Run(AutoplayContext context)
+    {
+        if (until != null && until())
+        {
+            context.ReleaseDrivingKeys();
+            return StepStatus.Done;
+        }
+
+        var vehicle = context.Vehicle;
+        if (vehicle == null)
+        {
+            return StepStatus.Running;
+        }
+
+        var a = from();
+        var b = to();
+        var line = b - a;
+        line.Y = 0f;
+        var length = line.Length();
+        if (length < 1e-3f)
+        {
+            return StepStatus.Done;
+        }
+
+        var dir = line / length;
+        var p = vehicle.SceneObject.Position;
+        var along = Vector3.Dot(p - a, dir);
+        if (along >= length)
+        {
+            context.ReleaseDrivingKeys();
+            return until == null ? StepStatus.Done : StepStatus.Running;
+        }
+
+        var aim = a + (dir * Math.Clamp(along + LookAhead, 0f, length + LookAhead));
+        context.DriveTowards(aim with { Y = p.Y }, speed, reverse: false);
+        return StepStatus.Running;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Workyard.Game.Autoplay;
+
+/// <summary>Drives into something (a wall to break, a rock to hammer, a load to catch) until the screen shows it done.</summary>
+/// <remarks>
+/// A target close beside the machine, inside its turning circle, is not driven round in circles: the machine reverses
+/// with the tail swinging away until the nose points at it, then goes in. A player who finds the machine pressed
+/// against the thing without effect backs off a few metres and comes at it again, a little from the side each time;
+/// this does the same when the machine has stood still for a while.
+/// </remarks>
+public sealed class DriveIntoStep(string description, Func<Vector3> target, Func<bool> done, float speed, float timeout)
+    : AutoplayStep(description, timeout)
+{
+    private const float StallSeconds = 1.5f;
+    private const float BackOffSeconds = 1.6f;
+    private const float Stalled = 0.3f;
+    private const float Close = 10f;
+    private const float TooSharp = 45f;
+    private const float LinedUp = 15f;
+
+    private double stillSince;
+    private double backingUntil;
+    private int tries;
+    private bool turning;
+
+    public override string Progress => "try " + (tries + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected internal override void Begin(AutoplayContext context)
+    {
+        stillSince = context.Runtime.Clock.GameTime;
+        backingUntil = 0;
+        tries = 0;
+        turning = false;
+    }
+
+    protected internal override StepStatus Run(AutoplayContext context)
+    {
+        if (done())
+        {
+            context.ReleaseDrivingKeys();
+            return StepStatus.Done;
+        }
+
+        var vehicle = context.Vehicle;
+        if (vehicle == null)
+        {
+            return StepStatus.Running;
+        }
+
+        var now = context.Runtime.Clock.GameTime;
+        var o = vehicle.SceneObject;
+        var aim = target();
+        if (now < backingUntil)
+        {
+            // Straight back, turning the nose a little to one side for the next run.
+            var side = (tries % 2 == 0 ? 1f : -1f) * 4f;
+            var behind = o.Position - (o.Forward * 6f) + (Vector3.Cross(Vector3.UnitY, o.Forward) * side);
+            context.DriveTowards(behind, 2.5f, reverse: true);
+            stillSince = now;
+            return StepStatus.Running;
+        }
+
+        if (MathF.Abs(vehicle.Speed) > Stalled)
+        {
+            stillSince = now;
+        }
+        else if (now - stillSince > StallSeconds)
+        {
+            tries++;
+            backingUntil = now + BackOffSeconds;
+            return StepStatus.Running;
+        }
+
+        var d = aim - o.Position;
+        d.Y = 0f;
+        var error = AutoplayContext.Wrap(AutoplayContext.Heading(d) - AutoplayContext.Heading(o.Forward));
+        turning = d.Length() < Close && MathF.Abs(error) > (turning ? LinedUp : TooSharp);
+        if (turning)
+        {
+            // Back out with the tail swinging away from the target, which turns the nose towards it.
+            var side = Vector3.Cross(Vector3.UnitY, o.Forward) * MathF.Sign(error);
+            context.DriveTowards(o.Position - (o.Forward * 4f) - (side * 4f), 2f, reverse: true);
+            return StepStatus.Running;
+        }
+
+        context.DriveTowards(aim, Math.Clamp(d.Length() * 0.8f, 2f, speed), reverse: false);
+        return StepStatus.Running;
+    }
+}
