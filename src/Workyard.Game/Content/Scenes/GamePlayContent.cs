@@ -289,6 +289,14 @@ public static class GamePlayContent
         // The handbrake comes last, so the first four keep the places the levels count on.
         gm.RCCbtn = [throttle, brake, left, right, controls.Button("Handbrake")!];
         Recovery(world, gm, throttle);
+
+        var speedBack = Box(gm.pnGamePlay!, "Speedometer", Bottom, new Vector2(0, 40), new Vector2(170, 56), Theme.KeyCap, 18f);
+        speedBack.RaycastTarget = false;
+        var speed = new SceneObject("SpeedometerReadout", world).AddComponent<Speedometer>();
+        speed.Panel = speedBack.SceneObject;
+        speed.DrivingButton = throttle;
+        speed.Text = Caption(speedBack.SceneObject, string.Empty, Theme.Heading, Theme.Accent);
+        speedBack.SceneObject.SetActive(false);
     }
 
     /// <summary>The recover control: a small button under the skip while driving, a large offer once the machine lies on its side.</summary>

@@ -54,6 +54,15 @@ internal sealed class MachineFrame
         return box;
     }
 
+    /// <summary>A second solid box for a cab that stands above the chassis box, so what the cab meets stops at its glass.</summary>
+    public BoxCollider Cab(Vector3 min, Vector3 max)
+    {
+        var box = Root.AddComponent<BoxCollider>();
+        box.Center = (min + max) * 0.5f;
+        box.Size = max - min;
+        return box;
+    }
+
     /// <summary>A child with a box collider, a trigger unless <paramref name="solid"/>.</summary>
     public static BoxCollider Volume(SceneObject parent, string name, Vector3 localPosition, Vector3 size, bool solid = false)
     {

@@ -28,6 +28,7 @@ public static class RootHarvester
         var root = m.Root;
         DrawPart(root, "RootHarvester/Body", paint, PaintedBody, TrimBody);
         m.Chassis(new Vector3(-1.1f, 0.85f, -2.6f), new Vector3(1.1f, 3.0f, 1.6f));
+        m.Cab(new Vector3(-1.0f, 3.0f, -0.05f), new Vector3(0.3f, 3.8f, 1.25f));
         m.Axles(1.0f, 1.15f, 0.75f, 0.55f, -1.9f, 1.15f, 0.75f, 0.55f, RimColor, lugs: true);
         m.Child(PartNames.Cab, root, "Cab", new Vector3(-0.35f, 2.3f, 0.6f));
         m.Child(PartNames.Beacon, root, "Beacon", new Vector3(-0.35f, 4.0f, 0.3f));

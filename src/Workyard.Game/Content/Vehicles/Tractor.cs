@@ -35,6 +35,7 @@ public static class Tractor
         var root = m.Root;
         DrawPart(root, "Tractor/Body", paint, PaintedBody, TrimBody);
         m.Chassis(new Vector3(-0.6f, 0.45f, -1.55f), new Vector3(0.6f, 1.6f, 2.2f));
+        m.Cab(new Vector3(-0.72f, 1.6f, -1.5f), new Vector3(0.72f, 2.85f, 0f));
         m.Wheel("Wheel RL", new Vector3(-0.98f, 0.8f, -0.9f), 0.8f, 0.52f, RimColor, lugs: true);
         m.Wheel("Wheel RR", new Vector3(0.98f, 0.8f, -0.9f), 0.8f, 0.52f, RimColor, lugs: true);
         m.Wheel("Wheel FL", new Vector3(-0.82f, 0.5f, 1.5f), 0.5f, 0.34f, RimColor, lugs: true);

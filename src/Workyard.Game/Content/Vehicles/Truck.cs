@@ -35,6 +35,7 @@ public static class Truck
         var root = m.Root;
         DrawPart(root, "Truck/Cab", paint, PaintedCab, TrimCab);
         m.Chassis(new Vector3(-1.2f, 0.72f, -3.4f), new Vector3(1.2f, 2.3f, 3.35f));
+        m.Cab(new Vector3(-1.2f, 2.3f, 1.94f), new Vector3(1.2f, 3.05f, 3.3f));
         m.Axles(2.3f, 1.0f, 0.52f, 0.36f, -1.3f, 0.98f, 0.52f, 0.5f, RimColor);
         m.Child(PartNames.Cab, root, "Cab", new Vector3(0, 1.0f, 2.65f));
         m.Child(PartNames.Beacon, root, "Beacon", new Vector3(0, 3.25f, 2.3f));

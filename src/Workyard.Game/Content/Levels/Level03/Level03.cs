@@ -188,7 +188,7 @@ public static class Level03
         Block(spot, "UnloadRing", new Vector3(0f, 0.05f, 0f), new Vector3(3.6f, 0.04f, 4.6f), Ring, mesh: Primitives.Cylinder);
 
         var hint = Node(spot, "UnloadHint", new Vector3(-2.4f, 0f, 1.8f));
-        Block(hint, "SignPost", new Vector3(0f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Post);
+        Block(hint, "SignPost", new Vector3(0f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Post, solid: true);
         Block(hint, "SignBoard", new Vector3(0f, 2.1f, 0f), new Vector3(1.4f, 0.8f, 0.08f), SignBoard);
         Block(hint, "SignBar", new Vector3(0f, 2.1f, -0.05f), new Vector3(1.1f, 0.18f, 0.02f), SignDark);
 
@@ -313,8 +313,8 @@ public static class Level03
         }
 
         var hint = Node(markers, "HarvestHint", new Vector3(-21.5f, 0f, FieldSouth - 2f), -30f);
-        Block(hint, "SignPost", new Vector3(0f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Post);
-        Block(hint, "SignBoard", new Vector3(0f, 2.1f, 0f), new Vector3(1.8f, 0.9f, 0.08f), SignBoard);
+        Block(hint, "SignPost", new Vector3(0f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Post, solid: true);
+        Block(hint, "SignBoard", new Vector3(0f, 2.1f, 0f), new Vector3(1.8f, 0.9f, 0.08f), SignBoard, solid: true);
         Block(hint, "SignWheat", new Vector3(0f, 2.1f, -0.05f), new Vector3(0.6f, 0.5f, 0.02f), Straw, mesh: Primitives.Sphere);
         return markers;
     }

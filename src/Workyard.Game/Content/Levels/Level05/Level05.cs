@@ -389,8 +389,8 @@ public static class Level05
     private static SceneObject BackToField(SceneObject root)
     {
         var group = new SceneObject("BackToField", root) { LocalPosition = GatePoint + new Vector3(6.5f, 0f, -1f) };
-        Prop(group, "SignPost", Primitives.Cube, TimberMaterial, new Vector3(0f, 1.2f, 0f), new Vector3(0.15f, 2.4f, 0.15f));
-        Prop(group, "Sign", Primitives.Cube, SignMaterial, new Vector3(0f, 2.5f, 0f), new Vector3(2.2f, 0.9f, 0.08f));
+        Prop(group, "SignPost", Primitives.Cube, TimberMaterial, new Vector3(0f, 1.2f, 0f), new Vector3(0.15f, 2.4f, 0.15f)).AddComponent<BoxCollider>();
+        Prop(group, "Sign", Primitives.Cube, SignMaterial, new Vector3(0f, 2.5f, 0f), new Vector3(2.2f, 0.9f, 0.08f)).AddComponent<BoxCollider>();
         var arrow = new SceneObject("FloatingArrow", group)
         {
             LocalPosition = new Vector3(-3f, 3.6f, 0f),

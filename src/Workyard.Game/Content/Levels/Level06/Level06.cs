@@ -359,6 +359,7 @@ public static class Level06
             var x = side == 0 ? -3.6f : 3.6f;
             var post = new SceneObject(side == 0 ? "PostLeft" : "PostRight", gate) { LocalPosition = new Vector3(x, 0f, 0f) };
             Draw(post, postMesh, Trim);
+            Solid(post, new Vector3(0f, 0.7f, 0f), new Vector3(0.55f, 1.4f, 0.55f));
             var bolt = new SceneObject(side == 0 ? "BoltLeft" : "BoltRight", post) { LocalPosition = new Vector3(side == 0 ? 0.3f : -0.3f, 0.5f, 0f) };
             Draw(bolt, boltMesh, Trim);
             o[side] = bolt;
@@ -395,6 +396,7 @@ public static class Level06
             .AddBox(new Vector3(1.2f, 0.6f, 0.06f), new Vector3(0f, 1.6f, -0.05f), Color.FromHex("#C8302A"))
             .AddBox(new Vector3(0.9f, 0.14f, 0.07f), new Vector3(0f, 1.6f, -0.06f), Color.FromHex("#F4F1E8"))
             .Build("Closed sign"), Trim);
+        Solid(sign, new Vector3(0f, 0.95f, 0f), new Vector3(1.2f, 1.9f, 0.15f));
         o[10] = sign;
 
         var blocker = new SceneObject("GateBlocker", gate) { LocalPosition = new Vector3(0f, 1f, 0f) };
@@ -571,5 +573,13 @@ public static class Level06
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
+    }
+
+    // The posts and signs a machine can meet are as solid as they look.
+    private static void Solid(SceneObject o, Vector3 centre, Vector3 size)
+    {
+        var box = o.AddComponent<BoxCollider>();
+        box.Center = centre;
+        box.Size = size;
     }
 }

@@ -11,21 +11,21 @@ using Workyard.Game.Flow;
 
 namespace Workyard.Game.Tests.Driving;
 
-public sealed class MachineRecoveryTests : GameFixture
+public sealed class DrivingHudTests : GameFixture
 {
     private static readonly Color Paint = Color.FromHex("#C23B22");
 
     [Theory]
-    [InlineData("side", 90f, 0f)]
-    [InlineData("other side", -90f, 0f)]
-    [InlineData("roof", 180f, 0f)]
-    [InlineData("nose", 0f, -90f)]
-    public void A_machine_laid_down_is_put_back_on_its_wheels_where_it_lay_facing_its_way(string how, float roll, float pitch)
+    [InlineData("side", 90f, 0f, 0.8f)]
+    [InlineData("other side", -90f, 0f, 0.8f)]
+    [InlineData("roof", 180f, 0f, 2.9f)]
+    [InlineData("tail", 0f, -90f, 1.6f)]
+    public void A_machine_laid_down_is_put_back_on_its_wheels_where_it_lay_facing_its_way(string how, float roll, float pitch, float height)
     {
         Ground();
         var tractor = Tractor.Build("Tractor", new Vector3(5f, 0, 5f), Turn(Vector3.UnitY, 30f), Paint, implement: TractorImplement.FrontLoader);
         var o = tractor.Root;
-        o.Position = new Vector3(5f, 1.6f, 5f);
+        o.Position = new Vector3(5f, height, 5f);
         o.Rotation = Turn(Vector3.UnitY, 30f) * Turn(Vector3.UnitX, pitch) * Turn(Vector3.UnitZ, roll);
         Host.Seconds(3f);
         Assert.True(o.Up.Y < 0.5f, $"on its {how} the tractor should lie, up is {o.Up}");
@@ -92,6 +92,32 @@ public sealed class MachineRecoveryTests : GameFixture
         Assert.True(recovery.Button.ActiveInHierarchy && !recovery.Offer.ActiveSelf);
         Assert.Equal(progress, Runtime.FindFirst<GameManager>()!.ProgressText!.Text);
         Assert.Contains(Log.Game, l => l.StartsWith($"recover: '{o.Name}' back on its wheels", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_speedometer_shows_the_driven_machines_speed_in_kmh_and_hides_where_nothing_is_driven()
+    {
+        var keys = new ScriptedInput();
+        GameContent.Register(Runtime);
+        Runtime.System<InputSystem>().Source = keys;
+        Store.SetInt("level", 7);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+        Host.Seconds(3f);
+        var speedo = Runtime.FindFirst<Speedometer>()!;
+        Assert.True(speedo.Panel!.ActiveInHierarchy && speedo.Text!.Text == "0 km/h", $"parked it reads \"{speedo.Text!.Text}\"");
+
+        keys.HoldKey(GamePlayContent.ThrottleKeys[0]);
+        Host.Seconds(4f);
+        var machine = Runtime.System<DrivingControls>().DrivenVehicle!;
+        var kmh = machine.Speed * 3.6f;
+
+        Assert.True(kmh > 20f, $"the tow truck only reached {kmh} km/h");
+        Assert.InRange(speedo.Shown, (int)kmh - 2, (int)kmh + 2);
+        Assert.Equal($"{speedo.Shown} km/h", speedo.Text.Text);
+
+        Runtime.FindFirst<GameManager>()!.RCCbtnOnOFF(false);
+        Host.Frame();
+        Assert.False(speedo.Panel.ActiveSelf, "with the driving buttons off the speedometer still shows");
     }
 
     private static Quaternion Turn(Vector3 axis, float degrees) => MathUtil.AngleAxis(degrees, axis);
