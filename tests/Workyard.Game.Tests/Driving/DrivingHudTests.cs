@@ -85,7 +85,7 @@ public sealed class DrivingHudTests : GameFixture
         Host.Seconds(2f);
         Assert.True(recovery.Offer.ActiveInHierarchy && !recovery.Button.ActiveSelf, "three seconds on its side should offer the control prominently");
 
-        keys.TapKey(GamePlayContent.RecoverKeys[0]);
+        keys.TapKey(GameControls.Recover.Keys[0]);
         Host.Seconds(1.5f);
 
         Assert.True(o.Up.Y > 0.99f, $"the key did not right the machine: up is {o.Up}");
