@@ -48,6 +48,13 @@ internal static class Palette
     public static readonly Color BarnRed = Color.FromHex("#9E3426");
     public static readonly Color RoofTiles = Color.FromHex("#6E3B2C");
     public static readonly Color Slate = Color.FromHex("#4B4F55");
+    public static readonly Color Meadow = Color.FromHex("#6D9B45");
+    public static readonly Color SiteGravel = Color.FromHex("#A59C8A");
+    public static readonly Color RiverWater = Color.FromHex("#3B6F94");
+
+    /// <summary>The pale paint of parking bays.</summary>
+    public static readonly Color BayMarking = Color.FromHex("#E8E2CF");
+    public static readonly Color LaneWhite = Color.FromHex("#F4F1E8");
     public static readonly Color SheetSteel = Color.FromHex("#8E969C");
 
     private static readonly Lock Gate = new();

@@ -16,6 +16,8 @@ using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -67,22 +69,22 @@ public static class Level05
 
     private static readonly Color TractorPaint = Color.FromHex("#2E6FB0");
     private static readonly Color PloughPaint = Color.FromHex("#C23B22");
-    private static readonly Material GravelMaterial = new("Farmyard gravel", Color.FromHex("#9C9380"));
-    private static readonly Material EarthMaterial = new("Field grass", Color.FromHex("#8E9A55"));
-    private static readonly Material TimberMaterial = new("Fence timber", Color.FromHex("#8A6A45"));
-    private static readonly Material BarMaterial = new("Gate bar", Color.FromHex("#D8C23A"));
-    private static readonly Material ShedMaterial = new("Shed boards", Color.FromHex("#9E3B2C"));
-    private static readonly Material RoofMaterial = new("Shed roof", Color.FromHex("#5B6167"));
-    private static readonly Material ArrowMaterial = new("Guide arrow", new Color(1f, 0.92f, 0.02f));
-    private static readonly Material MarkerMaterial = new("Gate closed marker", new Color(1f, 0f, 0f));
-    private static readonly Material RingMaterial = new("Plough ring", new Color(0f, 1f, 0f));
+    private static readonly Material GravelMaterial = Paint(Color.FromHex("#9C9380"));
+    private static readonly Material EarthMaterial = Paint(Color.FromHex("#8E9A55"));
+    private static readonly Material TimberMaterial = Paint(Color.FromHex("#8A6A45"));
+    private static readonly Material BarMaterial = Paint(Color.FromHex("#D8C23A"));
+    private static readonly Material ShedMaterial = Paint(Color.FromHex("#9E3B2C"));
+    private static readonly Material RoofMaterial = Paint(Color.FromHex("#5B6167"));
+    private static readonly Material ArrowMaterial = Paint(GuideYellow);
+    private static readonly Material MarkerMaterial = Paint(new Color(1f, 0f, 0f));
+    private static readonly Material RingMaterial = Paint(new Color(0f, 1f, 0f));
     private static readonly Material LampRed = new("Corner lamp red", new Color(0.9f, 0.1f, 0.08f));
     private static readonly Material LampGreen = new("Corner lamp green", new Color(0.15f, 0.9f, 0.2f));
-    private static readonly Material WhiteMaterial = new("Farm white", Color.FromHex("#EDEAE0"));
-    private static readonly Material HenMaterial = new("Hen", Color.FromHex("#F3EFE6"));
-    private static readonly Material FarmerMaterial = new("Farmer", Color.FromHex("#3C5A8C"));
-    private static readonly Material PloughedSoil = new("PloughedSoil", SoilPatches.PloughedMaterial.Color);
-    private static readonly Material SignMaterial = new("Sign board", Color.FromHex("#F2B233"));
+    private static readonly Material WhiteMaterial = Paint(Color.FromHex("#EDEAE0"));
+    private static readonly Material HenMaterial = Paint(Color.FromHex("#F3EFE6"));
+    private static readonly Material FarmerMaterial = Paint(Color.FromHex("#3C5A8C"));
+    private static readonly Material PloughedSoil = Paint(SoilPatches.PloughedMaterial.Color);
+    private static readonly Material SignMaterial = Paint(Color.FromHex("#F2B233"));
 
     /// <summary>Where the level's region starts in the world; the root sits there.</summary>
     public static Vector3 Origin => new((Number - 1) * 1000f, 0f, 0f);

@@ -581,7 +581,7 @@ public static class DairyFarm
 
         // The shed bay: its marking is the manager's renderer; the two volumes sit at its front and back.
         var bay = Node(stage, "BarnBay8", BayAt + new Vector3(0, 0.025f, 0));
-        Scenery.Draw(bay, Primitives.Plane, new Material("BarnBay8 marking", Color.White));
+        Scenery.Draw(bay, Primitives.Plane, Paint(Color.White));
         bay.LocalScale = new Vector3(3.6f, 1f, 8.4f);
         var spot = bay.AddComponent<ParkingManager>();
         foreach (var (number, along) in new[] { (1, -3.6f), (2, 3.6f) })
@@ -725,7 +725,7 @@ public static class DairyFarm
             // The bag's first child's first child is its blinking ring.
             var ringHolder = Node(bag, "RingHolder", Vector3.Zero);
             var ring = Node(ringHolder, "Ring", new Vector3(0, -0.18f, 0));
-            Scenery.Draw(ring, ringMesh, new Material(name + " ring", Hazard));
+            Scenery.Draw(ring, ringMesh, Paint(Hazard));
             ring.AddComponent<animationColorScript>();
         }
 

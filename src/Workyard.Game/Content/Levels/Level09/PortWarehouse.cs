@@ -171,7 +171,7 @@ public static class PortWarehouse
             MachineKit.Box(b, new Vector3(-hx, 0, -hz), new Vector3(-hx + 0.4f, 0.05f, hz), Color.White);
             MachineKit.Box(b, new Vector3(hx - 0.4f, 0, -hz), new Vector3(hx, 0.05f, hz), Color.White);
         });
-        Scenery.Draw(berth, outline, new Material("Berth marker", Hazard));
+        Scenery.Draw(berth, outline, Paint(Hazard));
         berth.AddComponent<animationColorScript>();
     }
 
@@ -351,7 +351,7 @@ public static class PortWarehouse
             Box(target, Vector3.Zero, new Vector3(0.4f, 4.8f, 6.2f));
 
             var marker = Node(group, "RackMarker" + letter + "9", rack + new Vector3(0, 6.4f, 0));
-            Scenery.Draw(marker, MachineKit.Mesh("Port/RackMarker", b => MachineKit.Box(b, new Vector3(-0.1f, -0.5f, -3f), new Vector3(0.1f, 0.5f, 3f), Color.White)), new Material("Rack marker " + letter, Hazard));
+            Scenery.Draw(marker, MachineKit.Mesh("Port/RackMarker", b => MachineKit.Box(b, new Vector3(-0.1f, -0.5f, -3f), new Vector3(0.1f, 0.5f, 3f), Color.White)), Paint(Hazard));
             marker.AddComponent<animationColorScript>();
 
             var pointer = Node(group, "Pointer" + letter + "9", front + new Vector3(0.6f, 5.2f, 0));

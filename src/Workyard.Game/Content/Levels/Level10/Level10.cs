@@ -141,7 +141,7 @@ public static class Level10
         .AddBox(new Vector3(4f, 0.03f, 0.03f), new Vector3(0, 2.95f, 0), Color.FromHex("#F4F1E8"))
         .Build("Bunting");
 
-    private static readonly Material Water = new("Harbour water", Color.FromHex("#2F5F7F"));
+    private static readonly Material Water = Paint(Color.FromHex("#2F5F7F"));
 
     private static readonly Color[] FestiveColors =
     [
