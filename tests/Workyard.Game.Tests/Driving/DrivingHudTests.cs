@@ -106,7 +106,7 @@ public sealed class DrivingHudTests : GameFixture
         var speedo = Runtime.FindFirst<Speedometer>()!;
         Assert.True(speedo.Panel!.ActiveInHierarchy && speedo.Text!.Text == "0 km/h", $"parked it reads \"{speedo.Text!.Text}\"");
 
-        keys.HoldKey(GamePlayContent.ThrottleKeys[0]);
+        keys.HoldKey(GameControls.Throttle.Keys[0]);
         Host.Seconds(4f);
         var machine = Runtime.System<DrivingControls>().DrivenVehicle!;
         var kmh = machine.Speed * 3.6f;
