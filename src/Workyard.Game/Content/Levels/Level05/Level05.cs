@@ -83,7 +83,7 @@ public static class Level05
     private static readonly Material WhiteMaterial = Paint(Color.FromHex("#EDEAE0"));
     private static readonly Material HenMaterial = Paint(Color.FromHex("#F3EFE6"));
     private static readonly Material FarmerMaterial = Paint(Color.FromHex("#3C5A8C"));
-    private static readonly Material PloughedSoil = Paint(SoilPatches.PloughedMaterial.Color);
+    private static readonly Material PloughedSoil = new("PloughedSoil", SoilPatches.PloughedMaterial.Color);
     private static readonly Material SignMaterial = Paint(Color.FromHex("#F2B233"));
 
     /// <summary>Where the level's region starts in the world; the root sits there.</summary>
