@@ -3,6 +3,7 @@ using System.Numerics;
 using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Engine.Platform;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.Scenes;
 using Workyard.Engine.UI;
@@ -35,8 +36,13 @@ public static class GamePlayContent
         gm.PlaceSoundClip = Sounds.Place();
         gm.WinningSoundClip = Sounds.Win();
         gm.DText = Briefings.All();
-        new SceneObject("KeyPress", world).AddComponent<KeyPressPaused>();
-        new SceneObject("DeveloperKeys", world).AddComponent<DeveloperKeys>().gm = gm;
+        if (PlatformServices.Current.IsDevelopmentBuild)
+        {
+            // The speed keys (7, 8, 9, 0) and the end-panel keys (F8, F9) are for development: a player's build has
+            // neither, so pressing 7 in play never freezes the game.
+            new SceneObject("KeyPress", world).AddComponent<KeyPressPaused>();
+            new SceneObject("DeveloperKeys", world).AddComponent<DeveloperKeys>().gm = gm;
+        }
         yield return 0.1f;
 
         CameraRigs(world, gm);

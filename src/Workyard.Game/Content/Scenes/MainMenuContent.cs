@@ -115,6 +115,7 @@ public static class MainMenuContent
         }
 
         var snap = view.AddComponent<ScrollSnapRect>();
+        snap.levelsPerPage = LevelsPerPage;
         var dots = new SceneObject("PageDots", panel);
         snap.pageSelectionIcons = Rect(dots, Center, new Vector2(0, -(CardSize.Y / 2) - 50), new Vector2(pageCount * 28, 20));
         for (var p = 0; p < pageCount; p++)
@@ -147,8 +148,6 @@ public static class MainMenuContent
         card.AddListener(() => selection.btnSelectLevel(level));
         var face = Box(cardImage.SceneObject, "Face", Center, Vector2.Zero, CardSize - new Vector2(8), Theme.Panel, Theme.Radius - 3f);
         face.RaycastTarget = false;
-        Label(cardImage.SceneObject, "Number", number, Theme.Title + 12, Center, new Vector2(0, 30), new Vector2(200, 110), color: Theme.Accent);
-        Label(cardImage.SceneObject, "Name", LevelNames.Of(level), Theme.Small, Center, new Vector2(0, -45), new Vector2(210, 40), color: Theme.Text);
         if (level <= 9)
         {
             Shortcut(cardImage.SceneObject, [(Key)('0' + level)]);
@@ -160,12 +159,17 @@ public static class MainMenuContent
         go.AddListener(() => selection.btnSelectLevel(level));
         Caption(goImage.SceneObject, "Start", Theme.Small + 2, Theme.TextOnAccent);
 
+        // The lock covers the card's face and its Start button but lies under the number and the name, so a locked
+        // job still says which one it is; its padlock sits in the top left corner, clear of the number and the key cap.
         var cover = Box(cardImage.SceneObject, "Lock", Center, Vector2.Zero, CardSize, Theme.Locked.WithAlpha(0.95f), Theme.Radius);
         cover.RaycastTarget = false;
-        var padlock = Box(cover.SceneObject, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96), Theme.TextDim);
+        var padlock = Box(cover.SceneObject, "Padlock", TopLeft, new Vector2(30, -30), new Vector2(40, 40), Theme.TextDim);
         padlock.Sprite = Icons.Lock;
         padlock.RaycastTarget = false;
         Label(cover.SceneObject, "Hint", "Finish job " + (level - 1).ToString(CultureInfo.InvariantCulture), Theme.Small, Bottom, new Vector2(0, 34), new Vector2(210, 30), color: Theme.TextDim);
+
+        Label(cardImage.SceneObject, "Number", number, Theme.Title + 12, Center, new Vector2(0, 30), new Vector2(200, 110), color: Theme.Accent);
+        Label(cardImage.SceneObject, "Name", LevelNames.Of(level), Theme.Small, Center, new Vector2(0, -45), new Vector2(210, 40), color: Theme.Text);
         return (card, go, cover.SceneObject);
     }
 
