@@ -23,6 +23,7 @@ public static class GameContent
         runtime.Scenes.Register(SceneNames.MainMenu, _ => MainMenuContent.Build());
         runtime.Scenes.Register(SceneNames.LoadingScene, _ => LoadingContent.Build());
         runtime.Scenes.Register(SceneNames.GamePlay, GamePlayContent.Build);
+        runtime.Scenes.Register(SceneNames.AdsDemo, _ => AdsDemoContent.Build());
         Showroom.Register(runtime);
         Ads.PromotionFeed.Configure(runtime);
 

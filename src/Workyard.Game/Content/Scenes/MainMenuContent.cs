@@ -59,6 +59,11 @@ public static class MainMenuContent
         ui.rateusbtn = Button(panel, "Rate", "Rate", Center, new Vector2(100, -190), new Vector2(180, 60), ui.btn_rate_Now, [Key.R]).SceneObject;
         ui.existbtn = Button(panel, "Exit", "Exit", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), ui.btn_Exit, [Key.Escape], "Esc").SceneObject;
         PromoIcon(panel);
+        if (Engine.Platform.PlatformServices.Current.IsDevelopmentBuild)
+        {
+            Button(panel, "AdsDemo", "Ads demo", TopLeft, new Vector2(110, -50), new Vector2(170, 50), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.AdsDemo), [Key.A], "A");
+        }
+
         return panel;
     }
 
@@ -66,7 +71,7 @@ public static class MainMenuContent
     private static void PromoIcon(SceneObject panel)
     {
         var holder = Group(panel, "PromoIcon2");
-        Rect(holder, BottomRight, new Vector2(-120, 130), new Vector2(160, 200));
+        Rect(holder, BottomRight, new Vector2(-120, 120), new Vector2(160, 180));
         holder.AddComponent<CanvasGroup>().Alpha = 0f;
         var icon = holder.AddComponent<Ads.PromoIcon2>();
         Label(holder, "Caption", "Try our other games", Theme.Small, Top, new Vector2(0, -12), new Vector2(200, 24), color: Theme.TextDim);
