@@ -43,6 +43,22 @@ public sealed class GameControlsTests : GameFixture
         Assert.All([AxisNames.Throttle, AxisNames.Brake, AxisNames.Steering, AxisNames.Handbrake], a => Assert.False(input.Bindings.Contains(a), $"{a} has keys of its own"));
     }
 
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.GamePlay)]
+    public void Every_key_shortcut_in_the_game_is_a_row_of_the_control_table(string sceneName)
+    {
+        Store.SetInt("level", 1);
+        Runtime.Scenes.Load(sceneName);
+        Host.Seconds(3f);
+
+        var shortcuts = Runtime.Scenes.ActiveScene.Roots.SelectMany(r => r.GetComponentsInChildren<KeyShortcut>(includeInactive: true)).ToList();
+        Assert.True(shortcuts.Count > 10, $"only {shortcuts.Count} shortcuts in {sceneName}");
+        Assert.All(shortcuts, s => Assert.True(
+            GameControls.Table.Any(r => r.Keys.SequenceEqual(s.Keys) && r.Buttons.SequenceEqual(s.Buttons) && r.KeyLabel == s.DisplayLabel),
+            $"{s.SceneObject.Name}'s keys {string.Join("+", s.Keys)} are not a row of the table"));
+    }
+
     [Fact]
     public void The_hud_buttons_take_their_keys_pad_buttons_and_caps_from_the_table_and_a_pad_button_works_them()
     {

@@ -13,6 +13,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.SiteKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
@@ -289,7 +290,7 @@ public static class Level02
         var stage = Empty(root, "HoleStage", HoleCentre + new Vector3(1f, 0f, 5.5f));
         Block(stage, "SparePile", new Vector3(0f, 0.6f, 0f), new Vector3(3f, 1.2f, 3f), Sand, mesh: Primitives.Cone);
         var canvas = Canvas("HoleStageCanvas", 7, stage).SceneObject;
-        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-350f, 250f), new Vector2(180f, 100f), filling.FillSand, [Key.X]);
+        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-350f, 250f), new Vector2(180f, 100f), filling.FillSand, GameControls.Fill);
         fill.SceneObject.GetComponent<Image>()!.Color = Theme.Control;
         DarkCaption(fill);
         var hint = Box(canvas, "Hint", Bottom, new Vector2(0f, 60f), new Vector2(560f, 50f), Theme.KeyCap, 14f);
@@ -307,19 +308,19 @@ public static class Level02
         var jack = panel.AddComponent<PalletJack>();
         jack.lifter = carriage;
         jack.moveSpeed = 2f;
-        HoldControl(panel, "ForkUp", "Fork up", 110f, Key.R, jack.UpPointerDown, jack.UpPointerUp);
-        HoldControl(panel, "ForkDown", "Fork down", 260f, Key.F, jack.DownPointerDown, jack.DownPointerUp);
+        HoldControl(panel, "ForkUp", "Fork up", 110f, GameControls.ForkUp, jack.UpPointerDown, jack.UpPointerUp);
+        HoldControl(panel, "ForkDown", "Fork down", 260f, GameControls.ForkDown, jack.DownPointerDown, jack.DownPointerUp);
         return panel;
     }
 
-    private static void HoldControl(SceneObject panel, string name, string caption, float x, Key key, Action press, Action release)
+    private static void HoldControl(SceneObject panel, string name, string caption, float x, ControlBinding control, Action press, Action release)
     {
         var face = Box(panel, name, BottomLeft, new Vector2(x, 250f), new Vector2(140f, 66f), Theme.Control, 20f);
         Caption(face.SceneObject, caption, Theme.Body, Theme.TextOnAccent);
         var hold = face.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        Shortcut(face.SceneObject, [key]);
+        Shortcut(face.SceneObject, control);
     }
 
     private static void Scenery(SceneObject root)

@@ -12,6 +12,7 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
 using static Workyard.Game.Content.Kit.SiteKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
@@ -189,7 +190,7 @@ public static class Level03
         Block(hint, "SignBoard", new Vector3(0f, 2.1f, 0f), new Vector3(1.4f, 0.8f, 0.08f), SignBoard);
         Block(hint, "SignBar", new Vector3(0f, 2.1f, -0.05f), new Vector3(1.1f, 0.18f, 0.02f), SignDark);
 
-        var unload = Button(controls, "UnloadButton", "Unload", BottomRight, new Vector2(-335f, 370f), new Vector2(150f, 84f), null, [Key.U]);
+        var unload = Button(controls, "UnloadButton", "Unload", BottomRight, new Vector2(-335f, 370f), new Vector2(150f, 84f), null, GameControls.Unload);
         unload.SceneObject.GetComponent<Image>()!.Color = Theme.Accent;
         DarkCaption(unload);
         unload.AddListener(roster.FILL);

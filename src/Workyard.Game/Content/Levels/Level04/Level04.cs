@@ -403,21 +403,21 @@ public static class Level04
         var canvas = Canvas("CranePanel", 8, stage).SceneObject;
         var panel = Panel(canvas, "RopePanel", BottomLeft, new Vector2(430, 300), new Vector2(220, 170));
         Label(panel.SceneObject, "Title", "Rope", Theme.Small, Top, new Vector2(0, -18), new Vector2(200, 26), color: Theme.Accent);
-        RopeButton(panel.SceneObject, "Rope up", "▲ Up", new Vector2(0, 20), crane.UpPointerDown, crane.UpPointerUp, Key.R);
-        RopeButton(panel.SceneObject, "Rope down", "▼ Down", new Vector2(0, -45), crane.DownPointerDown, crane.DownPointerUp, Key.F);
+        RopeButton(panel.SceneObject, "Rope up", "▲ Up", new Vector2(0, 20), crane.UpPointerDown, crane.UpPointerUp, GameControls.RopeUp);
+        RopeButton(panel.SceneObject, "Rope down", "▼ Down", new Vector2(0, -45), crane.DownPointerDown, crane.DownPointerUp, GameControls.RopeDown);
         stage.SetActive(false);
         return stage;
     }
 
     /// <summary>A rope button: it winds while held, by pointer or by its key.</summary>
-    private static void RopeButton(SceneObject panel, string name, string caption, Vector2 at, Action press, Action release, Key key)
+    private static void RopeButton(SceneObject panel, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = Box(panel, name, Center, at, new Vector2(160, 50), Theme.PanelEdge, 15f);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
-        Shortcut(image.SceneObject, [key]);
+        Shortcut(image.SceneObject, control);
     }
 
     /// <summary>The truck stage: arrows over the bridge, the "Park here" sign and the far bay with its two volumes.</summary>

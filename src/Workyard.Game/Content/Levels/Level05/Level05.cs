@@ -146,7 +146,7 @@ public static class Level05
         {
             picker.getPicked();
             grab?.SceneObject.SetActive(false);
-        }, [Key.C]);
+        }, GameControls.Grab);
         grab.SceneObject.SetActive(Preferences.Instance.Level == Number);
     }
 

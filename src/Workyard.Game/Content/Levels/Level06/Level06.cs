@@ -12,6 +12,7 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
@@ -416,7 +417,7 @@ public static class Level06
         {
             script.animation();
             open?.SceneObject.SetActive(false);
-        }, [Key.O]);
+        }, GameControls.OpenGate);
     }
 
     private static SceneObject GrassStrip(SceneObject root, string name, float x)

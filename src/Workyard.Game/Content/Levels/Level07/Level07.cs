@@ -12,6 +12,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
@@ -190,22 +191,22 @@ public static class Level07
         var panel = Panel(controls, "MachinePanel", BottomLeft, new Vector2(190, 320), new Vector2(300, 110));
         Label(panel.SceneObject, "Title", "Car park", Theme.Small, Top, new Vector2(0, -18), new Vector2(280, 26), color: Theme.Accent);
         var machine = controls.AddComponent<smartTrriger>();
-        var forward = HoldControl(panel.SceneObject, "MachineForward", "▶", new Vector2(60, -12), Key.M);
+        var forward = HoldControl(panel.SceneObject, "MachineForward", "▶", new Vector2(60, -12), GameControls.MachineForward);
         forward.AddPressListener(machine.hold);
         forward.AddReleaseListener(machine.stop);
-        var backward = HoldControl(panel.SceneObject, "MachineBackward", "◀", new Vector2(-60, -12), Key.N);
+        var backward = HoldControl(panel.SceneObject, "MachineBackward", "◀", new Vector2(-60, -12), GameControls.MachineBackward);
         backward.AddPressListener(machine.rehold);
         backward.AddReleaseListener(machine.stop);
         return stage;
     }
 
     /// <summary>A car-park control that reports its press and its release (by pointer or by its key) to the machine's control.</summary>
-    private static PressButton HoldControl(SceneObject panel, string name, string caption, Vector2 at, Key key)
+    private static PressButton HoldControl(SceneObject panel, string name, string caption, Vector2 at, ControlBinding control)
     {
         var image = Box(panel, name, Center, at, new Vector2(100, 56), Theme.PanelEdge, 17f);
         var hold = image.SceneObject.AddComponent<PressButton>();
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
-        Shortcut(image.SceneObject, [key]);
+        Shortcut(image.SceneObject, control);
         return hold;
     }
 

@@ -13,6 +13,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.DairyKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
@@ -271,10 +272,10 @@ public static class DairyFarm
         var panel = Panel(canvas, "MastPanel", BottomRight, new Vector2(-190, 170), new Vector2(340, 250));
         Label(panel.SceneObject, "Title", "FORKLIFT", Theme.Small, Top, new Vector2(0, -22), new Vector2(300, 30), color: Theme.Accent);
 
-        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), lift.LiftUp, [Key.R]);
-        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-80, -45), new Vector2(150, 60), lift.LiftDown, [Key.F]);
-        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(80, 30), new Vector2(150, 60), lift.liftPartUp, [Key.T]);
-        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(80, -45), new Vector2(150, 60), lift.liftPartDown, [Key.G]);
+        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), lift.LiftUp, GameControls.MastUp);
+        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-80, -45), new Vector2(150, 60), lift.LiftDown, GameControls.MastDown);
+        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(80, 30), new Vector2(150, 60), lift.liftPartUp, GameControls.ForksUp);
+        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(80, -45), new Vector2(150, 60), lift.liftPartDown, GameControls.ForksDown);
         return panel.SceneObject;
     }
 
@@ -577,26 +578,26 @@ public static class DairyFarm
 
 
         var canvas = Canvas("Stage3Canvas", 8, stage).SceneObject;
-        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), loader.UnloadLoader, [Key.U]);
+        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), loader.UnloadLoader, GameControls.Unload);
         var carouselPanel = Panel(canvas, "HayCarouselPanel", BottomLeft, new Vector2(150, 260), new Vector2(260, 110));
         Label(carouselPanel.SceneObject, "Title", "HAY CAROUSEL", Theme.Small, Top, new Vector2(0, -20), new Vector2(240, 28), color: Theme.Accent);
         var machine = carouselPanel.SceneObject.AddComponent<smartTrriger>();
-        Hold(carouselPanel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, [Key.M]);
-        Hold(carouselPanel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, [Key.N]);
+        Hold(carouselPanel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, GameControls.CarouselForward);
+        Hold(carouselPanel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, GameControls.CarouselBack);
 
         var arrow = Box(canvas, "BayArrowImage", Top, new Vector2(0, -120), new Vector2(380, 52), Theme.Accent, 14f);
         Caption(arrow.SceneObject, "▼ Park in the shed bay", Theme.Body, Theme.TextOnAccent);
         return arrow.SceneObject;
     }
 
-    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys)
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = Box(parent, name, Center, at, new Vector2(90, 52), Theme.PanelEdge, 16f);
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        Shortcut(image.SceneObject, keys);
+        Shortcut(image.SceneObject, control);
     }
 
     // Eight turning platforms with a hay bale each, and the eight stations they travel between.

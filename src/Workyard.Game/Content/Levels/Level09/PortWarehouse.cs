@@ -12,6 +12,7 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.DairyKit;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
@@ -308,27 +309,27 @@ public static class PortWarehouse
         // The helm hears press and release: letting go stops that motion dead.
         var helm = Panel(canvas, "ShipButtons", BottomLeft, new Vector2(170, 150), new Vector2(300, 230));
         Label(helm.SceneObject, "Title", "SHIP", Theme.Small, Top, new Vector2(0, -20), new Vector2(260, 28), color: Theme.Accent);
-        Hold(helm.SceneObject, "ShipForward", "▲", new Vector2(0, 38), ship.forwardOn, ship.forwardoff, [Key.W, Key.Up], "W");
-        Hold(helm.SceneObject, "ShipBack", "▼", new Vector2(0, -60), ship.backwordOn, ship.backwordoff, [Key.S, Key.Down], "S");
-        Hold(helm.SceneObject, "ShipLeft", "◀", new Vector2(-95, -12), ship.LeftOn, ship.LeftOFF, [Key.A, Key.Left], "A");
-        Hold(helm.SceneObject, "ShipRight", "▶", new Vector2(95, -12), ship.RightOn, ship.RightOFF, [Key.D, Key.Right], "D");
+        Hold(helm.SceneObject, "ShipForward", "▲", new Vector2(0, 38), ship.forwardOn, ship.forwardoff, GameControls.ShipForward);
+        Hold(helm.SceneObject, "ShipBack", "▼", new Vector2(0, -60), ship.backwordOn, ship.backwordoff, GameControls.ShipBack);
+        Hold(helm.SceneObject, "ShipLeft", "◀", new Vector2(-95, -12), ship.LeftOn, ship.LeftOFF, GameControls.ShipLeft);
+        Hold(helm.SceneObject, "ShipRight", "▶", new Vector2(95, -12), ship.RightOn, ship.RightOFF, GameControls.ShipRight);
 
         var release = hook.GetComponent<AttachOnCollision_QR2>()!;
-        Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), [Key.H]);
+        Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), GameControls.HookFree);
         var keys = Box(canvas, "CraneKeys", TopLeft, new Vector2(165, -250), new Vector2(290, 40), Theme.KeyCap, 10f);
         Caption(keys.SceneObject, "Crane: J / L slew, I / K trolley", Theme.Small, Theme.Text);
         canvas.SetActive(false);
         return canvas;
     }
 
-    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys, string keyLabel)
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = Box(parent, name, Center, at, new Vector2(80, 56), Theme.PanelEdge, 16f);
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        Shortcut(image.SceneObject, keys, keyLabel);
+        Shortcut(image.SceneObject, control);
     }
 
     // PickAnimation[2]: the two click targets, the rack markers, the bouncing pointers and the one-shot Store button.
@@ -368,7 +369,7 @@ public static class PortWarehouse
         {
             toolbox.placeAnimation(0);
             storeButton?.SetActive(false);
-        }, [Key.B]).SceneObject;
+        }, GameControls.Store).SceneObject;
         group.SetActive(false);
         return group;
     }

@@ -12,6 +12,7 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
 using static Workyard.Game.Content.Kit.SiteProps;
 
@@ -535,18 +536,18 @@ public static class Level10
         var panel = UiBuilder.Panel(canvas, "PalletCarouselPanel", UiBuilder.BottomLeft, new Vector2(150, 260), new Vector2(260, 110));
         UiBuilder.Label(panel.SceneObject, "Title", "PALLET CAROUSEL", Theme.Small, UiBuilder.Top, new Vector2(0, -20), new Vector2(240, 28), color: Theme.Accent);
         var machine = panel.SceneObject.AddComponent<smartTrriger>();
-        Hold(panel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, [Key.M]);
-        Hold(panel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, [Key.N]);
+        Hold(panel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, GameControls.CarouselForward);
+        Hold(panel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, GameControls.CarouselBack);
     }
 
-    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys)
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = UiBuilder.Box(parent, name, UiBuilder.Center, at, new Vector2(90, 52), Theme.PanelEdge, 16f);
         UiBuilder.Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        UiBuilder.Shortcut(image.SceneObject, keys);
+        UiBuilder.Shortcut(image.SceneObject, control);
     }
 
     /// <summary>Entries 9 to 24: flags, balloons, bunting and the dock crew, shown one by one in the closing.</summary>

@@ -352,9 +352,9 @@ public static class TrainingYard
         var hud = UiBuilder.Canvas("YardHud", 4, root).SceneObject;
         var panel = UiBuilder.Box(hud, "RubbishPanel", UiBuilder.TopLeft, new Vector2(150f, -355f), new Vector2(260f, 250f), Theme.Panel, 18f);
         UiBuilder.Label(panel.SceneObject, "Title", "Rubbish hand", Theme.Small, UiBuilder.Top, new Vector2(0, -22f), new Vector2(240f, 30f), color: Theme.Accent);
-        UiBuilder.Button(panel.SceneObject, "Hand up", "Work", UiBuilder.Top, new Vector2(-62f, -72f), new Vector2(110f, 52f), clean.HandUp, [Key.F]);
-        UiBuilder.Button(panel.SceneObject, "Hand down", "Stow", UiBuilder.Top, new Vector2(62f, -72f), new Vector2(110f, 52f), clean.HandDown, [Key.R]);
-        UiBuilder.Button(panel.SceneObject, "Hand", "Hand", UiBuilder.Top, new Vector2(0, -134f), new Vector2(234f, 52f), clean.HandActivate, [Key.G]);
+        UiBuilder.Button(panel.SceneObject, "Hand up", "Work", UiBuilder.Top, new Vector2(-62f, -72f), new Vector2(110f, 52f), clean.HandUp, GameControls.HandWork);
+        UiBuilder.Button(panel.SceneObject, "Hand down", "Stow", UiBuilder.Top, new Vector2(62f, -72f), new Vector2(110f, 52f), clean.HandDown, GameControls.HandStow);
+        UiBuilder.Button(panel.SceneObject, "Hand", "Hand", UiBuilder.Top, new Vector2(0, -134f), new Vector2(234f, 52f), clean.HandActivate, GameControls.Hand);
         var back = UiBuilder.Box(panel.SceneObject, "RubbishBar", UiBuilder.Bottom, new Vector2(0, 48f), new Vector2(234f, 26f), Theme.KeyCap, 8f);
         back.RaycastTarget = false;
         var fill = UiBuilder.Box(back.SceneObject, "RubbishFill", UiBuilder.Center, Vector2.Zero, new Vector2(234f, 26f), Theme.Field, 8f);
