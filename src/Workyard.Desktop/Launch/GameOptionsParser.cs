@@ -20,13 +20,14 @@ public static class GameOptionsParser
         var benchBoxes = new Option<int?>("--bench-boxes") { Description = "Measure: add N boxes to the demonstration (0 for none) and report frames per second" };
         var keys = new Option<string?>("--keys") { Description = "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4 (key names as the engine spells them)" };
         var bench = new Option<bool>("--bench") { Description = "Measure the scene: game frames against a bare raylib loop over the same render list, and the launch" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Window frames advance the game by 1/60 s each, so screenshots repeat exactly" };
         var benchLaunchFloor = new Option<bool>("--bench-launch-floor") { Description = "Measure: open a bare window with the game's flags, draw one frame and quit" };
         var promoServer = new Option<string?>("--promo-server") { Description = "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1" };
         var benchBare = new Option<bool>("--bench-bare") { Description = "With --bench-boxes: also time a bare raylib loop drawing the same boxes" };
 
         var root = new RootCommand("Workyard: construction and farm-work vehicles")
         {
-            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare, bench, benchLaunchFloor, promoServer,
+            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare, bench, benchLaunchFloor, fixedStep, promoServer,
         };
 
         var result = root.Parse(args);
@@ -68,6 +69,7 @@ public static class GameOptionsParser
             BenchBare = result.GetValue(benchBare),
             Bench = result.GetValue(bench),
             BenchLaunchFloor = result.GetValue(benchLaunchFloor),
+            FixedStep = result.GetValue(fixedStep),
             PromoServer = result.GetValue(promoServer),
         };
 
