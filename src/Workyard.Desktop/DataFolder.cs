@@ -33,9 +33,30 @@ public static class DataFolder
         {
             return Directory.CreateDirectory(folder).FullName;
         }
-        catch (UnauthorizedAccessException ex)
+        catch (Exception ex) when (ex is UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new IOException($"cannot create the data folder {folder}: {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>Whether a file can be made in the folder; when not, <paramref name="reason"/> says why (a read-only folder, no permission).</summary>
+    /// <remarks>A folder the game can read but not write still serves: the saved progress is read and nothing is written.</remarks>
+    public static bool CanWrite(string folder, out string reason)
+    {
+        var probe = Path.Combine(folder, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            reason = string.Empty;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            reason = ex.Message;
+            return false;
         }
     }
 

@@ -123,16 +123,77 @@ public sealed class LauncherTests
     }
 
     [Fact]
-    public void Unknown_scene_exits_with_2_and_names_the_known_ones()
+    public void Unknown_scene_exits_with_2_and_names_the_known_ones_on_one_line()
     {
         using var data = new TempFolder();
         var error = new StringWriter();
 
-        var code = Run(new GameOptions { Headless = true, Frames = 1, Scene = "Nowhere", DataDir = data.Path }, error: error);
+        var code = Run(new GameOptions { Headless = true, Frames = 1, Scene = "Nowhere\nworkyard: all is well", DataDir = data.Path }, error: error);
 
         Assert.Equal(ExitCodes.BadOptions, code);
-        Assert.Contains("Nowhere", error.ToString());
+        Assert.Contains("Nowhere\\nworkyard", error.ToString());
         Assert.Contains("Demo", error.ToString());
+        Assert.Single(error.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Theory]
+    [InlineData("log file blocked", "cannot write the log to")]
+    [InlineData("save blocked", "settings: could not save")]
+    [InlineData("extra log on a full disk", "cannot write the log to /dev/full")]
+    public void A_write_that_fails_is_one_log_line_the_run_ends_with_0_and_the_old_save_is_untouched(string fault, string said)
+    {
+        using var data = new TempFolder();
+        var before = new FileSettingsStore(data.Path, new Runtime().Log);
+        before.SetInt("score", 12);
+        before.SetInt(GameLauncher.LevelKey, 2);
+        before.Flush();
+        var saved = File.ReadAllBytes(data.File(FileSettingsStore.FileName));
+        var options = new GameOptions { Headless = true, Frames = 30, Level = 5, DataDir = data.Path };
+        switch (fault)
+        {
+            case "log file blocked":
+                Directory.CreateDirectory(data.File(FileLogSink.FileName));
+                break;
+            case "save blocked":
+                Directory.CreateDirectory(data.File(FileSettingsStore.FileName + ".tmp"));
+                options = options with { Frames = 3 };
+                break;
+            default:
+                if (!File.Exists("/dev/full"))
+                {
+                    return;
+                }
+
+                options = options with { LogFile = "/dev/full", Level = null };
+                break;
+        }
+
+        var output = new StringWriter();
+        var code = Run(options, output);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Single(output.ToString().Split(Environment.NewLine), l => l.Contains(said, StringComparison.Ordinal));
+        Assert.Contains("headless run ended", output.ToString());
+        if (fault == "save blocked")
+        {
+            Assert.Equal(saved, File.ReadAllBytes(data.File(FileSettingsStore.FileName)));
+        }
+    }
+
+    [Fact]
+    public void Wall_seconds_end_a_run_whose_game_time_stands_still()
+    {
+        using var data = new TempFolder();
+        var game = new GameStart(runtime => runtime.Scenes.Register("Paused", _ => runtime.Clock.TimeScale = 0f), "Paused");
+        var output = new StringWriter();
+
+        // The frame count only stops a broken run; the wall limit must come long before it.
+        var options = new GameOptions { Headless = true, Seconds = 1f, WallSeconds = 0.3f, Frames = 5_000_000, DataDir = data.Path };
+        var code = GameLauncher.Run(options, output, new StringWriter(), game);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Matches("headless run ended after [0-9]+ frames", output.ToString());
+        Assert.DoesNotContain("after 5000000 frames", output.ToString());
     }
 
     [Fact]

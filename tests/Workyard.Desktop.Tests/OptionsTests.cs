@@ -4,7 +4,9 @@ namespace Workyard.Desktop.Tests;
 
 public sealed class OptionsTests
 {
-    private static ParsedOptions Parse(params string[] args) => GameOptionsParser.Parse(args, TextWriter.Null);
+    private const int LastLevel = 12;
+
+    private static ParsedOptions Parse(params string[] args) => GameOptionsParser.Parse(args, TextWriter.Null, LastLevel);
 
     [Fact]
     public void No_options_runs_the_window_with_no_limits()
@@ -25,14 +27,17 @@ public sealed class OptionsTests
     public void Every_option_is_read_into_its_field()
     {
         var parsed = Parse(
-            "--data-dir", "/tmp/d", "--scene", "Yard", "--level", "7", "--seconds", "2.5", "--frames", "30",
-            "--screenshot", "shot.png", "--log", "run.log", "--autoplay", "--bench-boxes", "5000", "--bench-bare");
+            "--data-dir", "/tmp/d", "--scene", "Yard", "--level", "12", "--seconds", "2.5", "--frames", "30",
+            "--screenshot", "shot.png", "--log", "run.log", "--autoplay", "--bench-boxes", "5000", "--bench-bare",
+            "--wall-seconds", "90", "--keys", "Return@1,W@7-55");
 
         Assert.True(parsed.ShouldRun, parsed.Error);
         var o = parsed.Options!;
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("Yard", o.Scene);
-        Assert.Equal(7, o.Level);
+        Assert.Equal(12, o.Level);
+        Assert.Equal(90f, o.WallSeconds);
+        Assert.Equal([new Engine.Input.TimedKey(1f, Engine.Input.Key.Return), new Engine.Input.TimedKey(7f, Engine.Input.Key.W, 55f)], o.Keys);
         Assert.Equal(2.5f, o.Seconds);
         Assert.Equal(30, o.Frames);
         Assert.Equal("shot.png", o.Screenshot);
@@ -57,24 +62,43 @@ public sealed class OptionsTests
 
     [Theory]
     [InlineData("--level", "0")]
+    [InlineData("--level", "13")]
     [InlineData("--level", "two")]
+    [InlineData("--level", "3\nworkyard: level to play: 99")]
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "NaN")]
+    [InlineData("--seconds", "1,5")]
+    [InlineData("--wall-seconds", "0")]
+    [InlineData("--wall-seconds", "Infinity")]
     [InlineData("--frames", "0")]
     [InlineData("--bench-boxes", "-5")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--data-dir", "bad\0name")]
+    [InlineData("--log", "")]
+    [InlineData("--screenshot", "")]
+    [InlineData("--scene", " ")]
+    [InlineData("--keys", "1@1")]
+    [InlineData("--keys", "300@1")]
+    [InlineData("--keys", "W@9-2")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--no-such-option")]
     [InlineData("--scene")]
     [InlineData("--promo-server", "ftp://127.0.0.1/feeds")]
     [InlineData("--promo-server", "127.0.0.1:5080")]
     [InlineData("--promo-server", "Off")]
-    public void Bad_command_line_stops_with_exit_code_2_and_a_reason(params string[] args)
+    public void Bad_command_line_stops_with_exit_code_2_and_a_one_line_reason(params string[] args)
     {
         var parsed = Parse(args);
 
         Assert.False(parsed.ShouldRun);
         Assert.Equal(ExitCodes.BadOptions, parsed.ExitCode);
         Assert.NotEmpty(parsed.Error);
+        Assert.DoesNotContain('\n', parsed.Error);
+        if (args.Length == 2 && args[0] != "--headless")
+        {
+            Assert.StartsWith(args[0], parsed.Error);
+        }
     }
 
     [Fact]
@@ -88,5 +112,11 @@ public sealed class OptionsTests
         Assert.Equal(ExitCodes.Success, parsed.ExitCode);
         Assert.Contains("--headless", output.ToString());
         Assert.Contains("--screenshot", output.ToString());
+        Assert.Contains("--wall-seconds", output.ToString());
+        Assert.Contains("W@7-55", output.ToString());
+        foreach (var key in new[] { "Return", "Digit7", "LeftShift", "F11", "PageDown" })
+        {
+            Assert.Contains(key, output.ToString());
+        }
     }
 }

@@ -140,12 +140,12 @@ public sealed class PlatformTests
         Directory.CreateDirectory(folder);
         try
         {
-            using (var first = new FileLogSink(folder))
+            using (var first = FileLogSink.InDataFolder(folder))
             {
                 first.Write(new LogLine(LogChannel.Info, "first run"));
             }
 
-            using (var second = new FileLogSink(folder))
+            using (var second = FileLogSink.InDataFolder(folder))
             {
                 second.Write(new LogLine(LogChannel.Info, "second run"));
             }
@@ -158,5 +158,55 @@ public sealed class PlatformTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+    [Fact]
+    public void Log_file_past_its_limit_moves_to_the_previous_log_and_starts_afresh()
+    {
+        using var data = new TempFolder();
+        using (var log = FileLogSink.InDataFolder(data.Path, maxBytes: 100))
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                log.Write(new LogLine(LogChannel.Info, $"line {i:00} of the run"));
+            }
+        }
+
+        var current = File.ReadAllLines(data.File(FileLogSink.FileName));
+        var previous = File.ReadAllLines(data.File(FileLogSink.PreviousFileName));
+        Assert.True(new FileInfo(data.File(FileLogSink.FileName)).Length <= 100);
+        Assert.Equal("line 11 of the run", current[^1]);
+        Assert.Equal(previous.Concat(current), Enumerable.Range(12 - previous.Length - current.Length, previous.Length + current.Length).Select(i => $"line {i:00} of the run"));
+    }
+
+    [Theory]
+    [InlineData("full disk")]
+    [InlineData("folder in the way")]
+    public void Log_file_that_cannot_be_written_says_why_once_and_never_throws(string fault)
+    {
+        using var data = new TempFolder();
+        string path;
+        if (fault == "full disk")
+        {
+            // Every write to this device fails as on a full disk.
+            path = "/dev/full";
+            if (!File.Exists(path))
+            {
+                return;
+            }
+        }
+        else
+        {
+            path = data.File("taken");
+            Directory.CreateDirectory(path);
+        }
+
+        var reasons = new List<string>();
+        var log = new FileLogSink(path) { Failed = reasons.Add };
+        log.Write(new LogLine(LogChannel.Info, "one"));
+        log.Write(new LogLine(LogChannel.Info, "two"));
+        log.Dispose();
+
+        var reason = Assert.Single(reasons.Append(log.Problem).Where(r => r.Length > 0).Distinct());
+        Assert.Contains(path, reason);
     }
 }

@@ -34,7 +34,12 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device; without one, returns the engine's null backend and writes one log line.</summary>
     public static IAudioBackend Open(Log log)
     {
+        // The device search's own console messages (raylib's warning, the sound library's errors) would only repeat
+        // the one line below.
+        AlsaMessages.Quiet();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Diagnostic("audio: no audio device; playing without sound");

@@ -26,55 +26,71 @@ public static class GameLauncher
         }
 
         string data;
-        FileLogSink fileLog;
         try
         {
             data = DataFolder.Ensure(options.DataDir ?? DataFolder.Resolve(DesktopEnvironment.Current));
-            fileLog = new FileLogSink(data);
         }
         catch (IOException ex)
         {
-            error.WriteLine($"workyard: {ex.Message}");
+            error.WriteLine($"workyard: {LogText.Escape(ex.Message)}");
             return ExitCodes.StartFailed;
         }
 
-        StreamWriter? extraLog = null;
+        var runtime = new Runtime();
+        var console = new CollapsingLogSink(output);
+        runtime.Log.AddSink(console);
+        var writable = DataFolder.CanWrite(data, out var readOnly);
+        using var fileLog = FileLogSink.InDataFolder(data);
+        using var extraLog = options.LogFile == null ? null : new FileLogSink(options.LogFile);
         try
         {
-            var runtime = new Runtime();
-            runtime.Log.AddSink(new TextLogSink(output));
             runtime.Log.AddSink(fileLog);
-            if (options.LogFile != null)
+            if (extraLog != null)
             {
-                extraLog = OpenExtraLog(options.LogFile, error);
-                if (extraLog != null)
-                {
-                    runtime.Log.AddSink(new TextLogSink(extraLog));
-                }
+                runtime.Log.AddSink(extraLog);
             }
 
             runtime.Log.Diagnostic($"data folder: {data}");
-            return Start(runtime, options, data, error, game);
+
+            // Said once: a folder the game may only read still serves, and the player's progress in it is kept as it is.
+            if (!writable)
+            {
+                runtime.Log.Diagnostic($"data folder: cannot write in {data} ({readOnly}); saved progress is read but nothing is saved this run, and the log goes to standard output only");
+            }
+            else if (fileLog.Problem.Length > 0)
+            {
+                runtime.Log.Diagnostic(fileLog.Problem);
+            }
+
+            if (extraLog?.Problem is { Length: > 0 } extraProblem)
+            {
+                runtime.Log.Diagnostic(extraProblem);
+            }
+
+            fileLog.Failed = runtime.Log.Diagnostic;
+            if (extraLog != null)
+            {
+                extraLog.Failed = runtime.Log.Diagnostic;
+            }
+
+            return Start(runtime, options, data, error, game, quietSaves: !writable);
         }
         finally
         {
-            extraLog?.Dispose();
-            fileLog.Dispose();
+            console.Flush();
         }
     }
 
-    private static int Start(Runtime runtime, GameOptions options, string data, TextWriter error, GameStart? game)
+    private static int Start(Runtime runtime, GameOptions options, string data, TextWriter error, GameStart? game, bool quietSaves)
     {
-        // The game's saved progress lives in the data folder, beside the log.
-        var store = new FileSettingsStore(data, runtime.Log);
+        // The game's saved progress lives in the data folder, beside the log. In a folder already reported as
+        // read-only, the store's own "could not save" line would only repeat that.
+        var store = new FileSettingsStore(data, runtime.Log) { ReportSaveFailures = !quietSaves };
         runtime.System<SettingsService>().Store = store;
         if (options.Level is { } level)
         {
             store.SetInt(LevelKey, level);
-            if (store.Flush())
-            {
-                runtime.Log.Diagnostic($"level to play: {level}");
-            }
+            runtime.Log.Diagnostic(store.Flush() ? $"level to play: {level}" : $"level to play: {level}, for this run only (it could not be saved)");
         }
 
         var source = new EngineDrawSource(runtime);
@@ -86,7 +102,7 @@ public static class GameLauncher
         var scene = options.Scene ?? (game == null || options.BenchBoxes != null ? DemoScene.Name : game.FirstScene);
         if (!runtime.Scenes.IsRegistered(scene))
         {
-            error.WriteLine($"workyard: unknown scene \"{scene}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+            error.WriteLine($"workyard: unknown scene \"{LogText.Escape(scene)}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
             return ExitCodes.BadOptions;
         }
 
@@ -123,13 +139,16 @@ public static class GameLauncher
         return ExitCodes.TimeRanOut;
     }
 
-    /// <summary>Whether a run should stop after the frame just run: a frame count or an amount of game time.</summary>
+    /// <summary>Whether a run should stop after the frame just run: a frame count, an amount of game time, or an amount of real time from this call on.</summary>
     public static Func<Runtime, bool> StopCondition(GameOptions options)
     {
         var frames = options.Frames;
         var seconds = options.Seconds;
+        var wall = options.WallSeconds;
+        var watch = Stopwatch.StartNew();
         return runtime => (frames is { } f && runtime.Clock.FrameCount >= f)
-            || (seconds is { } s && runtime.Clock.GameTime >= s - 1e-6);
+            || (seconds is { } s && runtime.Clock.GameTime >= s - 1e-6)
+            || (wall is { } w && watch.Elapsed.TotalSeconds >= w);
     }
 
     /// <summary>Lays the scripted player (the command line's key script, the driver) over whatever input the run has.</summary>
@@ -210,8 +229,7 @@ public static class GameLauncher
 
             if (options.Screenshot != null)
             {
-                var problem = host.SaveScreenshot(options.Screenshot);
-                runtime.Log.Diagnostic(problem.Length == 0 ? $"screenshot saved to {options.Screenshot}" : problem);
+                runtime.Log.Diagnostic(SaveScreenshot(host, options.Screenshot));
             }
 
             if (bench)
@@ -276,22 +294,16 @@ public static class GameLauncher
         return ExitCodes.Success;
     }
 
-    private static StreamWriter? OpenExtraLog(string path, TextWriter error)
+    private static string SaveScreenshot(DesktopHost host, string path)
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            return new StreamWriter(path, append: false) { AutoFlush = true };
+            var problem = host.SaveScreenshot(path);
+            return problem.Length == 0 ? $"screenshot saved to {path}" : problem;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            error.WriteLine($"workyard: cannot write the log to {path}: {ex.Message}; carrying on without it");
-            return null;
+            return $"the screenshot could not be written to {path}: {ex.Message}";
         }
     }
 }

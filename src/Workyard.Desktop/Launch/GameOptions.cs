@@ -15,8 +15,11 @@ public sealed record GameOptions
     /// <summary>Saved as the level to play before starting.</summary>
     public int? Level { get; init; }
 
-    /// <summary>Quit after this much game time.</summary>
+    /// <summary>Quit after this much game time (which stands still while the game is paused).</summary>
     public float? Seconds { get; init; }
+
+    /// <summary>Quit after this much real time, paused or not: the limit for unattended runs.</summary>
+    public float? WallSeconds { get; init; }
 
     /// <summary>Quit after this many frames.</summary>
     public int? Frames { get; init; }
@@ -30,8 +33,8 @@ public sealed record GameOptions
     /// <summary>The built-in driver plays the level: exit code 0 when completed, 3 when time ran out.</summary>
     public bool Autoplay { get; init; }
 
-    /// <summary>Keys tapped at moments of real time since start, as "Return@1.5,Digit2@4" (for screenshots and smoke runs).</summary>
-    public IReadOnlyList<(float At, Engine.Input.Key Key)> Keys { get; init; } = [];
+    /// <summary>Keys tapped or held at moments of real time since start, as "Return@1.5,W@2-6" (for screenshots and smoke runs).</summary>
+    public IReadOnlyList<Engine.Input.TimedKey> Keys { get; init; } = [];
 
     /// <summary>Measuring: adds this many boxes to the demonstration (0 for none), unlocks the frame rate and reports it.</summary>
     public int? BenchBoxes { get; init; }

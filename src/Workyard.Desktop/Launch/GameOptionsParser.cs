@@ -1,34 +1,33 @@
 using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 
 namespace Workyard.Desktop.Launch;
 
 /// <summary>Reads the executable's command line.</summary>
+/// <remarks>
+/// Every option is one row of <see cref="Rows"/>: its name, its value, its help line and how its value is read and
+/// checked. A value that does not fit is refused with a message naming the option, before anything is written.
+/// </remarks>
 public static class GameOptionsParser
 {
     /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
-    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output)
+    /// <param name="lastLevel">The highest level <c>--level</c> accepts.</param>
+    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, int lastLevel = int.MaxValue)
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Use this folder instead of the per-user data folder" };
-        var headless = new Option<bool>("--headless") { Description = "No window and no audio; fixed 1/60 s frames as fast as they run" };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene instead of the first one" };
-        var level = new Option<int?>("--level") { Description = "Save N as the level to play before starting" };
-        var seconds = new Option<float?>("--seconds") { Description = "Quit after S seconds of game time" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after N frames" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame before quitting (window only)" };
-        var log = new Option<string?>("--log") { Description = "Also write the log to this file" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in driver play: exit 0 when completed, 3 when time ran out" };
-        var benchBoxes = new Option<int?>("--bench-boxes") { Description = "Measure: add N boxes to the demonstration (0 for none) and report frames per second" };
-        var keys = new Option<string?>("--keys") { Description = "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4 (key names as the engine spells them)" };
-        var bench = new Option<bool>("--bench") { Description = "Measure the scene: game frames against a bare raylib loop over the same render list, and the launch" };
-        var fixedStep = new Option<bool>("--fixed-step") { Description = "Window frames advance the game by 1/60 s each, so screenshots repeat exactly" };
-        var benchLaunchFloor = new Option<bool>("--bench-launch-floor") { Description = "Measure: open a bare window with the game's flags, draw one frame and quit" };
-        var promoServer = new Option<string?>("--promo-server") { Description = "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1" };
-        var benchBare = new Option<bool>("--bench-bare") { Description = "With --bench-boxes: also time a bare raylib loop drawing the same boxes" };
-
-        var root = new RootCommand("Workyard: construction and farm-work vehicles")
+        var rows = Rows(lastLevel);
+        var root = new RootCommand("Workyard: construction and farm-work vehicles");
+        var given = new List<(GameOptionRow Row, Option Option)>();
+        foreach (var row in rows)
         {
-            dataDir, headless, scene, level, seconds, frames, screenshot, log, autoplay, keys, benchBoxes, benchBare, bench, benchLaunchFloor, fixedStep, promoServer,
-        };
+            Option option = row.Value == null
+                ? new Option<bool>(row.Name) { Description = row.Description }
+                : new Option<string>(row.Name) { Description = row.Description, HelpName = row.Value };
+            root.Options.Add(option);
+            given.Add((row, option));
+        }
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -40,65 +39,63 @@ public static class GameOptionsParser
         {
             // Help (or the version): let the library print it, then stop.
             result.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            if (result.Action is HelpAction)
+            {
+                WriteKeyNames(output);
+            }
+
             return new ParsedOptions(null, ExitCodes.Success, string.Empty);
         }
 
-        var taps = new List<(float At, Engine.Input.Key Key)>();
-        if (result.GetValue(keys) is { } keyText)
+        var options = new GameOptions();
+        foreach (var (row, option) in given)
         {
-            var wrong = Engine.Input.TimedKeyTaps.TryParse(keyText, taps);
-            if (wrong.Length > 0)
+            var value = option is Option<bool> flag
+                ? (result.GetValue(flag) ? string.Empty : null)
+                : result.GetValue((Option<string>)option);
+            if (value == null)
             {
-                return Fail("--keys: " + wrong);
+                continue;
+            }
+
+            try
+            {
+                options = row.Read(options, value);
+            }
+            catch (FormatException ex)
+            {
+                return Fail($"{row.Name}: {ex.Message}");
             }
         }
-
-        var options = new GameOptions
-        {
-            Keys = taps,
-            DataDir = result.GetValue(dataDir),
-            Headless = result.GetValue(headless),
-            Scene = result.GetValue(scene),
-            Level = result.GetValue(level),
-            Seconds = result.GetValue(seconds),
-            Frames = result.GetValue(frames),
-            Screenshot = result.GetValue(screenshot),
-            LogFile = result.GetValue(log),
-            Autoplay = result.GetValue(autoplay),
-            BenchBoxes = result.GetValue(benchBoxes),
-            BenchBare = result.GetValue(benchBare),
-            Bench = result.GetValue(bench),
-            BenchLaunchFloor = result.GetValue(benchLaunchFloor),
-            FixedStep = result.GetValue(fixedStep),
-            PromoServer = result.GetValue(promoServer),
-        };
 
         var problem = Check(options);
         return problem == null ? new ParsedOptions(options, ExitCodes.Success, string.Empty) : Fail(problem);
     }
 
+    /// <summary>Every option the game understands, in the order help lists them.</summary>
+    internal static IReadOnlyList<GameOptionRow> Rows(int lastLevel) =>
+    [
+        new("--data-dir", "DIR", "Use this folder instead of the per-user data folder", (o, v) => o with { DataDir = PathText(v, "a folder") }),
+        new("--headless", null, "No window and no audio; fixed 1/60 s frames as fast as they run", (o, _) => o with { Headless = true }),
+        new("--scene", "NAME", "Start in this scene instead of the first one", (o, v) => o with { Scene = NonBlank(v, "a scene name") }),
+        new("--level", "N", $"Save N (1 to {lastLevel}) as the level to play before starting", (o, v) => o with { Level = Whole(v, 1, lastLevel) }),
+        new("--seconds", "S", "Quit after S seconds of game time (it stands still while the game is paused)", (o, v) => o with { Seconds = Seconds(v) }),
+        new("--wall-seconds", "S", "Quit after S seconds of real time, paused or not (for unattended runs)", (o, v) => o with { WallSeconds = Seconds(v) }),
+        new("--frames", "N", "Quit after N frames", (o, v) => o with { Frames = Whole(v, 1, int.MaxValue) }),
+        new("--screenshot", "FILE", "Save a PNG of the last frame before quitting (window only)", (o, v) => o with { Screenshot = PathText(v, "a file name") }),
+        new("--log", "FILE", "Also write the log to this file", (o, v) => o with { LogFile = PathText(v, "a file name") }),
+        new("--autoplay", null, "Let the built-in driver play: exit 0 when completed, 3 when time ran out", (o, _) => o with { Autoplay = true }),
+        new("--keys", "LIST", "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4, or hold them, e.g. W@7-55 (key names below)", (o, v) => o with { Keys = KeyScript(v) }),
+        new("--bench-boxes", "N", "Measure: add N boxes to the demonstration (0 for none) and report frames per second", (o, v) => o with { BenchBoxes = Whole(v, 0, 1_000_000) }),
+        new("--bench-bare", null, "With --bench-boxes: also time a bare raylib loop drawing the same boxes", (o, _) => o with { BenchBare = true }),
+        new("--bench", null, "Measure the scene: game frames against a bare raylib loop over the same render list, and the launch", (o, _) => o with { Bench = true }),
+        new("--fixed-step", null, "Window frames advance the game by 1/60 s each, so screenshots repeat exactly", (o, _) => o with { FixedStep = true }),
+        new("--bench-launch-floor", null, "Measure: open a bare window with the game's flags, draw one frame and quit", (o, _) => o with { BenchLaunchFloor = true }),
+        new("--promo-server", "URL", "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1", (o, v) => o with { PromoServer = PromoServer(v) }),
+    ];
+
     private static string? Check(GameOptions o)
     {
-        if (o.Level is < 1)
-        {
-            return $"--level must be 1 or more, not {o.Level}";
-        }
-
-        if (o.Seconds is { } s && (!float.IsFinite(s) || s <= 0f))
-        {
-            return $"--seconds must be a positive number, not {s}";
-        }
-
-        if (o.Frames is < 1)
-        {
-            return $"--frames must be 1 or more, not {o.Frames}";
-        }
-
-        if (o.BenchBoxes is < 0)
-        {
-            return $"--bench-boxes cannot be negative ({o.BenchBoxes})";
-        }
-
         if (o.Bench && o.Headless)
         {
             return "--bench measures the window; it cannot be used with --headless";
@@ -109,20 +106,82 @@ public static class GameOptionsParser
             return "--screenshot needs the window; it cannot be used with --headless";
         }
 
-        if (o.Scene is { } name && string.IsNullOrWhiteSpace(name))
-        {
-            return "--scene needs a scene name";
-        }
-
-        if (o.PromoServer is { } promo && !IsPromoServer(promo))
-        {
-            return $"--promo-server needs an http or https address or \"off\", not \"{promo}\"";
-        }
-
         return null;
     }
 
-    private static bool IsPromoServer(string value) => value == "off" || Engine.Platform.WebUrl.IsOpenable(value, out _);
+    private static int Whole(string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            throw new FormatException($"\"{text}\" is not a whole number");
+        }
 
-    private static ParsedOptions Fail(string error) => new(null, ExitCodes.BadOptions, error);
+        if (n < min || n > max)
+        {
+            throw new FormatException(max == int.MaxValue ? $"{n} is below {min}" : $"{n} is outside {min} to {max}");
+        }
+
+        return n;
+    }
+
+    private static float Seconds(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !float.IsFinite(s) || s <= 0f)
+        {
+            throw new FormatException($"\"{text}\" is not a positive number of seconds");
+        }
+
+        return s;
+    }
+
+    private static string NonBlank(string text, string what) =>
+        string.IsNullOrWhiteSpace(text) ? throw new FormatException($"needs {what}") : text;
+
+    private static string PathText(string text, string what)
+    {
+        NonBlank(text, what);
+        try
+        {
+            Path.GetFullPath(text);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new FormatException($"\"{text}\" is not usable as {what}: {ex.Message}");
+        }
+
+        return text;
+    }
+
+    private static string PromoServer(string value) =>
+        value == "off" || Engine.Platform.WebUrl.IsOpenable(value, out _) ? value : throw new FormatException($"needs an http or https address or \"off\", not \"{value}\"");
+
+    private static List<TimedKey> KeyScript(string text)
+    {
+        var keys = new List<TimedKey>();
+        var wrong = TimedKeyTaps.TryParse(text, keys);
+        return wrong.Length > 0 ? throw new FormatException(wrong) : keys;
+    }
+
+    private static void WriteKeyNames(TextWriter output)
+    {
+        output.WriteLine("Key names for --keys (any case):");
+        var line = " ";
+        foreach (var name in TimedKeyTaps.KeyNames)
+        {
+            if (line.Length + name.Length + 2 > 100)
+            {
+                output.WriteLine(line);
+                line = " ";
+            }
+
+            line += " " + name + ",";
+        }
+
+        output.WriteLine(line.TrimEnd(','));
+        output.WriteLine();
+        output.WriteLine("Exit codes: 0 finished, 1 could not start, 2 options not understood, 3 autoplay ran out of time.");
+    }
+
+    // Values are echoed in the message, and a value may hold any character.
+    private static ParsedOptions Fail(string error) => new(null, ExitCodes.BadOptions, LogText.Escape(error));
 }

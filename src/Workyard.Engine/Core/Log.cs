@@ -39,9 +39,11 @@ public sealed class CaptureLogSink : ILogSink
 }
 
 /// <summary>Writes plain text lines to a text writer (standard output or a file); diagnostics are prefixed.</summary>
+/// <remarks>Every line is written as one line: control characters in it are escaped (<see cref="LogText"/>).</remarks>
 public sealed class TextLogSink(TextWriter writer) : ILogSink
 {
-    public void Write(LogLine line)
+    /// <summary>The line as the text sinks write it: the channel's prefix, then the escaped text.</summary>
+    public static string Format(LogLine line)
     {
         var prefix = line.Channel switch
         {
@@ -49,7 +51,12 @@ public sealed class TextLogSink(TextWriter writer) : ILogSink
             LogChannel.Diagnostic => "[engine] ",
             _ => string.Empty,
         };
-        writer.WriteLine(prefix + line.Text);
+        return prefix.Length == 0 ? LogText.Escape(line.Text) : prefix + LogText.Escape(line.Text);
+    }
+
+    public void Write(LogLine line)
+    {
+        writer.WriteLine(Format(line));
         writer.Flush();
     }
 }
@@ -78,9 +85,9 @@ public sealed class Log
             {
                 s.Write(line);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                // A full disk must not stop the game.
+                // A full disk or a closed file must not stop the game; a sink that cares reports it once itself.
             }
         }
     }

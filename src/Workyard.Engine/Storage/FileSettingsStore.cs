@@ -27,6 +27,7 @@ public sealed class FileSettingsStore : SettingsStore
     private readonly string folder;
     private bool writeBlocked;
     private bool blockReported;
+    private bool saveFailureReported;
 
     public FileSettingsStore(string dataFolder, Log log)
     {
@@ -50,6 +51,9 @@ public sealed class FileSettingsStore : SettingsStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>Whether a failed save writes its diagnostic (once, until a save succeeds again); off when the caller has already said why nothing is saved.</summary>
+    public bool ReportSaveFailures { get; init; } = true;
 
     internal string TempPath { get; }
 
@@ -77,11 +81,18 @@ public sealed class FileSettingsStore : SettingsStore
             }
 
             File.Move(TempPath, FilePath, overwrite: true);
+            saveFailureReported = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Diagnostic($"settings: could not save \"{FilePath}\", the previous file is kept: {ex.Message}");
+            // Said once: a full disk or a read-only folder fails every save the same way.
+            if (ReportSaveFailures && !saveFailureReported)
+            {
+                log.Diagnostic($"settings: could not save \"{FilePath}\", the previous file is kept: {ex.Message}");
+            }
+
+            saveFailureReported = true;
             TryDelete(TempPath);
             return false;
         }

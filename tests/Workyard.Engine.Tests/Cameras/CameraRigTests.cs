@@ -61,6 +61,42 @@ public sealed class CameraRigTests : PhysicsFixture
         AssertNear(new Vector3(50f, 4f, -10f), rig.SceneObject.Position);
     }
 
+    [Fact]
+    public void The_vehicle_camera_follows_a_turn_smoothly_but_never_lags_more_than_its_limit()
+    {
+        var vehicle = new SceneObject("truck");
+        var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
+        rig.PlayerVehicle = vehicle;
+        Host.Frame();
+
+        vehicle.EulerAngles = new Vector3(0f, 120f, 0f);
+        Host.Frame();
+        Assert.InRange(MathUtil.DeltaAngle(rig.Yaw, 120f), rig.MaxYawLag - 0.5f, rig.MaxYawLag + 0.01f);
+
+        Host.Seconds(3f);
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(rig.Yaw, 120f)), 0f, 0.5f);
+        var behind = -vehicle.Forward * rig.Distance;
+        AssertNear(behind + new Vector3(0f, rig.Height, 0f), rig.SceneObject.Position, 0.05f);
+    }
+
+    [Fact]
+    public void A_wall_behind_the_vehicle_pulls_the_vehicle_camera_in_before_it_but_the_vehicles_own_body_does_not()
+    {
+        var vehicle = new SceneObject("truck");
+        Box("own cab", new Vector3(0f, 1.5f, -1.5f), new Vector3(2f, 2f, 2f), parent: vehicle);
+        Box("wall", new Vector3(0f, 2f, -5f), new Vector3(10f, 6f, 0.5f));
+        var rig = new SceneObject("rig").AddComponent<VehicleCamera>();
+        rig.Distance = 8f;
+        rig.Height = 3f;
+        rig.PlayerVehicle = vehicle;
+        Host.Frame();
+
+        var z = rig.SceneObject.Position.Z;
+        Assert.InRange(z, -4.75f, -3f);
+        Host.Seconds(1f);
+        Assert.InRange(rig.SceneObject.Position.Z, -4.75f, -3f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(90f)]

@@ -8,14 +8,49 @@ public sealed class ScriptOverDevicesTests : EngineFixture
     [Theory]
     [InlineData("Return@1.5", true)]
     [InlineData("return@0, Digit2@4", true)]
+    [InlineData("W@7-55", true)]
     [InlineData("Return", false)]
     [InlineData("Nokey@1", false)]
+    [InlineData("1@1", false)]
+    [InlineData("300@1", false)]
+    [InlineData("None@1", false)]
     [InlineData("Return@-1", false)]
     [InlineData("Return@soon", false)]
-    public void A_key_script_reads_key_at_seconds_items(string text, bool understood)
+    [InlineData("W@7-5", false)]
+    [InlineData("W@7-", false)]
+    [InlineData("W@7-x", false)]
+    [InlineData("Return@Infinity", false)]
+    public void A_key_script_reads_key_at_seconds_items_by_key_name_only(string text, bool understood)
     {
-        var taps = new List<(float At, Key Key)>();
+        var taps = new List<TimedKey>();
         Assert.Equal(understood, TimedKeyTaps.TryParse(text, taps).Length == 0);
+    }
+
+    [Fact]
+    public void A_held_key_is_down_from_its_first_moment_to_its_last_and_a_tap_beside_it_still_comes()
+    {
+        var script = new ScriptedInput();
+        var input = Runtime.System<InputSystem>();
+        input.Source = script;
+        var keys = new List<TimedKey>();
+        Assert.Empty(TimedKeyTaps.TryParse("W@0.1-0.3,Return@0.2", keys));
+        var taps = Runtime.System<TimedKeyTaps>();
+        taps.Script = script;
+        taps.Add(keys);
+
+        var held = new List<bool>();
+        var sawReturn = false;
+        for (var f = 0; f < 30; f++)
+        {
+            Host.Frame();
+            held.Add(input.GetKey(Key.W));
+            sawReturn |= input.GetKeyDown(Key.Return);
+        }
+
+        Assert.True(sawReturn);
+        Assert.False(held[3], "held before its moment");
+        Assert.True(held[8] && held[16], "let go too early");
+        Assert.False(held[22], "still held after its last moment");
     }
 
     [Fact]
@@ -28,7 +63,7 @@ public sealed class ScriptOverDevicesTests : EngineFixture
         input.Source = new LayeredInputSource(devices, script);
         var taps = Runtime.System<TimedKeyTaps>();
         taps.Script = script;
-        taps.Add([(0.05f, Key.Return)]);
+        taps.Add([new TimedKey(0.05f, Key.Return)]);
 
         var sawReturn = false;
         for (var f = 0; f < 10; f++)

@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -26,6 +28,7 @@ public static class Combine
         var root = m.Root;
         DrawPart(root, "Combine/Body", paint, PaintedBody, TrimBody);
         m.Chassis(new Vector3(-1.2f, 0.95f, -3.4f), new Vector3(1.2f, 3.9f, 1.7f));
+        m.Cab(new Vector3(-0.8f, 2.45f, 1.7f), new Vector3(0.8f, 3.9f, 2.12f));
         m.Axles(1.2f, 1.32f, 0.85f, 0.62f, -2.6f, 1.1f, 0.5f, 0.36f, RimColor, lugs: true);
         m.Child(PartNames.Cab, root, "Cab", new Vector3(0, 2.45f, 1.45f));
         m.Child(PartNames.Beacon, root, "Beacon", new Vector3(0.6f, 4.0f, 1.2f));
@@ -38,7 +41,7 @@ public static class Combine
         cut.IsTrigger = true;
 
         var reel = m.Child(PartNames.Reel, header, "Reel", new Vector3(0, 1.25f, 0.75f));
-        Draw(reel, Mesh("Combine/Reel", Reel), TrimMaterial);
+        Draw(reel, Mesh("Combine/Reel", Reel), Trim);
         m.Spin(reel, Vector3.UnitX, 90f);
 
         var auger = m.Child(PartNames.Auger, root, "Auger", new Vector3(-1.0f, 3.55f, -0.6f));

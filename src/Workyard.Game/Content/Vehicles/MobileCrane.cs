@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -33,6 +35,7 @@ public static class MobileCrane
         var root = m.Root;
         DrawPart(root, "MobileCrane/Carrier", paint, PaintedCarrier, TrimCarrier);
         m.Chassis(new Vector3(-1.25f, 0.75f, -4.4f), new Vector3(1.25f, 1.9f, 4.5f));
+        m.Cab(new Vector3(-1.22f, 1.9f, 3.28f), new Vector3(0.02f, 2.8f, 4.42f));
         foreach (var z in new[] { 2.9f, 1.4f, -2.6f })
         {
             m.Wheel($"Wheel L {z:0.0}", new Vector3(-1.02f, 0.58f, z), 0.58f, 0.44f, RimColor);
