@@ -311,7 +311,9 @@ public sealed class DesktopHost : IDisposable
         renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         uiDrawer!.Draw(ui);
-        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault());
+        // The back key as the game's input saw it this frame, so scripted runs can close an ad too.
+        var back = Runtime.System<InputSystem>().GetKeyDown(Engine.Input.Key.Escape);
+        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault(), back);
 
         var busy = platform.BusyIndicator;
         if (busy.IsRunning)
