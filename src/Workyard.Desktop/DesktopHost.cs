@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private UiDrawer? uiDrawer;
     private bool open;
     private bool drawnOnce;
+    private float? fixedFrameTime;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
     {
@@ -77,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.Unlocked ? 0 : refresh > 0 ? refresh : 60);
 
-        var host = new DesktopHost(runtime, source) { open = true };
+        var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime };
         host.renderer = new SceneRenderer();
         LaunchMilestones.Mark(LaunchMilestones.RendererReady);
         host.fonts = new FontSet(runtime.Log, glyphs);
@@ -161,7 +162,7 @@ public sealed class DesktopHost : IDisposable
     {
         ToggleFullscreenOnKeys();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Runtime.RunFrame(Raylib.GetFrameTime());
+        Runtime.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime());
         Frames++;
     }
 
