@@ -23,10 +23,14 @@ internal sealed unsafe class GroundDrawer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
+    // Drawn after the objects standing on it, so a flat object lying exactly at the ground's height would fight it
+    // for the pixel; a hair lower, the object always wins, as it did when the ground was drawn first.
+    private const float Sink = 0.002f;
+
     public void Draw(LightingShader shader, float height)
     {
         shader.SetTextureTransform(new Vector2(Extent / TileSize), Vector2.Zero);
-        Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, height, 0f)));
+        Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, height - Sink, 0f)));
         shader.SetTextureTransform(Vector2.One, Vector2.Zero);
     }
 

@@ -14,6 +14,7 @@ public static class AutoplayPlans
         Level04.Number => Level04Plan.Build(runtime),
         Level05.Number => Level05Plan.Build(runtime),
         Level06.Number => Level06Plan.Build(runtime),
+        Level07.Number => Level07Plan.Build(runtime),
         _ => null,
     };
 }
