@@ -49,7 +49,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         if (scene.DrawGround)
         {
-            ground.Draw(lighting, scene.GroundHeight);
+            ground.Draw(lighting, scene.GroundHeight, view.Position, scene.Land);
         }
 
         meshes.Draw(scene.Meshes);

@@ -151,6 +151,7 @@ public static class Level10
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, 420f);
+        SiteBounds.Enclose(root, Vector3.Zero, new Vector2(406f, 406f), BoundsTheme.Port, seed: 10);
 
         // The yard is laid out along its own axes and turned a little off the way the level's orbit camera looks,
         // so the opening view runs from the forklift up the garden path to the warehouse.
@@ -210,7 +211,7 @@ public static class Level10
         Block(port, "Weighbridge", new Vector3(4.7f, 0, -22f), new Vector3(4f, 0.55f, 8f), Concrete, solid: true);
         Block(port, "ExitLane", new Vector3(1.5f, 0, -32f), new Vector3(5f, 0.33f, 12f), Concrete, solid: true);
 
-        Patch(port, "Harbour", new Vector3(60f, -0.4f, -10f), new Vector2(50f, 160f), Water);
+        Patch(port, "Harbour", new Vector3(60f, 0f, -10f), new Vector2(50f, 160f), Water);
         Block(port, "QuayEdge", new Vector3(35.5f, 0, -10f), new Vector3(1f, 0.4f, 80f), Concrete, solid: true);
         for (var i = 0; i < 6; i++)
         {
