@@ -40,7 +40,7 @@ public class UiFrameBench
             label.RaycastTarget = false;
         }
 
-        var controls = TouchDrivingControls.Build(sortingOrder: 1);
+        var controls = TouchDrivingControls.Build("Driving", sortingOrder: 1);
         script.TouchDown(0, controls.Button("Throttle")!.GetComponent<Image>()!.ScreenRect.Center + new Vector2(1, 1));
         for (var i = 0; i < 120; i++)
         {

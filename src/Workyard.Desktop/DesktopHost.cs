@@ -311,7 +311,7 @@ public sealed class DesktopHost : IDisposable
         renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         uiDrawer!.Draw(ui);
-        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height);
+        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault());
 
         var busy = platform.BusyIndicator;
         if (busy.IsRunning)

@@ -35,6 +35,15 @@ public sealed class DevicesTests
         Assert.All(KeyCodes.Table, p => Assert.InRange(p.Code, 1, Engine.Input.DeviceState.KeySlots - 1));
     }
 
+    [Fact]
+    public void Every_gamepad_button_of_the_engine_is_read_from_exactly_one_raylib_button()
+    {
+        var named = Enum.GetValues<Engine.Input.GamepadButton>().Where(b => b != Engine.Input.GamepadButton.None);
+
+        Assert.Equal(named.Order(), GamepadAxes.Buttons.Select(b => b.Button).Order());
+        Assert.Equal(GamepadAxes.Buttons.Length, GamepadAxes.Buttons.Select(b => b.Pad).Distinct().Count());
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.1f, 0f)]

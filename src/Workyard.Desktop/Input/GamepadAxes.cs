@@ -1,7 +1,10 @@
+using Workyard.Engine.Input;
+using RaylibButton = Raylib_cs.GamepadButton;
+
 namespace Workyard.Desktop.Input;
 
-/// <summary>The axis names the first gamepad's sticks, triggers and buttons are reported under.</summary>
-/// <remarks>The left stick drives the same "Horizontal" and "Vertical" axes as the keyboard; buttons read 0 or 1.</remarks>
+/// <summary>The axis names the first gamepad's sticks and triggers are reported under, and its buttons in the engine's names.</summary>
+/// <remarks>The left stick drives the same "Horizontal" and "Vertical" axes as the keyboard.</remarks>
 public static class GamepadAxes
 {
     public const string Horizontal = "Horizontal";
@@ -10,11 +13,18 @@ public static class GamepadAxes
     public const string LookY = "Look Y";
     public const string LeftTrigger = "Left Trigger";
     public const string RightTrigger = "Right Trigger";
-    public const string Submit = "Submit";
-    public const string Cancel = "Cancel";
-    public const string Action = "Action";
-    public const string Alternate = "Alternate";
-    public const string Pause = "Pause";
+
+    /// <summary>raylib's gamepad buttons and the engine's name for each.</summary>
+    public static readonly (RaylibButton Pad, GamepadButton Button)[] Buttons =
+    [
+        (RaylibButton.RightFaceDown, GamepadButton.FaceDown), (RaylibButton.RightFaceRight, GamepadButton.FaceRight),
+        (RaylibButton.RightFaceLeft, GamepadButton.FaceLeft), (RaylibButton.RightFaceUp, GamepadButton.FaceUp),
+        (RaylibButton.LeftFaceUp, GamepadButton.DpadUp), (RaylibButton.LeftFaceDown, GamepadButton.DpadDown),
+        (RaylibButton.LeftFaceLeft, GamepadButton.DpadLeft), (RaylibButton.LeftFaceRight, GamepadButton.DpadRight),
+        (RaylibButton.LeftTrigger1, GamepadButton.LeftShoulder), (RaylibButton.RightTrigger1, GamepadButton.RightShoulder),
+        (RaylibButton.LeftTrigger2, GamepadButton.LeftTrigger), (RaylibButton.RightTrigger2, GamepadButton.RightTrigger),
+        (RaylibButton.MiddleLeft, GamepadButton.Select), (RaylibButton.MiddleRight, GamepadButton.Start),
+    ];
 
     /// <summary>Stick values inside this are read as zero, so a resting stick does not creep.</summary>
     public const float DeadZone = 0.15f;

@@ -4,7 +4,7 @@ using Workyard.Engine.Input;
 
 namespace Workyard.Desktop.Input;
 
-/// <summary>The engine's input source in the window: keyboard, the mouse as the primary pointer, and the first gamepad as named axes.</summary>
+/// <summary>The engine's input source in the window: keyboard, the mouse as the primary pointer, and the first gamepad's buttons and sticks.</summary>
 /// <remarks>
 /// Called once per frame at the input snapshot, it writes straight into the engine's device state; raylib polled the
 /// devices when the previous frame was presented. The mouse is never reported as a touch; the engine's own pointer
@@ -61,12 +61,13 @@ public sealed class RaylibInputSource : IInputSource
         // Triggers rest at -1 and read 1 fully pressed; the game wants 0..1.
         state.Axes[GamepadAxes.LeftTrigger] = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
         state.Axes[GamepadAxes.RightTrigger] = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
-        state.Axes[GamepadAxes.Submit] = Button(Pad, GamepadButton.RightFaceDown);
-        state.Axes[GamepadAxes.Cancel] = Button(Pad, GamepadButton.RightFaceRight);
-        state.Axes[GamepadAxes.Action] = Button(Pad, GamepadButton.RightFaceLeft);
-        state.Axes[GamepadAxes.Alternate] = Button(Pad, GamepadButton.RightFaceUp);
-        state.Axes[GamepadAxes.Pause] = Button(Pad, GamepadButton.MiddleRight);
+        var buttons = GamepadAxes.Buttons;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, buttons[i].Pad))
+            {
+                state.SetButton(buttons[i].Button, true);
+            }
+        }
     }
-
-    private static float Button(int pad, GamepadButton button) => Raylib.IsGamepadButtonDown(pad, button) ? 1f : 0f;
 }

@@ -169,7 +169,7 @@ public static class GameOptionsParser
         {
             if (line.Length + name.Length + 2 > 100)
             {
-                output.WriteLine(line.TrimEnd(','));
+                output.WriteLine(line);
                 line = " ";
             }
 

@@ -7,4 +7,5 @@ public enum AdFormat
     NativeExpress = 1,
     Interstitial = 2,
     RewardBasedVideo = 3,
+    CustomNative = 4,
 }

@@ -40,6 +40,11 @@ public sealed class AdView : IAdEventTarget
 
     public bool IsHidden { get; private set; }
 
+    private AdCreative? creative;
+
+    /// <summary>What the loaded ad shows; null while the network has none to give.</summary>
+    public AdCreative? Creative => IsLoaded ? ads.Fill(ref creative) : creative;
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>What the desktop draws: a loaded view is visible unless hidden.</summary>
@@ -77,6 +82,7 @@ public sealed class AdView : IAdEventTarget
             return;
         }
 
+        ads.OpenCreative(Creative);
         ads.Queue(this, AdEventKind.Opening);
         ads.Queue(this, AdEventKind.LeavingApplication);
         ads.Queue(this, AdEventKind.Closed);
@@ -94,6 +100,7 @@ public sealed class AdView : IAdEventTarget
             case AdEventKind.Loaded when e.Load == load:
                 IsLoading = false;
                 IsLoaded = true;
+                creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load:

@@ -14,7 +14,9 @@ public sealed class AdsService : EngineSystem
     private readonly List<InterstitialAd> showing = [];
     private List<PendingAdEvent> pending = [];
     private List<PendingAdEvent> later = [];
+    private readonly List<AdCreative> creatives = [];
     private RewardBasedVideoAd? video;
+    private int nextCreative;
 
     public AdsService(Runtime runtime)
         : base(runtime)
@@ -44,6 +46,39 @@ public sealed class AdsService : EngineSystem
 
     public InterstitialAd CreateInterstitial(string unitId) => new(this, unitId ?? string.Empty);
 
+    /// <summary>Builds a loader for custom native ads of the given templates.</summary>
+    public AdLoader CreateAdLoader(string unitId, params string[] templateIds) => new(this, unitId ?? string.Empty, templateIds ?? []);
+
+    /// <summary>The application id the plug-in was started with; empty until <see cref="Initialize"/>.</summary>
+    public string ApplicationId { get; private set; } = string.Empty;
+
+    /// <summary>What successful loads show, handed out in turn; an ad loaded while this is empty has no creative.</summary>
+    public IReadOnlyList<AdCreative> Creatives => creatives;
+
+    /// <summary>
+    /// Frames a successful load may wait for its creative while <see cref="CreativesExpected"/> holds (ten seconds
+    /// at 60 frames a second); after that it completes without one.
+    /// </summary>
+    public const int MaxCreativeWaitFrames = 600;
+
+    /// <summary>
+    /// Set while a catalogue of creatives is on its way: successful loads then wait for the first creative (up to
+    /// <see cref="MaxCreativeWaitFrames"/>), as a network takes time to fill, instead of completing blank.
+    /// </summary>
+    public bool CreativesExpected { get; set; }
+
+    public void Initialize(string applicationId) => ApplicationId = applicationId ?? string.Empty;
+
+    /// <summary>Adds a creative to the rotation (the same headline twice is kept once).</summary>
+    public void AddCreative(AdCreative creative)
+    {
+        ArgumentNullException.ThrowIfNull(creative);
+        if (!creatives.Exists(c => c.Headline == creative.Headline))
+        {
+            creatives.Add(creative);
+        }
+    }
+
     protected internal override void BeginFrame()
     {
         if (pending.Count == 0)
@@ -62,6 +97,19 @@ public sealed class AdsService : EngineSystem
             {
                 pending.Add(e);
                 continue;
+            }
+
+            if (e.Kind == AdEventKind.Loaded && e.Creative == null && e.Load > 0)
+            {
+                if (creatives.Count > 0)
+                {
+                    e = e with { Creative = creatives[nextCreative++ % creatives.Count] };
+                }
+                else if (CreativesExpected && now - e.DueFrame < MaxCreativeWaitFrames)
+                {
+                    pending.Add(e);
+                    continue;
+                }
             }
 
             try
@@ -92,11 +140,32 @@ public sealed class AdsService : EngineSystem
         }
 
         var kind = outcome.Succeeds ? AdEventKind.Loaded : AdEventKind.FailedToLoad;
-        pending.Add(new PendingAdEvent(target, kind, DueFrame(outcome.DelayFrames), load, outcome.Error));
+        var creative = outcome.Succeeds && creatives.Count > 0 ? creatives[nextCreative++ % creatives.Count] : null;
+        pending.Add(new PendingAdEvent(target, kind, DueFrame(outcome.DelayFrames), load, outcome.Error, creative));
     }
 
     internal void Queue(IAdEventTarget target, AdEventKind kind) =>
         pending.Add(new PendingAdEvent(target, kind, DueFrame(1), 0, string.Empty));
+
+    /// <summary>Opens an ad's link through the platform's checked URL opener; an ad without a link opens nothing.</summary>
+    internal void OpenCreative(AdCreative? creative)
+    {
+        if (creative is { ClickUrl.Length: > 0 })
+        {
+            Runtime.System<Platform.PlatformServices>().OpenUrl(creative.ClickUrl);
+        }
+    }
+
+    /// <summary>Gives an ad that loaded blank the next creative once there is one, as a network refreshes an unfilled slot.</summary>
+    internal AdCreative? Fill(ref AdCreative? slot)
+    {
+        if (slot == null && creatives.Count > 0)
+        {
+            slot = creatives[nextCreative++ % creatives.Count];
+        }
+
+        return slot;
+    }
 
     internal void Forget(AdView view) => views.Remove(view);
 

@@ -33,6 +33,11 @@ public sealed class InterstitialAd : IAdEventTarget
     /// <summary>Has been shown; a spent ad loads nothing more.</summary>
     public bool IsSpent { get; private set; }
 
+    private AdCreative? creative;
+
+    /// <summary>What the loaded ad shows; null while the network has none to give.</summary>
+    public AdCreative? Creative => IsLoaded || IsShowing ? ads.Fill(ref creative) : creative;
+
     public void LoadAd()
     {
         if (IsSpent)
@@ -59,6 +64,19 @@ public sealed class InterstitialAd : IAdEventTarget
         ads.Queue(this, AdEventKind.Opening);
     }
 
+    /// <summary>A tap on the showing ad: the advertiser's link opens and the ad closes.</summary>
+    public void Click()
+    {
+        if (!IsShowing)
+        {
+            return;
+        }
+
+        ads.OpenCreative(Creative);
+        ads.Queue(this, AdEventKind.LeavingApplication);
+        Close();
+    }
+
     /// <summary>The player closes the ad.</summary>
     public void Close()
     {
@@ -78,6 +96,7 @@ public sealed class InterstitialAd : IAdEventTarget
         {
             case AdEventKind.Loaded when e.Load == load && !IsSpent:
                 IsLoaded = true;
+                creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load && !IsSpent:

@@ -30,6 +30,11 @@ public sealed class RewardBasedVideoAd : IAdEventTarget
 
     public bool IsShowing { get; private set; }
 
+    private AdCreative? creative;
+
+    /// <summary>What the loaded video shows; null while the network has none to give.</summary>
+    public AdCreative? Creative => IsLoaded || IsShowing ? ads.Fill(ref creative) : creative;
+
     /// <summary>Loads a video for the unit; a newer request supersedes one still in flight.</summary>
     public void LoadAd(string unitId)
     {
@@ -73,6 +78,7 @@ public sealed class RewardBasedVideoAd : IAdEventTarget
         {
             case AdEventKind.Loaded when e.Load == load:
                 IsLoaded = true;
+                creative = e.Creative;
                 OnAdLoaded?.Invoke(this, EventArgs.Empty);
                 break;
             case AdEventKind.FailedToLoad when e.Load == load:

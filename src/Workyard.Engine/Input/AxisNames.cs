@@ -1,14 +1,10 @@
 namespace Workyard.Engine.Input;
 
-/// <summary>The named axes the game and the engine read. Content may bind further names.</summary>
+/// <summary>The named axes the engine itself reads: the two general ones and the driving axes. A game binds further names of its own.</summary>
 public static class AxisNames
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
-    public const string TowerCraneLeftRight = "TowerCraneL&R";
-    public const string TowerCraneUpDown = "TowerCraneU&D";
-    public const string CraneLeftRight = "CraneL&R";
-    public const string CraneUpDown = "CraneU&D";
 
     /// <summary>Driving: 0..1, gas pedal.</summary>
     public const string Throttle = "Throttle";

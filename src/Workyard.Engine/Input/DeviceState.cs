@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Workyard.Engine.Input;
 
-/// <summary>The device levels of one frame, as a backend fills them: keys, mouse buttons and position, fingers and analogue axes.</summary>
+/// <summary>The device levels of one frame, as a backend fills them: keys, mouse buttons and position, fingers, gamepad buttons and analogue axes.</summary>
 /// <remarks>
 /// Levels only, no edges: the input system keeps this frame's state and the last one's and compares them. The state
 /// arrives at the backend cleared (all keys and buttons up, no fingers, no axis values), with the mouse position and
@@ -16,8 +16,12 @@ public sealed class DeviceState
     /// <summary>Number of mouse buttons tracked.</summary>
     public const int MouseButtons = 3;
 
+    /// <summary>Number of gamepad button slots; every <see cref="GamepadButton"/> value is below this.</summary>
+    public const int GamepadButtons = (int)GamepadButton.Start + 1;
+
     private readonly bool[] keys = new bool[KeySlots];
     private readonly bool[] mouseButtons = new bool[MouseButtons];
+    private readonly bool[] padButtons = new bool[GamepadButtons];
 
     /// <summary>False on a device with no mouse; then there is no primary pointer apart from touches.</summary>
     public bool HasMouse { get; set; } = true;
@@ -51,6 +55,16 @@ public sealed class DeviceState
         }
     }
 
+    public bool IsButtonDown(GamepadButton button) => (uint)button < GamepadButtons && padButtons[(int)button];
+
+    public void SetButton(GamepadButton button, bool down)
+    {
+        if (button != GamepadButton.None && (uint)button < GamepadButtons)
+        {
+            padButtons[(int)button] = down;
+        }
+    }
+
     /// <summary>The analogue value reported under <paramref name="name"/>, or 0.</summary>
     public float Axis(string name) => Axes.TryGetValue(name, out var v) ? v : 0f;
 
@@ -59,6 +73,7 @@ public sealed class DeviceState
     {
         Array.Clear(keys);
         Array.Clear(mouseButtons);
+        Array.Clear(padButtons);
         Touches.Clear();
         Axes.Clear();
         HasMouse = last.HasMouse;

@@ -38,7 +38,8 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Where device levels come from: the window, a script, or nothing.</summary>
     public IInputSource Source { get; set; } = NullInputSource.Instance;
 
-    public AxisBindings Bindings { get; set; } = AxisBindings.CreateDefault();
+    /// <summary>Which keys and gamepad buttons drive which named axis; empty until the game fills it.</summary>
+    public AxisBindings Bindings { get; set; } = new();
 
     /// <summary>This frame's device levels, as the source reported them.</summary>
     public DeviceState Devices => now;
@@ -70,6 +71,13 @@ public sealed class InputSystem : EngineSystem
 
     public bool GetKey(int keyCode) => GetKey((Key)keyCode);
 
+    public bool GetButton(GamepadButton button) => now.IsButtonDown(button);
+
+    /// <summary>True only in the frame the gamepad button went down.</summary>
+    public bool GetButtonDown(GamepadButton button) => now.IsButtonDown(button) && !before.IsButtonDown(button);
+
+    public bool GetButtonUp(GamepadButton button) => !now.IsButtonDown(button) && before.IsButtonDown(button);
+
     /// <summary>Escape, which is also the device's back key.</summary>
     public bool EscapePressed => GetKeyDown(Key.Escape);
 
@@ -91,12 +99,12 @@ public sealed class InputSystem : EngineSystem
         if (binding != null)
         {
             known = true;
-            if (AnyHeld(binding.Positive))
+            if (AnyHeld(binding.Positive) || AnyHeld(binding.PositiveButtons))
             {
                 value += 1f;
             }
 
-            if (AnyHeld(binding.Negative))
+            if (AnyHeld(binding.Negative) || AnyHeld(binding.NegativeButtons))
             {
                 value -= 1f;
             }
@@ -151,6 +159,19 @@ public sealed class InputSystem : EngineSystem
     }
 
     internal void RemoveSnapshotReader(ISnapshotReader reader) => readers.Remove(reader);
+
+    private bool AnyHeld(GamepadButton[] buttons)
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            if (now.IsButtonDown(buttons[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private bool AnyHeld(Key[] keys)
     {

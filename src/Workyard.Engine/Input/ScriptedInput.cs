@@ -14,6 +14,7 @@ public sealed class ScriptedInput : IInputSource
     public const int MousePointer = -1;
 
     private readonly HashSet<Key> heldKeys = [];
+    private readonly bool[] padButtons = new bool[DeviceState.GamepadButtons];
     private readonly List<Key> tappedKeys = [];
     private readonly List<Key> releaseNext = [];
     private readonly bool[] mouseButtons = new bool[DeviceState.MouseButtons];
@@ -42,6 +43,15 @@ public sealed class ScriptedInput : IInputSource
 
     /// <summary>Down in the next frame, up in the one after.</summary>
     public void TapKey(Key key) => tappedKeys.Add(key);
+
+    /// <summary>Holds or lets go of a gamepad button until told otherwise.</summary>
+    public void SetButton(GamepadButton button, bool down)
+    {
+        if ((uint)button < padButtons.Length)
+        {
+            padButtons[(int)button] = down;
+        }
+    }
 
     // ---------------------------------------------------------------- axes
 
@@ -214,6 +224,14 @@ public sealed class ScriptedInput : IInputSource
         foreach (var k in heldKeys)
         {
             state.SetKey(k, true);
+        }
+
+        for (var b = 0; b < padButtons.Length; b++)
+        {
+            if (padButtons[b])
+            {
+                state.SetButton((GamepadButton)b, true);
+            }
         }
 
         foreach (var (name, value) in axes)

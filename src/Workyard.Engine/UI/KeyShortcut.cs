@@ -3,7 +3,7 @@ using Workyard.Engine.Input;
 
 namespace Workyard.Engine.UI;
 
-/// <summary>Keys that work an on-screen control as a finger would: a key press presses it, the key's release releases it.</summary>
+/// <summary>Keys (and gamepad buttons) that work an on-screen control as a finger would: a press presses it, the release releases it.</summary>
 /// <remarks>
 /// A key reaches its control only while a tap could: the control's object active, its image shown, its canvas on.
 /// So a stage that hides a button also silences its keys. A button clicks on the release, as it does under a finger;
@@ -20,6 +20,8 @@ public sealed class KeyShortcut : Component, ISnapshotReader
     private InputSystem? input;
 
     public Key[] Keys { get; set; } = [];
+
+    public GamepadButton[] Buttons { get; set; } = [];
 
     /// <summary>What the control shows for its key; the first key's name when empty.</summary>
     public string Label { get; set; } = string.Empty;
@@ -50,6 +52,12 @@ public sealed class KeyShortcut : Component, ISnapshotReader
         {
             down |= input.GetKey(key);
             pressed |= input.GetKeyDown(key);
+        }
+
+        foreach (var padButton in Buttons)
+        {
+            down |= input.GetButton(padButton);
+            pressed |= input.GetButtonDown(padButton);
         }
 
         var shown = UiSystem.IsShown(SceneObject);

@@ -16,10 +16,10 @@ public sealed class TouchDrivingControls : Component
     /// <summary>The buttons in the order <see cref="Build"/> makes them: left, right, brake, throttle, handbrake.</summary>
     public SceneObject[] Buttons { get; set; } = [];
 
-    /// <summary>Builds the canvas object named "rccCanvas" with its five buttons, under <paramref name="parent"/> if given.</summary>
-    public static TouchDrivingControls Build(SceneObject? parent = null, int sortingOrder = 0)
+    /// <summary>Builds a canvas object named <paramref name="name"/> with the five buttons, under <paramref name="parent"/> if given.</summary>
+    public static TouchDrivingControls Build(string name, SceneObject? parent = null, int sortingOrder = 0)
     {
-        var root = new SceneObject("rccCanvas", parent);
+        var root = new SceneObject(name, parent);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
         var controls = root.AddComponent<TouchDrivingControls>();

@@ -123,7 +123,7 @@ public sealed class PromoIcon2 : Component
 
             selfSkips = 0;
             Runtime.Log.Info("starting thumb setting : " + thumbURL);
-            StartSequence("setThumb");
+            StartSequence(nameof(setThumb));
         }
 
         return true;

@@ -10,8 +10,11 @@ public static class AutoplayPlans
     {
         1 => Level01Plan.Build(runtime),
         2 => Level02Plan.Build(runtime),
+        3 => Level03Plan.Build(runtime),
         Level04.Number => Level04Plan.Build(runtime),
         Level05.Number => Level05Plan.Build(runtime),
+        Level06.Number => Level06Plan.Build(runtime),
+        Level07.Number => Level07Plan.Build(runtime),
         _ => null,
     };
 }

@@ -5,12 +5,17 @@ namespace Workyard.Game.Autoplay;
 /// <summary>Drives along a straight line from one point to another, keeping on it, until past its end or until something holds.</summary>
 /// <remarks>
 /// The vehicle aims at a point a few metres ahead of where it stands on the line, so it closes onto the line and
-/// stays there whatever its handling, rather than cutting across towards the far end.
+/// stays there whatever its handling, rather than cutting across towards the far end. With a condition, reaching
+/// the end before it holds fails the step.
 /// </remarks>
 public sealed class DriveAlongStep(string description, Func<Vector3> from, Func<Vector3> to, float speed, Func<bool>? until, float timeout)
     : AutoplayStep(description, timeout)
 {
     private const float LookAhead = 5f;
+
+    private readonly StallRecovery stall = new();
+
+    protected internal override void Begin(AutoplayContext context) => stall.Reset();
 
     protected internal override StepStatus Run(AutoplayContext context)
     {
@@ -41,8 +46,14 @@ public sealed class DriveAlongStep(string description, Func<Vector3> from, Func<
         var along = Vector3.Dot(p - a, dir);
         if (along >= length)
         {
+            // Past the end without what was waited for: the run missed, and the log says so at once.
             context.ReleaseDrivingKeys();
-            return until == null ? StepStatus.Done : StepStatus.Running;
+            return until == null ? StepStatus.Done : StepStatus.Failed;
+        }
+
+        if (stall.Recovering(context))
+        {
+            return StepStatus.Running;
         }
 
         var aim = a + (dir * Math.Clamp(along + LookAhead, 0f, length + LookAhead));

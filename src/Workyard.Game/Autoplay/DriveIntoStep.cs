@@ -12,25 +12,18 @@ namespace Workyard.Game.Autoplay;
 public sealed class DriveIntoStep(string description, Func<Vector3> target, Func<bool> done, float speed, float timeout)
     : AutoplayStep(description, timeout)
 {
-    private const float StallSeconds = 1.5f;
-    private const float BackOffSeconds = 1.6f;
-    private const float Stalled = 0.3f;
     private const float Close = 10f;
     private const float TooSharp = 45f;
     private const float LinedUp = 15f;
 
-    private double stillSince;
-    private double backingUntil;
-    private int tries;
+    private readonly StallRecovery stall = new();
     private bool turning;
 
-    public override string Progress => "try " + (tries + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public override string Progress => "try " + (stall.Tries + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected internal override void Begin(AutoplayContext context)
     {
-        stillSince = context.Runtime.Clock.GameTime;
-        backingUntil = 0;
-        tries = 0;
+        stall.Reset();
         turning = false;
     }
 
@@ -48,30 +41,13 @@ public sealed class DriveIntoStep(string description, Func<Vector3> target, Func
             return StepStatus.Running;
         }
 
-        var now = context.Runtime.Clock.GameTime;
+        if (stall.Recovering(context))
+        {
+            return StepStatus.Running;
+        }
+
         var o = vehicle.SceneObject;
         var aim = target();
-        if (now < backingUntil)
-        {
-            // Straight back, turning the nose a little to one side for the next run.
-            var side = (tries % 2 == 0 ? 1f : -1f) * 4f;
-            var behind = o.Position - (o.Forward * 6f) + (Vector3.Cross(Vector3.UnitY, o.Forward) * side);
-            context.DriveTowards(behind, 2.5f, reverse: true);
-            stillSince = now;
-            return StepStatus.Running;
-        }
-
-        if (MathF.Abs(vehicle.Speed) > Stalled)
-        {
-            stillSince = now;
-        }
-        else if (now - stillSince > StallSeconds)
-        {
-            tries++;
-            backingUntil = now + BackOffSeconds;
-            return StepStatus.Running;
-        }
-
         var d = aim - o.Position;
         d.Y = 0f;
         var error = AutoplayContext.Wrap(AutoplayContext.Heading(d) - AutoplayContext.Heading(o.Forward));

@@ -3,7 +3,10 @@ using System.Numerics;
 namespace Workyard.Game.Autoplay;
 
 /// <summary>Drives the vehicle (forwards or in reverse) until its pivot is near a point, or until something holds.</summary>
-/// <remarks>The point may move (a marker on a vehicle, an object seen on the way); it is read again every frame.</remarks>
+/// <remarks>
+/// The point may move (a marker on a vehicle, an object seen on the way); it is read again every frame. Stuck against
+/// something, the vehicle backs off and goes again (see <see cref="StallRecovery"/>).
+/// </remarks>
 public sealed class DriveToStep(string description, Func<Vector3> point, bool reverse, float speed, float radius, Func<bool>? until, float timeout)
     : AutoplayStep(description, timeout)
 {
@@ -12,9 +15,13 @@ public sealed class DriveToStep(string description, Func<Vector3> point, bool re
     {
     }
 
+    private readonly StallRecovery stall = new();
+
     public Vector3 Point => point();
 
     public bool Reverse { get; } = reverse;
+
+    protected internal override void Begin(AutoplayContext context) => stall.Reset();
 
     protected internal override StepStatus Run(AutoplayContext context)
     {
@@ -31,6 +38,11 @@ public sealed class DriveToStep(string description, Func<Vector3> point, bool re
         {
             context.ReleaseDrivingKeys();
             return StepStatus.Done;
+        }
+
+        if (stall.Recovering(context, Reverse))
+        {
+            return StepStatus.Running;
         }
 
         // Easing off near the point so it is not overrun.

@@ -23,23 +23,15 @@ public static class GameContent
         runtime.Scenes.Register(SceneNames.MainMenu, _ => MainMenuContent.Build());
         runtime.Scenes.Register(SceneNames.LoadingScene, _ => LoadingContent.Build());
         runtime.Scenes.Register(SceneNames.GamePlay, GamePlayContent.Build);
+        runtime.Scenes.Register(SceneNames.AdsDemo, _ => AdsDemoContent.Build());
         Showroom.Register(runtime);
         Ads.PromotionFeed.Configure(runtime);
 
-        // Driving keys act through the on-screen buttons (a hidden button is a dead key), so the driving axes
-        // lose their direct key bindings; the buttons' shortcuts hold them instead.
+        // The axes take their keys from the game's control table; the driving axes have none there, as the
+        // driving keys act through the on-screen buttons.
         var input = runtime.System<InputSystem>();
-        input.Bindings.Remove(AxisNames.Throttle);
-        input.Bindings.Remove(AxisNames.Brake);
-        input.Bindings.Remove(AxisNames.Steering);
-        input.Bindings.Remove(AxisNames.Handbrake);
+        GameControls.Bind(input);
         runtime.System<DrivingControls>().Source = new InputVehicleControlSource(input);
-
-        // The crane keys: J/L slew, I/K trolley or telescope, R/F the rope (the "Vertical" axis the harbour crane's
-        // rope sound listens to).
-        input.Bindings.Set(AxisNames.Vertical, [Key.F], [Key.R]);
-        input.Bindings.Set("MobileCraneBody", [Key.J], [Key.L]);
-        input.Bindings.Set("MobileCraneArm", [Key.K], [Key.I]);
 
         // Taps that miss the UI reach the 3D object under the pointer (the racks are started by touch).
         runtime.System<UiSystem>().WorldRaycaster = runtime.System<PhysicsWorld>().ObjectUnderScreenPoint;

@@ -7,12 +7,16 @@ namespace Workyard.Game.Flow;
 
 /// <summary>Turns a scroll view with one child per page into a carousel that snaps to whole pages.</summary>
 /// <remarks>
-/// A quick, short flick turns one page; anything else settles on the nearest page. The carousel opens on the page of
-/// the saved level. Positions are whole UI units, as the page layout truncates the view's size.
+/// A quick, short flick turns one page; anything else settles on the nearest page. The carousel opens on the page
+/// that holds the saved level's card: with <see cref="levelsPerPage"/> cards a page, level L is on page
+/// (L - 1) / levelsPerPage. Positions are whole UI units, as the page layout truncates the view's size.
 /// </remarks>
 public sealed class ScrollSnapRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public int startingPage;
+
+    /// <summary>How many level cards one page holds; 1 gives each level its own page.</summary>
+    public int levelsPerPage = 1;
     public float fastSwipeThresholdTime = 0.3f;
     public int fastSwipeThresholdDistance = 100;
     public float decelerationRate = 10f;
@@ -70,7 +74,7 @@ public sealed class ScrollSnapRect : Component, IBeginDragHandler, IDragHandler,
         }
 
         _lerp = false;
-        startingPage = Preferences.Instance.Level - 1;
+        startingPage = (Preferences.Instance.Level - 1) / Math.Max(1, levelsPerPage);
         SetPagePositions();
         SetPage(startingPage);
         InitPageSelection();

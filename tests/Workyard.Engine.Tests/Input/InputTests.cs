@@ -57,37 +57,61 @@ public sealed class InputTests : EngineFixture
     }
 
     [Theory]
-    [InlineData(AxisNames.TowerCraneLeftRight)]
-    [InlineData(AxisNames.TowerCraneUpDown)]
-    [InlineData(AxisNames.CraneLeftRight)]
-    [InlineData(AxisNames.CraneUpDown)]
-    [InlineData(AxisNames.Vertical)]
-    [InlineData(AxisNames.Horizontal)]
-    [InlineData(AxisNames.Steering)]
-    public void A_bound_axis_reads_exactly_one_in_the_first_frame_its_key_is_held_and_opposite_keys_cancel(string axis)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bound_axis_reads_exactly_one_in_the_first_frame_its_key_or_button_is_held_and_opposites_cancel(bool pad)
     {
-        var binding = Input.Bindings.Get(axis);
-        Assert.NotNull(binding);
-        var positive = binding.Positive[0];
-        var negative = binding.Negative[0];
+        Assert.Empty(Input.Bindings.All);
+        Input.Bindings.Set("Slew", [Key.J], [Key.L], [GamepadButton.LeftShoulder], [GamepadButton.RightShoulder]);
+        void Hold(bool positive, bool down)
+        {
+            var (key, button) = positive ? (Key.L, GamepadButton.RightShoulder) : (Key.J, GamepadButton.LeftShoulder);
+            if (pad)
+            {
+                script.SetButton(button, down);
+            }
+            else if (down)
+            {
+                script.HoldKey(key);
+            }
+            else
+            {
+                script.ReleaseKey(key);
+            }
+        }
 
-        script.HoldKey(positive);
+        Hold(positive: true, down: true);
         Host.Frame();
-        Assert.Equal(1f, Input.GetAxis(axis));
+        Assert.Equal(1f, Input.GetAxis("Slew"));
 
-        script.ReleaseKey(positive);
-        script.HoldKey(negative);
+        Hold(positive: true, down: false);
+        Hold(positive: false, down: true);
         Host.Frame();
-        Assert.Equal(-1f, Input.GetAxis(axis));
+        Assert.Equal(-1f, Input.GetAxis("Slew"));
 
-        script.HoldKey(positive);
+        Hold(positive: true, down: true);
         Host.Frame();
-        Assert.Equal(0f, Input.GetAxis(axis));
+        Assert.Equal(0f, Input.GetAxis("Slew"));
 
-        script.ReleaseKey(positive);
-        script.ReleaseKey(negative);
+        Hold(positive: true, down: false);
+        Hold(positive: false, down: false);
         Host.Frame();
-        Assert.Equal(0f, Input.GetAxis(axis));
+        Assert.Equal(0f, Input.GetAxis("Slew"));
+    }
+
+    [Fact]
+    public void A_gamepad_button_reads_pressed_only_in_the_frame_it_went_down()
+    {
+        script.SetButton(GamepadButton.Start, true);
+        Host.Frame();
+        Assert.True(Input.GetButtonDown(GamepadButton.Start));
+        Host.Frame();
+        Assert.False(Input.GetButtonDown(GamepadButton.Start));
+        Assert.True(Input.GetButton(GamepadButton.Start));
+        script.SetButton(GamepadButton.Start, false);
+        Host.Frame();
+        Assert.True(Input.GetButtonUp(GamepadButton.Start));
+        Assert.False(Input.GetButton(GamepadButton.None));
     }
 
     [Theory]
@@ -96,9 +120,9 @@ public sealed class InputTests : EngineFixture
     [InlineData(3f, 1f)]
     public void An_analogue_axis_value_is_passed_on_unrounded_and_clamped(float given, float read)
     {
-        script.SetAxis(AxisNames.CraneUpDown, given);
+        script.SetAxis(AxisNames.Vertical, given);
         Host.Frame();
-        Assert.Equal(read, Input.GetAxis(AxisNames.CraneUpDown));
+        Assert.Equal(read, Input.GetAxis(AxisNames.Vertical));
     }
 
     [Fact]

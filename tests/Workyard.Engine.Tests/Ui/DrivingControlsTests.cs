@@ -10,7 +10,7 @@ public sealed class DrivingControlsTests : UiFixture
 {
     private readonly TouchDrivingControls controls;
 
-    public DrivingControlsTests() => controls = TouchDrivingControls.Build();
+    public DrivingControlsTests() => controls = TouchDrivingControls.Build("Driving");
 
     private Vector2 CentreOf(string button) => controls.Button(button)!.GetComponent<Image>()!.ScreenRect.Center;
 
@@ -83,6 +83,7 @@ public sealed class DrivingControlsTests : UiFixture
     public void The_vehicle_control_source_reads_buttons_and_keys_together()
     {
         var source = new InputVehicleControlSource(Input);
+        Input.Bindings.Set(AxisNames.Throttle, [], [Key.W]);
         Host.Frame();
         Script.TouchDown(0, CentreOf("Right"));
         Script.TouchDown(1, CentreOf("Handbrake"));
@@ -92,8 +93,10 @@ public sealed class DrivingControlsTests : UiFixture
     }
 
     [Fact]
-    public void Keys_drive_the_same_axes_as_the_buttons()
+    public void Keys_bound_to_the_driving_axes_drive_them_as_the_buttons_do()
     {
+        Input.Bindings.Set(AxisNames.Throttle, [], [Key.W]);
+        Input.Bindings.Set(AxisNames.Handbrake, [], [Key.Space]);
         Script.HoldKey(Key.W);
         Script.HoldKey(Key.Space);
         Host.Frame();

@@ -144,7 +144,10 @@ public sealed class VehicleTests : VehicleFixture
     public void The_driven_vehicle_answers_the_driving_keys_and_the_one_left_behind_stays_put()
     {
         var script = new ScriptedInput();
-        Runtime.System<InputSystem>().Source = script;
+        var input = Runtime.System<InputSystem>();
+        input.Source = script;
+        input.Bindings.Set(AxisNames.Throttle, [], [Key.W]);
+        input.Bindings.Set(AxisNames.Steering, [Key.A], [Key.D]);
         var driven = Build("driven", new Vector3(-20f, 0f, 0f));
         var parked = Build("parked", new Vector3(20f, 0f, 0f));
         new SceneObject("chase").AddComponent<VehicleCamera>().PlayerVehicle = driven.SceneObject;

@@ -15,8 +15,11 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
+    [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void The_levels_plan_plays_every_stage_to_the_completion(int level)
     {
         var keys = new ScriptedInput();

@@ -1,6 +1,5 @@
 using Workyard.Engine.Core;
 using Workyard.Game.Content;
-using Workyard.Game.Content.Scenes;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
 

@@ -85,7 +85,7 @@ public sealed class DrivingHudTests : GameFixture
         Host.Seconds(2f);
         Assert.True(recovery.Offer.ActiveInHierarchy && !recovery.Button.ActiveSelf, "three seconds on its side should offer the control prominently");
 
-        keys.TapKey(GamePlayContent.RecoverKeys[0]);
+        keys.TapKey(GameControls.Recover.Keys[0]);
         Host.Seconds(1.5f);
 
         Assert.True(o.Up.Y > 0.99f, $"the key did not right the machine: up is {o.Up}");
@@ -106,7 +106,7 @@ public sealed class DrivingHudTests : GameFixture
         var speedo = Runtime.FindFirst<Speedometer>()!;
         Assert.True(speedo.Panel!.ActiveInHierarchy && speedo.Text!.Text == "0 km/h", $"parked it reads \"{speedo.Text!.Text}\"");
 
-        keys.HoldKey(GamePlayContent.ThrottleKeys[0]);
+        keys.HoldKey(GameControls.Throttle.Keys[0]);
         Host.Seconds(4f);
         var machine = Runtime.System<DrivingControls>().DrivenVehicle!;
         var kmh = machine.Speed * 3.6f;

@@ -89,6 +89,70 @@ public sealed class FrontEndScenarioTests : GameFixture
         Assert.Equal(2, Preferences.Instance.Level);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void The_level_selection_opens_with_the_saved_levels_card_in_view_and_every_locked_card_still_shows_its_number_and_name(int saved)
+    {
+        Store.SetInt("levelUnlock", saved);
+        Store.SetInt("level", saved);
+        Start();
+        Click("Play");
+        Host.Seconds(1f);
+
+        var card = Find("Level" + saved).GetComponent<RectTransform>()!.ScreenRect;
+        var view = Find("Carousel").GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(view.Contains(new Vector2(card.X, card.Y)) && view.Contains(new Vector2(card.XMax, card.YMax)), $"the card of level {saved} at {card} is outside the carousel's view {view}");
+
+        var selection = Runtime.FindFirst<LevelSelection>()!;
+        var locked = Enumerable.Range(0, selection.locks.Length).Where(i => selection.locks[i]!.ActiveSelf).ToList();
+        Assert.Equal(11 - saved, locked.Count);
+        foreach (var i in locked)
+        {
+            var cover = selection.locks[i]!;
+            var face = cover.Parent!;
+            // Large text (the number) reads at a contrast of 3, small text (the name) at 4.5.
+            foreach (var (name, least) in new[] { ("Number", 3f), ("Name", 4.5f) })
+            {
+                var label = face.FindChild(name)!;
+                Assert.True(DrawOrder(label) > DrawOrder(cover), $"level {i + 1}: the lock is drawn over its {name}");
+                var text = label.GetComponent<TextLabel>()!;
+                Assert.True(Contrast(text.Color, cover.GetComponent<Image>()!.Color) >= least, $"level {i + 1}: its {name} is hard to read on the lock");
+            }
+
+            var padlock = cover.FindChild("Padlock")!.GetComponent<RectTransform>()!.ScreenRect;
+            var number = face.FindChild("Number")!.GetComponent<TextLabel>()!;
+            Assert.False(Overlap(padlock, number), $"level {i + 1}: the padlock covers the number");
+        }
+    }
+
+    private static int DrawOrder(SceneObject o) => o.Parent!.Children.ToList().IndexOf(o);
+
+    // WCAG contrast of two colours, the second taken as opaque.
+    private static float Contrast(Color a, Color b)
+    {
+        static float Luminance(Color c)
+        {
+            static float Channel(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+            return (0.2126f * Channel(c.R)) + (0.7152f * Channel(c.G)) + (0.0722f * Channel(c.B));
+        }
+
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    // The number's glyphs fill only the middle of its label box: about a font size tall and 0.6 of it wide a digit.
+    private static bool Overlap(UiRect padlock, TextLabel number)
+    {
+        var label = number.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var (width, height) = (0.6f * number.FontSize * number.Text.Length, (float)number.FontSize);
+        var glyphs = new UiRect(label.X + ((label.Width - width) / 2), label.Y + ((label.Height - height) / 2), width, height);
+        return padlock.X < glyphs.XMax && glyphs.X < padlock.XMax && padlock.Y < glyphs.YMax && glyphs.Y < padlock.YMax;
+    }
+
     [Fact]
     public void The_training_yard_button_plays_level_twelve()
     {

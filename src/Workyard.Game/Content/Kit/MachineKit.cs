@@ -1,38 +1,22 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Kit;
 
-/// <summary>The shared kit the machines are built from: cached meshes and materials, and a few shape helpers.</summary>
+/// <summary>The shapes the machines are built from: cached meshes, painted and trim parts, beams, pipes, wheels, cabs.</summary>
 /// <remarks>
 /// Every machine draws its painted panels with white vertex colours under a paint material (one per colour, shared),
 /// and its tyres, glass, steel and lamps with vertex colours under one white trim material, so a machine needs two
-/// renderers per moving part. Meshes are built once per machine kind and shared by every copy.
+/// renderers per moving part. Meshes are built once per machine kind and shared by every copy. Colours and materials
+/// come from <see cref="Palette"/>, objects at a pose from <see cref="Scenery.Node(SceneObject?, string, Vector3, Quaternion)"/>.
 /// </remarks>
 internal static class MachineKit
 {
-    public static readonly Color Tyre = Color.FromHex("#1D1E21");
-    public static readonly Color Steel = Color.FromHex("#6E747A");
-    public static readonly Color DarkSteel = Color.FromHex("#2C3035");
-    public static readonly Color Chrome = Color.FromHex("#C9CED3");
-    public static readonly Color Glass = Color.FromHex("#6E93AD");
-    public static readonly Color Headlight = Color.FromHex("#FFF3C4");
-    public static readonly Color TailLight = Color.FromHex("#C3261C");
-    public static readonly Color Amber = Color.FromHex("#FF8A14");
-    public static readonly Color Seat = Color.FromHex("#33302C");
-    public static readonly Color Hazard = Color.FromHex("#F2C21B");
-    public static readonly Color Rubber = Color.FromHex("#121314");
-
-    /// <summary>A paint panel drawn a shade darker than the paint (vertex colour under the paint material).</summary>
-    public static readonly Color Shade = new(0.78f, 0.78f, 0.78f);
-
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, Mesh> Meshes = new(StringComparer.Ordinal);
-    private static readonly Dictionary<Color, Material> Paints = [];
-
-    /// <summary>The white material under which trim meshes show their vertex colours.</summary>
-    public static Material TrimMaterial { get; } = new("Machine trim", Color.White);
 
     /// <summary>The mesh cached under <paramref name="key"/>, built by <paramref name="build"/> the first time.</summary>
     public static Mesh Mesh(string key, Action<MeshBuilder> build)
@@ -51,40 +35,6 @@ internal static class MachineKit
         }
     }
 
-    /// <summary>The shared paint material of one colour.</summary>
-    public static Material Paint(Color color)
-    {
-        lock (Gate)
-        {
-            if (!Paints.TryGetValue(color, out var material))
-            {
-                material = new Material("Paint " + color, color);
-                Paints[color] = material;
-            }
-
-            return material;
-        }
-    }
-
-    public static SceneObject Child(SceneObject parent, string name, Vector3 localPosition, Quaternion? localRotation = null)
-    {
-        var o = new SceneObject(name, parent) { LocalPosition = localPosition };
-        if (localRotation is { } r)
-        {
-            o.LocalRotation = r;
-        }
-
-        return o;
-    }
-
-    public static MeshRenderer Draw(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-        return r;
-    }
-
     /// <summary>Draws a part's painted mesh and its trim mesh, both cached under <paramref name="key"/>.</summary>
     public static void DrawPart(SceneObject o, string key, Color paint, Action<MeshBuilder>? painted, Action<MeshBuilder>? trim)
     {
@@ -97,7 +47,7 @@ internal static class MachineKit
         {
             // The trim goes on a child when the part is painted too: one renderer per object.
             var target = painted == null ? o : new SceneObject(o.Name + " trim", o);
-            Draw(target, Mesh(key + "/trim", trim), TrimMaterial);
+            Draw(target, Mesh(key + "/trim", trim), Trim);
         }
     }
 

@@ -110,7 +110,7 @@ internal static class SiteBounds
     {
         for (var i = 0; i < meshes.Length; i++)
         {
-            MachineKit.Draw(new SceneObject(name + " " + i.ToString(CultureInfo.InvariantCulture), parent), meshes[i], MachineKit.TrimMaterial);
+            Scenery.Draw(new SceneObject(name + " " + i.ToString(CultureInfo.InvariantCulture), parent), meshes[i], Palette.Trim);
         }
     }
 

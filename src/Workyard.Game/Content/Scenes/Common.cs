@@ -51,6 +51,7 @@ internal static class Common
             },
         ];
         new SceneObject("PelkoServerAds").AddComponent<PelkoServerAds>();
+        new SceneObject("HouseAdCatalogue").AddComponent<HouseAdCatalogue>();
         new SceneObject("Persistent").AddComponent<DontDestroyOnLoad>();
         new SceneObject("StayAwake").AddComponent<StayAwake>();
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Workyard.Engine.Cameras;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Engine.Platform;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.Scenes;
 using Workyard.Engine.UI;
@@ -23,13 +24,6 @@ public static class GamePlayContent
     public const int RootCount = 12;
     public const int FinalLevelNumber = 12;
 
-    /// <summary>Keys shared by the HUD; the driving keys act through their on-screen buttons.</summary>
-    public static readonly Key[] ThrottleKeys = [Key.W, Key.Up];
-    public static readonly Key[] BrakeKeys = [Key.S, Key.Down];
-    public static readonly Key[] LeftKeys = [Key.A, Key.Left];
-    public static readonly Key[] RightKeys = [Key.D, Key.Right];
-    public static readonly Key[] RecoverKeys = [Key.P];
-
     public static IEnumerable<float> Build(Scene scene)
     {
         var world = new SceneObject("GamePlay");
@@ -42,8 +36,13 @@ public static class GamePlayContent
         gm.PlaceSoundClip = Sounds.Place();
         gm.WinningSoundClip = Sounds.Win();
         gm.DText = Briefings.All();
-        new SceneObject("KeyPress", world).AddComponent<KeyPressPaused>();
-        new SceneObject("DeveloperKeys", world).AddComponent<DeveloperKeys>().gm = gm;
+        if (PlatformServices.Current.IsDevelopmentBuild)
+        {
+            // The speed keys (7, 8, 9, 0) and the end-panel keys (F8, F9) are for development: a player's build has
+            // neither, so pressing 7 in play never freezes the game.
+            new SceneObject("KeyPress", world).AddComponent<KeyPressPaused>();
+            new SceneObject("DeveloperKeys", world).AddComponent<DeveloperKeys>().gm = gm;
+        }
         yield return 0.1f;
 
         CameraRigs(world, gm);
@@ -116,7 +115,7 @@ public static class GamePlayContent
     private static SwitchControl Switching(SceneObject world, GameManager gm)
     {
         var control = new SceneObject("SwitchControl", world).AddComponent<SwitchControl>();
-        var button = Button(gm.pnpanel!, "SwitchVehicle", "Switch", TopLeft, new Vector2(342, -48), new Vector2(150, 56), control.SwitchVehicle, [Key.Z]);
+        var button = Button(gm.pnpanel!, "SwitchVehicle", "Switch", TopLeft, new Vector2(342, -48), new Vector2(150, 56), control.SwitchVehicle, GameControls.SwitchVehicle);
         button.SceneObject.SetActive(Preferences.Instance.Level == FinalLevelNumber);
 
         // The implement button sits with the driving buttons but outside their list, so a stage that hides
@@ -128,7 +127,7 @@ public static class GamePlayContent
         var implement = Box(back.SceneObject, "ImplementIcon", Center, Vector2.Zero, new Vector2(128, 128), Theme.TextOnAccent);
         implement.Sprite = control.down;
         implement.SceneObject.AddComponent<Button>().AddListener(control.tructorArmDown);
-        Shortcut(implement.SceneObject, [Key.E]);
+        Shortcut(implement.SceneObject, GameControls.Implement);
         control.arm = implement;
         return control;
     }
@@ -163,16 +162,16 @@ public static class GamePlayContent
 
         var bar = Group(play, "pnpanel");
         gm.pnpanel = bar;
-        var pause = Button(bar, "Pause", string.Empty, TopLeft, new Vector2(56, -48), new Vector2(64, 64), gm.btn_pause, [Key.Escape], "Esc");
+        var pause = Button(bar, "Pause", string.Empty, TopLeft, new Vector2(56, -48), new Vector2(64, 64), gm.btn_pause, GameControls.Pause);
         var pauseIcon = Box(pause.SceneObject, "Icon", Center, Vector2.Zero, new Vector2(30, 30), Theme.Text);
         pauseIcon.Sprite = Icons.Pause;
         pauseIcon.RaycastTarget = false;
-        gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -48), new Vector2(150, 56), gm.Skip, [Key.V]).SceneObject;
+        gm.skip = Button(bar, "Skip", "Skip ▸▸", TopRight, new Vector2(-90, -48), new Vector2(150, 56), gm.Skip, GameControls.Skip).SceneObject;
 
         AttachButton(play, gm);
 
         var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
-        Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, [Key.Tab], "Tab");
+        Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, GameControls.Briefing);
 
         var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(760, 124));
         mission.panelMission = panel.SceneObject;
@@ -190,7 +189,7 @@ public static class GamePlayContent
     /// <summary>The hook's attach and drop buttons, each offered for one second while its bar fills; shared by every hook level.</summary>
     private static void AttachButton(SceneObject play, GameManager gm)
     {
-        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 190), new Vector2(200, 72), gm.BtnAttach, [Key.Space], "Space", primary: true);
+        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 190), new Vector2(200, 72), gm.BtnAttach, GameControls.Attach, primary: true);
         var fill = Box(attach.SceneObject, "AttachFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.TextOnAccent, 4f);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -200,7 +199,7 @@ public static class GamePlayContent
         attach.SceneObject.SetActive(false);
 
         // The drop button: a bridge zone offers it for one second while a load hangs over it.
-        var drop = Button(play, "DropBtn", "Drop", Bottom, new Vector2(230, 190), new Vector2(200, 72), gm.BtnDrop, [Key.Q]);
+        var drop = Button(play, "DropBtn", "Drop", Bottom, new Vector2(230, 190), new Vector2(200, 72), gm.BtnDrop, GameControls.Drop);
         var dropFill = Box(drop.SceneObject, "DropFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.Accent, 4f);
         dropFill.FillMethod = ImageFillMethod.Horizontal;
         dropFill.FillAmount = 0f;
@@ -214,24 +213,25 @@ public static class GamePlayContent
     {
         gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 300), panel =>
         {
-            Button(panel, "Resume", "Resume", Center, new Vector2(0, 15), new Vector2(320, 72), gm.btn_resume, [Key.Escape], "Esc", primary: true);
-            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -85), new Vector2(150, 60), gm.btn_Replay, [Key.F5]);
-            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -85), new Vector2(150, 60), gm.btn_MainMenu, [Key.F10]);
+            Button(panel, "Resume", "Resume", Center, new Vector2(0, 15), new Vector2(320, 72), gm.btn_resume, GameControls.Resume, primary: true);
+            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -85), new Vector2(150, 60), gm.btn_Replay, GameControls.Replay);
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -85), new Vector2(150, 60), gm.btn_MainMenu, GameControls.MainMenu);
         });
 
         gm.pnLevelComplete = Modal(hud, "pnLevelComplete", "Job done!", new Vector2(640, 440), panel =>
         {
-            gm.nextBtn = Button(panel, "Next", "Next job", Center, new Vector2(150, 95), new Vector2(230, 72), gm.btn_Next, [Key.Return], "Enter", primary: true).SceneObject;
-            gm.ReplayBtn = Button(panel, "Replay", "Replay", Center, new Vector2(-150, 95), new Vector2(230, 72), gm.btn_Replay, [Key.F5]).SceneObject;
-            Button(panel, "MainMenu", "Menu", Center, new Vector2(0, 10), new Vector2(160, 56), gm.btn_MainMenu, [Key.F10]);
+            gm.nextBtn = Button(panel, "Next", "Next job", Center, new Vector2(150, 95), new Vector2(230, 72), gm.btn_Next, GameControls.NextJob, primary: true).SceneObject;
+            gm.ReplayBtn = Button(panel, "Replay", "Replay", Center, new Vector2(-150, 95), new Vector2(230, 72), gm.btn_Replay, GameControls.Replay).SceneObject;
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(0, 10), new Vector2(160, 56), gm.btn_MainMenu, GameControls.MainMenu);
 
             var question = Group(panel, "UserExperience");
             Label(question, "Question", "How was this job?", Theme.Body, Center, new Vector2(0, -65), new Vector2(560, 40), color: Theme.TextDim);
             string[] answers = ["Loved it", "It was OK", "Too hard"];
+            ControlBinding[] answerKeys = [GameControls.Answer1, GameControls.Answer2, GameControls.Answer3];
             for (var i = 0; i < answers.Length; i++)
             {
                 var answer = answers[i];
-                Button(question, "Answer" + (i + 1).ToString(CultureInfo.InvariantCulture), answer, Center, new Vector2((i - 1) * 190, -135), new Vector2(170, 56), () => gm.UserExp(answer), [(Key)('1' + i)]);
+                Button(question, "Answer" + (i + 1).ToString(CultureInfo.InvariantCulture), answer, Center, new Vector2((i - 1) * 190, -135), new Vector2(170, 56), () => gm.UserExp(answer), answerKeys[i]);
             }
 
             gm.UserExperience = question;
@@ -244,8 +244,8 @@ public static class GamePlayContent
         gm.pnGameOver = Modal(hud, "pnGameOver", "Game over", new Vector2(520, 320), panel =>
         {
             Label(panel, "Why", "The machine went where it should not.", Theme.Body, Center, new Vector2(0, 40), new Vector2(480, 40), color: Theme.TextDim);
-            Button(panel, "Replay", "Try again", Center, new Vector2(-95, -60), new Vector2(170, 64), gm.btn_Replay, [Key.Return], "Enter", primary: true);
-            Button(panel, "MainMenu", "Menu", Center, new Vector2(95, -60), new Vector2(170, 64), gm.btn_MainMenu, [Key.F10]);
+            Button(panel, "Replay", "Try again", Center, new Vector2(-95, -60), new Vector2(170, 64), gm.btn_Replay, GameControls.TryAgain, primary: true);
+            Button(panel, "MainMenu", "Menu", Center, new Vector2(95, -60), new Vector2(170, 64), gm.btn_MainMenu, GameControls.MainMenu);
         });
     }
 
@@ -262,16 +262,16 @@ public static class GamePlayContent
 
     private static void Driving(SceneObject world, GameManager gm)
     {
-        var controls = TouchDrivingControls.Build(world, sortingOrder: 5);
+        var controls = TouchDrivingControls.Build("rccCanvas", world, sortingOrder: 5);
         gm.rccCanvas = controls.SceneObject;
         var throttle = controls.Button("Throttle")!;
         var brake = controls.Button("Brake")!;
         var left = controls.Button("Left")!;
         var right = controls.Button("Right")!;
-        Shortcut(throttle, ThrottleKeys);
-        Shortcut(brake, BrakeKeys);
-        Shortcut(left, LeftKeys);
-        Shortcut(right, RightKeys);
+        Shortcut(throttle, GameControls.Throttle);
+        Shortcut(brake, GameControls.Brake);
+        Shortcut(left, GameControls.SteerLeft);
+        Shortcut(right, GameControls.SteerRight);
         foreach (var b in controls.Buttons)
         {
             var image = b.GetComponent<Image>()!;
@@ -304,8 +304,8 @@ public static class GamePlayContent
     {
         var recovery = new SceneObject("MachineRecovery", world).AddComponent<MachineRecovery>();
         recovery.DrivingButton = throttle;
-        recovery.Button = Button(gm.pnpanel!, "RecoverBtn", "Recover", TopRight, new Vector2(-90, -112), new Vector2(150, 56), recovery.Recover, RecoverKeys).SceneObject;
-        var offer = Button(gm.pnGamePlay!, "RecoverOffer", "Back on its wheels", Center, new Vector2(0, -40), new Vector2(380, 84), recovery.Recover, RecoverKeys, primary: true);
+        recovery.Button = Button(gm.pnpanel!, "RecoverBtn", "Recover", TopRight, new Vector2(-90, -112), new Vector2(150, 56), recovery.Recover, GameControls.Recover).SceneObject;
+        var offer = Button(gm.pnGamePlay!, "RecoverOffer", "Back on its wheels", Center, new Vector2(0, -40), new Vector2(380, 84), recovery.Recover, GameControls.Recover, primary: true);
         Label(offer.SceneObject, "Hint", "Stuck on its side? Press P or tap here.", Theme.Body, Bottom, new Vector2(0, -30), new Vector2(520, 36), color: Theme.Text);
         recovery.Button.SetActive(false);
         offer.SceneObject.SetActive(false);

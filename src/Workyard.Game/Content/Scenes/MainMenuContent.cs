@@ -53,12 +53,17 @@ public static class MainMenuContent
 
         var column = new Vector2(0, 40);
         var size = new Vector2(380, 76);
-        ui.playBTn = Button(panel, "Play", "Play", Center, column, size, ui.btn_Play, [Key.Return], "Enter", primary: true).SceneObject;
-        Button(panel, "TrainingYard", "Training yard", Center, column - new Vector2(0, 92), size, () => selection.btnSelectLevel(TrainingYardLevel), [Key.T]);
-        ui.morefunbtn = Button(panel, "MoreGames", "More games", Center, new Vector2(-100, -190), new Vector2(180, 60), ui.btn_More_Fun, [Key.M]).SceneObject;
-        ui.rateusbtn = Button(panel, "Rate", "Rate", Center, new Vector2(100, -190), new Vector2(180, 60), ui.btn_rate_Now, [Key.R]).SceneObject;
-        ui.existbtn = Button(panel, "Exit", "Exit", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), ui.btn_Exit, [Key.Escape], "Esc").SceneObject;
+        ui.playBTn = Button(panel, "Play", "Play", Center, column, size, ui.btn_Play, GameControls.Play, primary: true).SceneObject;
+        Button(panel, "TrainingYard", "Training yard", Center, column - new Vector2(0, 92), size, () => selection.btnSelectLevel(TrainingYardLevel), GameControls.TrainingYard);
+        ui.morefunbtn = Button(panel, "MoreGames", "More games", Center, new Vector2(-100, -190), new Vector2(180, 60), ui.btn_More_Fun, GameControls.MoreGames).SceneObject;
+        ui.rateusbtn = Button(panel, "Rate", "Rate", Center, new Vector2(100, -190), new Vector2(180, 60), ui.btn_rate_Now, GameControls.Rate).SceneObject;
+        ui.existbtn = Button(panel, "Exit", "Exit", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), ui.btn_Exit, GameControls.Exit).SceneObject;
         PromoIcon(panel);
+        if (Engine.Platform.PlatformServices.Current.IsDevelopmentBuild)
+        {
+            Button(panel, "AdsDemo", "Ads demo", TopLeft, new Vector2(110, -50), new Vector2(170, 50), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.AdsDemo), [Key.A], "A");
+        }
+
         return panel;
     }
 
@@ -66,7 +71,7 @@ public static class MainMenuContent
     private static void PromoIcon(SceneObject panel)
     {
         var holder = Group(panel, "PromoIcon2");
-        Rect(holder, BottomRight, new Vector2(-120, 130), new Vector2(160, 200));
+        Rect(holder, BottomRight, new Vector2(-120, 120), new Vector2(160, 180));
         holder.AddComponent<CanvasGroup>().Alpha = 0f;
         var icon = holder.AddComponent<Ads.PromoIcon2>();
         Label(holder, "Caption", "Try our other games", Theme.Small, Top, new Vector2(0, -12), new Vector2(200, 24), color: Theme.TextDim);
@@ -115,6 +120,7 @@ public static class MainMenuContent
         }
 
         var snap = view.AddComponent<ScrollSnapRect>();
+        snap.levelsPerPage = LevelsPerPage;
         var dots = new SceneObject("PageDots", panel);
         snap.pageSelectionIcons = Rect(dots, Center, new Vector2(0, -(CardSize.Y / 2) - 50), new Vector2(pageCount * 28, 20));
         for (var p = 0; p < pageCount; p++)
@@ -126,10 +132,10 @@ public static class MainMenuContent
         dots.AddComponent<PageDots>().Carousel = snap;
         snap.selectedPage = Icons.Dot;
         snap.unselectedPage = Icons.Dot;
-        snap.prevButton = ArrowButton(panel, "PreviousPage", new Vector2(-(viewWidth / 2) - 60, -10), flip: true, [Key.Left], "←", selection.PreLevel);
-        snap.nextButton = ArrowButton(panel, "NextPage", new Vector2((viewWidth / 2) + 60, -10), flip: false, [Key.Right], "→", selection.nextLevel);
+        snap.prevButton = ArrowButton(panel, "PreviousPage", new Vector2(-(viewWidth / 2) - 60, -10), flip: true, GameControls.PreviousPage, selection.PreLevel);
+        snap.nextButton = ArrowButton(panel, "NextPage", new Vector2((viewWidth / 2) + 60, -10), flip: false, GameControls.NextPage, selection.nextLevel);
 
-        Button(panel, "Back", "Back", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), selection.btn_back, [Key.Escape], "Esc");
+        Button(panel, "Back", "Back", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), selection.btn_back, GameControls.BackToMenu);
 
         selection.Levels = levels;
         selection.btns = goButtons;
@@ -147,11 +153,9 @@ public static class MainMenuContent
         card.AddListener(() => selection.btnSelectLevel(level));
         var face = Box(cardImage.SceneObject, "Face", Center, Vector2.Zero, CardSize - new Vector2(8), Theme.Panel, Theme.Radius - 3f);
         face.RaycastTarget = false;
-        Label(cardImage.SceneObject, "Number", number, Theme.Title + 12, Center, new Vector2(0, 30), new Vector2(200, 110), color: Theme.Accent);
-        Label(cardImage.SceneObject, "Name", LevelNames.Of(level), Theme.Small, Center, new Vector2(0, -45), new Vector2(210, 40), color: Theme.Text);
-        if (level <= 9)
+        if (level <= GameControls.LevelCards.Count)
         {
-            Shortcut(cardImage.SceneObject, [(Key)('0' + level)]);
+            Shortcut(cardImage.SceneObject, GameControls.LevelCards[level - 1]);
         }
 
         var goImage = Box(cardImage.SceneObject, "Go", Bottom, new Vector2(0, 34), new Vector2(150, 44), Theme.Accent, 14f);
@@ -160,16 +164,21 @@ public static class MainMenuContent
         go.AddListener(() => selection.btnSelectLevel(level));
         Caption(goImage.SceneObject, "Start", Theme.Small + 2, Theme.TextOnAccent);
 
+        // The lock covers the card's face and its Start button but lies under the number and the name, so a locked
+        // job still says which one it is; its padlock sits in the top left corner, clear of the number and the key cap.
         var cover = Box(cardImage.SceneObject, "Lock", Center, Vector2.Zero, CardSize, Theme.Locked.WithAlpha(0.95f), Theme.Radius);
         cover.RaycastTarget = false;
-        var padlock = Box(cover.SceneObject, "Padlock", Center, new Vector2(0, 10), new Vector2(96, 96), Theme.TextDim);
+        var padlock = Box(cover.SceneObject, "Padlock", TopLeft, new Vector2(30, -30), new Vector2(40, 40), Theme.TextDim);
         padlock.Sprite = Icons.Lock;
         padlock.RaycastTarget = false;
         Label(cover.SceneObject, "Hint", "Finish job " + (level - 1).ToString(CultureInfo.InvariantCulture), Theme.Small, Bottom, new Vector2(0, 34), new Vector2(210, 30), color: Theme.TextDim);
+
+        Label(cardImage.SceneObject, "Number", number, Theme.Title + 12, Center, new Vector2(0, 30), new Vector2(200, 110), color: Theme.Accent);
+        Label(cardImage.SceneObject, "Name", LevelNames.Of(level), Theme.Small, Center, new Vector2(0, -45), new Vector2(210, 40), color: Theme.Text);
         return (card, go, cover.SceneObject);
     }
 
-    private static SceneObject ArrowButton(SceneObject parent, string name, Vector2 position, bool flip, Key[] keys, string label, Action sound)
+    private static SceneObject ArrowButton(SceneObject parent, string name, Vector2 position, bool flip, ControlBinding control, Action sound)
     {
         var image = Box(parent, name, Center, position, new Vector2(72, 72), Theme.PanelEdge, 36f);
         var button = image.SceneObject.AddComponent<Button>();
@@ -179,7 +188,7 @@ public static class MainMenuContent
         arrow.Sprite = flip ? Icons.ArrowLeft : Icons.Arrow;
         arrow.RaycastTarget = false;
 
-        Shortcut(image.SceneObject, keys, label);
+        Shortcut(image.SceneObject, control);
         return image.SceneObject;
     }
 
@@ -190,8 +199,8 @@ public static class MainMenuContent
         Fill(shade.SceneObject);
         var panel = Panel(layer, "Panel", Center, Vector2.Zero, new Vector2(560, 280));
         Label(panel.SceneObject, "Question", "Leave the yard for today?", Theme.Heading, Center, new Vector2(0, 60), new Vector2(520, 60));
-        Button(panel.SceneObject, "Yes", "Yes, quit", Center, new Vector2(-130, -60), new Vector2(220, 70), ui.btn_Exit_Yes, [Key.Y], primary: true);
-        Button(panel.SceneObject, "No", "No, stay", Center, new Vector2(130, -60), new Vector2(220, 70), ui.btn_Exit_No, [Key.N]);
+        Button(panel.SceneObject, "Yes", "Yes, quit", Center, new Vector2(-130, -60), new Vector2(220, 70), ui.btn_Exit_Yes, GameControls.QuitYes, primary: true);
+        Button(panel.SceneObject, "No", "No, stay", Center, new Vector2(130, -60), new Vector2(220, 70), ui.btn_Exit_No, GameControls.QuitNo);
         layer.SetActive(false);
         return layer;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.UI;
+using Workyard.Game.Flow;
 
 namespace Workyard.Game.Content.Ui;
 
@@ -111,6 +112,22 @@ public static class UiBuilder
         }
 
         return button;
+    }
+
+    /// <summary>A button whose shortcut and key cap come from a row of the game's control table.</summary>
+    public static Button Button(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick, ControlBinding control, bool primary = false)
+    {
+        var button = Button(parent, name, caption, anchor, position, size, onClick, primary: primary);
+        Shortcut(button.SceneObject, control);
+        return button;
+    }
+
+    /// <summary>Binds a row of the game's control table to a control: its keys and gamepad buttons, and its first key on the cap.</summary>
+    public static KeyShortcut Shortcut(SceneObject control, ControlBinding binding)
+    {
+        var shortcut = Shortcut(control, binding.Keys, binding.KeyLabel);
+        shortcut.Buttons = binding.Buttons;
+        return shortcut;
     }
 
     /// <summary>Binds keys to a control and shows the first one on a small key cap at its top-right corner.</summary>

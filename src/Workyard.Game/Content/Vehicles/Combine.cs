@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -39,7 +41,7 @@ public static class Combine
         cut.IsTrigger = true;
 
         var reel = m.Child(PartNames.Reel, header, "Reel", new Vector3(0, 1.25f, 0.75f));
-        Draw(reel, Mesh("Combine/Reel", Reel), TrimMaterial);
+        Draw(reel, Mesh("Combine/Reel", Reel), Trim);
         m.Spin(reel, Vector3.UnitX, 90f);
 
         var auger = m.Child(PartNames.Auger, root, "Auger", new Vector3(-1.0f, 3.55f, -0.6f));

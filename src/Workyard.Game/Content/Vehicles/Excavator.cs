@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -41,8 +43,8 @@ public static class Excavator
         {
             foreach (var x in new[] { -1.05f, 1.05f })
             {
-                var roller = MachineKit.Child(root, $"Road wheel {(x < 0 ? 'L' : 'R')}{(z > 0 ? 'F' : 'B')}", new Vector3(x, 0.36f, z));
-                Draw(roller, Road, TrimMaterial);
+                var roller = Scenery.Node(root, $"Road wheel {(x < 0 ? 'L' : 'R')}{(z > 0 ? 'F' : 'B')}", new Vector3(x, 0.36f, z));
+                Draw(roller, Road, Trim);
                 m.Wheel(roller.Name, new Vector3(x, 0.36f, z), 0.36f, 0.5f, Steel, visual: roller);
             }
         }
@@ -87,7 +89,7 @@ public static class Excavator
 
     private static void Trigger(SceneObject part, Vector3 centre, Vector3 size, Vector3 along)
     {
-        var o = MachineKit.Child(part, part.Name + " volume", centre, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(along.Y, along.Z)));
+        var o = Scenery.Node(part, part.Name + " volume", centre, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(along.Y, along.Z)));
         var box = o.AddComponent<Engine.Physics.BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;

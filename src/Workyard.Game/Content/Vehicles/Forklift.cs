@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -30,7 +32,7 @@ public static class Forklift
         m.Child(PartNames.Cab, root, "Seat", new Vector3(0, 1.2f, -0.3f));
         m.Child(PartNames.Beacon, root, "Beacon", new Vector3(0, 2.32f, -0.75f));
 
-        DrawPart(MachineKit.Child(root, "MastFrame", new Vector3(0, 0, 1.2f)), "Forklift/MastFrame", paint, null, b => Uprights(b, 0.34f, 2.3f, 0.1f));
+        DrawPart(Scenery.Node(root, "MastFrame", new Vector3(0, 0, 1.2f)), "Forklift/MastFrame", paint, null, b => Uprights(b, 0.34f, 2.3f, 0.1f));
         var mast = m.Child(PartNames.Mast, root, "Mast", new Vector3(0, 0.08f, 1.28f));
         DrawPart(mast, "Forklift/MastStage", paint, null, b => Uprights(b, 0.26f, 2.2f, 0.08f));
         MachineFrame.Volume(mast, "Mast top", new Vector3(0, 2.3f, 0.1f), new Vector3(0.7f, 0.25f, 0.4f));

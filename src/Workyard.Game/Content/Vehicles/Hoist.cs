@@ -2,6 +2,8 @@ using System.Numerics;
 using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -17,7 +19,7 @@ internal static class Hoist
         {
             b.AddCylinder(0.06f, 1f, new Vector3(-0.08f, -0.5f, 0), DarkSteel);
             b.AddCylinder(0.06f, 1f, new Vector3(0.08f, -0.5f, 0), DarkSteel);
-        }), TrimMaterial);
+        }), Trim);
         m.Child(PartNames.HookPoint, rope, "HookPoint", new Vector3(0, -1f, 0));
 
         var hook = m.Child(PartNames.Hook, anchor, "Hook", new Vector3(0, -length, 0));
@@ -28,6 +30,6 @@ internal static class Hoist
             b.AddCylinder(0.08f, 0.3f, new Vector3(0, -0.65f, 0), Steel);
             b.AddBox(new Vector3(0.07f, 0.07f, 0.35f), new Vector3(0, -0.85f, 0.1f), Steel);
             b.AddBox(new Vector3(0.07f, 0.25f, 0.07f), new Vector3(0, -0.75f, 0.25f), Steel);
-        }), TrimMaterial);
+        }), Trim);
     }
 }

@@ -36,7 +36,7 @@ internal sealed class MachineFrame
     }
 
     public SceneObject Child(string role, SceneObject parent, string name, Vector3 localPosition, Quaternion? localRotation = null) =>
-        Add(role, MachineKit.Child(parent, name, localPosition, localRotation));
+        Add(role, Scenery.Node(parent, name, localPosition, localRotation ?? Quaternion.Identity));
 
     /// <summary>The solid box the body collides with; its bottom must clear the ground when the wheels rest.</summary>
     public BoxCollider Chassis(Vector3 min, Vector3 max)
@@ -66,7 +66,7 @@ internal sealed class MachineFrame
     /// <summary>A child with a box collider, a trigger unless <paramref name="solid"/>.</summary>
     public static BoxCollider Volume(SceneObject parent, string name, Vector3 localPosition, Vector3 size, bool solid = false)
     {
-        var o = MachineKit.Child(parent, name, localPosition);
+        var o = Scenery.Node(parent, name, localPosition);
         var box = o.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = !solid;
@@ -79,8 +79,8 @@ internal sealed class MachineFrame
         var drawn = visual;
         if (drawn == null && !hidden)
         {
-            drawn = MachineKit.Child(Root, name, centre);
-            MachineKit.Draw(drawn, MachineKit.Wheel(radius, width, rim, lugs), MachineKit.TrimMaterial);
+            drawn = Scenery.Node(Root, name, centre);
+            Scenery.Draw(drawn, MachineKit.Wheel(radius, width, rim, lugs), Palette.Trim);
         }
 
         if (!Driven)
@@ -89,7 +89,7 @@ internal sealed class MachineFrame
         }
 
         // The top of the travel sits above the wheel centre by the sag the spring settles at.
-        var top = MachineKit.Child(Root, name + " suspension", centre + new Vector3(0, travel * (1f - RestSink), 0));
+        var top = Scenery.Node(Root, name + " suspension", centre + new Vector3(0, travel * (1f - RestSink), 0));
         var wheel = top.AddComponent<WheelCollider>();
         wheel.Radius = radius;
         wheel.SuspensionDistance = travel;

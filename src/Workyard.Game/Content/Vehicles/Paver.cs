@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -35,7 +37,7 @@ public static class Paver
             {
                 b.AddBox(new Vector3(0.05f, 0.4f, 0.08f), new Vector3(-1.45f + (i * 0.15f), 0, 0), Steel, Pitch(i * 40f));
             }
-        }), TrimMaterial);
+        }), Trim);
         m.Spin(auger, Vector3.UnitX, 200f);
 
         var screed = m.Child(PartNames.Screed, root, "Screed", new Vector3(0, 0.25f, -2.45f));

@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -39,14 +41,14 @@ public static class Roller
             {
                 b.AddBox(new Vector3(1.76f, 0.07f, 0.3f), Vector3.Zero, DarkSteel, Pitch(i * 30f));
             }
-        }), TrimMaterial);
+        }), Trim);
         m.Spin(drum, Vector3.UnitX, 60f);
 
         if (brush)
         {
             DrawPart(root, "Roller/BrushArms", paint, b => Pair(b, new Vector3(0.1f, 0.12f, 0.9f), new Vector3(0.98f, 0.55f, 2.2f), Color.White), null);
             var rotor = m.Child(PartNames.Brush, root, "Brush", new Vector3(0, 0.36f, 2.55f));
-            Draw(rotor, Mesh("Roller/Brush", Bristles), TrimMaterial);
+            Draw(rotor, Mesh("Roller/Brush", Bristles), Trim);
             m.Spin(rotor, Vector3.UnitX, 240f);
         }
 

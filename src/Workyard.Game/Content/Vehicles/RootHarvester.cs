@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -60,11 +62,11 @@ public static class RootHarvester
             {
                 b.AddBox(new Vector3(0.06f, 0.5f, 0.05f), new Vector3(-0.9f + (i * 0.165f), 0, 0), Steel, Pitch(i * 47f));
             }
-        }), TrimMaterial);
+        }), Trim);
         var cutter = topper.AddComponent<Engine.Physics.BoxCollider>();
         cutter.Size = new Vector3(2.0f, 0.6f, 0.6f);
         cutter.IsTrigger = true;
-        DrawPart(MachineKit.Child(root, "Topper hood", Vector3.Zero), "RootHarvester/TopperHood", paint, b =>
+        DrawPart(Scenery.Node(root, "Topper hood", Vector3.Zero), "RootHarvester/TopperHood", paint, b =>
         {
             Box(b, new Vector3(-1.05f, 0.75f, 3.2f), new Vector3(1.05f, 0.85f, 3.9f), Color.White);
             Pair(b, new Vector3(0.08f, 0.5f, 0.8f), new Vector3(1.05f, 0.55f, 3.55f), Color.White);

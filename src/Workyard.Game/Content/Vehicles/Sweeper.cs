@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -34,7 +36,7 @@ public static class Sweeper
             {
                 b.AddBox(new Vector3(1.26f, 0.56f, 0.08f), Vector3.Zero, i % 2 == 0 ? Hazard : DarkSteel, Pitch(i * 22.5f));
             }
-        }), TrimMaterial);
+        }), Trim);
         m.Spin(main, Vector3.UnitX, 240f);
 
         var disc = Mesh("Sweeper/Disc", b =>
@@ -50,7 +52,7 @@ public static class Sweeper
         foreach (var (role, x, turn) in new[] { (PartNames.BrushLeft, -0.78f, 300f), (PartNames.BrushRight, 0.78f, -300f) })
         {
             var brush = m.Child(role, root, role, new Vector3(x, 0.12f, 2.05f));
-            Draw(brush, disc, TrimMaterial);
+            Draw(brush, disc, Trim);
             m.Spin(brush, Vector3.UnitY, turn);
         }
 

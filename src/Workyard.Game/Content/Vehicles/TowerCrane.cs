@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -49,7 +51,7 @@ public static class TowerCrane
                 CylinderX(b, 0.22f, 0.08f, new Vector3(0.4f, 0.02f, z), Steel);
             }
         });
-        var anchor = MachineKit.Child(trolley, "Rope anchor", new Vector3(0, -0.35f, 0));
+        var anchor = Scenery.Node(trolley, "Rope anchor", new Vector3(0, -0.35f, 0));
         Hoist.Attach(m, anchor, ropeLength, "TowerCrane/Hook");
         return m.Finish(0f, 0f, Vector3.Zero);
     }

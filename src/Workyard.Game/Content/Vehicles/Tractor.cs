@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -137,7 +139,7 @@ public static class Tractor
     private static void RearBar(MachineFrame m, Color paint)
     {
         // The mount faces backwards, so the bar behind the tractor also lowers with a positive turn.
-        var mount = MachineKit.Child(m.Root, "Implement mount", new Vector3(0, 0.95f, -1.8f), Yaw(180f));
+        var mount = Scenery.Node(m.Root, "Implement mount", new Vector3(0, 0.95f, -1.8f), Yaw(180f));
         var arm = Arm(m, mount, new Vector3(0, -0.7f, 1.1f), new Vector3(2.8f, 0.5f, 0.8f));
         DrawPart(
             arm,
@@ -166,7 +168,7 @@ public static class Tractor
 
     private static void FrontBoom(MachineFrame m, Color paint)
     {
-        var mount = MachineKit.Child(m.Root, "Implement mount", new Vector3(0, 1.0f, 2.2f));
+        var mount = Scenery.Node(m.Root, "Implement mount", new Vector3(0, 1.0f, 2.2f));
         var arm = Arm(m, mount, new Vector3(0, -0.55f, 0.9f), new Vector3(3.2f, 0.9f, 0.8f));
         DrawPart(
             arm,
@@ -192,7 +194,7 @@ public static class Tractor
     private static void FrontLoader(MachineFrame m, Color paint)
     {
         // Authored raised: a turn of 25 (the lowered angle of the boom implements) sets the bucket on the ground.
-        var mount = MachineKit.Child(m.Root, "Implement mount", new Vector3(0, 1.75f, 0.15f));
+        var mount = Scenery.Node(m.Root, "Implement mount", new Vector3(0, 1.75f, 0.15f));
         var hold = new Vector3(0, -0.52f, 2.67f);
         var arm = Arm(m, mount, hold, new Vector3(2.0f, 0.5f, 0.6f));
         DrawPart(

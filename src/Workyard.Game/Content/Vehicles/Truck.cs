@@ -3,6 +3,8 @@ using Workyard.Game.Content.Kit;
 using Workyard.Engine.Core;
 using Workyard.Engine.Rendering;
 using static Workyard.Game.Content.Kit.MachineKit;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 
 namespace Workyard.Game.Content.Vehicles;
 
@@ -159,7 +161,7 @@ public static class Truck
         m.Child(PartNames.Bed, body, "Bed", BodyAxes(new Vector3(0, 0.25f, 2.5f)));
         var door = m.Child(PartNames.TailDoor, body, "TailDoor", BodyAxes(new Vector3(0, 1.35f, -0.08f)));
         DrawPart(door, "Truck/TailDoor", paint, b => BodyBox(b, new Vector3(-1.25f, -1.2f, -0.05f), new Vector3(1.25f, 0f, 0.05f), Color.White), b => BodyBox(b, new Vector3(-1.3f, -0.08f, -0.08f), new Vector3(1.3f, 0.04f, 0.08f), DarkSteel));
-        DrawPart(MachineKit.Child(m.Root, "Tipper chassis", Vector3.Zero), "Truck/TipperChassis", paint, null, b => TailLights(b, -3.42f));
+        DrawPart(Scenery.Node(m.Root, "Tipper chassis", Vector3.Zero), "Truck/TipperChassis", paint, null, b => TailLights(b, -3.42f));
     }
 
     private static void Tow(MachineFrame m, Color paint)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Audio;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Game.Flow;
 
 namespace Workyard.Game.Tasks.Crane;
 
@@ -43,7 +44,7 @@ public sealed class CraneControl_QR2 : Component
         var input = Runtime.System<InputSystem>();
         var dt = Runtime.Clock.DeltaTime;
 
-        var a = input.GetAxis(AxisNames.CraneLeftRight);
+        var a = input.GetAxis(GameControls.CraneLeftRight);
         if (a == 1f)
         {
             rotationVelocity -= rotationAccel * dt;
@@ -62,7 +63,7 @@ public sealed class CraneControl_QR2 : Component
         rotationVelocity = Math.Clamp(rotationVelocity, -maxRotationVelocity, maxRotationVelocity);
         craneRotationObject?.Rotate(new Vector3(0f, rotationVelocity * dt, 0f));
 
-        var b = input.GetAxis(AxisNames.CraneUpDown);
+        var b = input.GetAxis(GameControls.CraneUpDown);
         if (b == -1f)
         {
             trollyVelocity += trollyAccel * 0.1f * dt;

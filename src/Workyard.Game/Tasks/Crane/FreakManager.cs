@@ -1,5 +1,6 @@
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Game.Flow;
 
 namespace Workyard.Game.Tasks.Crane;
 
@@ -16,7 +17,7 @@ public sealed class FreakManager : Component
         }
 
         var input = Runtime.System<InputSystem>();
-        cranControlls.StateRotatPart = (int)input.GetAxis(AxisNames.TowerCraneLeftRight);
-        cranControlls.StateScroll = (int)input.GetAxis(AxisNames.TowerCraneUpDown);
+        cranControlls.StateRotatPart = (int)input.GetAxis(GameControls.TowerCraneLeftRight);
+        cranControlls.StateScroll = (int)input.GetAxis(GameControls.TowerCraneUpDown);
     }
 }

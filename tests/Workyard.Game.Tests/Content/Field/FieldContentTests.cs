@@ -1,5 +1,4 @@
 using System.Numerics;
-using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Game.Content.Field;

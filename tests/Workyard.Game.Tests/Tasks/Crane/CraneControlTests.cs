@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Audio;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Game.Flow;
 using Workyard.Game.Tasks.Crane;
 
 namespace Workyard.Game.Tests.Tasks.Crane;
@@ -57,14 +58,14 @@ public sealed class CraneControlTests : GameFixture
     {
         var crane = TowerCrane();
         crane.scrollPart!.LocalPosition = new Vector3(-26f, 0, 0);
-        input.SetAxis(AxisNames.TowerCraneUpDown, 1f);
+        input.SetAxis(GameControls.TowerCraneUpDown, 1f);
         Host.Frame(); // the axis reaches the crane's state in the every-frame phase, after this frame's steps
         crane.DownPointerDown();
         Host.Seconds(0.5f);
         Assert.Equal(1f, crane.rope!.LocalScale.Y);
         Assert.Equal(-26f, crane.scrollPart.LocalPosition.X, 3);
 
-        input.ClearAxis(AxisNames.TowerCraneUpDown);
+        input.ClearAxis(GameControls.TowerCraneUpDown);
         Host.Seconds(0.5f);
         Assert.True(crane.rope.LocalScale.Y < 1f, "with the trolley input let go the rope moves");
     }
@@ -73,7 +74,7 @@ public sealed class CraneControlTests : GameFixture
     public void The_top_stops_at_its_limit_while_the_turning_sound_still_plays()
     {
         var crane = TowerCrane();
-        input.SetAxis(AxisNames.TowerCraneLeftRight, 1f);
+        input.SetAxis(GameControls.TowerCraneLeftRight, 1f);
         Host.Seconds(3f);
         var yaw = crane.rotatPart!.LocalEulerAngles.Y;
         Assert.InRange(yaw, 30f, 30.41f);
@@ -91,7 +92,7 @@ public sealed class CraneControlTests : GameFixture
         mobile.bodycontroll = "MobileCraneBody";
         mobile.minBody = -90;
         mobile.maxBody = 90;
-        input.SetAxis(AxisNames.TowerCraneLeftRight, 0.7f);
+        input.SetAxis(GameControls.TowerCraneLeftRight, 0.7f);
         input.SetAxis("MobileCraneBody", 0.7f);
         Host.Seconds(1f);
         Assert.Equal(0f, crane.rotatPart!.LocalEulerAngles.Y);
@@ -128,15 +129,15 @@ public sealed class CraneControlTests : GameFixture
         crane.trollyObject = new SceneObject("Trolley");
         crane.trollyInStop = new SceneObject("In") { Position = new Vector3(0, 10, 2) };
         crane.trollyOutStop = new SceneObject("Out") { Position = new Vector3(0, 10, 22) };
-        input.SetAxis(AxisNames.CraneLeftRight, 1f);
+        input.SetAxis(GameControls.CraneLeftRight, 1f);
         Host.Seconds(3f);
         Assert.Equal(-7f, crane.rotationVelocity, 3);
 
-        input.SetAxis(AxisNames.CraneLeftRight, 0.7f);
+        input.SetAxis(GameControls.CraneLeftRight, 0.7f);
         Host.Frames(10);
         Assert.Equal(-7f * MathF.Pow(0.985f, 10), crane.rotationVelocity, 2);
 
-        input.SetAxis(AxisNames.CraneUpDown, -1f);
+        input.SetAxis(GameControls.CraneUpDown, -1f);
         Host.Seconds(4f);
         Assert.Equal((1f, 0f), (crane.trollyPosition, crane.trollyVelocity));
         Assert.Equal(22f, crane.trollyObject.Position.Z, 3);

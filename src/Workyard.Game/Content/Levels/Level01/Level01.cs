@@ -12,7 +12,10 @@ using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.LevelParts;
-using static Workyard.Game.Content.Kit.SiteKit;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 
 namespace Workyard.Game.Content.Levels;
 
@@ -49,19 +52,19 @@ public static class Level01
 
     private static readonly Mesh RubbleMesh = BuildRubble();
 
-    private static readonly Material Rock = Mat("Quarry rock", new Color(0.6f, 0.55f, 0.5f));
-    private static readonly Material Cliff = Mat("Quarry cliff", new Color(0.66f, 0.58f, 0.49f));
-    private static readonly Material CliffDark = Mat("Quarry cliff dark", new Color(0.52f, 0.46f, 0.4f));
-    private static readonly Material RoadDust = Mat("Quarry road", new Color(0.58f, 0.52f, 0.44f));
-    private static readonly Material PitFloor = Mat("Quarry pit", new Color(0.27f, 0.24f, 0.22f));
-    private static readonly Material FieldGravel = Mat("Rock field gravel", new Color(0.7f, 0.66f, 0.6f));
-    private static readonly Material OldBrick = Mat("Old wall", new Color(0.62f, 0.43f, 0.33f));
-    private static readonly Material Crack = Mat("Wall crack", new Color(0.16f, 0.13f, 0.12f));
-    private static readonly Material Steel = Mat("Painted steel", new Color(0.85f, 0.6f, 0.12f));
-    private static readonly Material Concrete = Mat("Concrete", new Color(0.72f, 0.72f, 0.7f));
-    private static readonly Material Asphalt = Mat("Asphalt", new Color(0.22f, 0.23f, 0.25f));
-    private static readonly Material Belt = Mat("Conveyor belt", new Color(0.12f, 0.12f, 0.13f));
-    private static readonly Material Marker = Mat("Rock marker", new Color(0f, 1f, 0f));
+    private static readonly Material Rock = Paint(new Color(0.6f, 0.55f, 0.5f));
+    private static readonly Material Cliff = Paint(new Color(0.66f, 0.58f, 0.49f));
+    private static readonly Material CliffDark = Paint(new Color(0.52f, 0.46f, 0.4f));
+    private static readonly Material RoadDust = Paint(new Color(0.58f, 0.52f, 0.44f));
+    private static readonly Material PitFloor = Paint(new Color(0.27f, 0.24f, 0.22f));
+    private static readonly Material FieldGravel = Paint(new Color(0.7f, 0.66f, 0.6f));
+    private static readonly Material OldBrick = Paint(new Color(0.62f, 0.43f, 0.33f));
+    private static readonly Material Crack = Paint(new Color(0.16f, 0.13f, 0.12f));
+    private static readonly Material Steel = Paint(new Color(0.85f, 0.6f, 0.12f));
+    private static readonly Material Concrete = Paint(new Color(0.72f, 0.72f, 0.7f));
+    private static readonly Material Asphalt = Paint(new Color(0.22f, 0.23f, 0.25f));
+    private static readonly Material Belt = Paint(new Color(0.12f, 0.12f, 0.13f));
+    private static readonly Material Marker = Paint(new Color(0f, 1f, 0f));
 
     private static readonly MachineOptions Undriven = new() { Driven = false };
 
@@ -77,7 +80,7 @@ public static class Level01
         var boom = breaker.Part(PartNames.LowerBoom);
         boom.Name = "Boom";
 
-        var templates = Empty(root, "Templates", new Vector3(0f, -40f, 0f));
+        var templates = Node(root, "Templates", new Vector3(0f, -40f, 0f));
         var rubble = Block(templates, "WallRubble", Vector3.Zero, Vector3.One, OldBrick, mesh: RubbleMesh);
         var hand = breaker.Part(PartNames.Hand);
         var breaking = hand.AddComponent<Breakbridge>();
@@ -129,11 +132,11 @@ public static class Level01
 
     private static void Rocks(SceneObject root, TextLabel percent)
     {
-        var field = Empty(root, "RockField", Vector3.Zero);
+        var field = Node(root, "RockField", Vector3.Zero);
         for (var i = 0; i < RockCount; i++)
         {
             var name = "Rock" + (i + 1).ToString("00", CultureInfo.InvariantCulture);
-            var point = Empty(field, name, RockSpots[i], i * 47f);
+            var point = Node(field, name, RockSpots[i], i * 47f);
             var solid = point.AddComponent<BoxCollider>();
             solid.Center = new Vector3(0f, 0.8f, 0f);
             solid.Size = new Vector3(2.4f, 1.6f, 2.2f);
@@ -142,7 +145,7 @@ public static class Level01
             var ring = Block(mesh, "MarkerRing", new Vector3(0f, 0.03f, 0f), new Vector3(3.2f, 0.04f, 3.2f), Marker, mesh: Primitives.Cylinder);
             ring.AddComponent<animationColorScript>();
 
-            var blast = Empty(point, "Blast", Vector3.Zero);
+            var blast = Node(point, "Blast", Vector3.Zero);
             Block(blast, "Rubble", Vector3.Zero, new Vector3(0.2f, 0.5f, 1.6f), Rock, mesh: RubbleMesh);
             var smoke = Dust(blast, "BlastSmoke", new Vector3(0f, 0.5f, 0f), new Color(0.7f, 0.64f, 0.56f, 0.8f), 1.5f);
             smoke.SetActive(true);
@@ -158,7 +161,7 @@ public static class Level01
 
     private static void Scenery(SceneObject root)
     {
-        Surface(root, "QuarryFloor", new Vector3(0f, 0f, 50f), new Vector2(240f, 240f), Mat("Quarry floor", new Color(0.64f, 0.6f, 0.53f)), lift: 0.01f);
+        Surface(root, "QuarryFloor", new Vector3(0f, 0f, 50f), new Vector2(240f, 240f), Paint(new Color(0.64f, 0.6f, 0.53f)), lift: 0.01f);
         Surface(root, "QuarryRoad", new Vector3(0f, 0f, 25f), new Vector2(9f, 62f), RoadDust, lift: 0.04f);
         Surface(root, "RockFieldFloor", new Vector3(0f, 0f, 76f), new Vector2(30f, 40f), FieldGravel, lift: 0.04f);
 
@@ -188,7 +191,7 @@ public static class Level01
         // The open gate the breaker starts at: two posts and the swung-back barrier.
         Block(root, "GatePost L", new Vector3(-5.5f, 1.5f, -6f), new Vector3(0.4f, 3f, 0.4f), Steel, solid: true);
         Block(root, "GatePost R", new Vector3(5.5f, 1.5f, -6f), new Vector3(0.4f, 3f, 0.4f), Steel, solid: true);
-        Block(root, "GateBar", new Vector3(5.9f, 1.1f, -9.5f), new Vector3(0.15f, 0.15f, 7f), Mat("Barrier red", new Color(0.8f, 0.15f, 0.12f)));
+        Block(root, "GateBar", new Vector3(5.9f, 1.1f, -9.5f), new Vector3(0.15f, 0.15f, 7f), Paint(new Color(0.8f, 0.15f, 0.12f)));
 
         Pit(root);
         HaulRoad(root);
@@ -206,7 +209,7 @@ public static class Level01
             Block(root, "PitEdge " + i.ToString(CultureInfo.InvariantCulture), new Vector3(6.3f, 0.3f, z), new Vector3(0.9f + (i % 2 * 0.4f), 0.6f, 1.1f), Rock, yaw: i * 31f, mesh: Primitives.Sphere);
         }
 
-        var volume = Volume(root, "QuarryPitVolume", new Vector3(15.5f, 1f, 24f), new Vector3(17f, 2f, 50f));
+        var volume = Trigger(root, "QuarryPitVolume", new Vector3(15.5f, 1f, 24f), new Vector3(17f, 2f, 50f));
         volume.SceneObject.AddComponent<Gameover>();
     }
 
@@ -232,7 +235,7 @@ public static class Level01
     /// <summary>The conveyor up to the gravel heap; its drums turn about their axles.</summary>
     private static void Conveyor(SceneObject root)
     {
-        var conveyor = Empty(root, "Conveyor", new Vector3(45f, 0f, 78f), -20f);
+        var conveyor = Node(root, "Conveyor", new Vector3(45f, 0f, 78f), -20f);
         for (var i = 0; i < 4; i++)
         {
             var z = -8f + (i * 5.5f);
@@ -250,7 +253,7 @@ public static class Level01
     private static void Drum(SceneObject conveyor, string name, Vector3 at)
     {
         // The drum's own x is its axle; the cylinder under it is laid along that axis.
-        var drum = Empty(conveyor, name, at);
+        var drum = Node(conveyor, name, at);
         Block(drum, name + " shell", Vector3.Zero, new Vector3(0.6f, 1.4f, 0.6f), Steel, mesh: Primitives.Cylinder).LocalEulerAngles = new Vector3(0f, 0f, 90f);
         Block(drum, name + " band", Vector3.Zero, new Vector3(1.3f, 0.1f, 0.66f), Belt);
         var mover = drum.AddComponent<WheelMover>();
@@ -268,7 +271,7 @@ public static class Level01
             Block(root, "HighwayPier " + i.ToString(CultureInfo.InvariantCulture), new Vector3(-108f + (i * 18f), 7f, 112f), new Vector3(1.6f, 14f, 1.6f), Concrete);
         }
 
-        var templates = Empty(root, "TrafficTemplates", new Vector3(0f, -40f, 0f));
+        var templates = Node(root, "TrafficTemplates", new Vector3(0f, -40f, 0f));
         var cars = new List<SceneObject>();
         foreach (var (name, paint) in new[] { ("TrafficCar Blue", "#2F6DB5"), ("TrafficCar Red", "#C8302A"), ("TrafficCar White", "#E4E2DC") })
         {
@@ -282,9 +285,9 @@ public static class Level01
         }
 
         // Each creator faces its direction of travel: the copies take its pose and drive along their forward.
-        var west = Empty(root, "TrafficEastbound", new Vector3(-118f, 14.45f, 110f), 90f);
+        var west = Node(root, "TrafficEastbound", new Vector3(-118f, 14.45f, 110f), 90f);
         west.AddComponent<TrafficCreater>().cars = cars;
-        var east = Empty(root, "TrafficWestbound", new Vector3(118f, 14.45f, 114f), -90f);
+        var east = Node(root, "TrafficWestbound", new Vector3(118f, 14.45f, 114f), -90f);
         east.AddComponent<TrafficCreater>().cars = [.. cars];
     }
 

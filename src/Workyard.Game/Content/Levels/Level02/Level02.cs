@@ -10,10 +10,15 @@ using Workyard.Game.Content.Field;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
-using static Workyard.Game.Content.Kit.SiteKit;
+using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -54,20 +59,20 @@ public static class Level02
     private const float LaneEnd = 66f;
     private const float GateZ = 74f;
 
-    private static readonly Material Asphalt = Mat("Road asphalt", new Color(0.24f, 0.25f, 0.27f));
-    private static readonly Material Verge = Mat("Road verge", new Color(0.5f, 0.47f, 0.4f));
-    private static readonly Material Line = Mat("Road line", new Color(0.92f, 0.9f, 0.82f));
-    private static readonly Material Timber = Mat("Stand timber", new Color(0.55f, 0.4f, 0.24f));
-    private static readonly Material Strap = Mat("Bundle strap", new Color(0.15f, 0.15f, 0.16f));
-    private static readonly Material BarrierWhite = Mat("Fence white", new Color(0.95f, 0.95f, 0.93f));
-    private static readonly Material Spot = Mat("Fence spot", new Color(1f, 0.55f, 0.1f));
-    private static readonly Material Cone = Mat("Traffic cone", new Color(1f, 0.42f, 0.08f));
-    private static readonly Material GateSteel = Mat("Gate steel", new Color(0.85f, 0.6f, 0.12f));
-    private static readonly Material HoleDark = Mat("Hole", new Color(0.1f, 0.09f, 0.08f));
-    private static readonly Material Sand = Mat("Sand", new Color(0.82f, 0.7f, 0.45f));
-    private static readonly Material Outline = Mat("Hole outline", new Color(0.95f, 0.95f, 0.9f));
-    private static readonly Material OutlineLit = Mat("Hole outline lit", new Color(0.2f, 1f, 0.3f));
-    private static readonly Material Hut = Mat("Site hut", new Color(0.3f, 0.5f, 0.72f));
+    private static readonly Material Asphalt = Paint(new Color(0.24f, 0.25f, 0.27f));
+    private static readonly Material Verge = Paint(new Color(0.5f, 0.47f, 0.4f));
+    private static readonly Material Line = Paint(new Color(0.92f, 0.9f, 0.82f));
+    private static readonly Material Timber = Paint(new Color(0.55f, 0.4f, 0.24f));
+    private static readonly Material Strap = Paint(new Color(0.15f, 0.15f, 0.16f));
+    private static readonly Material BarrierWhite = Paint(new Color(0.95f, 0.95f, 0.93f));
+    private static readonly Material Spot = Paint(new Color(1f, 0.55f, 0.1f));
+    private static readonly Material Cone = Paint(new Color(1f, 0.42f, 0.08f));
+    private static readonly Material GateSteel = Paint(new Color(0.85f, 0.6f, 0.12f));
+    private static readonly Material HoleDark = Paint(new Color(0.1f, 0.09f, 0.08f));
+    private static readonly Material Sand = Paint(new Color(0.82f, 0.7f, 0.45f));
+    private static readonly Material Outline = Paint(new Color(0.95f, 0.95f, 0.9f));
+    private static readonly Material OutlineLit = Paint(new Color(0.2f, 1f, 0.3f));
+    private static readonly Material Hut = Paint(new Color(0.3f, 0.5f, 0.72f));
 
     private static readonly Mesh FencePanel = new MeshBuilder()
         .AddBox(new Vector3(2.2f, 0.12f, 0.05f), new Vector3(0f, 1.0f, 0f), new Color(0.95f, 0.95f, 0.93f))
@@ -97,8 +102,8 @@ public static class Level02
 
         var bundle = FenceBundle(root);
         var panels = Enumerable.Range(1, FenceCount).Select(i => bundle.FindChild("Fence" + i.ToString("00", CultureInfo.InvariantCulture))).ToArray();
-        var fenceLine = Empty(root, "FenceLine", new Vector3(5f, 0f, 0f));
-        var spots = Empty(fenceLine, "FenceSpots", Vector3.Zero);
+        var fenceLine = Node(root, "FenceLine", new Vector3(5f, 0f, 0f));
+        var spots = Node(fenceLine, "FenceSpots", Vector3.Zero);
         for (var i = 0; i < FenceCount; i++)
         {
             // Turned along the road: a fence takes its spot's pose. The volume reaches up to the carried bundle.
@@ -126,7 +131,7 @@ public static class Level02
         rollPercent.SceneObject.SetActive(false);
         var forkPanel = ForkliftPanel(controls, carriage);
 
-        var rollStage = Empty(root, "RollStage", Vector3.Zero);
+        var rollStage = Node(root, "RollStage", Vector3.Zero);
         ArrowTrail(rollStage, "RoadArrows", new Vector3(0f, 0f, 2f), new Vector3(0f, 0f, GateZ - 4f), 8);
         Arrow(rollStage, "GateMarker", new Vector3(0f, 0f, GateZ), 6f, 1.3f);
         var arrowCanvas = Canvas("GateArrowCanvas", 6, rollStage).SceneObject;
@@ -161,11 +166,11 @@ public static class Level02
     private static SceneObject FenceBundle(SceneObject root)
     {
         var at = new Vector3(-9f, 0f, 7.2f);
-        var stand = Empty(root, "BundleStand", at);
+        var stand = Node(root, "BundleStand", at);
         Block(stand, "StandPost L", new Vector3(-0.85f, StandHeight * 0.5f, 0f), new Vector3(0.3f, StandHeight, 1.1f), Timber, solid: true);
         Block(stand, "StandPost R", new Vector3(0.85f, StandHeight * 0.5f, 0f), new Vector3(0.3f, StandHeight, 1.1f), Timber, solid: true);
 
-        var bundle = Empty(root, "FenceBundle", at + new Vector3(0f, StandHeight, 0f) - BundleSeat);
+        var bundle = Node(root, "FenceBundle", at + new Vector3(0f, StandHeight, 0f) - BundleSeat);
         bundle.Tag = "Fences";
         var box = bundle.AddComponent<BoxCollider>();
         box.Center = BundleSeat + new Vector3(0f, 0.18f, 0f);
@@ -195,9 +200,9 @@ public static class Level02
 
         // The brush spins by a turn about its own up axis, so the pivot lays that axis along the axle.
         var brush = roller.Part(PartNames.Brush);
-        var pivot = Empty(root, "BrushPivot", brush.LocalPosition);
+        var pivot = Node(root, "BrushPivot", brush.LocalPosition);
         pivot.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        var brushMesh = Empty(pivot, "BrushMesh", Vector3.Zero);
+        var brushMesh = Node(pivot, "BrushMesh", Vector3.Zero);
         brush.SetParent(brushMesh, keepWorldPose: false);
         brush.LocalPosition = Vector3.Zero;
         brush.LocalEulerAngles = new Vector3(0f, 0f, -90f);
@@ -211,7 +216,7 @@ public static class Level02
     /// <summary>Two lanes of loose ground and mud, up the west side of the road and back down the east side.</summary>
     private static void RoadWork(SceneObject root)
     {
-        var works = Empty(root, "RoadWorks", Vector3.Zero);
+        var works = Node(root, "RoadWorks", Vector3.Zero);
         var up = LooseGround.Build(works, new Vector3(-LaneX, 0f, LaneStart), new Vector3(-LaneX, 0f, LaneEnd), 1.6f, BumpCount / 2);
         var down = LooseGround.Build(works, new Vector3(LaneX, 0f, LaneEnd), new Vector3(LaneX, 0f, LaneStart), 1.6f, BumpCount - (BumpCount / 2));
         var n = 0;
@@ -246,12 +251,12 @@ public static class Level02
 
     private static void Gate(SceneObject root)
     {
-        var gate = Empty(root, "SiteGate", new Vector3(0f, 0f, GateZ));
+        var gate = Node(root, "SiteGate", new Vector3(0f, 0f, GateZ));
         Block(gate, "GatePost L", new Vector3(-5f, 2f, 0f), new Vector3(0.35f, 4f, 0.35f), GateSteel, solid: true);
         Block(gate, "GatePost R", new Vector3(5f, 2f, 0f), new Vector3(0.35f, 4f, 0.35f), GateSteel, solid: true);
         Block(gate, "GateBeam", new Vector3(0f, 4.1f, 0f), new Vector3(10.4f, 0.4f, 0.35f), GateSteel);
-        Block(gate, "GateSign", new Vector3(0f, 4.8f, 0f), new Vector3(4f, 1f, 0.1f), Mat("Sign blue", new Color(0.15f, 0.35f, 0.7f)));
-        Volume(gate, "GateTrigger", new Vector3(0f, 1.5f, 1f), new Vector3(9.5f, 3f, 1.5f)).SceneObject.AddComponent<NextProcess>();
+        Block(gate, "GateSign", new Vector3(0f, 4.8f, 0f), new Vector3(4f, 1f, 0.1f), Paint(new Color(0.15f, 0.35f, 0.7f)));
+        Trigger(gate, "GateTrigger", new Vector3(0f, 1.5f, 1f), new Vector3(9.5f, 3f, 1.5f)).SceneObject.AddComponent<NextProcess>();
     }
 
     /// <summary>The hole east of the gate, the static site excavator beside it, and the stage-3 group with the Fill button.</summary>
@@ -272,7 +277,7 @@ public static class Level02
         lit.SetActive(false);
 
         // Low enough that the raised bucket stays out of it: only the lowered arm reaches in.
-        var volume = Volume(root, "HoleVolume", HoleCentre + new Vector3(0f, 0.35f, 0f), new Vector3(2.6f, 1.7f, 2.6f));
+        var volume = Trigger(root, "HoleVolume", HoleCentre + new Vector3(0f, 0.35f, 0f), new Vector3(2.6f, 1.7f, 2.6f));
         var outlines = volume.SceneObject.AddComponent<OutlineHandler>();
         outlines.obj1 = outline;
         outlines.obj2 = lit;
@@ -280,17 +285,17 @@ public static class Level02
         // The ground here cannot be dug, so the sand rises from inside the hole's dark floor to a low mound: a holder
         // scaled in height maps the fill's depths (authored −1.2, then −0.85, then −0.56) onto that short rise.
         const float rise = 0.35f / (1.2f - 0.56f);
-        var level = Empty(volume.SceneObject, "HoleSandLevel", new Vector3(0f, (1.2f * rise) - 0.1f - volume.SceneObject.LocalPosition.Y, 0f));
+        var level = Node(volume.SceneObject, "HoleSandLevel", new Vector3(0f, (1.2f * rise) - 0.1f - volume.SceneObject.LocalPosition.Y, 0f));
         level.LocalScale = new Vector3(1f, rise, 1f);
         var sand = Block(level, "HoleSand", new Vector3(0f, -1.2f, 0f), new Vector3(3.3f, 0.2f / rise, 3.3f), Sand, mesh: Primitives.Cylinder);
         var filling = volume.SceneObject.AddComponent<HoleFill>();
         filling.fillSand = sand;
 
         // The stage group scales about the spare pile, so its grow-and-shrink reads as the pile being used.
-        var stage = Empty(root, "HoleStage", HoleCentre + new Vector3(1f, 0f, 5.5f));
+        var stage = Node(root, "HoleStage", HoleCentre + new Vector3(1f, 0f, 5.5f));
         Block(stage, "SparePile", new Vector3(0f, 0.6f, 0f), new Vector3(3f, 1.2f, 3f), Sand, mesh: Primitives.Cone);
         var canvas = Canvas("HoleStageCanvas", 7, stage).SceneObject;
-        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-350f, 250f), new Vector2(180f, 100f), filling.FillSand, [Key.X]);
+        var fill = Button(canvas, "Fill", "Fill", BottomRight, new Vector2(-350f, 250f), new Vector2(180f, 100f), filling.FillSand, GameControls.Fill);
         fill.SceneObject.GetComponent<Image>()!.Color = Theme.Control;
         DarkCaption(fill);
         var hint = Box(canvas, "Hint", Bottom, new Vector2(0f, 60f), new Vector2(560f, 50f), Theme.KeyCap, 14f);
@@ -308,24 +313,24 @@ public static class Level02
         var jack = panel.AddComponent<PalletJack>();
         jack.lifter = carriage;
         jack.moveSpeed = 2f;
-        HoldControl(panel, "ForkUp", "Fork up", 110f, Key.R, jack.UpPointerDown, jack.UpPointerUp);
-        HoldControl(panel, "ForkDown", "Fork down", 260f, Key.F, jack.DownPointerDown, jack.DownPointerUp);
+        HoldControl(panel, "ForkUp", "Fork up", 110f, GameControls.ForkUp, jack.UpPointerDown, jack.UpPointerUp);
+        HoldControl(panel, "ForkDown", "Fork down", 260f, GameControls.ForkDown, jack.DownPointerDown, jack.DownPointerUp);
         return panel;
     }
 
-    private static void HoldControl(SceneObject panel, string name, string caption, float x, Key key, Action press, Action release)
+    private static void HoldControl(SceneObject panel, string name, string caption, float x, ControlBinding control, Action press, Action release)
     {
         var face = Box(panel, name, BottomLeft, new Vector2(x, 250f), new Vector2(140f, 66f), Theme.Control, 20f);
         Caption(face.SceneObject, caption, Theme.Body, Theme.TextOnAccent);
         var hold = face.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        Shortcut(face.SceneObject, [key]);
+        Shortcut(face.SceneObject, control);
     }
 
     private static void Scenery(SceneObject root)
     {
-        Surface(root, "Meadow", new Vector3(0f, 0f, 40f), new Vector2(260f, 260f), Mat("Meadow", new Color(0.4f, 0.54f, 0.27f)), lift: 0.01f);
+        Surface(root, "Meadow", new Vector3(0f, 0f, 40f), new Vector2(260f, 260f), Paint(new Color(0.4f, 0.54f, 0.27f)), lift: 0.01f);
         Surface(root, "Verge", new Vector3(0f, 0f, 36f), new Vector2(14f, 100f), Verge, lift: 0.02f);
         Surface(root, "Road", new Vector3(0f, 0f, 36f), new Vector2(8f, 100f), Asphalt, lift: 0.035f);
         for (var i = 0; i < 12; i++)

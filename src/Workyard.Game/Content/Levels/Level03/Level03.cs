@@ -12,8 +12,12 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
-using static Workyard.Game.Content.Kit.SiteKit;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -54,24 +58,24 @@ public static class Level03
     private const float TrailerFloor = 1.32f;
     private const float TrailerBrim = 2.22f;
 
-    private static readonly Material Soil = Mat("Field soil", new Color(0.5f, 0.4f, 0.26f));
-    private static readonly Material Wheat = Mat("Wheat", Color.White);
-    private static readonly Material Straw = Mat("Straw", new Color(0.9f, 0.78f, 0.45f));
-    private static readonly Material Grain = Mat("Grain", new Color(0.86f, 0.68f, 0.3f));
-    private static readonly Material Track = Mat("Farm track", new Color(0.6f, 0.5f, 0.36f));
-    private static readonly Material BarnRed = Mat("Barn red", new Color(0.62f, 0.17f, 0.13f));
-    private static readonly Material BarnRoof = Mat("Barn roof", new Color(0.3f, 0.3f, 0.32f));
-    private static readonly Material BarnFloor = Mat("Barn floor", new Color(0.55f, 0.53f, 0.5f));
-    private static readonly Material BayLine = Mat("Bay marking", new Color(0.95f, 0.85f, 0.2f));
-    private static readonly Material Post = Mat("Marker post", new Color(0.95f, 0.95f, 0.92f));
-    private static readonly Material SignBoard = Mat("Sign board", new Color(0.98f, 0.8f, 0.15f));
-    private static readonly Material SignDark = Mat("Sign dark", new Color(0.12f, 0.12f, 0.14f));
-    private static readonly Material Ring = Mat("Unload ring", new Color(0.2f, 0.85f, 0.35f));
-    private static readonly Material Trough = Mat("Flower trough", new Color(0.45f, 0.3f, 0.2f));
-    private static readonly Material Leaves = Mat("Tree leaves", new Color(0.25f, 0.5f, 0.22f));
-    private static readonly Material Bark = Mat("Tree bark", new Color(0.4f, 0.28f, 0.18f));
-    private static readonly Material Silo = Mat("Silo", new Color(0.78f, 0.8f, 0.82f));
-    private static readonly Material House = Mat("Farmhouse", new Color(0.93f, 0.88f, 0.76f));
+    private static readonly Material Soil = Paint(new Color(0.5f, 0.4f, 0.26f));
+    private static readonly Material Wheat = Paint(Color.White);
+    private static readonly Material Straw = Paint(new Color(0.9f, 0.78f, 0.45f));
+    private static readonly Material Grain = Paint(new Color(0.86f, 0.68f, 0.3f));
+    private static readonly Material Track = Paint(new Color(0.6f, 0.5f, 0.36f));
+    private static readonly Material BarnRed = Paint(new Color(0.62f, 0.17f, 0.13f));
+    private static readonly Material BarnRoof = Paint(new Color(0.3f, 0.3f, 0.32f));
+    private static readonly Material BarnFloor = Paint(new Color(0.55f, 0.53f, 0.5f));
+    private static readonly Material BayLine = Paint(new Color(0.95f, 0.85f, 0.2f));
+    private static readonly Material Post = Paint(new Color(0.95f, 0.95f, 0.92f));
+    private static readonly Material SignBoard = Paint(new Color(0.98f, 0.8f, 0.15f));
+    private static readonly Material SignDark = Paint(new Color(0.12f, 0.12f, 0.14f));
+    private static readonly Material Ring = Paint(new Color(0.2f, 0.85f, 0.35f));
+    private static readonly Material Trough = Paint(new Color(0.45f, 0.3f, 0.2f));
+    private static readonly Material Leaves = Paint(new Color(0.25f, 0.5f, 0.22f));
+    private static readonly Material Bark = Paint(new Color(0.4f, 0.28f, 0.18f));
+    private static readonly Material Silo = Paint(new Color(0.78f, 0.8f, 0.82f));
+    private static readonly Material House = Paint(new Color(0.93f, 0.88f, 0.76f));
 
     private static readonly Mesh WheatMesh = BuildWheat();
 
@@ -96,7 +100,7 @@ public static class Level03
         var combine = Place(root, (p, r) => Combine.Build(CombineName, p, r, Color.FromHex("#4E9A3A")), new Vector3(-17.5f, 0f, 2.5f), 0f);
         var tractor = Place(root, (p, r) => Tractor.Build(TractorName, p, r, Color.FromHex("#C23B22"), new MachineOptions { ParkingTriggers = true }, TractorImplement.FrontBoom, trailer: true), new Vector3(28f, 0f, 14f), 0f);
 
-        var templates = Empty(root, "Templates", new Vector3(0f, -40f, 0f));
+        var templates = Node(root, "Templates", new Vector3(0f, -40f, 0f));
         var bale = Block(templates, "StrawBale", Vector3.Zero, Vector3.One, Straw, mesh: BaleMesh);
 
         var header = combine.Part(PartNames.Header);
@@ -133,7 +137,7 @@ public static class Level03
         spray.Name = "WaterSpray";
         var grain = TrailerGrain(tractor);
 
-        var fieldAndBarn = Empty(root, "FieldAndBarn", Vector3.Zero);
+        var fieldAndBarn = Node(root, "FieldAndBarn", Vector3.Zero);
         Crops(root);
         Barn(root, fieldAndBarn);
         Garden(fieldAndBarn);
@@ -143,7 +147,7 @@ public static class Level03
         var trackArrows = ArrowTrail(root, "TrackArrows", new Vector3(TrackWest, 0f, TrackZ), new Vector3(BarnDoorX - 2f, 0f, TrackZ), 9);
         trackArrows.SetActive(false);
         var markers = FieldMarkers(root);
-        var lookAt = Empty(root, "BarnLookAt", new Vector3(BarnDoorX, 3f, TrackZ));
+        var lookAt = Node(root, "BarnLookAt", new Vector3(BarnDoorX, 3f, TrackZ));
 
 
         var parts = new SceneObject?[Level03Roster.EntryCount];
@@ -178,19 +182,19 @@ public static class Level03
     private static SceneObject UnloadSpot(SceneObject controls, Level.SwitchVehicle roster, Machine combine)
     {
         // The trailer's front corner reaches this volume when its bed is under the auger's spout.
-        var spot = Empty(combine.Root, "UnloadSpot", new Vector3(-6.1f, 0f, 0.6f));
+        var spot = Node(combine.Root, "UnloadSpot", new Vector3(-6.1f, 0f, 0.6f));
         var box = spot.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 1.5f, 0f);
         box.Size = new Vector3(3f, 3f, 4.5f);
         Block(spot, "UnloadRing", new Vector3(0f, 0.05f, 0f), new Vector3(3.6f, 0.04f, 4.6f), Ring, mesh: Primitives.Cylinder);
 
-        var hint = Empty(spot, "UnloadHint", new Vector3(-2.4f, 0f, 1.8f));
+        var hint = Node(spot, "UnloadHint", new Vector3(-2.4f, 0f, 1.8f));
         Block(hint, "SignPost", new Vector3(0f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Post, solid: true);
         Block(hint, "SignBoard", new Vector3(0f, 2.1f, 0f), new Vector3(1.4f, 0.8f, 0.08f), SignBoard);
         Block(hint, "SignBar", new Vector3(0f, 2.1f, -0.05f), new Vector3(1.1f, 0.18f, 0.02f), SignDark);
 
-        var unload = Button(controls, "UnloadButton", "Unload", BottomRight, new Vector2(-335f, 370f), new Vector2(150f, 84f), null, [Key.U]);
+        var unload = Button(controls, "UnloadButton", "Unload", BottomRight, new Vector2(-335f, 370f), new Vector2(150f, 84f), null, GameControls.Unload);
         unload.SceneObject.GetComponent<Image>()!.Color = Theme.Accent;
         DarkCaption(unload);
         unload.AddListener(roster.FILL);
@@ -213,9 +217,9 @@ public static class Level03
         var trailer = tractor.Part(PartNames.Trailer);
         var bed = tractor.Part(PartNames.Bed);
         var scale = (TrailerBrim - TrailerFloor) / (GrainFull - GrainEmpty);
-        var holder = Empty(trailer, "GrainLevel", new Vector3(0f, TrailerFloor - (GrainEmpty * scale), bed.LocalPosition.Z));
+        var holder = Node(trailer, "GrainLevel", new Vector3(0f, TrailerFloor - (GrainEmpty * scale), bed.LocalPosition.Z));
         holder.LocalScale = new Vector3(1f, scale, 1f);
-        var grain = Empty(holder, "TrailerGrain", new Vector3(0f, GrainEmpty, 0f));
+        var grain = Node(holder, "TrailerGrain", new Vector3(0f, GrainEmpty, 0f));
 
         // A thin layer whose top is the heap's surface; the trailer's sides hide what is under it.
         Block(grain, "Heap", new Vector3(0f, -0.06f / scale, 0f), new Vector3(2.08f, 0.12f / scale, 3.86f), Grain);
@@ -225,7 +229,7 @@ public static class Level03
 
     private static void Crops(SceneObject root)
     {
-        var field = Empty(root, "WheatField", Vector3.Zero);
+        var field = Node(root, "WheatField", Vector3.Zero);
         Surface(field, "FieldSoil", new Vector3(0f, 0f, FieldSouth + 20f), new Vector2(Strips * StripWidth + 2f, 42f), Soil, lift: 0.03f);
         var rows = CropCount / Strips;
         for (var i = 0; i < CropCount; i++)
@@ -257,7 +261,7 @@ public static class Level03
 
     private static SceneObject Plant(SceneObject group, int number, Vector3 at)
     {
-        var plant = Empty(group, "Veg" + number.ToString("00", CultureInfo.InvariantCulture), at, number * 137.5f);
+        var plant = Node(group, "Veg" + number.ToString("00", CultureInfo.InvariantCulture), at, number * 137.5f);
         plant.Tag = Watering.WorkTag;
         var box = plant.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -271,7 +275,7 @@ public static class Level03
     /// <summary>The barn east of the track with its bay inside the west door, and the trough plant at the bay's far end.</summary>
     private static void Barn(SceneObject root, SceneObject group)
     {
-        var barn = Empty(root, "Barn", new Vector3(BarnDoorX, 0f, TrackZ));
+        var barn = Node(root, "Barn", new Vector3(BarnDoorX, 0f, TrackZ));
         const float depth = 18f;
         const float width = 16f;
         const float height = 7f;
@@ -292,15 +296,15 @@ public static class Level03
         var bay = Block(group, "BarnBay", bayCentre with { Y = 0.045f }, new Vector3(12.5f, 0.02f, 4.4f), BayLine);
         bay.AddComponent<ParkingManager>();
         Block(group, "BayInner", bayCentre with { Y = 0.05f }, new Vector3(12.1f, 0.02f, 4.0f), BarnFloor);
-        Volume(group, "ParkingTrigger1", bayCentre + new Vector3(5.6f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 1;
-        Volume(group, "ParkingTrigger2", bayCentre + new Vector3(-4.3f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 2;
+        Trigger(group, "ParkingTrigger1", bayCentre + new Vector3(5.6f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 1;
+        Trigger(group, "ParkingTrigger2", bayCentre + new Vector3(-4.3f, 1f, 0f), new Vector3(1.2f, 2f, 4.2f)).SceneObject.AddComponent<ParkingTrigger>().tNum = 2;
         Block(group, "FlowerTrough", bayCentre + new Vector3(4.5f, 0.15f, 0f), new Vector3(0.8f, 0.3f, 1.4f), Trough);
         Plant(group, PlantCount, bayCentre + new Vector3(4.5f, 0.3f, 0f));
     }
 
     private static SceneObject FieldMarkers(SceneObject root)
     {
-        var markers = Empty(root, "FieldMarkers", Vector3.Zero);
+        var markers = Node(root, "FieldMarkers", Vector3.Zero);
         var west = (-Strips * StripWidth * 0.5f) - 1f;
         var east = -west;
         for (var i = 0; i <= 4; i++)
@@ -310,7 +314,7 @@ public static class Level03
             Block(markers, "Post E" + i.ToString(CultureInfo.InvariantCulture), new Vector3(east, 0.6f, z), new Vector3(0.15f, 1.2f, 0.15f), Post);
         }
 
-        var hint = Empty(markers, "HarvestHint", new Vector3(-21.5f, 0f, FieldSouth - 2f), -30f);
+        var hint = Node(markers, "HarvestHint", new Vector3(-21.5f, 0f, FieldSouth - 2f), -30f);
         Block(hint, "SignPost", new Vector3(0f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Post, solid: true);
         Block(hint, "SignBoard", new Vector3(0f, 2.1f, 0f), new Vector3(1.8f, 0.9f, 0.08f), SignBoard, solid: true);
         Block(hint, "SignWheat", new Vector3(0f, 2.1f, -0.05f), new Vector3(0.6f, 0.5f, 0.02f), Straw, mesh: Primitives.Sphere);
@@ -319,7 +323,7 @@ public static class Level03
 
     private static void Scenery(SceneObject root)
     {
-        Surface(root, "Meadow", new Vector3(30f, 0f, 30f), new Vector2(300f, 300f), Mat("Meadow", new Color(0.4f, 0.54f, 0.27f)), lift: 0.01f);
+        Surface(root, "Meadow", new Vector3(30f, 0f, 30f), new Vector2(300f, 300f), Paint(new Color(0.4f, 0.54f, 0.27f)), lift: 0.01f);
         Surface(root, "FarmTrack", new Vector3((TrackWest + BarnDoorX) * 0.5f - 2f, 0f, TrackZ), new Vector2(BarnDoorX - TrackWest + 4f, 5f), Track, lift: 0.025f);
         Surface(root, "FieldLane", new Vector3(28f, 0f, 18f), new Vector2(5f, 28f), Track, lift: 0.025f);
         Block(root, "Silo", new Vector3(BarnDoorX + 4f, 5f, TrackZ + 13f), new Vector3(4.5f, 10f, 4.5f), Silo, solid: true, mesh: Primitives.Cylinder);

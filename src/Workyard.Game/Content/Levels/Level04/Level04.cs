@@ -13,6 +13,10 @@ using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.Volumes;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -55,19 +59,12 @@ public static class Level04
     private static readonly Vector3 HopperAt = new(-24f, 0f, -8f);
     private static readonly Vector3 FarBayAt = new(0f, 0f, 56f);
 
-    private static readonly Material Trim = new("Bridge site trim", Color.White);
-    private static readonly Material Grass = new("River bank grass", Color.FromHex("#6D9B45"));
-    private static readonly Material Site = new("Site gravel", Color.FromHex("#A59C8A"));
-    private static readonly Material Road = new("Bank road", Color.FromHex("#4A4D52"));
-    private static readonly Material Water = new("River water", Color.FromHex("#3B6F94"));
-    private static readonly Material Concrete = new("Bridge concrete", Color.FromHex("#B8B4AA"));
-    private static readonly Material BayMark = new("Far bay", Color.FromHex("#E8E2CF"));
-
-    private static Mesh ArrowMesh { get; } = new MeshBuilder()
-        .AddBox(new Vector3(0.6f, 0.05f, 2.4f), new Vector3(0f, 0.03f, -0.6f))
-        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(-0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(45f, Vector3.UnitY))
-        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(-45f, Vector3.UnitY))
-        .Build("Bridge arrow");
+    private static readonly Material Grass = Paint(Meadow);
+    private static readonly Material Site = Paint(SiteGravel);
+    private static readonly Material Road = Paint(Asphalt);
+    private static readonly Material Water = Paint(RiverWater);
+    private static readonly Material Concrete = Paint(Color.FromHex("#B8B4AA"));
+    private static readonly Material BayMark = Paint(BayMarking);
 
     private static Mesh RingMesh { get; } = new MeshBuilder().AddCylinder(1f, 0.06f, Vector3.Zero).Build("Marker ring");
 
@@ -244,7 +241,7 @@ public static class Level04
     private static SceneObject PieceMarker(SceneObject root, SceneObject piece)
     {
         var marker = new SceneObject("PieceMarker", root) { LocalPosition = piece.LocalPosition + new Vector3(0f, 2.5f, 0f), LocalScale = new Vector3(1.6f, 1f, 1.6f) };
-        Draw(marker, new MeshBuilder().AddCone(1f, 1f, Vector3.Zero, null, MachineKit.Pitch(180f)).Build("Piece marker"), new Material("Piece marker", Color.FromHex("#00FF00")));
+        Draw(marker, new MeshBuilder().AddCone(1f, 1f, Vector3.Zero, null, MachineKit.Pitch(180f)).Build("Piece marker"), Paint(Color.FromHex("#00FF00")));
         marker.AddComponent<animationColorScript>();
         return marker;
     }
@@ -308,7 +305,7 @@ public static class Level04
     private static SceneObject GapMarker(SceneObject root)
     {
         var ring = new SceneObject("GapTargetMarker", root) { LocalPosition = new Vector3(0f, 1.5f, GapZ), LocalScale = new Vector3(4.5f, 1f, 4.5f) };
-        Draw(ring, RingMesh, new Material("Gap ring", Color.FromHex("#00FF00").WithAlpha(0.7f)));
+        Draw(ring, RingMesh, Paint(Color.FromHex("#00FF00").WithAlpha(0.7f)));
         ring.AddComponent<animationColorScript>();
         return ring;
     }
@@ -396,40 +393,40 @@ public static class Level04
     {
         var stage = new SceneObject("StageBC", root);
         var arrow = new SceneObject("PieceArrow", stage) { LocalPosition = StandAt + new Vector3(-6f, 0f, -4f), LocalRotation = MachineKit.Yaw(55f) };
-        Draw(arrow, ArrowMesh, new Material("Piece arrow", Color.FromHex("#FFEB04")));
+        Draw(arrow, ChevronMesh, Paint(GuideYellow));
         arrow.AddComponent<ArrowHandler>();
         var spot = new SceneObject("PickupSpot", stage) { LocalPosition = PickupSpot + new Vector3(0f, 0.03f, 0f), LocalScale = new Vector3(5f, 1f, 5f) };
-        Draw(spot, RingMesh, new Material("Pick-up spot", Color.FromHex("#F2C21B")));
+        Draw(spot, RingMesh, Paint(Hazard));
 
         var canvas = Canvas("CranePanel", 8, stage).SceneObject;
         var panel = Panel(canvas, "RopePanel", BottomLeft, new Vector2(430, 300), new Vector2(220, 170));
         Label(panel.SceneObject, "Title", "Rope", Theme.Small, Top, new Vector2(0, -18), new Vector2(200, 26), color: Theme.Accent);
-        RopeButton(panel.SceneObject, "Rope up", "▲ Up", new Vector2(0, 20), crane.UpPointerDown, crane.UpPointerUp, Key.R);
-        RopeButton(panel.SceneObject, "Rope down", "▼ Down", new Vector2(0, -45), crane.DownPointerDown, crane.DownPointerUp, Key.F);
+        RopeButton(panel.SceneObject, "Rope up", "▲ Up", new Vector2(0, 20), crane.UpPointerDown, crane.UpPointerUp, GameControls.RopeUp);
+        RopeButton(panel.SceneObject, "Rope down", "▼ Down", new Vector2(0, -45), crane.DownPointerDown, crane.DownPointerUp, GameControls.RopeDown);
         stage.SetActive(false);
         return stage;
     }
 
     /// <summary>A rope button: it winds while held, by pointer or by its key.</summary>
-    private static void RopeButton(SceneObject panel, string name, string caption, Vector2 at, Action press, Action release, Key key)
+    private static void RopeButton(SceneObject panel, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = Box(panel, name, Center, at, new Vector2(160, 50), Theme.PanelEdge, 15f);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
-        Shortcut(image.SceneObject, [key]);
+        Shortcut(image.SceneObject, control);
     }
 
     /// <summary>The truck stage: arrows over the bridge, the "Park here" sign and the far bay with its two volumes.</summary>
     private static SceneObject StageE(SceneObject root)
     {
         var stage = new SceneObject("StageE", root);
-        var paint = new Material("Bridge arrow", Color.FromHex("#FFEB04"));
+        var paint = Paint(GuideYellow);
         foreach (var z in new[] { 10f, 44f })
         {
             var arrow = new SceneObject("BridgeArrow", stage) { LocalPosition = new Vector3(0f, DeckTop, z) };
-            Draw(arrow, ArrowMesh, paint);
+            Draw(arrow, ChevronMesh, paint);
             arrow.AddComponent<ArrowHandler>();
         }
 
@@ -508,7 +505,7 @@ public static class Level04
         {
             var side = i % 2 == 0 ? -1f : 1f;
             var who = new SceneObject("Onlooker", ceremony) { LocalPosition = new Vector3(side * (4.5f + (0.7f * (i % 3))), 0f, 1f + (0.8f * (i / 2))) };
-            Draw(who, person, MachineKit.Paint(Color.FromHex(flags[i % 4])));
+            Draw(who, person, Palette.Paint(Color.FromHex(flags[i % 4])));
         }
 
         // Traffic starts on the near bank and crosses the finished bridge; its cars carry no collider.
@@ -547,7 +544,7 @@ public static class Level04
     private static void River(SceneObject root, GameManager gm)
     {
         var middle = (RiverNear + RiverFar) / 2f;
-        Plate(root, "River", new Vector3(0f, 0.02f, middle), new Vector2(400f, RiverFar - RiverNear), Water);
+        Surface(root, "River", new Vector3(0f, 0.02f, middle), new Vector2(400f, RiverFar - RiverNear), Water, lift: 0f);
 
         // The river volume reaches from the water down to the river bed, so a machine that falls is caught on its way.
         var volume = new SceneObject("RiverVolume", root) { LocalPosition = new Vector3(0f, -4f, middle) };
@@ -581,11 +578,11 @@ public static class Level04
         var far = new SceneObject("FarBank", root) { LocalPosition = new Vector3(0f, -0.5f, RiverFar + (nearDepth / 2f)), LocalScale = new Vector3(400f, 1f, nearDepth) };
         far.AddComponent<BoxCollider>();
 
-        Plate(root, "NearGrass", new Vector3(0f, 0.005f, RiverNear - 60f), new Vector2(260f, 120f), Grass);
-        Plate(root, "FarGrass", new Vector3(0f, 0.005f, RiverFar + 60f), new Vector2(260f, 120f), Grass);
-        Plate(root, "SiteYard", new Vector3(2f, 0.01f, -4f), new Vector2(66f, 36f), Site);
-        Plate(root, "FarRoad", new Vector3(0f, 0.012f, RiverFar + 30f), new Vector2(6f, 60f), Road);
-        Plate(root, "NearRoad", new Vector3(0f, 0.012f, RiverNear - 6f), new Vector2(6f, 12f), Road);
+        Surface(root, "NearGrass", new Vector3(0f, 0.005f, RiverNear - 60f), new Vector2(260f, 120f), Grass, lift: 0f);
+        Surface(root, "FarGrass", new Vector3(0f, 0.005f, RiverFar + 60f), new Vector2(260f, 120f), Grass, lift: 0f);
+        Surface(root, "SiteYard", new Vector3(2f, 0.01f, -4f), new Vector2(66f, 36f), Site, lift: 0f);
+        Surface(root, "FarRoad", new Vector3(0f, 0.012f, RiverFar + 30f), new Vector2(6f, 60f), Road, lift: 0f);
+        Surface(root, "NearRoad", new Vector3(0f, 0.012f, RiverNear - 6f), new Vector2(6f, 12f), Road, lift: 0f);
 
         var hut = new SceneObject("SiteHuts", root) { LocalPosition = new Vector3(-10f, 0f, -20f) };
         Draw(hut, new MeshBuilder()
@@ -616,13 +613,5 @@ public static class Level04
         return found ?? throw new InvalidOperationException("level 4 builds no \"" + name + "\"");
     }
 
-    private static void Plate(SceneObject root, string name, Vector3 at, Vector2 size, Material material) =>
-        Draw(new SceneObject(name, root) { LocalPosition = at, LocalScale = new Vector3(size.X, 1f, size.Y) }, Primitives.Plane, material);
 
-    private static void Draw(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-    }
 }

@@ -15,6 +15,9 @@ using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -66,22 +69,22 @@ public static class Level05
 
     private static readonly Color TractorPaint = Color.FromHex("#2E6FB0");
     private static readonly Color PloughPaint = Color.FromHex("#C23B22");
-    private static readonly Material GravelMaterial = new("Farmyard gravel", Color.FromHex("#9C9380"));
-    private static readonly Material EarthMaterial = new("Field grass", Color.FromHex("#8E9A55"));
-    private static readonly Material TimberMaterial = new("Fence timber", Color.FromHex("#8A6A45"));
-    private static readonly Material BarMaterial = new("Gate bar", Color.FromHex("#D8C23A"));
-    private static readonly Material ShedMaterial = new("Shed boards", Color.FromHex("#9E3B2C"));
-    private static readonly Material RoofMaterial = new("Shed roof", Color.FromHex("#5B6167"));
-    private static readonly Material ArrowMaterial = new("Guide arrow", new Color(1f, 0.92f, 0.02f));
-    private static readonly Material MarkerMaterial = new("Gate closed marker", new Color(1f, 0f, 0f));
-    private static readonly Material RingMaterial = new("Plough ring", new Color(0f, 1f, 0f));
+    private static readonly Material GravelMaterial = Paint(Color.FromHex("#9C9380"));
+    private static readonly Material EarthMaterial = Paint(Color.FromHex("#8E9A55"));
+    private static readonly Material TimberMaterial = Paint(Color.FromHex("#8A6A45"));
+    private static readonly Material BarMaterial = Paint(Color.FromHex("#D8C23A"));
+    private static readonly Material ShedMaterial = Paint(Color.FromHex("#9E3B2C"));
+    private static readonly Material RoofMaterial = Paint(Color.FromHex("#5B6167"));
+    private static readonly Material ArrowMaterial = Paint(GuideYellow);
+    private static readonly Material MarkerMaterial = Paint(new Color(1f, 0f, 0f));
+    private static readonly Material RingMaterial = Paint(new Color(0f, 1f, 0f));
     private static readonly Material LampRed = new("Corner lamp red", new Color(0.9f, 0.1f, 0.08f));
     private static readonly Material LampGreen = new("Corner lamp green", new Color(0.15f, 0.9f, 0.2f));
-    private static readonly Material WhiteMaterial = new("Farm white", Color.FromHex("#EDEAE0"));
-    private static readonly Material HenMaterial = new("Hen", Color.FromHex("#F3EFE6"));
-    private static readonly Material FarmerMaterial = new("Farmer", Color.FromHex("#3C5A8C"));
+    private static readonly Material WhiteMaterial = Paint(Color.FromHex("#EDEAE0"));
+    private static readonly Material HenMaterial = Paint(Color.FromHex("#F3EFE6"));
+    private static readonly Material FarmerMaterial = Paint(Color.FromHex("#3C5A8C"));
     private static readonly Material PloughedSoil = new("PloughedSoil", SoilPatches.PloughedMaterial.Color);
-    private static readonly Material SignMaterial = new("Sign board", Color.FromHex("#F2B233"));
+    private static readonly Material SignMaterial = Paint(Color.FromHex("#F2B233"));
 
     /// <summary>Where the level's region starts in the world; the root sits there.</summary>
     public static Vector3 Origin => new((Number - 1) * 1000f, 0f, 0f);
@@ -146,7 +149,7 @@ public static class Level05
         {
             picker.getPicked();
             grab?.SceneObject.SetActive(false);
-        }, [Key.C]);
+        }, GameControls.Grab);
         grab.SceneObject.SetActive(Preferences.Instance.Level == Number);
     }
 
@@ -204,19 +207,19 @@ public static class Level05
         {
             MachineKit.Beam(b, new Vector3(0f, 0f, -0.05f), new Vector3(0f, 0.05f, 1.9f), 0.16f, Color.White);
             MachineKit.Beam(b, new Vector3(-0.8f, 0.05f, 1.1f), new Vector3(0.8f, 0.05f, 1.9f), 0.14f, Color.White);
-            MachineKit.Box(b, new Vector3(-0.3f, -0.05f, -0.1f), new Vector3(0.3f, 0.1f, 0.15f), MachineKit.Shade);
+            MachineKit.Box(b, new Vector3(-0.3f, -0.05f, -0.1f), new Vector3(0.3f, 0.1f, 0.15f), Palette.Shade);
         }, b =>
         {
             for (var i = 0; i < 3; i++)
             {
                 var x = -0.6f + (i * 0.6f);
                 var z = 1.25f + (i * 0.3f);
-                MachineKit.Beam(b, new Vector3(x, 0.05f, z), new Vector3(x, -0.55f, z + 0.25f), 0.08f, MachineKit.DarkSteel);
-                b.AddBox(new Vector3(0.45f, 0.3f, 0.06f), new Vector3(x + 0.1f, -0.65f, z + 0.3f), MachineKit.Steel, MachineKit.Yaw(30f));
+                MachineKit.Beam(b, new Vector3(x, 0.05f, z), new Vector3(x, -0.55f, z + 0.25f), 0.08f, Palette.DarkSteel);
+                b.AddBox(new Vector3(0.45f, 0.3f, 0.06f), new Vector3(x + 0.1f, -0.65f, z + 0.3f), Palette.Steel, MachineKit.Yaw(30f));
             }
 
-            MachineKit.Beam(b, new Vector3(0.75f, 0.05f, 1.9f), new Vector3(0.75f, -0.5f, 2.0f), 0.06f, MachineKit.DarkSteel);
-            MachineKit.CylinderX(b, 0.5f, 0.12f, new Vector3(0.8f, -0.55f, 2.05f), MachineKit.Tyre);
+            MachineKit.Beam(b, new Vector3(0.75f, 0.05f, 1.9f), new Vector3(0.75f, -0.5f, 2.0f), 0.06f, Palette.DarkSteel);
+            MachineKit.CylinderX(b, 0.5f, 0.12f, new Vector3(0.8f, -0.55f, 2.05f), Palette.Tyre);
         });
 
         var share = new SceneObject("PloughShare", plough) { LocalPosition = ShareOffset };
@@ -345,12 +348,12 @@ public static class Level05
         var mill = new SceneObject("Windmill", group) { LocalPosition = new Vector3(-26f, 0f, -2f) };
         Draw(mill, Mesh("Level05/WindmillTower", b =>
         {
-            MachineKit.Beam(b, new Vector3(-1f, 0f, -1f), new Vector3(-0.2f, 9f, -0.2f), 0.2f, MachineKit.Steel);
-            MachineKit.Beam(b, new Vector3(1f, 0f, -1f), new Vector3(0.2f, 9f, -0.2f), 0.2f, MachineKit.Steel);
-            MachineKit.Beam(b, new Vector3(-1f, 0f, 1f), new Vector3(-0.2f, 9f, 0.2f), 0.2f, MachineKit.Steel);
-            MachineKit.Beam(b, new Vector3(1f, 0f, 1f), new Vector3(0.2f, 9f, 0.2f), 0.2f, MachineKit.Steel);
-            b.AddBox(new Vector3(0.6f, 0.5f, 1.2f), new Vector3(0f, 9.2f, 0f), MachineKit.DarkSteel);
-        }), MachineKit.TrimMaterial);
+            MachineKit.Beam(b, new Vector3(-1f, 0f, -1f), new Vector3(-0.2f, 9f, -0.2f), 0.2f, Palette.Steel);
+            MachineKit.Beam(b, new Vector3(1f, 0f, -1f), new Vector3(0.2f, 9f, -0.2f), 0.2f, Palette.Steel);
+            MachineKit.Beam(b, new Vector3(-1f, 0f, 1f), new Vector3(-0.2f, 9f, 0.2f), 0.2f, Palette.Steel);
+            MachineKit.Beam(b, new Vector3(1f, 0f, 1f), new Vector3(0.2f, 9f, 0.2f), 0.2f, Palette.Steel);
+            b.AddBox(new Vector3(0.6f, 0.5f, 1.2f), new Vector3(0f, 9.2f, 0f), Palette.DarkSteel);
+        }), Palette.Trim);
         // The turner spins about its local x axis, so the hub is yawed to point that axis out of the tower's front and
         // the blades, built facing the front, are yawed back.
         var rotor = new SceneObject("Rotor", mill) { LocalPosition = new Vector3(0f, 9.2f, -0.7f), LocalRotation = MachineKit.Yaw(90f) };
@@ -519,8 +522,6 @@ public static class Level05
     });
 
     private static Mesh Mesh(string key, Action<MeshBuilder> build) => MachineKit.Mesh(key, build);
-
-    private static MeshRenderer Draw(SceneObject o, Mesh mesh, Material material) => MachineKit.Draw(o, mesh, material);
 
     private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
     {

@@ -12,7 +12,12 @@ using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.Volumes;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -44,15 +49,14 @@ public static class Level06
     private static readonly Vector3 SaplingScale = new(0.3f);
     private static readonly Color TractorPaint = Color.FromHex("#3F8F3A");
 
-    private static readonly Material Trim = new("Nursery trim", Color.White);
-    private static readonly Material Grass = new("Nursery grass", Color.FromHex("#6D9B45"));
-    private static readonly Material Soil = new("Nursery soil", Color.FromHex("#6B4A2E"));
-    private static readonly Material Gravel = new("Nursery gravel", Color.FromHex("#A59C8A"));
-    private static readonly Material SpotMark = new("Planting spot", Color.FromHex("#F2C21B"));
-    private static readonly Material RingMark = new("Sapling ring", Color.FromHex("#F4F1E8"));
-    private static readonly Material BayMark = new("Orchard bay", Color.FromHex("#E8E2CF"));
-    private static readonly Material StripGreen = new("Grass strip", Color.FromHex("#4FAF3A"));
-    private static readonly Material Glass = new("Greenhouse glass", Color.FromHex("#BFD9E0").WithAlpha(0.55f));
+    private static readonly Material Grass = Paint(Meadow);
+    private static readonly Material Soil = Paint(FieldSoil);
+    private static readonly Material Gravel = Paint(SiteGravel);
+    private static readonly Material SpotMark = Paint(Hazard);
+    private static readonly Material RingMark = Paint(LaneWhite);
+    private static readonly Material BayMark = Paint(BayMarking);
+    private static readonly Material StripGreen = Paint(Color.FromHex("#4FAF3A"));
+    private static readonly Material Glass = Paint(Color.FromHex("#BFD9E0").WithAlpha(0.55f));
 
     /// <summary>A nursery tree in its pot, 4 m tall at scale 1 (saplings are the same tree at 0.3).</summary>
     public static Mesh TreeMesh { get; } = new MeshBuilder()
@@ -62,12 +66,6 @@ public static class Level06
         .AddSphere(1.1f, new Vector3(0.35f, 3.3f, 0.1f), Color.FromHex("#5FA340"))
         .AddSphere(1.0f, new Vector3(-0.3f, 3.2f, -0.2f), Color.FromHex("#3F7F2E"))
         .Build("Nursery tree");
-
-    private static Mesh ArrowMesh { get; } = new MeshBuilder()
-        .AddBox(new Vector3(0.6f, 0.05f, 2.4f), new Vector3(0f, 0.03f, -0.6f))
-        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(-0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(45f, Vector3.UnitY))
-        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(-45f, Vector3.UnitY))
-        .Build("Ground arrow");
 
     private static Mesh RingMesh { get; } = new MeshBuilder()
         .AddCylinder(1.4f, 0.03f, new Vector3(0f, 0.015f, 0f))
@@ -290,7 +288,7 @@ public static class Level06
         // The bay takes the whole rig: the tractor's nose trigger in the end volume puts the trailer's tail trigger,
         // 9.8 m behind it, in the entrance volume; the seeder bar hangs beyond it.
         var bay = new SceneObject("OrchardBay", gate) { LocalPosition = new Vector3(0f, 0.03f, -1f), LocalScale = new Vector3(4f, 1f, 14f) };
-        Plate(bay, BayMark);
+        Draw(bay, Primitives.Plane, BayMark);
         var manager = bay.AddComponent<ParkingManager>();
         ParkingVolume(Trigger(gate, "BayEnd", new Vector3(0f, 1f, 4.9f), new Vector3(3.4f, 2f, 1.6f)), 1, manager);
         ParkingVolume(Trigger(gate, "BayEntrance", new Vector3(0f, 1f, -4.9f), new Vector3(3.4f, 2f, 1.6f)), 2, manager);
@@ -407,7 +405,7 @@ public static class Level06
         var green = new SceneObject("GoLamp", go) { LocalPosition = new Vector3(3.6f, 1.0f, -0.3f) };
         Draw(green, greenMesh, Trim);
         var arrow = new SceneObject("GateArrow", go) { LocalPosition = new Vector3(0f, 0.02f, 3f) };
-        Draw(arrow, ArrowMesh, new Material("Gate arrow", Color.FromHex("#FFEB04")));
+        Draw(arrow, ChevronMesh, Paint(GuideYellow));
         arrow.AddComponent<ArrowHandler>();
         go.SetActive(false);
         o[12] = go;
@@ -417,7 +415,7 @@ public static class Level06
         {
             script.animation();
             open?.SceneObject.SetActive(false);
-        }, [Key.O]);
+        }, GameControls.OpenGate);
     }
 
     private static SceneObject GrassStrip(SceneObject root, string name, float x)
@@ -438,11 +436,11 @@ public static class Level06
     private static SceneObject RowHud(SceneObject root)
     {
         var group = new SceneObject("RowHUD", root);
-        var paint = new Material("Row arrow", Color.FromHex("#FFEB04"));
+        var paint = Paint(GuideYellow);
         foreach (var (x, z) in new[] { (0f, 30f), (0f, 70f), (Row2X, 30f), (Row2X, 70f) })
         {
             var arrow = new SceneObject("RowArrow", group) { LocalPosition = new Vector3(x + 2.2f, 0.02f, z) };
-            Draw(arrow, ArrowMesh, paint);
+            Draw(arrow, ChevronMesh, paint);
             arrow.AddComponent<ArrowHandler>();
         }
 
@@ -528,15 +526,15 @@ public static class Level06
         var ground = new SceneObject("Ground", root) { LocalPosition = new Vector3(7f, -0.5f, 40f), LocalScale = new Vector3(260f, 1f, 260f) };
         ground.AddComponent<BoxCollider>();
         var grass = new SceneObject("Grass", root) { LocalPosition = new Vector3(7f, 0.005f, 40f), LocalScale = new Vector3(180f, 1f, 190f) };
-        Plate(grass, Grass);
+        Draw(grass, Primitives.Plane, Grass);
         foreach (var x in new[] { 0f, Row2X })
         {
             var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.01f, 42f), LocalScale = new Vector3(4.5f, 1f, 138f) };
-            Plate(soil, Soil);
+            Draw(soil, Primitives.Plane, Soil);
         }
 
         var yard = new SceneObject("Yard", root) { LocalPosition = new Vector3(-4f, 0.01f, -14f), LocalScale = new Vector3(34f, 1f, 14f) };
-        Plate(yard, Gravel);
+        Draw(yard, Primitives.Plane, Gravel);
     }
 
     /// <summary>The nursery around the rows: blocks of potted trees, a greenhouse and a shed.</summary>
@@ -566,14 +564,7 @@ public static class Level06
             .Build("Nursery shed"), Trim);
     }
 
-    private static void Plate(SceneObject o, Material material) => Draw(o, Primitives.Plane, material);
 
-    private static void Draw(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-    }
 
     // The posts and signs a machine can meet are as solid as they look.
     private static void Solid(SceneObject o, Vector3 centre, Vector3 size)

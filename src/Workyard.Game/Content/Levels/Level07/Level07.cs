@@ -12,7 +12,12 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
+using static Workyard.Game.Content.Kit.Volumes;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -39,24 +44,17 @@ public static class Level07
     private static readonly Vector3 SquareCentre = new(130f, 0f, 40f);
     private const float CarParkRadius = 8.8f;
 
-    private static readonly Material Trim = new("City trim", Color.White);
-    private static readonly Material Asphalt = new("City asphalt", Color.FromHex("#4A4D52"));
-    private static readonly Material Pavement = new("City pavement", Color.FromHex("#B8B2A6"));
-    private static readonly Material Lawn = new("City lawn", Color.FromHex("#6D9B45"));
-    private static readonly Material Water = new("Harbour water", Color.FromHex("#3B6F94"));
-    private static readonly Material RawGravel = new("Raw gravel", Color.FromHex("#9C9486"));
-    private static readonly Material YardDirt = new("Scrapyard dirt", Color.FromHex("#7A6A55"));
-    private static readonly Material BayMark = new("Car park bay", Color.FromHex("#E8E2CF"));
-    private static readonly Material LaneMark = new("Lane marking", Color.FromHex("#F4F1E8"));
+    private static readonly Material Asphalt = Paint(Palette.Asphalt);
+    private static readonly Material Pavement = Paint(Color.FromHex("#B8B2A6"));
+    private static readonly Material Lawn = Paint(Meadow);
+    private static readonly Material Water = Paint(RiverWater);
+    private static readonly Material RawGravel = Paint(Color.FromHex("#9C9486"));
+    private static readonly Material YardDirt = Paint(Color.FromHex("#7A6A55"));
+    private static readonly Material BayMark = Paint(BayMarking);
+    private static readonly Material LaneMark = Paint(LaneWhite);
 
     /// <summary>The material the paver's screed lays on each tile.</summary>
-    public static Material FreshAsphalt { get; } = new("FreshAsphalt", Color.FromHex("#23252A"));
-
-    private static Mesh ArrowMesh { get; } = new MeshBuilder()
-        .AddBox(new Vector3(0.6f, 0.05f, 2.4f), new Vector3(0f, 0.03f, -0.6f))
-        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(-0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(45f, Vector3.UnitY))
-        .AddBox(new Vector3(0.6f, 0.05f, 1.8f), new Vector3(0.55f, 0.03f, 0.75f), null, MathUtil.AngleAxis(-45f, Vector3.UnitY))
-        .Build("City arrow");
+    public static Material FreshAsphalt { get; } = Paint(Color.FromHex("#23252A"));
 
     private static Mesh TileMesh { get; } = new MeshBuilder()
         .AddBox(new Vector3(TileSize * 0.98f, 0.05f, TileSize * 0.98f), new Vector3(0f, 0.025f, 0f))
@@ -135,7 +133,7 @@ public static class Level07
         Draw(bonnet, new MeshBuilder().AddBox(new Vector3(1.5f, 0.05f, 1.2f), new Vector3(0f, 0f, 0.6f), Color.FromHex("#6F8FA8")).Build("Raised bonnet"), Trim);
 
         var ring = new SceneObject("BrokenCarRing", root) { LocalPosition = BrokenCarAt + new Vector3(0f, 0.04f, 0f), LocalScale = new Vector3(6f, 1f, 7f) };
-        Draw(ring, new MeshBuilder().AddCylinder(1f, 0.04f, Vector3.Zero).Build("Car ring"), new Material("Broken car ring", Color.FromHex("#00FF00").WithAlpha(0.6f)));
+        Draw(ring, new MeshBuilder().AddCylinder(1f, 0.04f, Vector3.Zero).Build("Car ring"), Paint(Color.FromHex("#00FF00").WithAlpha(0.6f)));
         ring.AddComponent<animationColorScript>();
         roster.placingAnimation = [ring];
     }
@@ -144,11 +142,11 @@ public static class Level07
     private static SceneObject Stage1(SceneObject root)
     {
         var stage = new SceneObject("CityStage1", root);
-        var paint = new Material("Street arrow", Color.FromHex("#FFEB04"));
+        var paint = Paint(GuideYellow);
         foreach (var z in new[] { 20f, 40f, 85f, 105f })
         {
             var arrow = new SceneObject("StreetArrow", stage) { LocalPosition = new Vector3(2f, 0.03f, z) };
-            Draw(arrow, ArrowMesh, paint);
+            Draw(arrow, ChevronMesh, paint);
             arrow.AddComponent<ArrowHandler>();
         }
 
@@ -191,22 +189,22 @@ public static class Level07
         var panel = Panel(controls, "MachinePanel", BottomLeft, new Vector2(190, 320), new Vector2(300, 110));
         Label(panel.SceneObject, "Title", "Car park", Theme.Small, Top, new Vector2(0, -18), new Vector2(280, 26), color: Theme.Accent);
         var machine = controls.AddComponent<smartTrriger>();
-        var forward = HoldControl(panel.SceneObject, "MachineForward", "▶", new Vector2(60, -12), Key.M);
+        var forward = HoldControl(panel.SceneObject, "MachineForward", "▶", new Vector2(60, -12), GameControls.MachineForward);
         forward.AddPressListener(machine.hold);
         forward.AddReleaseListener(machine.stop);
-        var backward = HoldControl(panel.SceneObject, "MachineBackward", "◀", new Vector2(-60, -12), Key.N);
+        var backward = HoldControl(panel.SceneObject, "MachineBackward", "◀", new Vector2(-60, -12), GameControls.MachineBackward);
         backward.AddPressListener(machine.rehold);
         backward.AddReleaseListener(machine.stop);
         return stage;
     }
 
     /// <summary>A car-park control that reports its press and its release (by pointer or by its key) to the machine's control.</summary>
-    private static PressButton HoldControl(SceneObject panel, string name, string caption, Vector2 at, Key key)
+    private static PressButton HoldControl(SceneObject panel, string name, string caption, Vector2 at, ControlBinding control)
     {
         var image = Box(panel, name, Center, at, new Vector2(100, 56), Theme.PanelEdge, 17f);
         var hold = image.SceneObject.AddComponent<PressButton>();
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
-        Shortcut(image.SceneObject, [key]);
+        Shortcut(image.SceneObject, control);
         return hold;
     }
 
@@ -264,18 +262,18 @@ public static class Level07
 
         // Marks platform 0 from afar; the bay marking itself turns green when parked, so it does not blink.
         var ring = new SceneObject("Platform0Ring", platform) { LocalPosition = new Vector3(0f, 4.5f, 0f), LocalScale = new Vector3(3f, 1f, 3f) };
-        Draw(ring, new MeshBuilder().AddCylinder(1f, 0.1f, Vector3.Zero).Build("Platform ring"), new Material("Platform 0 ring", Color.FromHex("#00FF00")));
+        Draw(ring, new MeshBuilder().AddCylinder(1f, 0.1f, Vector3.Zero).Build("Platform ring"), Paint(Color.FromHex("#00FF00")));
         ring.AddComponent<animationColorScript>();
     }
 
     private static SceneObject PaveArrow(SceneObject root)
     {
         var group = new SceneObject("PaveArrow", root);
-        var paint = new Material("Pave arrow", Color.FromHex("#FFEB04"));
+        var paint = Paint(GuideYellow);
         foreach (var x in new[] { 88f, 100f, 112f })
         {
             var arrow = new SceneObject("Arrow", group) { LocalPosition = new Vector3(x, 0.03f, 14f), LocalRotation = MachineKit.Yaw(90f) };
-            Draw(arrow, ArrowMesh, paint);
+            Draw(arrow, ChevronMesh, paint);
             arrow.AddComponent<ArrowHandler>();
         }
 
@@ -342,19 +340,19 @@ public static class Level07
     {
         var ground = new SceneObject("Ground", root) { LocalPosition = new Vector3(60f, -0.5f, 50f), LocalScale = new Vector3(320f, 1f, 320f) };
         ground.AddComponent<BoxCollider>();
-        Plate(root, "Lawn", new Vector3(60f, 0.004f, 50f), new Vector2(260f, 260f), Lawn);
-        Plate(root, "Avenue", new Vector3(0f, 0.01f, 55f), new Vector2(16f, 190f), Asphalt);
-        Plate(root, "CrossStreet", new Vector3(50f, 0.012f, 10f), new Vector2(100f, 12f), Asphalt);
-        Plate(root, "Forecourt", new Vector3(70f, 0.016f, 18f), new Vector2(16f, 34f), Asphalt);
-        Plate(root, "SquareBed", new Vector3(130f, 0.008f, 40f), new Vector2(40f, 28f), Pavement);
+        Surface(root, "Lawn", new Vector3(60f, 0.004f, 50f), new Vector2(260f, 260f), Lawn, lift: 0f);
+        Surface(root, "Avenue", new Vector3(0f, 0.01f, 55f), new Vector2(16f, 190f), Asphalt, lift: 0f);
+        Surface(root, "CrossStreet", new Vector3(50f, 0.012f, 10f), new Vector2(100f, 12f), Asphalt, lift: 0f);
+        Surface(root, "Forecourt", new Vector3(70f, 0.016f, 18f), new Vector2(16f, 34f), Asphalt, lift: 0f);
+        Surface(root, "SquareBed", new Vector3(130f, 0.008f, 40f), new Vector2(40f, 28f), Pavement, lift: 0f);
         for (var z = -25f; z < 150f; z += 8f)
         {
-            Plate(root, "LaneMark", new Vector3(-2.5f, 0.015f, z), new Vector2(0.25f, 3f), LaneMark);
+            Surface(root, "LaneMark", new Vector3(-2.5f, 0.015f, z), new Vector2(0.25f, 3f), LaneMark, lift: 0f);
         }
 
-        Plate(root, "PavementLeft", new Vector3(-10f, 0.014f, 55f), new Vector2(4f, 190f), Pavement);
-        Plate(root, "PavementRight", new Vector3(10f, 0.014f, 40f), new Vector2(4f, 130f), Pavement);
-        Plate(root, "Harbour", new Vector3(-60f, 0.02f, 60f), new Vector2(30f, 120f), Water);
+        Surface(root, "PavementLeft", new Vector3(-10f, 0.014f, 55f), new Vector2(4f, 190f), Pavement, lift: 0f);
+        Surface(root, "PavementRight", new Vector3(10f, 0.014f, 40f), new Vector2(4f, 130f), Pavement, lift: 0f);
+        Surface(root, "Harbour", new Vector3(-60f, 0.02f, 60f), new Vector2(30f, 120f), Water, lift: 0f);
     }
 
     /// <summary>Blocks of houses along the avenue, the city gate, traffic on the far lane, shuttle cars and moored boats.</summary>
@@ -434,8 +432,8 @@ public static class Level07
     private static void Scrapyard(SceneObject root)
     {
         var yard = new SceneObject("Scrapyard", root) { LocalPosition = new Vector3(20f, 0f, 60f) };
-        Plate(root, "ScrapyardGround", new Vector3(16f, 0.011f, 60f), new Vector2(36f, 30f), YardDirt);
-        Plate(root, "WeighPlate", new Vector3(0f, 0.02f, 60f), new Vector2(10f, 8f), new Material("Weigh plate", Color.FromHex("#6E747A")));
+        Surface(root, "ScrapyardGround", new Vector3(16f, 0.011f, 60f), new Vector2(36f, 30f), YardDirt, lift: 0f);
+        Surface(root, "WeighPlate", new Vector3(0f, 0.02f, 60f), new Vector2(10f, 8f), Paint(Steel), lift: 0f);
         var wreck = new MeshBuilder()
             .AddBox(new Vector3(1.8f, 1.1f, 4.2f), new Vector3(0f, 0.55f, 0f), Color.FromHex("#7D5A44"))
             .AddBox(new Vector3(1.5f, 0.6f, 2f), new Vector3(0f, 1.4f, -0.3f), Color.FromHex("#5E4B3F"))
@@ -480,13 +478,5 @@ public static class Level07
         }
     }
 
-    private static void Plate(SceneObject root, string name, Vector3 at, Vector2 size, Material material) =>
-        Draw(new SceneObject(name, root) { LocalPosition = at, LocalScale = new Vector3(size.X, 1f, size.Y) }, Primitives.Plane, material);
 
-    private static void Draw(SceneObject o, Mesh mesh, Material material)
-    {
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.SharedMaterial = material;
-    }
 }

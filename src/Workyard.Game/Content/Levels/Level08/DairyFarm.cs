@@ -10,10 +10,14 @@ using Workyard.Engine.UI;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using Workyard.Game.Tasks.Crane;
-using static Workyard.Game.Content.Kit.DairyKit;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -27,6 +31,19 @@ namespace Workyard.Game.Content.Levels;
 /// </remarks>
 public static class DairyFarm
 {
+    private static readonly Color Grass = Color.FromHex("#6E9B45");
+    private static readonly Color Gravel = Color.FromHex("#A39A86");
+    private static readonly Color Timber = Color.FromHex("#8A5A33");
+    private static readonly Color DarkTimber = Color.FromHex("#5A3A22");
+    private static readonly Color Hay = Color.FromHex("#D9B85C");
+    private static readonly Color Whitewash = Color.FromHex("#ECE8DD");
+    private static readonly Color Stainless = Color.FromHex("#C4CACF");
+    private static readonly Color Milk = Color.FromHex("#FAF8F2");
+    private static readonly Color Sand = Color.FromHex("#D8C08A");
+    private static readonly Color Hide = Color.FromHex("#F1EEE6");
+    private static readonly Color Patch = Color.FromHex("#25221F");
+    private static readonly Color Muzzle = Color.FromHex("#D9A49A");
+
     public const int Level = 8;
     public const int FrameCount = 8;
     public const int LadderCount = 18;
@@ -80,10 +97,10 @@ public static class DairyFarm
 
         // Loft stage.
         var pallet = LoftPallet(barn);
-        var loftArrow = DownArrow(root, "LoftArrow", LoftPalletAt + new Vector3(0, 3.2f, -0.2f), 0.8f);
-        loftArrow.SceneObject.AddComponent<ArrowHandler>();
-        loftArrow.SceneObject.SetActive(false);
-        parts[Level08Roster.LoftArrowEntry] = loftArrow.SceneObject;
+        var loftArrow = DownArrow(root, "LoftArrow", LoftPalletAt + new Vector3(0, 3.2f, -0.2f), Hazard, 0.8f, ShortDownArrowMesh);
+        loftArrow.AddComponent<ArrowHandler>();
+        loftArrow.SetActive(false);
+        parts[Level08Roster.LoftArrowEntry] = loftArrow;
 
         var mastCanvas = Canvas("MastCanvas", 8, root).SceneObject;
         var lift = mast.AddComponent<LiftScript>();
@@ -136,30 +153,30 @@ public static class DairyFarm
 
     private static void Ground(SceneObject root)
     {
-        Collider(root, "Ground", new Vector3(0, -0.5f, 10f), new Vector3(240f, 1f, 240f));
-        Block(root, "Pasture", new Vector3(0, 0.005f, 10f), new Vector3(400f, 1f, 400f), Grass, Primitives.Plane);
-        Block(root, "Yard", new Vector3(2f, 0.012f, 12f), new Vector3(30f, 1f, 14f), Gravel, Primitives.Plane);
-        Block(root, "FarmRoad", new Vector3(RoadX, 0.014f, 14f), new Vector3(6f, 1f, 70f), Gravel, Primitives.Plane);
+        Solid(root, "Ground", new Vector3(0, -0.5f, 10f), new Vector3(240f, 1f, 240f));
+        Block(root, "Pasture", new Vector3(0, 0.005f, 10f), new Vector3(400f, 1f, 400f), Paint(Grass), mesh: Primitives.Plane);
+        Block(root, "Yard", new Vector3(2f, 0.012f, 12f), new Vector3(30f, 1f, 14f), Paint(Gravel), mesh: Primitives.Plane);
+        Block(root, "FarmRoad", new Vector3(RoadX, 0.014f, 14f), new Vector3(6f, 1f, 70f), Paint(Gravel), mesh: Primitives.Plane);
 
         // Paddock fence round the pasture the herd comes from.
-        var fence = At(root, "PaddockFence", Vector3.Zero);
+        var fence = Node(root, "PaddockFence", Vector3.Zero);
         Baked(fence, "Dairy/PaddockFence", b =>
         {
             const float x0 = -36f, x1 = -10f, z0 = -22f, z1 = -1f;
             for (var x = x0; x <= x1; x += 2.6f)
             {
-                Span(b, new Vector3(x - 0.08f, 0, z0 - 0.08f), new Vector3(x + 0.08f, 1.3f, z0 + 0.08f), DarkTimber);
+                MachineKit.Box(b, new Vector3(x - 0.08f, 0, z0 - 0.08f), new Vector3(x + 0.08f, 1.3f, z0 + 0.08f), DarkTimber);
             }
 
             for (var z = z0; z <= z1; z += 2.6f)
             {
-                Span(b, new Vector3(x0 - 0.08f, 0, z - 0.08f), new Vector3(x0 + 0.08f, 1.3f, z + 0.08f), DarkTimber);
+                MachineKit.Box(b, new Vector3(x0 - 0.08f, 0, z - 0.08f), new Vector3(x0 + 0.08f, 1.3f, z + 0.08f), DarkTimber);
             }
 
             foreach (var y in RailHeights)
             {
-                Span(b, new Vector3(x0, y, z0 - 0.04f), new Vector3(x1, y + 0.1f, z0 + 0.04f), Timber);
-                Span(b, new Vector3(x0 - 0.04f, y, z0), new Vector3(x0 + 0.04f, y + 0.1f, z1), Timber);
+                MachineKit.Box(b, new Vector3(x0, y, z0 - 0.04f), new Vector3(x1, y + 0.1f, z0 + 0.04f), Timber);
+                MachineKit.Box(b, new Vector3(x0 - 0.04f, y, z0), new Vector3(x0 + 0.04f, y + 0.1f, z1), Timber);
             }
         });
     }
@@ -167,102 +184,102 @@ public static class DairyFarm
     // The dairy the tipper is parked by: a whitewashed milk house with a steel silo.
     private static void DairyHouse(SceneObject root)
     {
-        var house = At(root, "DairyHouse", new Vector3(24f, 0, 44f));
+        var house = Node(root, "DairyHouse", new Vector3(24f, 0, 44f));
         Baked(house, "Dairy/House", b =>
         {
-            Span(b, new Vector3(-4f, 0, -3f), new Vector3(4f, 4f, 3f), Whitewash);
-            b.AddBox(new Vector3(9f, 0.25f, 4.2f), new Vector3(0, 4.6f, -1.6f), Roof, MachineKit.Pitch(-18f));
-            b.AddBox(new Vector3(9f, 0.25f, 4.2f), new Vector3(0, 4.6f, 1.6f), Roof, MachineKit.Pitch(18f));
-            Span(b, new Vector3(-4.05f, 0, -1f), new Vector3(-4f, 2.6f, 1f), Stainless);
-            Span(b, new Vector3(-4.06f, 2.9f, -2.4f), new Vector3(-4f, 3.5f, -1.4f), MachineKit.Glass);
-            Span(b, new Vector3(-4.06f, 2.9f, 1.4f), new Vector3(-4f, 3.5f, 2.4f), MachineKit.Glass);
+            MachineKit.Box(b, new Vector3(-4f, 0, -3f), new Vector3(4f, 4f, 3f), Whitewash);
+            b.AddBox(new Vector3(9f, 0.25f, 4.2f), new Vector3(0, 4.6f, -1.6f), Slate, MachineKit.Pitch(-18f));
+            b.AddBox(new Vector3(9f, 0.25f, 4.2f), new Vector3(0, 4.6f, 1.6f), Slate, MachineKit.Pitch(18f));
+            MachineKit.Box(b, new Vector3(-4.05f, 0, -1f), new Vector3(-4f, 2.6f, 1f), Stainless);
+            MachineKit.Box(b, new Vector3(-4.06f, 2.9f, -2.4f), new Vector3(-4f, 3.5f, -1.4f), Palette.Glass);
+            MachineKit.Box(b, new Vector3(-4.06f, 2.9f, 1.4f), new Vector3(-4f, 3.5f, 2.4f), Palette.Glass);
             b.AddCylinder(2.6f, 6.5f, new Vector3(0, 3.25f, 5.2f), Stainless);
             b.AddSphere(2.6f, new Vector3(0, 6.5f, 5.2f), Stainless);
         });
-        Collider(house, "DairyBody", new Vector3(0, 2f, 1f), new Vector3(8f, 4f, 10f));
+        Solid(house, "DairyBody", new Vector3(0, 2f, 1f), new Vector3(8f, 4f, 10f));
     }
 
     // The lean-to by the bay at the south end of the road; open above the bay itself so the crane can reach in.
     private static void MachineShed(SceneObject root)
     {
-        var shed = At(root, "MachineShed", BayAt);
+        var shed = Node(root, "MachineShed", BayAt);
         Baked(shed, "Dairy/MachineShed", b =>
         {
             foreach (var z in ShedPosts)
             {
-                Span(b, new Vector3(-6.12f, 0, z - 0.12f), new Vector3(-5.88f, 4f, z + 0.12f), MachineKit.DarkSteel);
+                MachineKit.Box(b, new Vector3(-6.12f, 0, z - 0.12f), new Vector3(-5.88f, 4f, z + 0.12f), Palette.DarkSteel);
             }
 
-            b.AddBox(new Vector3(3.4f, 0.2f, 10.8f), new Vector3(-4.5f, 4.6f, 0), Roof, MachineKit.Roll(-10f));
-            Span(b, new Vector3(-3.6f, 0, -5.2f), new Vector3(-3.4f, 1.2f, 5.2f), MachineKit.Hazard);
-            Span(b, new Vector3(-3.2f, 0, -5.2f), new Vector3(-3f, 5f, 5.2f), Color.FromHex("#7C8A94"));
+            b.AddBox(new Vector3(3.4f, 0.2f, 10.8f), new Vector3(-4.5f, 4.6f, 0), Slate, MachineKit.Roll(-10f));
+            MachineKit.Box(b, new Vector3(-3.6f, 0, -5.2f), new Vector3(-3.4f, 1.2f, 5.2f), Palette.Hazard);
+            MachineKit.Box(b, new Vector3(-3.2f, 0, -5.2f), new Vector3(-3f, 5f, 5.2f), Color.FromHex("#7C8A94"));
         });
-        Collider(shed, "ShedKerb", new Vector3(-3.5f, 0.6f, 0), new Vector3(0.2f, 1.2f, 10.4f));
+        Solid(shed, "ShedKerb", new Vector3(-3.5f, 0.6f, 0), new Vector3(0.2f, 1.2f, 10.4f));
     }
 
     // The hay barn: walls, a gable roof, a loft floor behind the hatch and bales stacked on it.
     private static SceneObject Barn(SceneObject root)
     {
-        var barn = At(root, "HayBarn", Vector3.Zero);
+        var barn = Node(root, "HayBarn", Vector3.Zero);
         Baked(barn, "Dairy/Barn", b =>
         {
             const float x0 = -10f, x1 = 10f, z0 = 16f, z1 = 34f, h = 8f;
 
             // Front wall with the loft hatch (x −2..2, y 4.9..7.6) and a big door to the right.
-            Span(b, new Vector3(x0, 0, z0), new Vector3(-2f, h, z0 + 0.3f), BarnRed);
-            Span(b, new Vector3(2f, 0, z0), new Vector3(x1, h, z0 + 0.3f), BarnRed);
-            Span(b, new Vector3(-2f, 0, z0), new Vector3(2f, 4.9f, z0 + 0.3f), BarnRed);
-            Span(b, new Vector3(-2f, 7.6f, z0), new Vector3(2f, h, z0 + 0.3f), BarnRed);
-            Span(b, new Vector3(3.5f, 0, z0 - 0.05f), new Vector3(8.5f, 4.6f, z0), DarkTimber);
-            Span(b, new Vector3(3.5f, 2.25f, z0 - 0.1f), new Vector3(8.5f, 2.4f, z0 - 0.05f), Whitewash);
-            Span(b, new Vector3(-2.2f, 4.75f, z0 - 0.1f), new Vector3(2.2f, 4.9f, z0 + 0.3f), Whitewash);
-            Span(b, new Vector3(-2.2f, 4.9f, z0 - 0.1f), new Vector3(-2f, 7.8f, z0), Whitewash);
-            Span(b, new Vector3(2f, 4.9f, z0 - 0.1f), new Vector3(2.2f, 7.8f, z0), Whitewash);
+            MachineKit.Box(b, new Vector3(x0, 0, z0), new Vector3(-2f, h, z0 + 0.3f), BarnRed);
+            MachineKit.Box(b, new Vector3(2f, 0, z0), new Vector3(x1, h, z0 + 0.3f), BarnRed);
+            MachineKit.Box(b, new Vector3(-2f, 0, z0), new Vector3(2f, 4.9f, z0 + 0.3f), BarnRed);
+            MachineKit.Box(b, new Vector3(-2f, 7.6f, z0), new Vector3(2f, h, z0 + 0.3f), BarnRed);
+            MachineKit.Box(b, new Vector3(3.5f, 0, z0 - 0.05f), new Vector3(8.5f, 4.6f, z0), DarkTimber);
+            MachineKit.Box(b, new Vector3(3.5f, 2.25f, z0 - 0.1f), new Vector3(8.5f, 2.4f, z0 - 0.05f), Whitewash);
+            MachineKit.Box(b, new Vector3(-2.2f, 4.75f, z0 - 0.1f), new Vector3(2.2f, 4.9f, z0 + 0.3f), Whitewash);
+            MachineKit.Box(b, new Vector3(-2.2f, 4.9f, z0 - 0.1f), new Vector3(-2f, 7.8f, z0), Whitewash);
+            MachineKit.Box(b, new Vector3(2f, 4.9f, z0 - 0.1f), new Vector3(2.2f, 7.8f, z0), Whitewash);
 
-            Span(b, new Vector3(x0, 0, z1 - 0.3f), new Vector3(x1, h, z1), BarnRed);
-            Span(b, new Vector3(x0, 0, z0), new Vector3(x0 + 0.3f, h, z1), BarnRed);
-            Span(b, new Vector3(x1 - 0.3f, 0, z0), new Vector3(x1, h, z1), BarnRed);
+            MachineKit.Box(b, new Vector3(x0, 0, z1 - 0.3f), new Vector3(x1, h, z1), BarnRed);
+            MachineKit.Box(b, new Vector3(x0, 0, z0), new Vector3(x0 + 0.3f, h, z1), BarnRed);
+            MachineKit.Box(b, new Vector3(x1 - 0.3f, 0, z0), new Vector3(x1, h, z1), BarnRed);
 
             // Gable ends and the two roof slopes.
             for (var i = 0; i < 6; i++)
             {
                 var w = 10f - (i * 1.7f);
-                Span(b, new Vector3(-w, h + (i * 0.6f), z0), new Vector3(w, h + ((i + 1) * 0.6f), z0 + 0.3f), BarnRed);
-                Span(b, new Vector3(-w, h + (i * 0.6f), z1 - 0.3f), new Vector3(w, h + ((i + 1) * 0.6f), z1), BarnRed);
+                MachineKit.Box(b, new Vector3(-w, h + (i * 0.6f), z0), new Vector3(w, h + ((i + 1) * 0.6f), z0 + 0.3f), BarnRed);
+                MachineKit.Box(b, new Vector3(-w, h + (i * 0.6f), z1 - 0.3f), new Vector3(w, h + ((i + 1) * 0.6f), z1), BarnRed);
             }
 
             var slope = MathF.Atan2(3.6f, 10.5f) * 180f / MathF.PI;
-            b.AddBox(new Vector3(11.2f, 0.25f, z1 - z0 + 1f), new Vector3(-5.1f, h + 1.85f, (z0 + z1) * 0.5f), Roof, MachineKit.Roll(slope));
-            b.AddBox(new Vector3(11.2f, 0.25f, z1 - z0 + 1f), new Vector3(5.1f, h + 1.85f, (z0 + z1) * 0.5f), Roof, MachineKit.Roll(-slope));
+            b.AddBox(new Vector3(11.2f, 0.25f, z1 - z0 + 1f), new Vector3(-5.1f, h + 1.85f, (z0 + z1) * 0.5f), Slate, MachineKit.Roll(slope));
+            b.AddBox(new Vector3(11.2f, 0.25f, z1 - z0 + 1f), new Vector3(5.1f, h + 1.85f, (z0 + z1) * 0.5f), Slate, MachineKit.Roll(-slope));
 
             // Loft floor and the bales behind the hatch.
-            Span(b, new Vector3(x0 + 0.3f, 4.6f, z0 + 0.3f), new Vector3(x1 - 0.3f, 4.9f, 26f), Timber);
+            MachineKit.Box(b, new Vector3(x0 + 0.3f, 4.6f, z0 + 0.3f), new Vector3(x1 - 0.3f, 4.9f, 26f), Timber);
             for (var i = 0; i < 5; i++)
             {
                 for (var j = 0; j < 2; j++)
                 {
                     var x = -4.2f + (i * 2.1f);
-                    Span(b, new Vector3(x - 0.9f, 4.9f + (j * 0.8f), 18.5f), new Vector3(x + 0.9f, 5.65f + (j * 0.8f), 20f), Hay);
+                    MachineKit.Box(b, new Vector3(x - 0.9f, 4.9f + (j * 0.8f), 18.5f), new Vector3(x + 0.9f, 5.65f + (j * 0.8f), 20f), Hay);
                 }
             }
         });
 
         // The walls as solids; the front one stands clear of the mast's path.
-        Collider(barn, "BarnBody", new Vector3(0, 4f, 25.15f), new Vector3(20f, 8f, 17.7f));
+        Solid(barn, "BarnBody", new Vector3(0, 4f, 25.15f), new Vector3(20f, 8f, 17.7f));
         return barn;
     }
 
     // The pallet of hay at the loft edge: a static box the mast's top trigger meets on the way up.
     private static SceneObject LoftPallet(SceneObject barn)
     {
-        var pallet = At(barn, "LoftPallet", LoftPalletAt);
+        var pallet = Node(barn, "LoftPallet", LoftPalletAt);
         Box(pallet, Vector3.Zero, new Vector3(1.6f, 0.4f, 1.2f));
         Baked(pallet, "Dairy/LoftPallet", b =>
         {
-            Span(b, new Vector3(-0.8f, -0.2f, -0.6f), new Vector3(0.8f, -0.05f, 0.6f), Timber);
-            Span(b, new Vector3(-0.75f, -0.05f, -0.5f), new Vector3(-0.05f, 0.5f, 0.5f), Hay);
-            Span(b, new Vector3(0.05f, -0.05f, -0.5f), new Vector3(0.75f, 0.5f, 0.5f), Hay);
-            Span(b, new Vector3(-0.9f, -0.35f, 0.2f), new Vector3(0.9f, -0.2f, 1.0f), DarkTimber);
+            MachineKit.Box(b, new Vector3(-0.8f, -0.2f, -0.6f), new Vector3(0.8f, -0.05f, 0.6f), Timber);
+            MachineKit.Box(b, new Vector3(-0.75f, -0.05f, -0.5f), new Vector3(-0.05f, 0.5f, 0.5f), Hay);
+            MachineKit.Box(b, new Vector3(0.05f, -0.05f, -0.5f), new Vector3(0.75f, 0.5f, 0.5f), Hay);
+            MachineKit.Box(b, new Vector3(-0.9f, -0.35f, 0.2f), new Vector3(0.9f, -0.2f, 1.0f), DarkTimber);
         });
         return pallet;
     }
@@ -272,17 +289,17 @@ public static class DairyFarm
         var panel = Panel(canvas, "MastPanel", BottomRight, new Vector2(-190, 170), new Vector2(340, 250));
         Label(panel.SceneObject, "Title", "FORKLIFT", Theme.Small, Top, new Vector2(0, -22), new Vector2(300, 30), color: Theme.Accent);
 
-        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), lift.LiftUp, [Key.R]);
-        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-80, -45), new Vector2(150, 60), lift.LiftDown, [Key.F]);
-        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(80, 30), new Vector2(150, 60), lift.liftPartUp, [Key.T]);
-        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(80, -45), new Vector2(150, 60), lift.liftPartDown, [Key.G]);
+        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), lift.LiftUp, GameControls.MastUp);
+        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-80, -45), new Vector2(150, 60), lift.LiftDown, GameControls.MastDown);
+        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(80, 30), new Vector2(150, 60), lift.liftPartUp, GameControls.ForksUp);
+        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(80, -45), new Vector2(150, 60), lift.liftPartDown, GameControls.ForksDown);
         return panel.SceneObject;
     }
 
     // The herd: a lead cow twelve metres from the trough, tagged for the trough's volume, and two that follow it in.
     private static SceneObject Herd(SceneObject root)
     {
-        var herd = At(root, "HerdGroup", Vector3.Zero);
+        var herd = Node(root, "HerdGroup", Vector3.Zero);
         var lead = Cow(herd, "LeadCow", TroughPointAt + new Vector3(0, 0, -12f), 0f);
         lead.Tag = "Character";
         var mover = lead.AddComponent<CharacterMover>();
@@ -298,7 +315,7 @@ public static class DairyFarm
 
         // 0.15 a step is 1.5 m a second: the walk to the trough takes about six seconds.
         var follower = lead.AddComponent<PlayerFollower>();
-        follower.targetPlayer = At(root, "TroughPoint", TroughPointAt);
+        follower.targetPlayer = Node(root, "TroughPoint", TroughPointAt);
         follower.followRange = 20;
         follower.maxForwardSpeed = 0.15f;
         follower.gravity = 20f;
@@ -314,64 +331,64 @@ public static class DairyFarm
     // The cowshed with its trough; the volume round the trough point waits for the lead cow.
     private static SceneObject Trough(SceneObject root)
     {
-        var shed = At(root, "Cowshed", Vector3.Zero);
+        var shed = Node(root, "Cowshed", Vector3.Zero);
         Baked(shed, "Dairy/Cowshed", b =>
         {
             foreach (var (x, z) in new[] { (-29f, 0f), (-29f, 10f), (-20.6f, 0f), (-20.6f, 10f) })
             {
-                Span(b, new Vector3(x - 0.15f, 0, z - 0.15f), new Vector3(x + 0.15f, 3.6f, z + 0.15f), DarkTimber);
+                MachineKit.Box(b, new Vector3(x - 0.15f, 0, z - 0.15f), new Vector3(x + 0.15f, 3.6f, z + 0.15f), DarkTimber);
             }
 
-            Span(b, new Vector3(-29.4f, 0, -0.2f), new Vector3(-29f, 3.6f, 10.2f), Whitewash);
-            b.AddBox(new Vector3(10f, 0.2f, 11f), new Vector3(-24.6f, 3.95f, 5f), Roof, MachineKit.Roll(-8f));
+            MachineKit.Box(b, new Vector3(-29.4f, 0, -0.2f), new Vector3(-29f, 3.6f, 10.2f), Whitewash);
+            b.AddBox(new Vector3(10f, 0.2f, 11f), new Vector3(-24.6f, 3.95f, 5f), Slate, MachineKit.Roll(-8f));
 
             // The trough: a long concrete channel with the feed in it.
-            Span(b, new Vector3(-20.9f, 0, 0.8f), new Vector3(-19.9f, 0.75f, 9.2f), Color.FromHex("#9FA3A0"));
-            Span(b, new Vector3(-20.7f, 0.75f, 1f), new Vector3(-20.1f, 0.8f, 9f), Color.FromHex("#6F8A3A"));
+            MachineKit.Box(b, new Vector3(-20.9f, 0, 0.8f), new Vector3(-19.9f, 0.75f, 9.2f), Color.FromHex("#9FA3A0"));
+            MachineKit.Box(b, new Vector3(-20.7f, 0.75f, 1f), new Vector3(-20.1f, 0.8f, 9f), Color.FromHex("#6F8A3A"));
 
             // The feed rail the cows put their heads through.
-            Span(b, new Vector3(-21.62f, 0.45f, 0.8f), new Vector3(-21.5f, 0.55f, 9.2f), Stainless);
-            Span(b, new Vector3(-21.62f, 1.55f, 0.8f), new Vector3(-21.5f, 1.65f, 9.2f), Stainless);
+            MachineKit.Box(b, new Vector3(-21.62f, 0.45f, 0.8f), new Vector3(-21.5f, 0.55f, 9.2f), Stainless);
+            MachineKit.Box(b, new Vector3(-21.62f, 1.55f, 0.8f), new Vector3(-21.5f, 1.65f, 9.2f), Stainless);
             for (var z = 0.8f; z <= 9.3f; z += 1.2f)
             {
-                Span(b, new Vector3(-21.6f, 0, z - 0.04f), new Vector3(-21.52f, 1.65f, z + 0.04f), Stainless);
+                MachineKit.Box(b, new Vector3(-21.6f, 0, z - 0.04f), new Vector3(-21.52f, 1.65f, z + 0.04f), Stainless);
             }
         });
-        Collider(shed, "TroughBody", new Vector3(-20.4f, 0.4f, 5f), new Vector3(1f, 0.8f, 8.4f));
+        Solid(shed, "TroughBody", new Vector3(-20.4f, 0.4f, 5f), new Vector3(1f, 0.8f, 8.4f));
 
         // The lead cow walking in starts the feeding.
-        Collider(root, "TroughVolume", TroughPointAt + new Vector3(0, 1.5f, 0), new Vector3(11f, 3f, 11f), trigger: true).SceneObject.AddComponent<ScenesHandler>();
+        Trigger(root, "TroughVolume", TroughPointAt + new Vector3(0, 1.5f, 0), new Vector3(11f, 3f, 11f)).SceneObject.AddComponent<ScenesHandler>();
 
-        var marker = Block(shed, "TroughFeedMarker", new Vector3(-20.4f, 0.82f, 5f), new Vector3(0.55f, 1f, 7.6f), Marking, Primitives.Plane);
-        return marker.SceneObject;
+        var marker = Block(shed, "TroughFeedMarker", new Vector3(-20.4f, 0.82f, 5f), new Vector3(0.55f, 1f, 7.6f), Paint(Hazard), mesh: Primitives.Plane);
+        return marker;
     }
 
     // The milk tank: an open stainless vat on legs whose milk surface rises while the herd eats.
     private static SceneObject MilkTank(SceneObject root)
     {
-        var tank = At(root, "MilkTank", new Vector3(-15.5f, 0.6f, 12.5f));
+        var tank = Node(root, "MilkTank", new Vector3(-15.5f, 0.6f, 12.5f));
         Baked(tank, "Dairy/MilkTank", b =>
         {
             foreach (var (x, z) in new[] { (-0.9f, -0.9f), (0.9f, -0.9f), (-0.9f, 0.9f), (0.9f, 0.9f) })
             {
-                Span(b, new Vector3(x - 0.06f, -0.6f, z - 0.06f), new Vector3(x + 0.06f, 0.1f, z + 0.06f), MachineKit.Steel);
+                MachineKit.Box(b, new Vector3(x - 0.06f, -0.6f, z - 0.06f), new Vector3(x + 0.06f, 0.1f, z + 0.06f), Palette.Steel);
             }
 
-            Span(b, new Vector3(-1.2f, 0, -1.2f), new Vector3(1.2f, 0.1f, 1.2f), Stainless);
-            Span(b, new Vector3(-1.2f, 0, -1.2f), new Vector3(1.2f, 1.5f, -1.1f), Stainless);
-            Span(b, new Vector3(-1.2f, 0, 1.1f), new Vector3(1.2f, 1.5f, 1.2f), Stainless);
-            Span(b, new Vector3(-1.2f, 0, -1.1f), new Vector3(-1.1f, 1.5f, 1.1f), Stainless);
-            Span(b, new Vector3(1.1f, 0, -1.1f), new Vector3(1.2f, 1.5f, 1.1f), Stainless);
-            Span(b, new Vector3(-0.2f, 0.1f, -1.22f), new Vector3(0.2f, 1.45f, -1.2f), MachineKit.Glass);
+            MachineKit.Box(b, new Vector3(-1.2f, 0, -1.2f), new Vector3(1.2f, 0.1f, 1.2f), Stainless);
+            MachineKit.Box(b, new Vector3(-1.2f, 0, -1.2f), new Vector3(1.2f, 1.5f, -1.1f), Stainless);
+            MachineKit.Box(b, new Vector3(-1.2f, 0, 1.1f), new Vector3(1.2f, 1.5f, 1.2f), Stainless);
+            MachineKit.Box(b, new Vector3(-1.2f, 0, -1.1f), new Vector3(-1.1f, 1.5f, 1.1f), Stainless);
+            MachineKit.Box(b, new Vector3(1.1f, 0, -1.1f), new Vector3(1.2f, 1.5f, 1.1f), Stainless);
+            MachineKit.Box(b, new Vector3(-0.2f, 0.1f, -1.22f), new Vector3(0.2f, 1.45f, -1.2f), Palette.Glass);
         });
-        var level = Block(tank, "MilkTankLevel", new Vector3(0, 0.2f, 0), new Vector3(2.2f, 1f, 2.2f), Milk, Primitives.Plane);
-        return level.SceneObject;
+        var level = Block(tank, "MilkTankLevel", new Vector3(0, 0.2f, 0), new Vector3(2.2f, 1f, 2.2f), Paint(Milk), mesh: Primitives.Plane);
+        return level;
     }
 
     private static SceneObject CattleCamera(SceneObject root)
     {
         var at = new Vector3(-12.5f, 4.2f, -3.5f);
-        var camera = At(root, "CattleCamera", at);
+        var camera = Node(root, "CattleCamera", at);
         camera.LookAt(root.TransformPoint(new Vector3(-21f, 1f, 5f)));
         var lens = camera.AddComponent<Camera>();
         lens.Depth = 2f;
@@ -400,29 +417,29 @@ public static class DairyFarm
     // A cow, facing its local +z: body and legs in one mesh, the head a child so clips can nod it.
     private static SceneObject Cow(SceneObject parent, string name, Vector3 at, float yaw)
     {
-        var cow = At(parent, name, at, yaw);
+        var cow = Node(parent, name, at, yaw);
         Baked(cow, "Dairy/CowBody", b =>
         {
-            Span(b, new Vector3(-0.45f, 0.75f, -0.95f), new Vector3(0.45f, 1.45f, 0.95f), Hide);
-            Span(b, new Vector3(-0.47f, 0.95f, -0.5f), new Vector3(-0.44f, 1.35f, 0.2f), Patch);
-            Span(b, new Vector3(0.44f, 0.9f, 0.1f), new Vector3(0.47f, 1.4f, 0.7f), Patch);
-            Span(b, new Vector3(-0.3f, 1.44f, -0.9f), new Vector3(0.2f, 1.47f, -0.3f), Patch);
+            MachineKit.Box(b, new Vector3(-0.45f, 0.75f, -0.95f), new Vector3(0.45f, 1.45f, 0.95f), Hide);
+            MachineKit.Box(b, new Vector3(-0.47f, 0.95f, -0.5f), new Vector3(-0.44f, 1.35f, 0.2f), Patch);
+            MachineKit.Box(b, new Vector3(0.44f, 0.9f, 0.1f), new Vector3(0.47f, 1.4f, 0.7f), Patch);
+            MachineKit.Box(b, new Vector3(-0.3f, 1.44f, -0.9f), new Vector3(0.2f, 1.47f, -0.3f), Patch);
             foreach (var (x, z) in new[] { (-0.3f, -0.75f), (0.3f, -0.75f), (-0.3f, 0.75f), (0.3f, 0.75f) })
             {
-                Span(b, new Vector3(x - 0.09f, 0, z - 0.09f), new Vector3(x + 0.09f, 0.8f, z + 0.09f), Hide);
-                Span(b, new Vector3(x - 0.1f, 0, z - 0.1f), new Vector3(x + 0.1f, 0.1f, z + 0.1f), Patch);
+                MachineKit.Box(b, new Vector3(x - 0.09f, 0, z - 0.09f), new Vector3(x + 0.09f, 0.8f, z + 0.09f), Hide);
+                MachineKit.Box(b, new Vector3(x - 0.1f, 0, z - 0.1f), new Vector3(x + 0.1f, 0.1f, z + 0.1f), Patch);
             }
 
-            Span(b, new Vector3(-0.18f, 0.6f, -0.55f), new Vector3(0.18f, 0.78f, -0.2f), Muzzle);
-            Span(b, new Vector3(-0.03f, 0.7f, -1.05f), new Vector3(0.03f, 1.4f, -0.95f), Patch);
+            MachineKit.Box(b, new Vector3(-0.18f, 0.6f, -0.55f), new Vector3(0.18f, 0.78f, -0.2f), Muzzle);
+            MachineKit.Box(b, new Vector3(-0.03f, 0.7f, -1.05f), new Vector3(0.03f, 1.4f, -0.95f), Patch);
         });
-        var head = At(cow, "Head", new Vector3(0, 1.3f, 0.95f));
+        var head = Node(cow, "Head", new Vector3(0, 1.3f, 0.95f));
         Baked(head, "Dairy/CowHead", b =>
         {
-            Span(b, new Vector3(-0.2f, -0.3f, 0f), new Vector3(0.2f, 0.2f, 0.55f), Hide);
-            Span(b, new Vector3(-0.21f, -0.1f, 0.05f), new Vector3(0.21f, 0.15f, 0.3f), Patch);
-            Span(b, new Vector3(-0.17f, -0.38f, 0.45f), new Vector3(0.17f, -0.12f, 0.65f), Muzzle);
-            Span(b, new Vector3(-0.32f, 0.1f, 0.12f), new Vector3(0.32f, 0.16f, 0.18f), Color.FromHex("#E8E0C8"));
+            MachineKit.Box(b, new Vector3(-0.2f, -0.3f, 0f), new Vector3(0.2f, 0.2f, 0.55f), Hide);
+            MachineKit.Box(b, new Vector3(-0.21f, -0.1f, 0.05f), new Vector3(0.21f, 0.15f, 0.3f), Patch);
+            MachineKit.Box(b, new Vector3(-0.17f, -0.38f, 0.45f), new Vector3(0.17f, -0.12f, 0.65f), Muzzle);
+            MachineKit.Box(b, new Vector3(-0.32f, 0.1f, 0.12f), new Vector3(0.32f, 0.16f, 0.18f), Color.FromHex("#E8E0C8"));
         });
         return cow;
     }
@@ -461,32 +478,32 @@ public static class DairyFarm
             TruckKind.Tipper);
         tipper.Root.SetParent(root);
 
-        var rack = At(tipper.Root, "LadderRack", new Vector3(0, 3.22f, 2.6f));
+        var rack = Node(tipper.Root, "LadderRack", new Vector3(0, 3.22f, 2.6f));
         Baked(rack, "Dairy/LadderRackFrame", b =>
         {
-            Span(b, new Vector3(-1.15f, 0, -0.7f), new Vector3(1.15f, 0.06f, -0.6f), MachineKit.DarkSteel);
-            Span(b, new Vector3(-1.15f, 0, 0.6f), new Vector3(1.15f, 0.06f, 0.7f), MachineKit.DarkSteel);
-            Span(b, new Vector3(1.1f, 0, -0.7f), new Vector3(1.15f, 0.45f, 0.7f), MachineKit.DarkSteel);
-            Span(b, new Vector3(-1.15f, 0, -0.7f), new Vector3(-1.1f, 0.45f, 0.7f), MachineKit.DarkSteel);
+            MachineKit.Box(b, new Vector3(-1.15f, 0, -0.7f), new Vector3(1.15f, 0.06f, -0.6f), Palette.DarkSteel);
+            MachineKit.Box(b, new Vector3(-1.15f, 0, 0.6f), new Vector3(1.15f, 0.06f, 0.7f), Palette.DarkSteel);
+            MachineKit.Box(b, new Vector3(1.1f, 0, -0.7f), new Vector3(1.15f, 0.45f, 0.7f), Palette.DarkSteel);
+            MachineKit.Box(b, new Vector3(-1.15f, 0, -0.7f), new Vector3(-1.1f, 0.45f, 0.7f), Palette.DarkSteel);
         });
 
-        var stack = At(rack, "LadderStack", new Vector3(0, 0.08f, 0));
+        var stack = Node(rack, "LadderStack", new Vector3(0, 0.08f, 0));
         var ladderMesh = LadderMesh();
         for (var i = 0; i < LadderCount; i++)
         {
             var column = i % 3;
             var layer = i / 3;
-            var ladder = At(stack, "Ladder" + (i + 1).ToString("00", CultureInfo.InvariantCulture), new Vector3(-0.7f + (column * 0.7f), layer * 0.07f, 0));
-            MachineKit.Draw(ladder, ladderMesh, MachineKit.TrimMaterial);
+            var ladder = Node(stack, "Ladder" + (i + 1).ToString("00", CultureInfo.InvariantCulture), new Vector3(-0.7f + (column * 0.7f), layer * 0.07f, 0));
+            Scenery.Draw(ladder, ladderMesh, Palette.Trim);
         }
 
-        At(rack, "pos1", new Vector3(1.4f, 0.1f, 0.3f));
-        At(rack, "pos2", new Vector3(1.4f, 0.1f, -0.3f));
-        At(rack, "pos3", new Vector3(2.2f, -0.6f, 0.3f));
-        At(rack, "pos4", new Vector3(2.2f, -0.6f, -0.3f));
+        Node(rack, "pos1", new Vector3(1.4f, 0.1f, 0.3f));
+        Node(rack, "pos2", new Vector3(1.4f, 0.1f, -0.3f));
+        Node(rack, "pos3", new Vector3(2.2f, -0.6f, 0.3f));
+        Node(rack, "pos4", new Vector3(2.2f, -0.6f, -0.3f));
 
         // Reaches from the truck's right side out to the frames, level with their middle.
-        var feeder = Collider(rack, "LadderFeeder", new Vector3(2.35f, -1.4f, -1.5f), new Vector3(2.6f, 2f, 1.6f), trigger: true).SceneObject.AddComponent<DropLines>();
+        var feeder = Trigger(rack, "LadderFeeder", new Vector3(2.35f, -1.4f, -1.5f), new Vector3(2.6f, 2f, 1.6f)).SceneObject.AddComponent<DropLines>();
         feeder.laddertag = "LadderFrame";
         feeder.ladders = stack;
         feeder.pos1 = rack.FindChild("pos1");
@@ -497,15 +514,15 @@ public static class DairyFarm
         // The sand the body lets out when it tips.
         var body = tipper.Part(PartNames.TipperBody);
         // The body's hinge is its local origin and its tail door lies there, so the sand pours just behind it.
-        var sand = At(body, "SandFlow", new Vector3(0.5f, 0.1f, 0));
-        Block(sand, "Stream", new Vector3(0, -0.6f, 0), new Vector3(0.6f, 1.2f, 1.8f), Sand);
+        var sand = Node(body, "SandFlow", new Vector3(0.5f, 0.1f, 0));
+        Block(sand, "Stream", new Vector3(0, -0.6f, 0), new Vector3(0.6f, 1.2f, 1.8f), Paint(Sand));
         sand.SetActive(false);
-        Block(body, "SandLoad", new Vector3(-2.5f, 0.5f, 0), new Vector3(4.6f, 0.6f, 2.2f), Sand);
+        Block(body, "SandLoad", new Vector3(-2.5f, 0.5f, 0), new Vector3(4.6f, 0.6f, 2.2f), Paint(Sand));
 
         // The bag holders on the body, a bag length apart: each a trigger and a solid box.
         foreach (var (name, along) in new[] { ("BoxPickA", 1.3f), ("BoxPickB", 3.7f) })
         {
-            var holder = At(body, name, new Vector3(-along, 0.45f, 0));
+            var holder = Node(body, name, new Vector3(-along, 0.45f, 0));
             holder.Tag = "BoxPick";
             Box(holder, new Vector3(0, 2f, 0), new Vector3(1.1f, 4f, 1.6f), trigger: true);
             Box(holder, new Vector3(0, 0.05f, 0), new Vector3(1.0f, 0.1f, 1.4f));
@@ -516,11 +533,11 @@ public static class DairyFarm
 
     private static Mesh LadderMesh() => MachineKit.Mesh("Dairy/Ladder", b =>
     {
-        Span(b, new Vector3(-0.22f, 0, -1.2f), new Vector3(-0.17f, 0.05f, 1.2f), Color.FromHex("#B8BEC4"));
-        Span(b, new Vector3(0.17f, 0, -1.2f), new Vector3(0.22f, 0.05f, 1.2f), Color.FromHex("#B8BEC4"));
+        MachineKit.Box(b, new Vector3(-0.22f, 0, -1.2f), new Vector3(-0.17f, 0.05f, 1.2f), Color.FromHex("#B8BEC4"));
+        MachineKit.Box(b, new Vector3(0.17f, 0, -1.2f), new Vector3(0.22f, 0.05f, 1.2f), Color.FromHex("#B8BEC4"));
         for (var z = -1.05f; z <= 1.1f; z += 0.3f)
         {
-            Span(b, new Vector3(-0.17f, 0.01f, z - 0.02f), new Vector3(0.17f, 0.04f, z + 0.02f), Color.FromHex("#9AA1A8"));
+            MachineKit.Box(b, new Vector3(-0.17f, 0.01f, z - 0.02f), new Vector3(0.17f, 0.04f, z + 0.02f), Color.FromHex("#9AA1A8"));
         }
     });
 
@@ -534,70 +551,70 @@ public static class DairyFarm
         // Route arrows down the farm road.
         foreach (var (i, z) in new[] { (1, 34f), (2, 12f), (3, -2f) })
         {
-            DownArrow(stage, "RouteArrow" + i.ToString(CultureInfo.InvariantCulture), new Vector3(RoadX, 3.2f, z), 0.8f).SceneObject.AddComponent<ArrowHandler>();
+            DownArrow(stage, "RouteArrow" + i.ToString(CultureInfo.InvariantCulture), new Vector3(RoadX, 3.2f, z), Hazard, 0.8f, ShortDownArrowMesh).AddComponent<ArrowHandler>();
         }
 
         // Scaffold frames against the barn's east wall, each with its two ladder poses.
         var frameMesh = MachineKit.Mesh("Dairy/ScaffoldFrame", b =>
         {
-            Span(b, new Vector3(-0.05f, 0, -0.55f), new Vector3(0.05f, 4.2f, -0.45f), MachineKit.Steel);
-            Span(b, new Vector3(-0.05f, 0, 0.45f), new Vector3(0.05f, 4.2f, 0.55f), MachineKit.Steel);
+            MachineKit.Box(b, new Vector3(-0.05f, 0, -0.55f), new Vector3(0.05f, 4.2f, -0.45f), Palette.Steel);
+            MachineKit.Box(b, new Vector3(-0.05f, 0, 0.45f), new Vector3(0.05f, 4.2f, 0.55f), Palette.Steel);
             for (var y = 0.6f; y < 4.2f; y += 1.2f)
             {
-                Span(b, new Vector3(-0.04f, y, -0.5f), new Vector3(0.04f, y + 0.06f, 0.5f), MachineKit.Hazard);
+                MachineKit.Box(b, new Vector3(-0.04f, y, -0.5f), new Vector3(0.04f, y + 0.06f, 0.5f), Palette.Hazard);
             }
         });
         for (var i = 0; i < FrameCount; i++)
         {
-            var frame = At(stage, "Frame" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(FrameX, 0, 32f - (i * 2f)));
+            var frame = Node(stage, "Frame" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(FrameX, 0, 32f - (i * 2f)));
             frame.Tag = "LadderFrame";
-            MachineKit.Draw(frame, frameMesh, MachineKit.TrimMaterial);
+            Scenery.Draw(frame, frameMesh, Palette.Trim);
             Box(frame, new Vector3(0, 2f, 0), new Vector3(0.6f, 4f, 1.2f));
 
             // The two ladders the feeder hands over lean against the frame on the road side, one above the other.
-            At(frame, "LadderPose1", new Vector3(0.45f, 1.25f, -0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
-            At(frame, "LadderPose2", new Vector3(0.45f, 2.75f, 0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
+            Node(frame, "LadderPose1", new Vector3(0.45f, 1.25f, -0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
+            Node(frame, "LadderPose2", new Vector3(0.45f, 2.75f, 0.22f)).LocalRotation = MachineKit.Roll(-12f) * MachineKit.Pitch(-90f);
         }
 
         // The sand bay: a marked patch beside the road with the heap from earlier loads.
-        var sandBay = At(stage, "SandBayMarker", new Vector3(RoadX, 0.02f, 5f));
-        Block(sandBay, "Marking", Vector3.Zero, new Vector3(5f, 1f, 8f), Marking, Primitives.Plane);
-        Block(sandBay, "Heap", new Vector3(3.8f, 0.4f, 0), new Vector3(2.4f, 0.8f, 3.4f), Sand, Primitives.Sphere);
+        var sandBay = Node(stage, "SandBayMarker", new Vector3(RoadX, 0.02f, 5f));
+        Block(sandBay, "Marking", Vector3.Zero, new Vector3(5f, 1f, 8f), Paint(Hazard), mesh: Primitives.Plane);
+        Block(sandBay, "Heap", new Vector3(3.8f, 0.4f, 0), new Vector3(2.4f, 0.8f, 3.4f), Paint(Sand), mesh: Primitives.Sphere);
 
         // The shed bay: its marking is the manager's renderer; the two volumes sit at its front and back.
-        var bay = At(stage, "BarnBay8", BayAt + new Vector3(0, 0.025f, 0));
-        MachineKit.Draw(bay, Primitives.Plane, new Material("BarnBay8 marking", Color.White));
+        var bay = Node(stage, "BarnBay8", BayAt + new Vector3(0, 0.025f, 0));
+        Scenery.Draw(bay, Primitives.Plane, Paint(Color.White));
         bay.LocalScale = new Vector3(3.6f, 1f, 8.4f);
         var spot = bay.AddComponent<ParkingManager>();
         foreach (var (number, along) in new[] { (1, -3.6f), (2, 3.6f) })
         {
-            var volume = Collider(stage, "ParkingTrigger" + number.ToString(CultureInfo.InvariantCulture), BayAt + new Vector3(0, 1f, along), new Vector3(3f, 2f, 1.2f), trigger: true).SceneObject.AddComponent<ParkingTrigger>();
+            var volume = Trigger(stage, "ParkingTrigger" + number.ToString(CultureInfo.InvariantCulture), BayAt + new Vector3(0, 1f, along), new Vector3(3f, 2f, 1.2f)).SceneObject.AddComponent<ParkingTrigger>();
             volume.tNum = number;
             volume.tManager = spot;
         }
 
 
         var canvas = Canvas("Stage3Canvas", 8, stage).SceneObject;
-        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), loader.UnloadLoader, [Key.U]);
+        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), loader.UnloadLoader, GameControls.Unload);
         var carouselPanel = Panel(canvas, "HayCarouselPanel", BottomLeft, new Vector2(150, 260), new Vector2(260, 110));
         Label(carouselPanel.SceneObject, "Title", "HAY CAROUSEL", Theme.Small, Top, new Vector2(0, -20), new Vector2(240, 28), color: Theme.Accent);
         var machine = carouselPanel.SceneObject.AddComponent<smartTrriger>();
-        Hold(carouselPanel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, [Key.M]);
-        Hold(carouselPanel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, [Key.N]);
+        Hold(carouselPanel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, GameControls.CarouselForward);
+        Hold(carouselPanel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, GameControls.CarouselBack);
 
         var arrow = Box(canvas, "BayArrowImage", Top, new Vector2(0, -120), new Vector2(380, 52), Theme.Accent, 14f);
         Caption(arrow.SceneObject, "▼ Park in the shed bay", Theme.Body, Theme.TextOnAccent);
         return arrow.SceneObject;
     }
 
-    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys)
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = Box(parent, name, Center, at, new Vector2(90, 52), Theme.PanelEdge, 16f);
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        Shortcut(image.SceneObject, keys);
+        Shortcut(image.SceneObject, control);
     }
 
     // Eight turning platforms with a hay bale each, and the eight stations they travel between.
@@ -605,24 +622,24 @@ public static class DairyFarm
     private static void Carousel(SceneObject root)
     {
         var centre = new Vector3(27f, 0, 22f);
-        var carousel = At(root, "HayCarousel", centre);
-        Block(carousel, "Hub", new Vector3(0, 0.1f, 0), new Vector3(2.4f, 0.2f, 2.4f), MachineKit.DarkSteel, Primitives.Cylinder);
+        var carousel = Node(root, "HayCarousel", centre);
+        Block(carousel, "Hub", new Vector3(0, 0.1f, 0), new Vector3(2.4f, 0.2f, 2.4f), Paint(Palette.DarkSteel), mesh: Primitives.Cylinder);
         var platformMesh = MachineKit.Mesh("Dairy/CarouselPlatform", b =>
         {
-            b.AddCylinder(1.6f, 0.15f, new Vector3(0, 0.08f, 0), MachineKit.Steel);
-            Span(b, new Vector3(-0.6f, 0.15f, -0.45f), new Vector3(0.6f, 0.95f, 0.45f), Hay);
+            b.AddCylinder(1.6f, 0.15f, new Vector3(0, 0.08f, 0), Palette.Steel);
+            MachineKit.Box(b, new Vector3(-0.6f, 0.15f, -0.45f), new Vector3(0.6f, 0.95f, 0.45f), Hay);
         });
         var stations = new SceneObject?[CarouselPlatforms];
         for (var i = 0; i < CarouselPlatforms; i++)
         {
             var angle = i * MathF.Tau / CarouselPlatforms;
-            stations[i] = At(carousel, "Station" + i.ToString(CultureInfo.InvariantCulture), new Vector3(MathF.Sin(angle) * 4f, 0, MathF.Cos(angle) * 4f));
+            stations[i] = Node(carousel, "Station" + i.ToString(CultureInfo.InvariantCulture), new Vector3(MathF.Sin(angle) * 4f, 0, MathF.Cos(angle) * 4f));
         }
 
         for (var i = 0; i < CarouselPlatforms; i++)
         {
-            var platform = At(carousel, "HayPlatform" + i.ToString(CultureInfo.InvariantCulture), stations[i]!.LocalPosition);
-            MachineKit.Draw(platform, platformMesh, MachineKit.TrimMaterial);
+            var platform = Node(carousel, "HayPlatform" + i.ToString(CultureInfo.InvariantCulture), stations[i]!.LocalPosition);
+            Scenery.Draw(platform, platformMesh, Palette.Trim);
             var handler = platform.AddComponent<SmartParkingHandler>();
             handler.id = i;
             handler.number = i;
@@ -680,37 +697,37 @@ public static class DairyFarm
         var palletTop = MathF.Max(0.15f, retracted.Y - 1.0f - 0.4f + 0.08f);
         var bagMesh = MachineKit.Mesh("Dairy/CementBag", b =>
         {
-            Span(b, new Vector3(-0.45f, -0.2f, -0.3f), new Vector3(0.45f, 0.2f, 0.3f), Color.FromHex("#CFC6B4"));
-            Span(b, new Vector3(-0.46f, -0.05f, -0.31f), new Vector3(0.46f, 0.05f, 0.31f), Color.FromHex("#2E5FA8"));
+            MachineKit.Box(b, new Vector3(-0.45f, -0.2f, -0.3f), new Vector3(0.45f, 0.2f, 0.3f), Color.FromHex("#CFC6B4"));
+            MachineKit.Box(b, new Vector3(-0.46f, -0.05f, -0.31f), new Vector3(0.46f, 0.05f, 0.31f), Color.FromHex("#2E5FA8"));
         });
         var ringMesh = MachineKit.Mesh("Dairy/BagRing", b => b.AddCylinder(1.3f, 0.04f, Vector3.Zero, Color.White));
-        var arrow = DownArrow(finale, "LoadHereArrow", bedPoint + new Vector3(0, 6.5f, 0), 1.2f);
-        arrow.SceneObject.AddComponent<ArrowHandler>();
+        var arrow = DownArrow(finale, "LoadHereArrow", bedPoint + new Vector3(0, 6.5f, 0), Hazard, 1.2f, ShortDownArrowMesh);
+        arrow.AddComponent<ArrowHandler>();
         // Each bag on its own raised pallet; the second lies further round, away from the tipper, so the first one
         // swung to the tipper never sweeps it off.
         var standHeight = palletTop - 0.15f;
         foreach (var (name, angle) in new[] { ("CementBag1", 40f), ("CementBag2", 80f) })
         {
             var a = angle * MathF.PI / 180f;
-            var pallet = At(finale, name.Replace("CementBag", "BagPallet", StringComparison.Ordinal), Flat(axis) + new Vector3(MathF.Sin(a) * r0, standHeight, MathF.Cos(a) * r0), angle);
-            Baked(pallet, "Dairy/BagPallet", b => Span(b, new Vector3(-0.7f, 0, -0.55f), new Vector3(0.7f, 0.15f, 0.55f), Timber));
+            var pallet = Node(finale, name.Replace("CementBag", "BagPallet", StringComparison.Ordinal), Flat(axis) + new Vector3(MathF.Sin(a) * r0, standHeight, MathF.Cos(a) * r0), angle);
+            Baked(pallet, "Dairy/BagPallet", b => MachineKit.Box(b, new Vector3(-0.7f, 0, -0.55f), new Vector3(0.7f, 0.15f, 0.55f), Timber));
             Box(pallet, new Vector3(0, 0.075f, 0), new Vector3(1.4f, 0.15f, 1.1f));
             if (standHeight > 0.05f)
             {
-                Block(pallet, "Stand", new Vector3(0, -standHeight * 0.5f, 0), new Vector3(1.1f, standHeight, 0.9f), MachineKit.Steel);
+                Block(pallet, "Stand", new Vector3(0, -standHeight * 0.5f, 0), new Vector3(1.1f, standHeight, 0.9f), Paint(Palette.Steel));
             }
 
-            var bag = At(pallet, name, new Vector3(0, 0.36f, 0));
+            var bag = Node(pallet, name, new Vector3(0, 0.36f, 0));
             bag.Tag = "PickAble";
-            MachineKit.Draw(bag, bagMesh, MachineKit.TrimMaterial);
+            Scenery.Draw(bag, bagMesh, Palette.Trim);
             Box(bag, Vector3.Zero, new Vector3(0.9f, 0.4f, 0.6f));
             bag.AddComponent<Rigidbody>().Mass = 50f;
-            bag.AddComponent<CementPickScript>().PickAnimation = arrow.SceneObject;
+            bag.AddComponent<CementPickScript>().PickAnimation = arrow;
 
             // The bag's first child's first child is its blinking ring.
-            var ringHolder = At(bag, "RingHolder", Vector3.Zero);
-            var ring = At(ringHolder, "Ring", new Vector3(0, -0.18f, 0));
-            MachineKit.Draw(ring, ringMesh, new Material(name + " ring", DairyKit.Marking));
+            var ringHolder = Node(bag, "RingHolder", Vector3.Zero);
+            var ring = Node(ringHolder, "Ring", new Vector3(0, -0.18f, 0));
+            Scenery.Draw(ring, ringMesh, Paint(Hazard));
             ring.AddComponent<animationColorScript>();
         }
 

@@ -49,7 +49,7 @@ public static class PortRacks
         var root = new SceneObject(name, parent) { LocalPosition = at, LocalRotation = MachineKit.Yaw(yaw), Layer = RacksLayer };
         var levels = items > 12 ? 4 : 3;
         var rack = new SceneObject("rack", root) { Layer = RacksLayer };
-        MachineKit.Draw(rack, MachineKit.Mesh("Port/Rack/" + levels.ToString(CultureInfo.InvariantCulture), b => Frame(b, levels)), MachineKit.TrimMaterial);
+        Scenery.Draw(rack, MachineKit.Mesh("Port/Rack/" + levels.ToString(CultureInfo.InvariantCulture), b => Frame(b, levels)), Palette.Trim);
 
         var slots = new SceneObject("Slots", root);
         var goods = new SceneObject("Items", root);
@@ -67,7 +67,7 @@ public static class PortRacks
             var row = i / 4;
             var place = i % 4;
             var item = new SceneObject("Item" + number, goods) { LocalPosition = new Vector3(-2.4f + (place * 1.6f), 0.41f, 2.6f + (row * 1.5f)), Layer = RacksLayer };
-            MachineKit.Draw(item, crate, MachineKit.Paint(GoodsColors[i % GoodsColors.Length]));
+            Scenery.Draw(item, crate, Palette.Paint(GoodsColors[i % GoodsColors.Length]));
         }
 
         return root;
@@ -97,6 +97,6 @@ public static class PortRacks
     {
         b.AddBox(new Vector3(1.2f, 0.12f, 1.0f), new Vector3(0, -0.35f, 0), PalletWood);
         b.AddBox(new Vector3(1.1f, 0.7f, 0.9f), new Vector3(0, 0.06f, 0), Color.White);
-        b.AddBox(new Vector3(1.12f, 0.06f, 0.92f), new Vector3(0, 0.2f, 0), MachineKit.Shade);
+        b.AddBox(new Vector3(1.12f, 0.06f, 0.92f), new Vector3(0, 0.2f, 0), Palette.Shade);
     }
 }

@@ -10,9 +10,13 @@ using Workyard.Engine.UI;
 using Workyard.Game.Content.Ui;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
-using static Workyard.Game.Content.Kit.DairyKit;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 using static Workyard.Game.Content.Ui.UiBuilder;
 
 namespace Workyard.Game.Content.Levels;
@@ -105,8 +109,8 @@ public static class PortWarehouse
         var driver = crane.Root.AddComponent<CraneControl_QR2>();
         driver.craneRotationObject = crane.Part(PartNames.Turntable);
         driver.trollyObject = crane.Part(PartNames.Trolley);
-        driver.trollyInStop = At(jib, "TrolleyInStop", new Vector3(-5f, -0.05f, 0));
-        driver.trollyOutStop = At(jib, "TrolleyOutStop", new Vector3(-26f, -0.05f, 0));
+        driver.trollyInStop = Node(jib, "TrolleyInStop", new Vector3(-5f, -0.05f, 0));
+        driver.trollyOutStop = Node(jib, "TrolleyOutStop", new Vector3(-26f, -0.05f, 0));
     }
 
     // A rack's animator: its goods fly onto its slots and become children of its "rack" object.
@@ -142,34 +146,34 @@ public static class PortWarehouse
 
     private static void Quay(SceneObject root)
     {
-        Collider(root, "Seabed", new Vector3(0, -3.5f, 40f), new Vector3(240f, 1f, 120f));
+        Solid(root, "Seabed", new Vector3(0, -3.5f, 40f), new Vector3(240f, 1f, 120f));
         SiteBounds.Enclose(root, new Vector3(0f, 0f, 0f), new Vector2(236f, 236f), BoundsTheme.Port, seed: 9, seaSide: 1f, walls: false);
-        Collider(root, "QuayBody", new Vector3(0, QuayTop * 0.5f, -30f), new Vector3(160f, QuayTop, 60f));
-        Block(root, "Water", new Vector3(0, 0.05f, 60f), new Vector3(240f, 1f, 120f), Water, Primitives.Plane);
-        var quay = At(root, "Quay", Vector3.Zero);
+        Solid(root, "QuayBody", new Vector3(0, QuayTop * 0.5f, -30f), new Vector3(160f, QuayTop, 60f));
+        Block(root, "Water", new Vector3(0, 0.05f, 60f), new Vector3(240f, 1f, 120f), Paint(Water), mesh: Primitives.Plane);
+        var quay = Node(root, "Quay", Vector3.Zero);
         Baked(quay, "Port/Quay", b =>
         {
-            Span(b, new Vector3(-80f, 0, -60f), new Vector3(80f, QuayTop, 0f), Concrete);
-            Span(b, new Vector3(-80f, QuayTop, -0.6f), new Vector3(80f, QuayTop + 0.02f, -0.3f), Marking);
+            MachineKit.Box(b, new Vector3(-80f, 0, -60f), new Vector3(80f, QuayTop, 0f), Concrete);
+            MachineKit.Box(b, new Vector3(-80f, QuayTop, -0.6f), new Vector3(80f, QuayTop + 0.02f, -0.3f), Hazard);
             for (var x = -40f; x <= 40f; x += 8f)
             {
-                b.AddCylinder(0.5f, 0.6f, new Vector3(x, QuayTop + 0.3f, -0.9f), MachineKit.DarkSteel);
-                Span(b, new Vector3(x - 0.6f, -0.2f, -0.05f), new Vector3(x + 0.6f, QuayTop - 0.1f, 0.25f), MachineKit.Tyre);
+                b.AddCylinder(0.5f, 0.6f, new Vector3(x, QuayTop + 0.3f, -0.9f), Palette.DarkSteel);
+                MachineKit.Box(b, new Vector3(x - 0.6f, -0.2f, -0.05f), new Vector3(x + 0.6f, QuayTop - 0.1f, 0.25f), Palette.Tyre);
             }
         });
 
         // The berth: a marked box on the water where the ship lies alongside the crane.
-        var berth = At(root, "BerthMarker", BerthAt + new Vector3(0, 0.12f, 0));
+        var berth = Node(root, "BerthMarker", BerthAt + new Vector3(0, 0.12f, 0));
         var outline = MachineKit.Mesh("Port/Berth", b =>
         {
             var hx = (Ship.Length * 0.5f) + 1f;
             var hz = (Ship.Beam * 0.5f) + 0.8f;
-            Span(b, new Vector3(-hx, 0, -hz), new Vector3(hx, 0.05f, -hz + 0.4f), Color.White);
-            Span(b, new Vector3(-hx, 0, hz - 0.4f), new Vector3(hx, 0.05f, hz), Color.White);
-            Span(b, new Vector3(-hx, 0, -hz), new Vector3(-hx + 0.4f, 0.05f, hz), Color.White);
-            Span(b, new Vector3(hx - 0.4f, 0, -hz), new Vector3(hx, 0.05f, hz), Color.White);
+            MachineKit.Box(b, new Vector3(-hx, 0, -hz), new Vector3(hx, 0.05f, -hz + 0.4f), Color.White);
+            MachineKit.Box(b, new Vector3(-hx, 0, hz - 0.4f), new Vector3(hx, 0.05f, hz), Color.White);
+            MachineKit.Box(b, new Vector3(-hx, 0, -hz), new Vector3(-hx + 0.4f, 0.05f, hz), Color.White);
+            MachineKit.Box(b, new Vector3(hx - 0.4f, 0, -hz), new Vector3(hx, 0.05f, hz), Color.White);
         });
-        MachineKit.Draw(berth, outline, new Material("Berth marker", Marking));
+        Scenery.Draw(berth, outline, Paint(Hazard));
         berth.AddComponent<animationColorScript>();
     }
 
@@ -178,16 +182,16 @@ public static class PortWarehouse
     {
         var boat = MachineKit.Mesh("Port/Boat", b =>
         {
-            Span(b, new Vector3(-1.3f, -0.5f, -3.5f), new Vector3(1.3f, 0.7f, 3f), Color.White);
+            MachineKit.Box(b, new Vector3(-1.3f, -0.5f, -3.5f), new Vector3(1.3f, 0.7f, 3f), Color.White);
             b.AddMesh(Primitives.Wedge, new Vector3(0, 0.1f, 3.6f), Quaternion.Identity, new Vector3(2.6f, 1.2f, 1.2f), Color.White);
-            Span(b, new Vector3(-1.32f, -0.5f, -3.52f), new Vector3(1.32f, -0.1f, 3f), Color.FromHex("#8E2B22"));
-            Span(b, new Vector3(-0.9f, 0.7f, -2.5f), new Vector3(0.9f, 2f, -0.5f), Color.FromHex("#E8E4DA"));
-            Span(b, new Vector3(-0.92f, 1.4f, -0.52f), new Vector3(0.92f, 1.8f, -0.48f), MachineKit.Glass);
+            MachineKit.Box(b, new Vector3(-1.32f, -0.5f, -3.52f), new Vector3(1.32f, -0.1f, 3f), Color.FromHex("#8E2B22"));
+            MachineKit.Box(b, new Vector3(-0.9f, 0.7f, -2.5f), new Vector3(0.9f, 2f, -0.5f), Color.FromHex("#E8E4DA"));
+            MachineKit.Box(b, new Vector3(-0.92f, 1.4f, -0.52f), new Vector3(0.92f, 1.8f, -0.48f), Palette.Glass);
         });
         foreach (var (name, x) in new[] { ("MooredBoat1", -30f), ("MooredBoat2", -40f) })
         {
-            var o = At(root, name, new Vector3(x, 0, 3.2f), 90f);
-            MachineKit.Draw(o, boat, MachineKit.Paint(Color.FromHex("#2B4C7E")));
+            var o = Node(root, name, new Vector3(x, 0, 3.2f), 90f);
+            Scenery.Draw(o, boat, Palette.Paint(Color.FromHex("#2B4C7E")));
             o.AddComponent<SimpleBoatScript>();
         }
     }
@@ -195,38 +199,38 @@ public static class PortWarehouse
     // The open-fronted warehouse west of the crane; its floor group is the store bay.
     private static SceneObject Warehouse(SceneObject root)
     {
-        var shed = At(root, "Warehouse", new Vector3(-22f, QuayTop, -9f));
+        var shed = Node(root, "Warehouse", new Vector3(-22f, QuayTop, -9f));
         Baked(shed, "Port/Warehouse", b =>
         {
             const float hx = 12f, hz = 13f, h = 9f;
-            Span(b, new Vector3(-hx, 0, -hz), new Vector3(hx, h, -hz + 0.3f), Cladding);
-            Span(b, new Vector3(-hx, 0, hz - 0.3f), new Vector3(hx, h, hz), Cladding);
-            Span(b, new Vector3(-hx, 0, -hz), new Vector3(-hx + 0.3f, h, hz), Cladding);
+            MachineKit.Box(b, new Vector3(-hx, 0, -hz), new Vector3(hx, h, -hz + 0.3f), Cladding);
+            MachineKit.Box(b, new Vector3(-hx, 0, hz - 0.3f), new Vector3(hx, h, hz), Cladding);
+            MachineKit.Box(b, new Vector3(-hx, 0, -hz), new Vector3(-hx + 0.3f, h, hz), Cladding);
             for (var z = -hz; z <= hz; z += 6.5f)
             {
-                Span(b, new Vector3(hx - 0.3f, 0, z - 0.2f), new Vector3(hx, h, z + 0.2f), MachineKit.DarkSteel);
+                MachineKit.Box(b, new Vector3(hx - 0.3f, 0, z - 0.2f), new Vector3(hx, h, z + 0.2f), Palette.DarkSteel);
             }
 
-            Span(b, new Vector3(hx - 0.3f, h - 1.4f, -hz), new Vector3(hx, h, hz), Cladding);
-            Span(b, new Vector3(-hx - 0.4f, h, -hz - 0.4f), new Vector3(hx + 0.6f, h + 0.3f, hz + 0.4f), Roof);
-            Span(b, new Vector3(-hx + 0.3f, 0, -hz + 0.3f), new Vector3(hx, 0.02f, hz - 0.3f), Color.FromHex("#8D8B84"));
-            Span(b, new Vector3(hx - 0.2f, h - 1.2f, -5f), new Vector3(hx + 0.05f, h - 0.3f, 5f), Marking);
+            MachineKit.Box(b, new Vector3(hx - 0.3f, h - 1.4f, -hz), new Vector3(hx, h, hz), Cladding);
+            MachineKit.Box(b, new Vector3(-hx - 0.4f, h, -hz - 0.4f), new Vector3(hx + 0.6f, h + 0.3f, hz + 0.4f), Slate);
+            MachineKit.Box(b, new Vector3(-hx + 0.3f, 0, -hz + 0.3f), new Vector3(hx, 0.02f, hz - 0.3f), Color.FromHex("#8D8B84"));
+            MachineKit.Box(b, new Vector3(hx - 0.2f, h - 1.2f, -5f), new Vector3(hx + 0.05f, h - 0.3f, 5f), Hazard);
         });
-        Collider(shed, "WarehouseBack", new Vector3(-11.85f, 4.5f, 0), new Vector3(0.3f, 9f, 26f));
-        Collider(shed, "WarehouseNorth", new Vector3(0, 4.5f, 12.85f), new Vector3(24f, 9f, 0.3f));
-        Collider(shed, "WarehouseSouth", new Vector3(0, 4.5f, -12.85f), new Vector3(24f, 9f, 0.3f));
+        Solid(shed, "WarehouseBack", new Vector3(-11.85f, 4.5f, 0), new Vector3(0.3f, 9f, 26f));
+        Solid(shed, "WarehouseNorth", new Vector3(0, 4.5f, 12.85f), new Vector3(24f, 9f, 0.3f));
+        Solid(shed, "WarehouseSouth", new Vector3(0, 4.5f, -12.85f), new Vector3(24f, 9f, 0.3f));
         return shed;
     }
 
     private static (SceneObject Bay, SceneObject[] Slots) StoreBay(SceneObject warehouse)
     {
-        var bay = At(warehouse, "WarehouseBay", Vector3.Zero);
+        var bay = Node(warehouse, "WarehouseBay", Vector3.Zero);
         var slots = new SceneObject[3];
         for (var i = 0; i < slots.Length; i++)
         {
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var slot = At(bay, "StoreSlot" + number, new Vector3(-7f, ContainerHeight * 0.5f, -8f + (i * 8f)));
-            Block(bay, "StoreMarking" + number, new Vector3(-7f, 0.03f, -8f + (i * 8f)), new Vector3(3.2f, 1f, 6.8f), Marking, Primitives.Plane);
+            var slot = Node(bay, "StoreSlot" + number, new Vector3(-7f, ContainerHeight * 0.5f, -8f + (i * 8f)));
+            Block(bay, "StoreMarking" + number, new Vector3(-7f, 0.03f, -8f + (i * 8f)), new Vector3(3.2f, 1f, 6.8f), Paint(Hazard), mesh: Primitives.Plane);
             slots[i] = slot;
         }
 
@@ -238,7 +242,7 @@ public static class PortWarehouse
     {
         var ship = Ship.Build("CargoShip", root.TransformPoint(ShipStart), root.Rotation * MachineKit.Yaw(-90f), Color.FromHex("#1F3F66"));
         ship.Root.SetParent(root);
-        helm = At(root, "ShipHelm", ShipStart).AddComponent<Shipcontroller>();
+        helm = Node(root, "ShipHelm", ShipStart).AddComponent<Shipcontroller>();
         helm.ship = ship.Root;
 
         var ribbed = MachineKit.Mesh("Port/Container", b =>
@@ -246,10 +250,10 @@ public static class PortWarehouse
             b.AddBox(new Vector3(2.44f, ContainerHeight, 6f), Vector3.Zero, Color.White);
             for (var z = -2.7f; z <= 2.8f; z += 0.6f)
             {
-                MachineKit.Pair(b, new Vector3(0.04f, ContainerHeight - 0.2f, 0.12f), new Vector3(1.23f, 0, z), MachineKit.Shade);
+                MachineKit.Pair(b, new Vector3(0.04f, ContainerHeight - 0.2f, 0.12f), new Vector3(1.23f, 0, z), Palette.Shade);
             }
 
-            b.AddBox(new Vector3(2.3f, ContainerHeight - 0.3f, 0.05f), new Vector3(0, 0, -3.01f), MachineKit.Shade);
+            b.AddBox(new Vector3(2.3f, ContainerHeight - 0.3f, 0.05f), new Vector3(0, 0, -3.01f), Palette.Shade);
         });
 
         containers = new SceneObject[3];
@@ -257,16 +261,16 @@ public static class PortWarehouse
         for (var i = 0; i < 3; i++)
         {
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var container = At(ship.Root, "place" + number, new Vector3(0, DeckTop + (ContainerHeight * 0.5f), HatchZ[i]));
+            var container = Node(ship.Root, "place" + number, new Vector3(0, DeckTop + (ContainerHeight * 0.5f), HatchZ[i]));
             container.Tag = "PlacingBody";
-            MachineKit.Draw(container, ribbed, MachineKit.Paint(ContainerPaint[i]));
+            Scenery.Draw(container, ribbed, Palette.Paint(ContainerPaint[i]));
             Box(container, Vector3.Zero, new Vector3(2.44f, ContainerHeight, 6f));
             Kinematic(container);
             containers[i] = container;
 
-            var marker = DownArrow(container, "ContainerMarker" + number, new Vector3(0, (ContainerHeight * 0.5f) + 0.6f, 0), 0.8f);
-            marker.SceneObject.AddComponent<animationColorScript>();
-            markers[i] = marker.SceneObject;
+            var marker = DownArrow(container, "ContainerMarker" + number, new Vector3(0, (ContainerHeight * 0.5f) + 0.6f, 0), Hazard, 0.8f, ShortDownArrowMesh);
+            marker.AddComponent<animationColorScript>();
+            markers[i] = marker;
         }
 
         return ship.Root;
@@ -278,17 +282,17 @@ public static class PortWarehouse
         var bays = new SceneObject[BayAt.Length];
         var plinth = MachineKit.Mesh("Port/Plinth", b =>
         {
-            Span(b, new Vector3(-1.8f, 0, -3.4f), new Vector3(1.8f, DeckTop - QuayTop, 3.4f), Color.FromHex("#8F8C84"));
-            Span(b, new Vector3(-1.82f, DeckTop - QuayTop - 0.15f, -3.42f), new Vector3(1.82f, DeckTop - QuayTop, 3.42f), Marking);
+            MachineKit.Box(b, new Vector3(-1.8f, 0, -3.4f), new Vector3(1.8f, DeckTop - QuayTop, 3.4f), Color.FromHex("#8F8C84"));
+            MachineKit.Box(b, new Vector3(-1.82f, DeckTop - QuayTop - 0.15f, -3.42f), new Vector3(1.82f, DeckTop - QuayTop, 3.42f), Hazard);
         });
         for (var i = 0; i < bays.Length; i++)
         {
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var stand = At(root, "Plinth" + number, BayAt[i] with { Y = QuayTop });
-            MachineKit.Draw(stand, plinth, MachineKit.TrimMaterial);
+            var stand = Node(root, "Plinth" + number, BayAt[i] with { Y = QuayTop });
+            Scenery.Draw(stand, plinth, Palette.Trim);
             Box(stand, new Vector3(0, (DeckTop - QuayTop) * 0.5f, 0), new Vector3(3.6f, DeckTop - QuayTop, 6.8f));
 
-            var zone = At(root, "QuayBay" + number, BayAt[i] with { Y = DeckTop + (ContainerHeight * 0.5f) });
+            var zone = Node(root, "QuayBay" + number, BayAt[i] with { Y = DeckTop + (ContainerHeight * 0.5f) });
             Box(zone, Vector3.Zero, new Vector3(3.4f, ContainerHeight, 6.4f), trigger: true);
             Kinematic(zone);
             var release = zone.AddComponent<BridgeAI>();
@@ -309,33 +313,33 @@ public static class PortWarehouse
         // The helm hears press and release: letting go stops that motion dead.
         var helm = Panel(canvas, "ShipButtons", BottomLeft, new Vector2(170, 150), new Vector2(300, 230));
         Label(helm.SceneObject, "Title", "SHIP", Theme.Small, Top, new Vector2(0, -20), new Vector2(260, 28), color: Theme.Accent);
-        Hold(helm.SceneObject, "ShipForward", "▲", new Vector2(0, 38), ship.forwardOn, ship.forwardoff, [Key.W, Key.Up], "W");
-        Hold(helm.SceneObject, "ShipBack", "▼", new Vector2(0, -60), ship.backwordOn, ship.backwordoff, [Key.S, Key.Down], "S");
-        Hold(helm.SceneObject, "ShipLeft", "◀", new Vector2(-95, -12), ship.LeftOn, ship.LeftOFF, [Key.A, Key.Left], "A");
-        Hold(helm.SceneObject, "ShipRight", "▶", new Vector2(95, -12), ship.RightOn, ship.RightOFF, [Key.D, Key.Right], "D");
+        Hold(helm.SceneObject, "ShipForward", "▲", new Vector2(0, 38), ship.forwardOn, ship.forwardoff, GameControls.ShipForward);
+        Hold(helm.SceneObject, "ShipBack", "▼", new Vector2(0, -60), ship.backwordOn, ship.backwordoff, GameControls.ShipBack);
+        Hold(helm.SceneObject, "ShipLeft", "◀", new Vector2(-95, -12), ship.LeftOn, ship.LeftOFF, GameControls.ShipLeft);
+        Hold(helm.SceneObject, "ShipRight", "▶", new Vector2(95, -12), ship.RightOn, ship.RightOFF, GameControls.ShipRight);
 
         var release = hook.GetComponent<AttachOnCollision_QR2>()!;
-        Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), [Key.H]);
+        Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), GameControls.HookFree);
         var keys = Box(canvas, "CraneKeys", TopLeft, new Vector2(165, -250), new Vector2(290, 40), Theme.KeyCap, 10f);
         Caption(keys.SceneObject, "Crane: J / L slew, I / K trolley", Theme.Small, Theme.Text);
         canvas.SetActive(false);
         return canvas;
     }
 
-    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys, string keyLabel)
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = Box(parent, name, Center, at, new Vector2(80, 56), Theme.PanelEdge, 16f);
         Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        Shortcut(image.SceneObject, keys, keyLabel);
+        Shortcut(image.SceneObject, control);
     }
 
     // PickAnimation[2]: the two click targets, the rack markers, the bouncing pointers and the one-shot Store button.
     private static SceneObject RackTapGroup(SceneObject root, BridgeAI toolbox)
     {
-        var group = At(root, "RackTapGroup", Vector3.Zero);
+        var group = Node(root, "RackTapGroup", Vector3.Zero);
         var bounce = MachineKit.Mesh("Port/Pointer", b =>
         {
             b.AddMesh(Primitives.Cone, new Vector3(0, 0.45f, 0), MachineKit.Pitch(180f), new Vector3(0.9f, 0.9f, 0.9f), Color.White);
@@ -344,16 +348,16 @@ public static class PortWarehouse
         foreach (var (letter, name, rack) in new[] { ("A", "Collider1", RackAAt), ("B", "Collider2", RackBAt) })
         {
             var front = rack + new Vector3(PortRacks.FrontOffset, 0, 0);
-            var target = At(group, name, front + new Vector3(0, 2.4f, 0));
+            var target = Node(group, name, front + new Vector3(0, 2.4f, 0));
             target.Layer = PortRacks.RacksLayer;
             Box(target, Vector3.Zero, new Vector3(0.4f, 4.8f, 6.2f));
 
-            var marker = At(group, "RackMarker" + letter + "9", rack + new Vector3(0, 6.4f, 0));
-            MachineKit.Draw(marker, MachineKit.Mesh("Port/RackMarker", b => Span(b, new Vector3(-0.1f, -0.5f, -3f), new Vector3(0.1f, 0.5f, 3f), Color.White)), new Material("Rack marker " + letter, Marking));
+            var marker = Node(group, "RackMarker" + letter + "9", rack + new Vector3(0, 6.4f, 0));
+            Scenery.Draw(marker, MachineKit.Mesh("Port/RackMarker", b => MachineKit.Box(b, new Vector3(-0.1f, -0.5f, -3f), new Vector3(0.1f, 0.5f, 3f), Color.White)), Paint(Hazard));
             marker.AddComponent<animationColorScript>();
 
-            var pointer = At(group, "Pointer" + letter + "9", front + new Vector3(0.6f, 5.2f, 0));
-            MachineKit.Draw(pointer, bounce, MachineKit.Paint(Marking));
+            var pointer = Node(group, "Pointer" + letter + "9", front + new Vector3(0.6f, 5.2f, 0));
+            Scenery.Draw(pointer, bounce, Palette.Paint(Hazard));
             var clips = pointer.AddComponent<ClipPlayer>();
             clips.Clip = new AnimationClip("PointerBounce", WrapMode.Loop)
                 .Move(string.Empty, (0f, pointer.LocalPosition), (0.4f, pointer.LocalPosition + new Vector3(0, 0.6f, 0)), (0.8f, pointer.LocalPosition));
@@ -369,7 +373,7 @@ public static class PortWarehouse
         {
             toolbox.placeAnimation(0);
             storeButton?.SetActive(false);
-        }, [Key.B]).SceneObject;
+        }, GameControls.Store).SceneObject;
         group.SetActive(false);
         return group;
     }

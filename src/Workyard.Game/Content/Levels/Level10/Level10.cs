@@ -12,8 +12,12 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using Workyard.Game.Flow;
 using static Workyard.Game.Content.Kit.LevelParts;
-using static Workyard.Game.Content.Kit.SiteProps;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 
 namespace Workyard.Game.Content.Levels;
 
@@ -138,7 +142,7 @@ public static class Level10
         .AddBox(new Vector3(4f, 0.03f, 0.03f), new Vector3(0, 2.95f, 0), Color.FromHex("#F4F1E8"))
         .Build("Bunting");
 
-    private static readonly Material Water = new("Harbour water", Color.FromHex("#2F5F7F"));
+    private static readonly Material Water = Paint(Color.FromHex("#2F5F7F"));
 
     private static readonly Color[] FestiveColors =
     [
@@ -150,7 +154,7 @@ public static class Level10
         ArgumentNullException.ThrowIfNull(site);
         var root = site.Root;
         var roster = site.Roster;
-        Ground(root, 420f);
+        Ground(root, Vector3.Zero, new Vector2(420f, 420f));
         SiteBounds.Enclose(root, Vector3.Zero, new Vector2(406f, 406f), BoundsTheme.Port, seed: 10);
 
         // The yard is laid out along its own axes and turned a little off the way the level's orbit camera looks,
@@ -198,32 +202,32 @@ public static class Level10
     /// <summary>The paved yard, the warehouse with its dock canopy, the quay with its water, the fence and the gate.</summary>
     private static void Yard(SceneObject port)
     {
-        Patch(port, "YardPaving", new Vector3(4f, 0, -14f), new Vector2(64f, 52f), Asphalt);
-        Patch(port, "DockApron", new Vector3(14f, 0, -7f), new Vector2(16f, 10f), Concrete, 0.03f);
-        Building(port, "Warehouse", new Vector3(8f, 0, 12f), new Vector3(40f, 9f, 24f), SteelGrey, Roof);
-        Block(port, "DockCanopy", new Vector3(14f, 4.2f, -2.5f), new Vector3(16f, 0.25f, 5f), SteelGrey);
+        Surface(port, "YardPaving", new Vector3(4f, 0, -14f), new Vector2(64f, 52f), Paint(Asphalt));
+        Surface(port, "DockApron", new Vector3(14f, 0, -7f), new Vector2(16f, 10f), Paint(Concrete), 0.03f);
+        Building(port, "Warehouse", new Vector3(8f, 0, 12f), new Vector3(40f, 9f, 24f), Paint(SheetSteel), Paint(RoofTiles));
+        Block(port, "DockCanopy", new Vector3(14f, 4.325f, -2.5f), new Vector3(16f, 0.25f, 5f), Paint(SheetSteel));
         foreach (var x in new[] { 6.5f, 21.5f })
         {
-            Block(port, "CanopyPost", new Vector3(x, 0, -4.8f), new Vector3(0.25f, 4.2f, 0.25f), SteelGrey, solid: true);
+            Block(port, "CanopyPost", new Vector3(x, 2.1f, -4.8f), new Vector3(0.25f, 4.2f, 0.25f), Paint(SheetSteel), solid: true);
         }
 
         // The truck leaves over the weighbridge and a raised exit lane; both are kerbs the forklift keeps off.
-        Block(port, "Weighbridge", new Vector3(4.7f, 0, -22f), new Vector3(4f, 0.55f, 8f), Concrete, solid: true);
-        Block(port, "ExitLane", new Vector3(1.5f, 0, -32f), new Vector3(5f, 0.33f, 12f), Concrete, solid: true);
+        Block(port, "Weighbridge", new Vector3(4.7f, 0.275f, -22f), new Vector3(4f, 0.55f, 8f), Paint(Concrete), solid: true);
+        Block(port, "ExitLane", new Vector3(1.5f, 0.165f, -32f), new Vector3(5f, 0.33f, 12f), Paint(Concrete), solid: true);
 
-        Patch(port, "Harbour", new Vector3(60f, 0f, -10f), new Vector2(50f, 160f), Water);
-        Block(port, "QuayEdge", new Vector3(35.5f, 0, -10f), new Vector3(1f, 0.4f, 80f), Concrete, solid: true);
+        Surface(port, "Harbour", new Vector3(60f, -0.4f, -10f), new Vector2(50f, 160f), Water);
+        Block(port, "QuayEdge", new Vector3(35.5f, 0.2f, -10f), new Vector3(1f, 0.4f, 80f), Paint(Concrete), solid: true);
         for (var i = 0; i < 6; i++)
         {
-            Block(port, "Container", new Vector3(28f, (i % 2) * 2.6f, -30f + ((i / 2) * 3f)), new Vector3(6f, 2.6f, 2.5f), i % 3 == 0 ? BarnRed : SteelGrey, solid: i % 2 == 0);
+            Block(port, "Container", new Vector3(28f, (i % 2) * 2.6f + 1.3f, -30f + ((i / 2) * 3f)), new Vector3(6f, 2.6f, 2.5f), i % 3 == 0 ? Paint(BarnRed) : Paint(SheetSteel), solid: i % 2 == 0);
         }
 
         // A wide gate: the truck leaves through its east half, the forklift starts just inside its west half.
         Fence(port, "FenceSouthWest", new Vector3(-28f, 0, -38f), new Vector3(-14f, 0, -38f));
         Fence(port, "FenceSouthEast", new Vector3(7f, 0, -38f), new Vector3(34f, 0, -38f));
         Fence(port, "FenceWest", new Vector3(-28f, 0, -38f), new Vector3(-28f, 0, 10f));
-        Block(port, "GatePostL", new Vector3(-14.3f, 0, -38f), new Vector3(0.4f, 2.4f, 0.4f), Hazard, solid: true);
-        Block(port, "GatePostR", new Vector3(7.3f, 0, -38f), new Vector3(0.4f, 2.4f, 0.4f), Hazard, solid: true);
+        Block(port, "GatePostL", new Vector3(-14.3f, 1.2f, -38f), new Vector3(0.4f, 2.4f, 0.4f), Paint(Hazard), solid: true);
+        Block(port, "GatePostR", new Vector3(7.3f, 1.2f, -38f), new Vector3(0.4f, 2.4f, 0.4f), Paint(Hazard), solid: true);
         for (var i = 0; i < 8; i++)
         {
             Tree(port, new Vector3(-32f, 0, -36f + (i * 6f)), 1f, pine: i % 2 == 0);
@@ -251,7 +255,7 @@ public static class Level10
         planterBox.IsTrigger = true;
 
         var pallet = new SceneObject("SaplingPallet", fork) { LocalPosition = new Vector3(0, 0.02f, 0.6f) };
-        Draw(pallet, PalletMesh, MachineKit.TrimMaterial);
+        Draw(pallet, PalletMesh, Palette.Trim);
         for (var i = 0; i < TreeCount; i++)
         {
             var pot = new SceneObject("PottedTree" + (i + 1).ToString("00", CultureInfo.InvariantCulture), pallet)
@@ -259,7 +263,7 @@ public static class Level10
                 LocalPosition = new Vector3(-0.4f + ((i % 3) * 0.4f), 0.12f, -0.35f + ((i / 3) * 0.23f)),
                 LocalScale = new Vector3(0.6f),
             };
-            Draw(pot, PotMesh, MachineKit.TrimMaterial);
+            Draw(pot, PotMesh, Palette.Trim);
         }
 
         // The planting list holds a thirteenth place that is never asked for; an inert stand-in fills it.
@@ -276,7 +280,7 @@ public static class Level10
         for (var i = 0; i < Ladders; i++)
         {
             var ladder = new SceneObject("Ladder" + (i + 1).ToString("00", CultureInfo.InvariantCulture), stack) { LocalPosition = new Vector3(0, 0.05f + (i * 0.04f), 0) };
-            Draw(ladder, LadderMesh, MachineKit.TrimMaterial);
+            Draw(ladder, LadderMesh, Palette.Trim);
         }
 
         // Three ladders wait in a queue on top of the stack; each stand brushed takes the front one.
@@ -304,8 +308,8 @@ public static class Level10
     private static SceneObject EntranceArrows(SceneObject port)
     {
         var group = new SceneObject("EntranceArrows", port);
-        Arrow(group, "Arrow1", new Vector3(-8f, 0, -30.5f), 0f);
-        Arrow(group, "Arrow2", new Vector3(-8f, 0, -28.6f), 0f);
+        GroundArrow(group, "Arrow1", new Vector3(-8f, 0, -30.5f), 0f);
+        GroundArrow(group, "Arrow2", new Vector3(-8f, 0, -28.6f), 0f);
         group.SetActive(false);
         return group;
     }
@@ -313,19 +317,19 @@ public static class Level10
     /// <summary>Entry 2 and the garden path: twelve beds on the left of the path, each with its slot, and a spot ahead of each.</summary>
     private static SceneObject Garden(SceneObject port)
     {
-        Patch(port, "GardenLawn", new Vector3(-11f, 0, -16f), new Vector2(10f, 28f), Lawn, 0.03f);
-        Patch(port, "GardenPath", new Vector3(-8f, 0, -16f), new Vector2(3f, 28f), Gravel, 0.04f);
+        Surface(port, "GardenLawn", new Vector3(-11f, 0, -16f), new Vector2(10f, 28f), Paint(Lawn), 0.03f);
+        Surface(port, "GardenPath", new Vector3(-8f, 0, -16f), new Vector2(3f, 28f), Paint(Gravel), 0.04f);
         var beds = new SceneObject("GardenBeds", port);
         var spots = new SceneObject("GardenSpots", port);
         for (var i = 0; i < TreeCount; i++)
         {
             var along = GardenPathStart + new Vector3(0, 0, (i * SpotSpacing) + 1f);
             var bed = new SceneObject("GardenBed", port) { LocalPosition = along + new Vector3(-3.5f, 0.04f, 0) };
-            Draw(bed, BedMesh, MachineKit.TrimMaterial);
+            Draw(bed, BedMesh, Palette.Trim);
             _ = new SceneObject("TreeSlot" + (i + 1).ToString("00", CultureInfo.InvariantCulture), beds) { LocalPosition = along + new Vector3(-3.5f, 0.2f, 0) };
 
             var spot = new SceneObject("TreeSpot" + (i + 1).ToString("00", CultureInfo.InvariantCulture), spots) { Tag = TreeSpotTag, LocalPosition = along };
-            Draw(spot, SpotMesh, MachineKit.TrimMaterial);
+            Draw(spot, SpotMesh, Palette.Trim);
             var box = spot.AddComponent<BoxCollider>();
             box.Center = new Vector3(0, 0.5f, 0);
             box.Size = new Vector3(1.2f, 1f, 0.6f);
@@ -342,7 +346,7 @@ public static class Level10
     /// <summary>The ten ladder stands along the aisle from the garden to the dock, in reach of the ladder rack.</summary>
     private static void Aisle(SceneObject port)
     {
-        Patch(port, "AisleLine", new Vector3(2f, 0, -5.2f), new Vector2(20f, 0.2f), Paint, 0.05f);
+        Surface(port, "AisleLine", new Vector3(2f, 0, -5.2f), new Vector2(20f, 0.2f), Paint(LinePaint), 0.05f);
         for (var i = 0; i < LadderStands; i++)
         {
             var stand = new SceneObject("Stand" + (i + 1).ToString("00", CultureInfo.InvariantCulture), port)
@@ -350,7 +354,7 @@ public static class Level10
                 Tag = LadderSpotTag,
                 LocalPosition = new Vector3(-6f + (i * 1.6f), 0, -4f),
             };
-            Draw(stand, StandMesh, MachineKit.TrimMaterial);
+            Draw(stand, StandMesh, Palette.Trim);
 
             // A trigger, so the forklift brushes past and only its ladder rack meets the stand.
             stand.AddComponent<MeshCollider>().IsTrigger = true;
@@ -404,7 +408,7 @@ public static class Level10
     private static SceneObject Marker(SceneObject port, string name, SceneObject rack)
     {
         var marker = new SceneObject(name, port) { LocalPosition = rack.LocalPosition + new Vector3(0, 3.4f, 0) };
-        Draw(marker, MarkerMesh, MachineKit.TrimMaterial);
+        Draw(marker, MarkerMesh, Palette.Trim);
         // A step a frame: about ninety degrees a second at sixty frames.
         var turner = marker.AddComponent<WheelMover>();
         turner.Y = true;
@@ -415,7 +419,7 @@ public static class Level10
     private static SceneObject Rack(SceneObject port, string name, Vector3 front, int items)
     {
         var rack = new SceneObject(name, port) { LocalPosition = front, LocalEulerAngles = new Vector3(0, RackYaw, 0) };
-        Draw(rack, RackFrameMesh, MachineKit.TrimMaterial);
+        Draw(rack, RackFrameMesh, Palette.Trim);
         var slots = new SceneObject("Slots", rack);
         var goods = new SceneObject("Goods", rack);
         var fill = rack.AddComponent<rackshandler>();
@@ -435,7 +439,7 @@ public static class Level10
                 LocalPosition = new Vector3(-0.9f + (column * 0.6f), (level % 2) * 0.46f, -1.3f - ((i / 8) * 0.8f)),
                 LocalEulerAngles = new Vector3(0, (i * 17f) % 10f, 0),
             };
-            Draw(crate, CrateMesh, MachineKit.TrimMaterial);
+            Draw(crate, CrateMesh, Palette.Trim);
             fill.places[i] = crate;
         }
 
@@ -464,10 +468,10 @@ public static class Level10
         box.IsTrigger = true;
         var range = zone.AddComponent<ArrowRangeController>();
         range.Name = ProbeName;
-        range.arrow = Arrow(gate, "DockZoneArrow", new Vector3(10f, 0, -9f), 90f, 2f);
-        range.indicator = Lamp(port, "DockLamp", new Vector3(21.5f, 0, -12.5f), LampRed);
-        range.red = LampRed;
-        range.Green = LampGreen;
+        range.arrow = GroundArrow(gate, "DockZoneArrow", new Vector3(10f, 0, -9f), 90f, 2f);
+        range.indicator = Lamp(port, "DockLamp", new Vector3(21.5f, 0, -12.5f), Paint(LampRed));
+        range.red = Paint(LampRed);
+        range.Green = Paint(LampGreen);
         gate.SetActive(false);
         return gate;
     }
@@ -513,7 +517,7 @@ public static class Level10
         const int platforms = SmartParkingHandler.Stations;
         var carousel = new SceneObject("PalletCarousel", port) { LocalPosition = new Vector3(-20f, 0, 8f) };
         var hub = new SceneObject("Hub", carousel) { LocalPosition = new Vector3(0, 0.1f, 0), LocalScale = new Vector3(2.4f, 0.2f, 2.4f) };
-        Draw(hub, Primitives.Cylinder, SteelGrey);
+        Draw(hub, Primitives.Cylinder, Paint(SheetSteel));
         var stations = new SceneObject?[platforms];
         for (var i = 0; i < platforms; i++)
         {
@@ -524,8 +528,8 @@ public static class Level10
         for (var i = 0; i < platforms; i++)
         {
             var platform = new SceneObject("CarouselPlatform" + i.ToString(CultureInfo.InvariantCulture), carousel) { LocalPosition = stations[i]!.LocalPosition };
-            Draw(platform, PalletMesh, MachineKit.TrimMaterial);
-            Draw(new SceneObject("Crate", platform) { LocalPosition = new Vector3(0, 0.12f, 0) }, CrateMesh, MachineKit.TrimMaterial);
+            Draw(platform, PalletMesh, Palette.Trim);
+            Draw(new SceneObject("Crate", platform) { LocalPosition = new Vector3(0, 0.12f, 0) }, CrateMesh, Palette.Trim);
             var handler = platform.AddComponent<SmartParkingHandler>();
             handler.id = i;
             handler.number = i;
@@ -536,18 +540,18 @@ public static class Level10
         var panel = UiBuilder.Panel(canvas, "PalletCarouselPanel", UiBuilder.BottomLeft, new Vector2(150, 260), new Vector2(260, 110));
         UiBuilder.Label(panel.SceneObject, "Title", "PALLET CAROUSEL", Theme.Small, UiBuilder.Top, new Vector2(0, -20), new Vector2(240, 28), color: Theme.Accent);
         var machine = panel.SceneObject.AddComponent<smartTrriger>();
-        Hold(panel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, [Key.M]);
-        Hold(panel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, [Key.N]);
+        Hold(panel.SceneObject, "CarouselForward", "▶", new Vector2(55, -14), machine.hold, machine.stop, GameControls.CarouselForward);
+        Hold(panel.SceneObject, "CarouselBack", "◀", new Vector2(-55, -14), machine.rehold, machine.stop, GameControls.CarouselBack);
     }
 
-    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, Key[] keys)
+    private static void Hold(SceneObject parent, string name, string caption, Vector2 at, Action press, Action release, ControlBinding control)
     {
         var image = UiBuilder.Box(parent, name, UiBuilder.Center, at, new Vector2(90, 52), Theme.PanelEdge, 16f);
         UiBuilder.Caption(image.SceneObject, caption, Theme.Body, Theme.Text);
         var hold = image.SceneObject.AddComponent<PressButton>();
         hold.AddPressListener(press);
         hold.AddReleaseListener(release);
-        UiBuilder.Shortcut(image.SceneObject, keys);
+        UiBuilder.Shortcut(image.SceneObject, control);
     }
 
     /// <summary>Entries 9 to 24: flags, balloons, bunting and the dock crew, shown one by one in the closing.</summary>
@@ -568,7 +572,7 @@ public static class Level10
                 2 => BuntingMesh,
                 _ => StaffMesh,
             };
-            var r = Draw(o, mesh, MachineKit.TrimMaterial);
+            var r = Draw(o, mesh, Palette.Trim);
             if (i % 4 is 0 or 1)
             {
                 r.Color = FestiveColors[(i / 2) % FestiveColors.Length];

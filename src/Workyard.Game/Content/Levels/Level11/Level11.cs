@@ -13,7 +13,10 @@ using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.LevelParts;
-using static Workyard.Game.Content.Kit.SiteProps;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 
 namespace Workyard.Game.Content.Levels;
 
@@ -113,7 +116,7 @@ public static class Level11
         ArgumentNullException.ThrowIfNull(site);
         var root = site.Root;
         var roster = site.Roster;
-        Ground(root, 420f);
+        Ground(root, Vector3.Zero, new Vector2(420f, 420f));
         SiteBounds.Enclose(root, Vector3.Zero, new Vector2(406f, 406f), BoundsTheme.Farm, seed: 11);
 
         // The farm is laid out along its own z axis and turned a little off the way the level's orbit camera
@@ -164,11 +167,11 @@ public static class Level11
         topperBox.Size = new Vector3(4.8f, 1.0f, 0.8f);
         topperBox.IsTrigger = true;
         var rotor = new SceneObject("TopperRotor", topper);
-        Draw(rotor, TopperRotorMesh, MachineKit.TrimMaterial);
+        Draw(rotor, TopperRotorMesh, Palette.Trim);
         topper.AddComponent<grassHandler>().obj = rotor;
 
         var lifter = new SceneObject(LifterName, header) { LocalPosition = new Vector3(0, -0.2f, 0.7f) };
-        Draw(lifter, LifterMesh, MachineKit.TrimMaterial);
+        Draw(lifter, LifterMesh, Palette.Trim);
         var lifterBox = lifter.AddComponent<BoxCollider>();
         lifterBox.Center = new Vector3(0, 0.4f, 0.3f);
         lifterBox.Size = new Vector3(3.0f, 0.9f, 1.4f);
@@ -193,14 +196,14 @@ public static class Level11
             LocalPosition = new Vector3(-1.6f, 1.9f, 0.6f),
             LocalRotation = MathUtil.AngleAxis(-22f, Vector3.UnitX),
         };
-        Draw(elevator, ElevatorMesh, MachineKit.TrimMaterial);
+        Draw(elevator, ElevatorMesh, Palette.Trim);
         chute = new SceneObject("CarrotChute", body) { LocalPosition = new Vector3(-1.6f, 2.9f, -1.7f) };
 
         // The loose carrot every crop sends down the chute: small, with a body, so it drops beside the machine. It
         // waits in a switched-off group; its copies come out switched on.
         var templates = new SceneObject("Templates", root);
         var loose = new SceneObject("CarrotLoose", templates);
-        Draw(loose, LooseCarrotMesh, MachineKit.TrimMaterial);
+        Draw(loose, LooseCarrotMesh, Palette.Trim);
         var looseBox = loose.AddComponent<BoxCollider>();
         looseBox.Size = new Vector3(0.12f, 0.4f, 0.12f);
         loose.AddComponent<Rigidbody>().Mass = 0.1f;
@@ -216,12 +219,12 @@ public static class Level11
 
     private static void Farmyard(SceneObject farm)
     {
-        Patch(farm, "Farmyard", new Vector3(-6f, 0, -4f), new Vector2(36f, 30f), Gravel);
-        Patch(farm, "FarmTrack", new Vector3(0, 0, 14f), new Vector2(7f, 22f), Track, 0.03f);
-        Building(farm, "Farmhouse", new Vector3(-22f, 0, -12f), new Vector3(12f, 5f, 8f), WhiteWall, Roof);
-        Building(farm, "Barn", new Vector3(-22f, 0, 8f), new Vector3(14f, 7f, 11f), BarnRed, Roof, 90f);
-        Building(farm, "MachineShed", new Vector3(16f, 0, -14f), new Vector3(14f, 5f, 9f), SteelGrey, Roof);
-        Block(farm, "StrawBales", new Vector3(-12f, 0, 16f), new Vector3(4f, 1.6f, 2f), Hazard, solid: true);
+        Surface(farm, "Farmyard", new Vector3(-6f, 0, -4f), new Vector2(36f, 30f), Paint(Gravel));
+        Surface(farm, "FarmTrack", new Vector3(0, 0, 14f), new Vector2(7f, 22f), Paint(FarmTrack), 0.03f);
+        Building(farm, "Farmhouse", new Vector3(-22f, 0, -12f), new Vector3(12f, 5f, 8f), Paint(WhiteWall), Paint(RoofTiles));
+        Building(farm, "Barn", new Vector3(-22f, 0, 8f), new Vector3(14f, 7f, 11f), Paint(BarnRed), Paint(RoofTiles), 90f);
+        Building(farm, "MachineShed", new Vector3(16f, 0, -14f), new Vector3(14f, 5f, 9f), Paint(SheetSteel), Paint(RoofTiles));
+        Block(farm, "StrawBales", new Vector3(-12f, 0.8f, 16f), new Vector3(4f, 1.6f, 2f), Paint(Hazard), solid: true);
         for (var i = 0; i < 9; i++)
         {
             Tree(farm, new Vector3(-34f + (i * 2.5f), 0, -24f - ((i % 2) * 3f)), 1f + ((i % 3) * 0.15f));
@@ -242,9 +245,9 @@ public static class Level11
         var right = FieldSize.X * 0.5f + 2f;
         var fenceZ = GateZ + 5f;
         Fence(farm, "FieldFenceSouth", new Vector3(left, 0, fenceZ), new Vector3(right, 0, fenceZ), (-4f - left), (4f - left));
-        Block(farm, "GatePostL", new Vector3(-4.2f, 0, fenceZ), new Vector3(0.4f, 2.2f, 0.4f), DarkWood, solid: true);
-        Block(farm, "GatePostR", new Vector3(4.2f, 0, fenceZ), new Vector3(0.4f, 2.2f, 0.4f), DarkWood, solid: true);
-        var open = Block(farm, "GateLeaf", new Vector3(-6.6f, 0, fenceZ - 1.8f), new Vector3(0.1f, 1.3f, 3.6f), Wood);
+        Block(farm, "GatePostL", new Vector3(-4.2f, 1.1f, fenceZ), new Vector3(0.4f, 2.2f, 0.4f), Paint(DarkWood), solid: true);
+        Block(farm, "GatePostR", new Vector3(4.2f, 1.1f, fenceZ), new Vector3(0.4f, 2.2f, 0.4f), Paint(DarkWood), solid: true);
+        var open = Block(farm, "GateLeaf", new Vector3(-6.6f, 0.65f, fenceZ - 1.8f), new Vector3(0.1f, 1.3f, 3.6f), Paint(Wood));
         open.LocalEulerAngles = new Vector3(0, 20f, 0);
 
         var trigger = new SceneObject("FieldGateTrigger", farm) { LocalPosition = new Vector3(0, 1.5f, GateZ) };
@@ -273,7 +276,7 @@ public static class Level11
         var group = new SceneObject("FieldArrow11", farm);
         for (var i = 0; i < 4; i++)
         {
-            Arrow(group, "Arrow" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(0, 0, 2f + (i * 4.5f)), 0f);
+            GroundArrow(group, "Arrow" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(0, 0, 2f + (i * 4.5f)), 0f);
         }
 
         group.SetActive(false);
@@ -292,7 +295,7 @@ public static class Level11
 
     private static void Field(SceneObject farm)
     {
-        Patch(farm, "CarrotFieldSoil", FieldCenter, FieldSize, Soil);
+        Surface(farm, "CarrotFieldSoil", FieldCenter, FieldSize, Paint(FieldSoil));
         var field = new SceneObject("CarrotField", farm) { LocalPosition = FieldCenter };
         var crops = Crops / Rows;
         var firstX = -(Rows - 1) * RowSpacing * 0.5f;
@@ -302,7 +305,7 @@ public static class Level11
         {
             var x = firstX + (row * RowSpacing);
             var ridge = new SceneObject("Ridge", field) { LocalPosition = new Vector3(x, 0.02f, 0), LocalScale = new Vector3(1f, 1f, ridgeLength) };
-            Draw(ridge, RidgeMesh, MachineKit.TrimMaterial);
+            Draw(ridge, RidgeMesh, Palette.Trim);
             for (var i = 0; i < crops; i++)
             {
                 var n = (row * crops) + i + 1;
@@ -312,13 +315,13 @@ public static class Level11
                     LocalPosition = new Vector3(x, 0.18f, firstZ + (i * CropSpacing)),
                     LocalEulerAngles = new Vector3(0, n * 137.508f % 360f, 0),
                 };
-                Draw(crop, CarrotLeavesMesh, MachineKit.TrimMaterial);
+                Draw(crop, CarrotLeavesMesh, Palette.Trim);
                 var cropBox = crop.AddComponent<BoxCollider>();
                 cropBox.Center = new Vector3(0, 0.3f, 0);
                 cropBox.Size = new Vector3(0.8f, 0.6f, 0.8f);
                 cropBox.IsTrigger = true;
                 var top = new SceneObject("CarrotTop", crop);
-                Draw(top, CarrotTopMesh, MachineKit.TrimMaterial);
+                Draw(top, CarrotTopMesh, Palette.Trim);
             }
         }
 
@@ -349,17 +352,17 @@ public static class Level11
         zoneBox.IsTrigger = true;
         var range = zone.AddComponent<ArrowRangeController>();
         range.Name = LifterName;
-        range.arrow = Arrow(farm, "FieldGateArrow", new Vector3(0, 0, GateZ + 6.5f), 0f, 2f);
-        range.indicator = Lamp(farm, "FieldLamp", new Vector3((-FieldSize.X * 0.5f) - 1f, 0, GateZ + 6f), LampRed);
-        range.red = LampRed;
-        range.Green = LampGreen;
+        range.arrow = GroundArrow(farm, "FieldGateArrow", new Vector3(0, 0, GateZ + 6.5f), 0f, 2f);
+        range.indicator = Lamp(farm, "FieldLamp", new Vector3((-FieldSize.X * 0.5f) - 1f, 0, GateZ + 6f), Paint(LampRed));
+        range.red = Paint(LampRed);
+        range.Green = Paint(LampGreen);
     }
 
     /// <summary>The farmhouse garden: twenty sprouts and two sprinklers that grow what they hit without counting it.</summary>
     private static void Garden(SceneObject farm)
     {
         var garden = new SceneObject("Garden", farm) { LocalPosition = new Vector3(-22f, 0, -22f) };
-        Patch(garden, "GardenBed", Vector3.Zero, new Vector2(12f, 5f), Soil);
+        Surface(garden, "GardenBed", Vector3.Zero, new Vector2(12f, 5f), Paint(FieldSoil));
         for (var i = 0; i < Sprouts; i++)
         {
             var sprout = new SceneObject("Sprout" + (i + 1).ToString("00", CultureInfo.InvariantCulture), garden)
@@ -381,7 +384,7 @@ public static class Level11
             {
                 LocalPosition = new Vector3(s == 0 ? -6.5f : 6.5f, 0, 0),
             };
-            Draw(post, SprinklerMesh, MachineKit.TrimMaterial);
+            Draw(post, SprinklerMesh, Palette.Trim);
 
             // The emitter sits on the post's head and sprays inwards along the bed.
             var head = new SceneObject("Spray", post)
@@ -413,7 +416,7 @@ public static class Level11
     {
         var dog = new SceneObject("FarmDog", farm) { LocalPosition = new Vector3(-10f, 0.05f, -9f), LocalEulerAngles = new Vector3(0, 60f, 0) };
         var body = new SceneObject("Body", dog);
-        Draw(body, DogMesh, MachineKit.TrimMaterial);
+        Draw(body, DogMesh, Palette.Trim);
         var mover = dog.AddComponent<CharacterMover>();
         mover.Center = new Vector3(0, 0.4f, 0);
         mover.Radius = 0.3f;
@@ -432,11 +435,11 @@ public static class Level11
     private static void Windmill(SceneObject farm)
     {
         var mill = new SceneObject("Windmill", farm) { LocalPosition = new Vector3(-30f, 0, 30f) };
-        Draw(mill, WindmillTowerMesh, MachineKit.TrimMaterial);
+        Draw(mill, WindmillTowerMesh, Palette.Trim);
 
         // The sails turn about their local x axis, which the yaw points out of the tower's front.
         var sails = new SceneObject("WindmillSails", mill) { LocalPosition = new Vector3(0, 10.2f, 1.3f), LocalEulerAngles = new Vector3(0, 90f, 0) };
-        Draw(sails, WindmillSailsMesh, MachineKit.TrimMaterial);
+        Draw(sails, WindmillSailsMesh, Palette.Trim);
         sails.AddComponent<WindmillRotation>();
     }
 }

@@ -15,7 +15,10 @@ using Workyard.Game.Flow;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
 using static Workyard.Game.Content.Kit.LevelParts;
-using static Workyard.Game.Content.Kit.SiteProps;
+using static Workyard.Game.Content.Kit.Markers;
+using static Workyard.Game.Content.Kit.Palette;
+using static Workyard.Game.Content.Kit.Scenery;
+using static Workyard.Game.Content.Kit.Volumes;
 
 namespace Workyard.Game.Content.Levels;
 
@@ -85,7 +88,7 @@ public static class TrainingYard
         ArgumentNullException.ThrowIfNull(site);
         var root = site.Root;
         var roster = site.Roster;
-        Ground(root, 300f);
+        Ground(root, Vector3.Zero, new Vector2(300f, 300f));
         SiteBounds.Enclose(root, Vector3.Zero, new Vector2(286f, 286f), BoundsTheme.Yard, seed: 12);
         Depot(root);
 
@@ -151,23 +154,23 @@ public static class TrainingYard
     /// <summary>The shed behind the machines, the apron, the bay markings and the perimeter fence.</summary>
     private static void Depot(SceneObject root)
     {
-        Patch(root, "Apron", new Vector3(0, 0, 10f), new Vector2(110f, 50f), Concrete);
-        Patch(root, "Ramp road", new Vector3(0, 0, 75f), new Vector2(8f, 70f), Asphalt);
+        Surface(root, "Apron", new Vector3(0, 0, 10f), new Vector2(110f, 50f), Paint(Concrete));
+        Surface(root, "Ramp road", new Vector3(0, 0, 75f), new Vector2(8f, 70f), Paint(Asphalt));
         var shed = new SceneObject("DepotShed", root) { LocalPosition = new Vector3(0, 0, -12f) };
-        Block(shed, "BackWall", new Vector3(0, 0, -4f), new Vector3(104f, 7f, 0.4f), SteelGrey, solid: true);
-        Block(shed, "Roof", new Vector3(0, 7f, 0), new Vector3(106f, 0.3f, 9f), Roof);
+        Block(shed, "BackWall", new Vector3(0, 3.5f, -4f), new Vector3(104f, 7f, 0.4f), Paint(SheetSteel), solid: true);
+        Block(shed, "Roof", new Vector3(0, 7.15f, 0), new Vector3(106f, 0.3f, 9f), Paint(RoofTiles));
         // Columns stand between the bays, clear of the machines and of the chase camera behind them.
         for (var i = 0; i < 6; i++)
         {
-            Block(shed, "Column", new Vector3(-50f + (i * 20f), 0, 4f), new Vector3(0.4f, 7f, 0.4f), SteelGrey, solid: true);
+            Block(shed, "Column", new Vector3(-50f + (i * 20f), 3.5f, 4f), new Vector3(0.4f, 7f, 0.4f), Paint(SheetSteel), solid: true);
         }
 
         foreach (var x in new[] { -40f, -20f, 0f, 20f, 40f })
         {
             var bay = new SceneObject("Bay", root) { LocalPosition = new Vector3(x, 0, 0) };
-            Patch(bay, "LineL", new Vector3(-3.5f, 0, 0), new Vector2(0.2f, 10f), Paint, 0.03f);
-            Patch(bay, "LineR", new Vector3(3.5f, 0, 0), new Vector2(0.2f, 10f), Paint, 0.03f);
-            Patch(bay, "LineBack", new Vector3(0, 0, -5f), new Vector2(7.2f, 0.2f), Paint, 0.03f);
+            Surface(bay, "LineL", new Vector3(-3.5f, 0, 0), new Vector2(0.2f, 10f), Paint(LinePaint), 0.03f);
+            Surface(bay, "LineR", new Vector3(3.5f, 0, 0), new Vector2(0.2f, 10f), Paint(LinePaint), 0.03f);
+            Surface(bay, "LineBack", new Vector3(0, 0, -5f), new Vector2(7.2f, 0.2f), Paint(LinePaint), 0.03f);
         }
 
         Fence(root, "FenceWest", new Vector3(-56f, 0, -16f), new Vector3(-56f, 0, 110f));
@@ -187,19 +190,19 @@ public static class TrainingYard
         var shaft = new SceneObject("LiftShaft", bay) { LocalPosition = new Vector3(0, 0, LiftZ) };
         foreach (var (x, z) in new[] { (-2.4f, -3.2f), (2.4f, -3.2f), (-2.4f, 3.2f), (2.4f, 3.2f) })
         {
-            Block(shaft, "LiftPost", new Vector3(x, 0, z), new Vector3(0.35f, DeckHeight + 2.5f, 0.35f), Hazard, solid: true);
+            Block(shaft, "LiftPost", new Vector3(x, (DeckHeight + 2.5f) * 0.5f, z), new Vector3(0.35f, DeckHeight + 2.5f, 0.35f), Paint(Hazard), solid: true);
         }
 
-        Block(shaft, "LiftHead", new Vector3(0, DeckHeight + 2.5f, 0), new Vector3(5.2f, 0.5f, 6.8f), SteelGrey);
+        Block(shaft, "LiftHead", new Vector3(0, DeckHeight + 2.5f + 0.25f, 0), new Vector3(5.2f, 0.5f, 6.8f), Paint(SheetSteel));
 
         // The platform rides from the ground to the deck; the decoy car rides on it while the real one waits.
         var platform = new SceneObject("LiftPlatform", shaft);
-        Block(platform, "Deck", new Vector3(0, -0.28f, 0), new Vector3(4.4f, 0.3f, 6f), SteelGrey, solid: true);
+        Block(platform, "Deck", new Vector3(0, -0.13f, 0), new Vector3(4.4f, 0.3f, 6f), Paint(SheetSteel), solid: true);
         var decoy = Car.Build("FakeCar", platform.TransformPoint(new Vector3(0, 0.02f, 0)), platform.Rotation, CarPaint, new MachineOptions { Driven = false });
         decoy.Root.SetParent(platform);
         decoy.Root.SetActive(false);
 
-        var guard = Block(shaft, "LiftShaftGuard", new Vector3(0, 0, -3.6f), new Vector3(4.6f, 1.2f, 0.3f), Hazard, solid: true);
+        var guard = Block(shaft, "LiftShaftGuard", new Vector3(0, 0.6f, -3.6f), new Vector3(4.6f, 1.2f, 0.3f), Paint(Hazard), solid: true);
         guard.SetActive(false);
 
         var liftCamera = new SceneObject("LiftCamera", bay) { LocalPosition = new Vector3(14f, 6f, LiftZ - 8f) };
@@ -219,18 +222,18 @@ public static class TrainingYard
 
         // The deck beside the shaft at the platform's top height, a barrier across its exit and the ramp down.
         var deck = new SceneObject("RoofDeck", bay) { LocalPosition = new Vector3(0, DeckHeight, 0) };
-        Block(deck, "DeckSlab", new Vector3(0, -0.4f, (DeckStartZ + DeckEndZ) * 0.5f), new Vector3(8f, 0.4f, DeckEndZ - DeckStartZ), Concrete, solid: true);
-        Block(deck, "DeckRailL", new Vector3(-4f, 0, (DeckStartZ + DeckEndZ) * 0.5f), new Vector3(0.2f, 1f, DeckEndZ - DeckStartZ), Hazard, solid: true);
-        Block(deck, "DeckRailR", new Vector3(4f, 0, (DeckStartZ + DeckEndZ) * 0.5f), new Vector3(0.2f, 1f, DeckEndZ - DeckStartZ), Hazard, solid: true);
+        Block(deck, "DeckSlab", new Vector3(0, -0.2f, (DeckStartZ + DeckEndZ) * 0.5f), new Vector3(8f, 0.4f, DeckEndZ - DeckStartZ), Paint(Concrete), solid: true);
+        Block(deck, "DeckRailL", new Vector3(-4f, 0.5f, (DeckStartZ + DeckEndZ) * 0.5f), new Vector3(0.2f, 1f, DeckEndZ - DeckStartZ), Paint(Hazard), solid: true);
+        Block(deck, "DeckRailR", new Vector3(4f, 0.5f, (DeckStartZ + DeckEndZ) * 0.5f), new Vector3(0.2f, 1f, DeckEndZ - DeckStartZ), Paint(Hazard), solid: true);
         foreach (var (x, z) in new[] { (-3.6f, DeckStartZ + 1f), (3.6f, DeckStartZ + 1f), (-3.6f, DeckEndZ - 1f), (3.6f, DeckEndZ - 1f) })
         {
-            Block(bay, "DeckPillar", new Vector3(x, 0, z), new Vector3(0.6f, DeckHeight - 0.4f, 0.6f), Concrete, solid: true);
+            Block(bay, "DeckPillar", new Vector3(x, (DeckHeight - 0.4f) * 0.5f, z), new Vector3(0.6f, DeckHeight - 0.4f, 0.6f), Paint(Concrete), solid: true);
         }
 
         // The landing lies far enough along the deck that the chase camera behind the car clears the lift's head.
         deckSpawn = new SceneObject("DeckLanding", deck) { LocalPosition = new Vector3(0, 0.05f, DeckStartZ + 8f) };
         var barrier = new SceneObject("DeckBarrier", deck) { LocalPosition = new Vector3(0, 0, DeckEndZ - 0.5f) };
-        Draw(barrier, BarrierMesh, MachineKit.TrimMaterial);
+        Draw(barrier, BarrierMesh, Palette.Trim);
         var bar = barrier.AddComponent<BoxCollider>();
         bar.Center = new Vector3(0, 0.6f, 0);
         bar.Size = new Vector3(6f, 1.2f, 0.3f);
@@ -243,17 +246,17 @@ public static class TrainingYard
             LocalEulerAngles = new Vector3(slope, 0, 0),
             LocalScale = new Vector3(7f, 0.4f, run),
         };
-        Draw(ramp, Primitives.Cube, Asphalt);
+        Draw(ramp, Primitives.Cube, Paint(Asphalt));
         ramp.AddComponent<BoxCollider>();
 
         var arrows = new SceneObject("LiftArrows", bay);
         for (var i = 0; i < 3; i++)
         {
-            Arrow(arrows, "Arrow" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(0, 0, 7f + (i * 4.5f)), 0f);
+            GroundArrow(arrows, "Arrow" + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector3(0, 0, 7f + (i * 4.5f)), 0f);
         }
 
         var sign = new SceneObject("LiftSign", bay) { LocalPosition = new Vector3(0, 0, LiftZ - 4f) };
-        Draw(sign, SignMesh, MachineKit.TrimMaterial);
+        Draw(sign, SignMesh, Palette.Trim);
         sign.LocalScale = new Vector3(1.6f, 1f, 1f);
 
         parts[Level12Roster.LiftArrowsEntry] = arrows;
@@ -277,7 +280,7 @@ public static class TrainingYard
         roster.arm = boom;
         roster.particle = machine.Part(PartNames.ImplementEffect);
 
-        Patch(root, "SprayField", new Vector3(-20f, 0, 27f), new Vector2(12f, 22f), Soil);
+        Surface(root, "SprayField", new Vector3(-20f, 0, 27f), new Vector2(12f, 22f), Paint(FieldSoil));
         SprayCrops.Build(root, new Vector3(-20f, 0, 27f), new Vector2(10f, 20f), SprayCropCount);
         return machine.Root;
     }
@@ -311,10 +314,10 @@ public static class TrainingYard
         // It waits in a switched-off group; its copies come out switched on.
         var templates = new SceneObject("Templates", root);
         var template = new SceneObject("CutTreePrefab", templates);
-        Draw(new SceneObject("Stump", template), StumpMesh, MachineKit.TrimMaterial);
-        Draw(new SceneObject("FelledLog", template) { LocalPosition = new Vector3(0, 0.6f, 0) }, LogMesh, MachineKit.TrimMaterial);
+        Draw(new SceneObject("Stump", template), StumpMesh, Palette.Trim);
+        Draw(new SceneObject("FelledLog", template) { LocalPosition = new Vector3(0, 0.6f, 0) }, LogMesh, Palette.Trim);
         var crown = new SceneObject("Crown", template) { LocalPosition = new Vector3(1.5f, 0.6f, 0), LocalEulerAngles = new Vector3(0, 0, -80f), LocalScale = new Vector3(0.6f) };
-        Draw(crown, TreeMesh, MachineKit.TrimMaterial);
+        Draw(crown, TreeMesh, Palette.Trim);
         templates.SetActive(false);
 
         var cutter = hand.AddComponent<CutterHandler>();
@@ -353,9 +356,9 @@ public static class TrainingYard
         var hud = UiBuilder.Canvas("YardHud", 4, root).SceneObject;
         var panel = UiBuilder.Box(hud, "RubbishPanel", UiBuilder.TopLeft, new Vector2(150f, -355f), new Vector2(260f, 250f), Theme.Panel, 18f);
         UiBuilder.Label(panel.SceneObject, "Title", "Rubbish hand", Theme.Small, UiBuilder.Top, new Vector2(0, -22f), new Vector2(240f, 30f), color: Theme.Accent);
-        UiBuilder.Button(panel.SceneObject, "Hand up", "Work", UiBuilder.Top, new Vector2(-62f, -72f), new Vector2(110f, 52f), clean.HandUp, [Key.F]);
-        UiBuilder.Button(panel.SceneObject, "Hand down", "Stow", UiBuilder.Top, new Vector2(62f, -72f), new Vector2(110f, 52f), clean.HandDown, [Key.R]);
-        UiBuilder.Button(panel.SceneObject, "Hand", "Hand", UiBuilder.Top, new Vector2(0, -134f), new Vector2(234f, 52f), clean.HandActivate, [Key.G]);
+        UiBuilder.Button(panel.SceneObject, "Hand up", "Work", UiBuilder.Top, new Vector2(-62f, -72f), new Vector2(110f, 52f), clean.HandUp, GameControls.HandWork);
+        UiBuilder.Button(panel.SceneObject, "Hand down", "Stow", UiBuilder.Top, new Vector2(62f, -72f), new Vector2(110f, 52f), clean.HandDown, GameControls.HandStow);
+        UiBuilder.Button(panel.SceneObject, "Hand", "Hand", UiBuilder.Top, new Vector2(0, -134f), new Vector2(234f, 52f), clean.HandActivate, GameControls.Hand);
         var back = UiBuilder.Box(panel.SceneObject, "RubbishBar", UiBuilder.Bottom, new Vector2(0, 48f), new Vector2(234f, 26f), Theme.KeyCap, 8f);
         back.RaycastTarget = false;
         var fill = UiBuilder.Box(back.SceneObject, "RubbishFill", UiBuilder.Center, Vector2.Zero, new Vector2(234f, 26f), Theme.Field, 8f);
@@ -388,7 +391,7 @@ public static class TrainingYard
                 LocalPosition = new Vector3(0, 0.04f + (i * 0.065f), 0),
                 LocalEulerAngles = new Vector3(0, 90f, 0),
             };
-            Draw(piece, PlankMesh, MachineKit.TrimMaterial);
+            Draw(piece, PlankMesh, Palette.Trim);
             placer.placing[i] = piece;
         }
 
@@ -396,7 +399,7 @@ public static class TrainingYard
         var frame = new SceneObject("WoodFrame", root) { LocalPosition = new Vector3(40f, 0, 34f) };
         for (var i = 0; i < 4; i++)
         {
-            Block(frame, "FramePost", new Vector3(i % 2 == 0 ? -1.2f : 1.2f, 0, i < 2 ? -1.2f : 1.2f), new Vector3(0.2f, 2.4f, 0.2f), Wood, solid: true);
+            Block(frame, "FramePost", new Vector3(i % 2 == 0 ? -1.2f : 1.2f, 1.2f, i < 2 ? -1.2f : 1.2f), new Vector3(0.2f, 2.4f, 0.2f), Paint(Wood), solid: true);
         }
 
         // The roof slats: each part lands across the frame and stretches to span it.
@@ -410,8 +413,8 @@ public static class TrainingYard
         }
 
         var ghost = new SceneObject("FrameBeams", frame) { LocalPosition = new Vector3(-1.2f, 2.45f, 0) };
-        Draw(ghost, BeamMesh, MachineKit.TrimMaterial);
-        Draw(new SceneObject("FrameBeams", frame) { LocalPosition = new Vector3(1.2f, 2.45f, 0) }, BeamMesh, MachineKit.TrimMaterial);
+        Draw(ghost, BeamMesh, Palette.Trim);
+        Draw(new SceneObject("FrameBeams", frame) { LocalPosition = new Vector3(1.2f, 2.45f, 0) }, BeamMesh, Palette.Trim);
         parts[Level12Roster.WoodFrameEntry] = frame;
 
         var spots = new SceneObject("WoodSpots", root) { LocalPosition = new Vector3(40f, 0, 8f) };
@@ -419,12 +422,12 @@ public static class TrainingYard
         {
             var at = new Vector3(i % 2 == 0 ? -2.5f : 2.5f, 0, i * 1.8f);
             var spot = new SceneObject("WoodSpot" + (i + 1).ToString("00", CultureInfo.InvariantCulture), spots) { Tag = WoodSpotTag, LocalPosition = at };
-            Draw(spot, MarkerMesh, MachineKit.TrimMaterial);
+            Draw(spot, MarkerMesh, Palette.Trim);
             var box = spot.AddComponent<BoxCollider>();
             box.Center = new Vector3(0, 0.5f, 0);
             box.Size = new Vector3(1.6f, 1f, 1.6f);
             box.IsTrigger = true;
-            var arrow = Arrow(spots, "WoodArrow" + (i + 1).ToString("00", CultureInfo.InvariantCulture), at + new Vector3(0, 0, -1.8f), 0f, 0.8f);
+            var arrow = GroundArrow(spots, "WoodArrow" + (i + 1).ToString("00", CultureInfo.InvariantCulture), at + new Vector3(0, 0, -1.8f), 0f, 0.8f);
             spot.SetActive(i == 0);
             arrow.SetActive(i == 0);
             placer.trrigers[i] = spot;

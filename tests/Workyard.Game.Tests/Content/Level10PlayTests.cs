@@ -2,97 +2,18 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
-using Workyard.Engine.UI;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content;
 
 /// <summary>What dispatch day relies on: its 25 roster entries, the garden and aisle, the racks' click targets and the truck's route.</summary>
-public sealed class Level10LintTests
+public sealed class Level10PlayTests
 {
     private const int Level = 10;
-
-    [Fact]
-    public void The_roster_has_every_entry_by_name_and_authored_state()
-    {
-        var scene = new LevelLint();
-        var parts = scene.Roster(Level).VehiclesParts;
-        Assert.True(parts.Length == 25, $"level 10: VehiclesParts has {parts.Length} entries, the celebration needs 9 to 24");
-        (int Index, string Name, bool Active)[] expected =
-        [
-            (0, "Unused_0", false), (1, "EntranceArrows", false), (2, "GardenBeds", true), (3, "RackTargets10", false),
-            (4, "DeliveryTruck", true), (5, "ReturnToDockImage", false), (6, "RackMarkerB10", true), (7, "RackMarkerA10", true),
-            (8, "LoadGroup", true),
-        ];
-        foreach (var (index, name, active) in expected)
-        {
-            Assert.True(parts[index]!.Name == name, $"level 10: VehiclesParts[{index}] is \"{parts[index]!.Name}\", expected \"{name}\"");
-            Assert.True(parts[index]!.ActiveSelf == active, $"level 10: VehiclesParts[{index}] \"{name}\" must be authored {(active ? "active" : "inactive")}");
-        }
-
-        for (var i = 9; i < 25; i++)
-        {
-            Assert.True(parts[i]!.Name == $"Celebration{i - 8:00}" && !parts[i]!.ActiveSelf, $"level 10: VehiclesParts[{i}] must be the inactive \"Celebration{i - 8:00}\"");
-        }
-
-        Assert.True(parts[Level10Roster.ReturnImageEntry]!.GetComponent<Image>() is { Enabled: true }, "level 10: VehiclesParts[5] must be an image, enabled");
-        Assert.Equal(12, parts[Level10Roster.GardenBedsEntry]!.Children.Count(c => c.Name.StartsWith("TreeSlot0", StringComparison.Ordinal) || c.Name.StartsWith("TreeSlot1", StringComparison.Ordinal)));
-
-        var truck = parts[Level10Roster.TruckEntry]!;
-        Assert.True(truck.GetComponent<Rigidbody>() is { IsKinematic: true }, "level 10: the truck needs a kinematic body");
-        Assert.True(truck.GetComponent<BoxCollider>() is { Enabled: false, IsTrigger: true }, "level 10: the truck's spare box must be a disabled trigger");
-        Assert.Equal(9, scene.GameManager.DText[Level - 1].DialogsText!.Length);
-    }
-
-    [Fact]
-    public void The_forklift_carries_its_probes_and_the_garden_aisle_and_racks_have_their_counts()
-    {
-        var scene = new LevelLint();
-        var forklift = scene.Roster(Level).vehicles.Single()!;
-        Assert.Equal("Forklift10", forklift.Name);
-        Assert.Same(forklift, scene.LevelManager.playervehicles[Level - 1].Vehicles!.Single());
-        Assert.True(forklift.FindDescendant("ForkProbe10")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 10: the forklift needs its \"ForkProbe10\" trigger");
-        Assert.True(forklift.FindDescendant("ForkPlanter10")?.GetComponent<BoxCollider>() is { IsTrigger: true });
-        Assert.Equal(12, forklift.FindDescendant("SaplingPallet")!.ChildCount);
-        Assert.Equal(12, forklift.FindDescendant("LadderStack")!.ChildCount);
-
-        var root = scene.Root(Level);
-        var spots = All(root).Where(o => o.Tag == "tree").ToList();
-        Assert.Equal(12, spots.Count);
-        Assert.Equal(["TreeSpot01"], spots.Where(s => s.ActiveSelf).Select(s => s.Name));
-        Assert.Equal(10, All(root).Count(o => o.Tag == "LadderSpot"));
-
-        // The dock gate is the planting task's thirteenth target, so it must never ask for a tree.
-        var gate = scene.Named(Level, "DockGate").Single();
-        Assert.False(gate.ActiveSelf);
-        Assert.DoesNotContain(All(gate), o => o.Tag == "tree");
-        var zone = gate.FindChild("DockZone")!.GetComponent<ArrowRangeController>()!;
-        Assert.Equal("ForkProbe10", zone.Name);
-
-        Assert.Equal(12, scene.Named(Level, "RackA10").Single().FindChild("Goods")!.ChildCount);
-        Assert.Equal(16, scene.Named(Level, "RackB10").Single().FindChild("Goods")!.ChildCount);
-    }
-
-    [Fact]
-    public void The_first_click_target_stands_before_rack_b_and_both_are_within_touch_reach_of_the_dock()
-    {
-        var scene = new LevelLint();
-        var rackA = scene.Named(Level, "RackA10").Single().Position;
-        var rackB = scene.Named(Level, "RackB10").Single().Position;
-        var first = scene.Named(Level, "Collider1").Single();
-        var second = scene.Named(Level, "Collider2").Single();
-        Assert.True(Vector3.Distance(first.Position, rackB) < Vector3.Distance(first.Position, rackA), "level 10: \"Collider1\" must stand in front of rack B");
-        Assert.True(Vector3.Distance(second.Position, rackA) < Vector3.Distance(second.Position, rackB), "level 10: \"Collider2\" must stand in front of rack A");
-        Assert.False(first.GetComponent<BoxCollider>()!.IsTrigger, "level 10: the touch ray sees solid colliders only");
-
-        // The orbit camera circles the forklift at about 12 m; the targets must lie well inside the ray's 31.
-        var dock = scene.Named(Level, "DockZone").Single().Position;
-        Assert.True(Vector3.Distance(dock, first.Position) + 12f < 31f);
-        Assert.True(Vector3.Distance(dock, second.Position) + 12f < 31f);
-    }
 
     [Fact]
     public void Twelve_spots_plant_twelve_trees_in_the_beds_and_open_the_dock_and_a_brushed_stand_takes_a_ladder()
@@ -230,18 +151,5 @@ public sealed class Level10LintTests
         Assert.All(load.Children, item => Assert.True(item.IsDescendantOf(truck)));
         Assert.All(parts.Skip(9), c => Assert.False(c!.ActiveSelf));
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
-    }
-
-    private static void Teleport(SceneObject vehicle, Vector3 position)
-    {
-        vehicle.Position = position;
-        vehicle.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-    }
-
-    private static List<SceneObject> All(SceneObject top)
-    {
-        var found = new List<SceneObject>();
-        top.Walk(found.Add);
-        return found;
     }
 }

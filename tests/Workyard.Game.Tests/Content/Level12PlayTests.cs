@@ -5,90 +5,14 @@ using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Field;
+using static Workyard.Game.Tests.Content.SceneQueries;
 
 namespace Workyard.Game.Tests.Content;
 
 /// <summary>What the training yard relies on: its machines and bays, the entries its tasks switch, and the lift ride.</summary>
-public sealed class TrainingYardLintTests
+public sealed class Level12PlayTests
 {
     private const int Level = 12;
-
-    [Fact]
-    public void The_roster_holds_every_entry_the_bays_use_by_name()
-    {
-        var scene = new LevelLint(Level);
-        var parts = scene.Roster(Level).VehiclesParts;
-        Assert.True(parts.Length >= 13, $"training yard: VehiclesParts has {parts.Length} entries, the rubbish read-outs need 11 and 12");
-        (int Index, string Name, bool Active)[] expected =
-        [
-            (0, "CutTreeHolder", true), (1, "Unused_1", false), (2, "Unused_2", false), (3, "LiftArrows", true),
-            (4, "WoodFrame", true), (5, "LiftSign", true), (6, "DeckBarrier", true), (7, "Unused_7", false),
-            (8, "Unused_8", false), (9, "Unused_9", false), (10, "Unused_10", false), (11, "RubbishText", true),
-            (12, "RubbishFill", true),
-        ];
-        foreach (var (index, name, active) in expected)
-        {
-            Assert.True(parts[index]!.Name == name, $"training yard: VehiclesParts[{index}] is \"{parts[index]!.Name}\", expected \"{name}\"");
-            Assert.True(parts[index]!.ActiveSelf == active, $"training yard: VehiclesParts[{index}] \"{name}\" must be authored {(active ? "active" : "inactive")}");
-        }
-
-        Assert.NotNull(parts[Level12Roster.RubbishTextEntry]!.GetComponent<TextLabel>());
-        Assert.True(parts[Level12Roster.RubbishFillEntry]!.GetComponent<Image>() is { FillMethod: not ImageFillMethod.None }, "training yard: VehiclesParts[12] must be a fill image");
-        Assert.Equal(12, All(parts[Level12Roster.WoodFrameEntry]!).Count(o => o.Name.StartsWith("WoodTarget", StringComparison.Ordinal)));
-    }
-
-    [Fact]
-    public void Every_machine_waits_at_its_bay_and_the_car_is_filmed_from_the_start()
-    {
-        var scene = new LevelLint(Level);
-        var roster = scene.Roster(Level);
-        string[] names = ["YardCar", "YardCar", "Sprayer", "TreeCutter", "RubbishLoader", "WoodForklift"];
-        Assert.Equal(names, roster.vehicles.Select(v => v!.Name));
-        var spawns = scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns!;
-        for (var i = 0; i < names.Length; i++)
-        {
-            if (i != 1)
-            {
-                Assert.True(Vector3.Distance(spawns[i]!.Position, roster.vehicles[i]!.Position) < 0.01f, $"training yard: playerSpawns[11][{i}] is not {names[i]}'s parked pose");
-            }
-        }
-
-        // The lift sets the car down at the second spawn point, on the roof deck.
-        Assert.True(spawns[1]!.Position.Y > 10f, "training yard: playerSpawns[11][1] must be the landing on the roof deck");
-
-        var gm = scene.GameManager;
-        Assert.True(gm.RCCcamera!.ActiveSelf, "training yard: the chase camera must be authored active");
-        Assert.Same(roster.vehicles[Level12Roster.YardCarVehicle], gm.RCCcamera.GetComponent<VehicleCamera>()!.PlayerVehicle);
-    }
-
-    [Fact]
-    public void Each_bay_has_its_work_objects_and_its_tool_wired()
-    {
-        var scene = new LevelLint(Level);
-        var root = scene.Root(Level);
-        int Tagged(string tag) => All(root).Count(o => o.Tag == tag);
-        Assert.Equal(20, Tagged(SprayHandler.WorkTag));
-        Assert.Equal(18, Tagged("cutter"));
-        Assert.Equal(GarbageClean.Pieces, Tagged(GarbageClean.WorkTag));
-
-        var spots = All(root).Where(o => o.Tag == "woodentrriger").ToList();
-        Assert.Equal(12, spots.Count);
-        Assert.Equal(["WoodSpot01"], spots.Where(s => s.ActiveSelf).Select(s => s.Name));
-        Assert.Equal(12, All(root).Count(o => o.Name.StartsWith("WoodPiece", StringComparison.Ordinal)));
-
-        var roster = scene.Roster(Level);
-        Assert.Equal("Water", roster.arm!.Name);
-        var spray = root.GetComponentsInChildren<SprayHandler>(includeInactive: true).Single();
-        Assert.Equal(20, spray.total);
-        Assert.True(spray.SceneObject.Parent == roster.arm && spray.SceneObject.Parent!.GetChild(0) == spray.SceneObject, "training yard: the spray tool must be the implement's first child");
-
-        var clean = root.GetComponentsInChildren<GarbageClean>(includeInactive: true).Single();
-        Assert.True(clean.Hand != null && clean.HandCollider == clean.SceneObject && clean.particle != null, "training yard: the rubbish hand is not wired");
-        foreach (var button in new[] { "Hand down", "Hand up", "Hand" })
-        {
-            Assert.True(scene.Named(Level, button).SingleOrDefault()?.GetComponent<Button>() != null, $"training yard: no \"{button}\" button");
-        }
-    }
 
     [Fact]
     public void The_lift_carries_the_car_up_to_the_roof_deck_and_hands_it_back_to_the_chase_camera()
@@ -201,12 +125,5 @@ public sealed class TrainingYardLintTests
     {
         vehicle.Position = new Vector3(position.X, vehicle.Position.Y, position.Z);
         vehicle.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
-    }
-
-    private static List<SceneObject> All(SceneObject top)
-    {
-        var found = new List<SceneObject>();
-        top.Walk(found.Add);
-        return found;
     }
 }

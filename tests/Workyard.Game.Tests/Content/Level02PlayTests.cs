@@ -5,113 +5,15 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content.Levels;
-using Workyard.Game.Driving;
 using Workyard.Game.Level;
-using Workyard.Game.Tasks.Crane;
 using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content;
 
 /// <summary>What the road works' code relies on: the eight roster entries, the fence line, the 250 bumps, the brush, the gate and the hole.</summary>
-public sealed class Level02LintTests
+public sealed class Level02PlayTests
 {
     private const int Level = 2;
-    private static readonly LevelLint Scene = new(Level);
-
-    [Theory]
-    [InlineData(Level02Roster.BundleMarkerEntry, "BundleMarker", true)]
-    [InlineData(Level02Roster.CarriageEntry, "ForkCarriage2", true)]
-    [InlineData(Level02Roster.RollPercentEntry, "RollPercent", false)]
-    [InlineData(Level02Roster.HoleEntry, "HoleStage", false)]
-    [InlineData(Level02Roster.ForkPanelEntry, "ForkliftPanel", true)]
-    [InlineData(Level02Roster.RollStageEntry, "RollStage", false)]
-    [InlineData(Level02Roster.GateArrowEntry, "GateArrowImage", true)]
-    [InlineData(Level02Roster.SpotsEntry, "FenceSpots", false)]
-    public void Roster_entries_are_named_and_authored_as_the_stages_expect(int index, string name, bool active)
-    {
-        var parts = Scene.Roster(Level).VehiclesParts;
-        Assert.True(parts.Length == 8, $"level 2: VehiclesParts has {parts.Length} entries, the stages use 0 to 7");
-        var entry = parts[index]!;
-        Assert.True(entry.Name == name, $"level 2: VehiclesParts[{index}] is \"{entry.Name}\", expected \"{name}\"");
-        Assert.True(entry.ActiveSelf == active, $"level 2: VehiclesParts[{index}] \"{name}\" must be authored {(active ? "active" : "inactive")}");
-    }
-
-    [Fact]
-    public void Entries_have_the_parts_their_tasks_reach_for()
-    {
-        var roster = Scene.Roster(Level);
-        var parts = roster.VehiclesParts;
-        var forklift = roster.vehicles[Level02Roster.ForkliftVehicle]!;
-        Assert.True(Under(parts[Level02Roster.CarriageEntry], forklift) && parts[Level02Roster.CarriageEntry]!.FindChild("Fork2")?.GetComponent<BoxCollider>() is { IsTrigger: true }, "level 2: entry 1 must be the forklift's carriage with the trigger fork \"Fork2\"");
-        Assert.Equal("0%", parts[Level02Roster.RollPercentEntry]!.GetComponent<TextLabel>()?.Text);
-        Assert.True(parts[Level02Roster.HoleEntry]!.GetComponentInChildren<Button>(includeInactive: true) is { } fill && fill.Name == "Fill" && fill.SceneObject.GetComponent<KeyShortcut>()!.Keys.Contains(Key.X), "level 2: the Fill button (X) must sit inside entry 3");
-        Assert.True(parts[Level02Roster.HoleEntry]!.GetComponentInChildren<Canvas>(includeInactive: true) != null, "level 2: entry 3 needs its own screen canvas for the Fill button");
-        Assert.True(Under(parts[Level02Roster.GateArrowEntry], parts[Level02Roster.RollStageEntry]!) && parts[Level02Roster.GateArrowEntry]!.GetComponent<Image>() is { Enabled: true }, "level 2: entry 6 must be an enabled image under entry 5");
-
-        Assert.True(parts[Level02Roster.CarriageEntry]!.FindChild("Fork2")!.GetComponent<LiftChild>() != null, "level 2: \"Fork2\" needs the fork task");
-        Assert.True(parts[Level02Roster.ForkPanelEntry]!.GetComponent<PalletJack>() is { moveSpeed: 2f } jack && jack.lifter == parts[Level02Roster.CarriageEntry], "level 2: entry 4 needs the pallet jack lifting entry 1 at speed 2");
-        Assert.True(roster.vehicles[Level02Roster.RollerVehicle]!.FindChild("Drum")?.GetComponent<WheelMover>() is { X: true, turnSpeed: 4f }, "level 2: the roller's drum turns about x at 4");
-
-        var line = Assert.Single(Scene.Named(Level, "FenceLine"));
-        Assert.True(parts[Level02Roster.SpotsEntry]!.Parent == line && parts[Level02Roster.SpotsEntry]!.LocalPosition == Vector3.Zero && parts[Level02Roster.SpotsEntry]!.LocalRotation == Quaternion.Identity, "level 2: entry 7 must be an identity child of \"FenceLine\"");
-        for (var i = 1; i <= Level02.FenceCount; i++)
-        {
-            var spot = parts[Level02Roster.SpotsEntry]!.FindChild($"FenceSpot{i:00}");
-            Assert.True(spot?.GetComponent<BoxCollider>() is { IsTrigger: true }, $"level 2: FenceSpot{i:00} needs a trigger box under entry 7");
-            var setter = spot!.GetComponent<FencesHandler>();
-            Assert.True(setter?.Parent == line && setter.originalSize == Vector3.One && setter.fences.Length == Level02.FenceCount, $"level 2: FenceSpot{i:00} needs the fence task with \"FenceLine\", size 1 and the eleven panels");
-            Assert.True(setter.fences[i - 1]?.Name == $"Fence{i:00}", $"level 2: fences[{i - 1}] must be Fence{i:00}, in placing order");
-        }
-
-        var bundle = Assert.Single(Scene.Named(Level, "FenceBundle"));
-        Assert.True(bundle.Tag == "Fences" && bundle.GetComponent<BoxCollider>() is { IsTrigger: false } && bundle.GetComponent<Rigidbody>() == null, "level 2: the bundle must be tagged \"Fences\" with a solid box and no body");
-        Assert.Equal(Level02.FenceCount, Enumerable.Range(0, bundle.ChildCount).Count(i => bundle.GetChild(i).Name.StartsWith("Fence", StringComparison.Ordinal)));
-    }
-
-    [Fact]
-    public void The_vehicles_tags_spawns_and_pages_are_as_the_stages_expect()
-    {
-        var roster = Scene.Roster(Level);
-        Assert.Equal([Level02.ForkliftName, Level02.RollerName], roster.vehicles.Select(v => v!.Name));
-        Assert.Equal("Untagged", roster.vehicles[Level02Roster.ForkliftVehicle]!.Tag);
-        Assert.Equal("Player", roster.vehicles[Level02Roster.RollerVehicle]!.Tag);
-        Assert.Equal(roster.vehicles, Scene.LevelManager.playervehicles[Level - 1].Vehicles!);
-        Assert.Equal(2, Scene.LevelManager.playerSpawns[Level - 1].VehiclesSpawns!.Length);
-        Assert.True(Scene.GameManager.DText[Level - 1].DialogsText.Length >= 3, "level 2: briefing pages 0, 1 and 2 are opened");
-
-        Assert.True(roster.arm!.Name == "ExcavatorArm", "level 2: roster arm must be the site excavator's \"ExcavatorArm\"");
-        var excavator = Assert.Single(Scene.Named(Level, "SiteExcavator"));
-        Assert.True(excavator.GetComponent<Rigidbody>() is { IsKinematic: true } && Under(roster.arm, excavator), "level 2: the site excavator needs a kinematic body and carries the arm");
-        Assert.True(Under(Assert.Single(Scene.Named(Level, "Hand")), roster.arm), "level 2: the one \"Hand\" must be the excavator's bucket");
-        Assert.True(roster.particle!.Name == "SandDust" && !roster.particle.ActiveSelf, "level 2: roster particle must be the inactive \"SandDust\"");
-    }
-
-    [Fact]
-    public void Exactly_250_bumps_and_60_dirt_patches_lie_on_the_road_and_the_brush_never_counts()
-    {
-        for (var i = 1; i <= Level02.BumpCount; i++)
-        {
-            var bump = Assert.Single(Scene.Named(Level, $"Bump{i:000}"));
-            Assert.True(bump.Tag == RollerDirtHandler.WorkTag && bump.GetComponent<MeshCollider>() is { IsTrigger: true } && bump.GetChild(0).Name == "FlatPuff", $"level 2: Bump{i:000} needs tag \"flat\", a trigger mesh collider and its \"FlatPuff\"");
-        }
-
-        Assert.Empty(Scene.Named(Level, "Bump251"));
-        var flats = 0;
-        Scene.Root(Level).Walk(o => flats += o.Tag == RollerDirtHandler.WorkTag ? 1 : 0);
-        Assert.True(flats == Level02.BumpCount, $"level 2: {flats} objects tagged \"flat\"; one more than 250 would complete the level");
-
-        for (var i = 1; i <= Level02.DirtCount; i++)
-        {
-            var dirt = Assert.Single(Scene.Named(Level, $"Dirt{i:00}"));
-            Assert.True(dirt.Tag == cleanroadscript.WorkTag && dirt.GetChild(0).Name == "CleanPatch", $"level 2: Dirt{i:00} needs tag \"dirt\" and its \"CleanPatch\"");
-        }
-
-        var brush = Assert.Single(Scene.Named(Level, "BrushTrigger")).GetComponent<cleanroadscript>()!;
-        Assert.True(brush.sp == 2 && brush.Hand?.Name == "BrushMesh", "level 2: the brush must have sp 2 and spin \"BrushMesh\"");
-        Assert.True(Assert.Single(Scene.Named(Level, "DrumTrigger")).GetComponent<RollerDirtHandler>() != null, "level 2: \"DrumTrigger\" needs the roller task");
-        var gate = Assert.Single(Scene.Named(Level, "GateTrigger"));
-        Assert.True(gate.GetComponent<BoxCollider>() is { IsTrigger: true } && gate.GetComponent<NextProcess>() != null, "level 2: the gate needs its trigger with the stage change");
-    }
 
     [Fact]
     public void Lowering_the_site_excavator_arm_puts_its_bucket_in_the_hole_and_lights_the_outline()
@@ -219,19 +121,6 @@ public sealed class Level02LintTests
         Assert.True(sand.Position.Y > play.Root(Level).Position.Y, "level 2: the first fill's sand does not show above the hole floor");
         fill.Click();
         Assert.True(play.Host.Until(() => play.GameManager.pnLevelComplete!.ActiveSelf, 60 * 4), "level 2: the level did not end three seconds after the second fill");
-    }
-
-    private static bool Under(SceneObject? o, SceneObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            if (p == ancestor)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private sealed class Meetings : Component

@@ -1,0 +1,148 @@
+using Workyard.Engine.Input;
+using static Workyard.Engine.Input.GamepadButton;
+
+namespace Workyard.Game.Flow;
+
+/// <summary>The game's one table of controls: every row names a control and the keys and gamepad buttons that work it.</summary>
+/// <remarks>
+/// The engine binds nothing of its own; <see cref="Bind"/> hands it the rows that drive axes, and the HUD's buttons
+/// take their shortcuts and the text of their key caps from the other rows. The driving keys act through the
+/// on-screen driving buttons, so a hidden button is a dead key. A gamepad button is given only where no other
+/// control shown at the same time uses it (the quit question sits over the menu's Play button, for one).
+/// </remarks>
+public static class GameControls
+{
+    // The crane axes, by the names the crane components read.
+    public const string TowerCraneLeftRight = "TowerCraneL&R";
+    public const string TowerCraneUpDown = "TowerCraneU&D";
+    public const string CraneLeftRight = "CraneL&R";
+    public const string CraneUpDown = "CraneU&D";
+    public const string MobileCraneBody = "MobileCraneBody";
+    public const string MobileCraneArm = "MobileCraneArm";
+
+    public static readonly ControlBinding Throttle = new("Throttle", [Key.W, Key.Up], [RightTrigger]);
+    public static readonly ControlBinding Brake = new("Brake", [Key.S, Key.Down], [LeftTrigger]);
+    public static readonly ControlBinding SteerLeft = new("Steer left", [Key.A, Key.Left], [DpadLeft]);
+    public static readonly ControlBinding SteerRight = new("Steer right", [Key.D, Key.Right], [DpadRight]);
+    public static readonly ControlBinding Implement = new("Implement", [Key.E], [FaceUp]);
+    public static readonly ControlBinding SwitchVehicle = new("Switch vehicle", [Key.Z], []);
+
+    /// <summary>Puts a machine that has rolled over back on its wheels; the HUD's small button and the large offer share it.</summary>
+    public static readonly ControlBinding Recover = new("Recover", [Key.P], [FaceRight]);
+
+    public static readonly ControlBinding Pause = new("Pause", [Key.Escape], [Start]);
+    public static readonly ControlBinding Briefing = new("Briefing", [Key.Tab], [Select]);
+    public static readonly ControlBinding Skip = new("Skip", [Key.V], []);
+    public static readonly ControlBinding Attach = new("Attach", [Key.Space], [FaceDown]);
+    public static readonly ControlBinding Drop = new("Drop", [Key.Q], [FaceLeft]);
+
+    public static readonly ControlBinding Resume = new("Resume", [Key.Escape], [Start]);
+    public static readonly ControlBinding Replay = new("Replay", [Key.F5], []);
+    public static readonly ControlBinding MainMenu = new("Main menu", [Key.F10], []);
+    public static readonly ControlBinding NextJob = new("Next job", [Key.Return], []);
+    public static readonly ControlBinding TryAgain = new("Try again", [Key.Return], []);
+    public static readonly ControlBinding Answer1 = new("Answer 1", [Key.Digit1], []);
+    public static readonly ControlBinding Answer2 = new("Answer 2", [Key.Digit2], []);
+    public static readonly ControlBinding Answer3 = new("Answer 3", [Key.Digit3], []);
+
+    public static readonly ControlBinding Play = new("Play", [Key.Return], [FaceDown]);
+    public static readonly ControlBinding TrainingYard = new("Training yard", [Key.T], [FaceUp]);
+    public static readonly ControlBinding MoreGames = new("More games", [Key.M], []);
+    public static readonly ControlBinding Rate = new("Rate", [Key.R], []);
+    public static readonly ControlBinding Exit = new("Exit", [Key.Escape], [FaceRight]);
+    public static readonly ControlBinding QuitYes = new("Quit", [Key.Y], []);
+    public static readonly ControlBinding QuitNo = new("Stay", [Key.N], []);
+    public static readonly ControlBinding PreviousPage = new("Previous page", [Key.Left], [DpadLeft, LeftShoulder], Cap: "←");
+    public static readonly ControlBinding NextPage = new("Next page", [Key.Right], [DpadRight, RightShoulder], Cap: "→");
+    public static readonly ControlBinding BackToMenu = new("Back to the menu", [Key.Escape], [FaceRight]);
+
+    // The levels' own controls.
+    public static readonly ControlBinding Fill = new("Fill", [Key.X], []);
+    public static readonly ControlBinding ForkUp = new("Fork up", [Key.R], []);
+    public static readonly ControlBinding ForkDown = new("Fork down", [Key.F], []);
+    public static readonly ControlBinding Unload = new("Unload", [Key.U], []);
+    public static readonly ControlBinding RopeUp = new("Rope up", [Key.R], []);
+    public static readonly ControlBinding RopeDown = new("Rope down", [Key.F], []);
+    public static readonly ControlBinding Grab = new("Grab", [Key.C], []);
+    public static readonly ControlBinding OpenGate = new("Open gate", [Key.O], []);
+    public static readonly ControlBinding MachineForward = new("Machine forward", [Key.M], []);
+    public static readonly ControlBinding MachineBackward = new("Machine backward", [Key.N], []);
+    public static readonly ControlBinding MastUp = new("Mast up", [Key.R], []);
+    public static readonly ControlBinding MastDown = new("Mast down", [Key.F], []);
+    public static readonly ControlBinding ForksUp = new("Forks up", [Key.T], []);
+    public static readonly ControlBinding ForksDown = new("Forks down", [Key.G], []);
+    public static readonly ControlBinding CarouselForward = new("Carousel forward", [Key.M], []);
+    public static readonly ControlBinding CarouselBack = new("Carousel back", [Key.N], []);
+    public static readonly ControlBinding ShipForward = new("Ship forward", [Key.W, Key.Up], [RightTrigger]);
+    public static readonly ControlBinding ShipBack = new("Ship back", [Key.S, Key.Down], [LeftTrigger]);
+    public static readonly ControlBinding ShipLeft = new("Ship left", [Key.A, Key.Left], [DpadLeft]);
+    public static readonly ControlBinding ShipRight = new("Ship right", [Key.D, Key.Right], [DpadRight]);
+    public static readonly ControlBinding HookFree = new("Hook free", [Key.H], []);
+    public static readonly ControlBinding Store = new("Store", [Key.B], []);
+    public static readonly ControlBinding HandWork = new("Hand to work", [Key.F], []);
+    public static readonly ControlBinding HandStow = new("Hand stowed", [Key.R], []);
+    public static readonly ControlBinding Hand = new("Hand", [Key.G], []);
+
+    /// <summary>The level cards' digits: "Level 1" to "Level 9" (the tenth card on has none).</summary>
+    public static readonly IReadOnlyList<ControlBinding> LevelCards =
+        [.. Enumerable.Range(1, 9).Select(n => new ControlBinding($"Level {n}", [Key.Digit0 + n], []))];
+
+    /// <summary>Every control, the axis rows last: J/L slew, I/K trolley or boom, R/F the rope ("Vertical", which the harbour crane's rope sound listens to).</summary>
+    public static readonly IReadOnlyList<ControlBinding> Table =
+    [
+        Throttle, Brake, SteerLeft, SteerRight, Implement, SwitchVehicle, Recover,
+        Pause, Briefing, Skip, Attach, Drop,
+        Resume, Replay, MainMenu, NextJob, TryAgain, Answer1, Answer2, Answer3,
+        Play, TrainingYard, MoreGames, Rate, Exit, QuitYes, QuitNo, PreviousPage, NextPage, BackToMenu,
+        .. LevelCards,
+        Fill, ForkUp, ForkDown, Unload, RopeUp, RopeDown, Grab, OpenGate, MachineForward, MachineBackward,
+        MastUp, MastDown, ForksUp, ForksDown, CarouselForward, CarouselBack,
+        ShipForward, ShipBack, ShipLeft, ShipRight, HookFree, Store, HandWork, HandStow, Hand,
+        new("Tower crane left", [Key.J], [LeftShoulder], TowerCraneLeftRight, -1),
+        new("Tower crane right", [Key.L], [RightShoulder], TowerCraneLeftRight, 1),
+        new("Trolley in", [Key.K], [DpadDown], TowerCraneUpDown, -1),
+        new("Trolley out", [Key.I], [DpadUp], TowerCraneUpDown, 1),
+        new("Crane left", [Key.J], [LeftShoulder], CraneLeftRight, -1),
+        new("Crane right", [Key.L], [RightShoulder], CraneLeftRight, 1),
+        new("Boom down", [Key.K], [DpadDown], CraneUpDown, -1),
+        new("Boom up", [Key.I], [DpadUp], CraneUpDown, 1),
+        new("Mobile crane left", [Key.J], [LeftShoulder], MobileCraneBody, -1),
+        new("Mobile crane right", [Key.L], [RightShoulder], MobileCraneBody, 1),
+        new("Mobile crane arm down", [Key.K], [DpadDown], MobileCraneArm, -1),
+        new("Mobile crane arm up", [Key.I], [DpadUp], MobileCraneArm, 1),
+        new("Hoist down", [Key.F], [], AxisNames.Vertical, -1),
+        new("Hoist up", [Key.R], [], AxisNames.Vertical, 1),
+    ];
+
+    /// <summary>The row named <paramref name="name"/>, or null.</summary>
+    public static ControlBinding? Find(string name)
+    {
+        foreach (var row in Table)
+        {
+            if (row.Name == name)
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Replaces the input system's axis bindings with the table's axis rows.</summary>
+    public static void Bind(InputSystem input)
+    {
+        var bindings = new AxisBindings();
+        foreach (var axis in Table.Where(r => r.Axis.Length > 0).Select(r => r.Axis).Distinct())
+        {
+            var rows = Table.Where(r => r.Axis == axis).ToList();
+            bindings.Set(
+                axis,
+                [.. rows.Where(r => r.Direction < 0).SelectMany(r => r.Keys)],
+                [.. rows.Where(r => r.Direction > 0).SelectMany(r => r.Keys)],
+                [.. rows.Where(r => r.Direction < 0).SelectMany(r => r.Buttons)],
+                [.. rows.Where(r => r.Direction > 0).SelectMany(r => r.Buttons)]);
+        }
+
+        input.Bindings = bindings;
+    }
+}

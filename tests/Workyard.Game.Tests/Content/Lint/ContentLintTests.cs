@@ -1,0 +1,42 @@
+using Workyard.Engine.Core;
+using Workyard.Game.Flow;
+
+namespace Workyard.Game.Tests.Content.Lint;
+
+/// <summary>Every content rule over all twelve level roots; a failure lists each fault with its level, array and index.</summary>
+public sealed class ContentLintTests
+{
+    public static TheoryData<string> Rules() => [.. RuleSet.Keys];
+
+    private static readonly Dictionary<string, ILintRule> RuleSet = new()
+    {
+        [nameof(RosterRule)] = new RosterRule(),
+        [nameof(VehicleRule)] = new VehicleRule(),
+        [nameof(PageRule)] = new PageRule(),
+        [nameof(WorkTagRule)] = new WorkTagRule(),
+        [nameof(ButtonRule)] = new ButtonRule(),
+        [nameof(TimedCallRule)] = new TimedCallRule(),
+        [nameof(SiteFactRule)] = new SiteFactRule(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void The_rule_holds_in_every_level(string rule)
+    {
+        var report = LintScenes.Run(RuleSet[rule]);
+        Assert.True(report.Faults.Count == 0, $"{rule}:\n" + string.Join("\n", report.Faults));
+    }
+
+    [Fact]
+    public void Every_call_by_name_in_the_game_resolves_including_those_of_components_no_level_carries()
+    {
+        Assert.NotEmpty(TimedCallRule.All);
+        var faults = new List<string>();
+        foreach (var type in typeof(GameManager).Assembly.GetTypes().Where(t => typeof(Component).IsAssignableFrom(t)))
+        {
+            TimedCallRule.CheckType(type, f => faults.Add($"{type.Name}: {f}"));
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
