@@ -34,7 +34,8 @@ internal static unsafe class AdOverlays
     /// <summary>Whether a full-screen ad is up, so the game underneath gets no clicks.</summary>
     public static bool CoversScreen(AdsService? ads) => ads != null && (ads.ShowingInterstitials.Count > 0 || ads.RewardBasedVideo.IsShowing);
 
-    public static void Draw(AdsService? ads, int screenWidth, int screenHeight, Font font)
+    /// <param name="back">The back key (Escape) went down this frame: it closes a full-screen ad as a device's back key would.</param>
+    public static void Draw(AdsService? ads, int screenWidth, int screenHeight, Font font, bool back)
     {
         if (ads == null)
         {
@@ -43,8 +44,6 @@ internal static unsafe class AdOverlays
 
         var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
 
-        // Escape is the desktop's back key, which closes a full-screen ad as the device's would.
-        var back = Raylib.IsKeyPressed(KeyboardKey.Escape);
         var mouse = Raylib.GetMousePosition();
 
         // Ad sizes are in density-independent units, read here against a 720-pixel-high screen.

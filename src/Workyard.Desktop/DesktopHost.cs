@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private UiDrawer? uiDrawer;
     private bool open;
     private bool drawnOnce;
+    private float? fixedFrameTime;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
     {
@@ -77,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.Unlocked ? 0 : refresh > 0 ? refresh : 60);
 
-        var host = new DesktopHost(runtime, source) { open = true };
+        var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime };
         host.renderer = new SceneRenderer();
         LaunchMilestones.Mark(LaunchMilestones.RendererReady);
         host.fonts = new FontSet(runtime.Log, glyphs);
@@ -161,7 +162,7 @@ public sealed class DesktopHost : IDisposable
     {
         ToggleFullscreenOnKeys();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Runtime.RunFrame(Raylib.GetFrameTime());
+        Runtime.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime());
         Frames++;
     }
 
@@ -311,7 +312,9 @@ public sealed class DesktopHost : IDisposable
         renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         uiDrawer!.Draw(ui);
-        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault());
+        // The back key as the game's input saw it this frame, so scripted runs can close an ad too.
+        var back = Runtime.System<InputSystem>().GetKeyDown(Engine.Input.Key.Escape);
+        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault(), back);
 
         var busy = platform.BusyIndicator;
         if (busy.IsRunning)

@@ -17,4 +17,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>Runs frames as fast as they draw, with no vsync or frame cap: for measuring only.</summary>
     public bool Unlocked { get; init; }
+
+    /// <summary>When set, every frame advances the game by this many seconds whatever it took, so runs repeat exactly.</summary>
+    public float? FixedFrameTime { get; init; }
 }

@@ -203,6 +203,7 @@ public static class GameLauncher
             Unlocked = bench,
             Audio = !bench,
             Multisampling = GraphicsSettings.Multisampling(runtime.System<SettingsService>().Store, DesktopEnvironment.Current),
+            FixedFrameTime = options.FixedStep ? 1f / 60f : null,
         };
         var host = DesktopHost.TryOpen(runtime, source, hostOptions, out var reason);
         if (host == null)

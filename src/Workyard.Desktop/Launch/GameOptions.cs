@@ -45,6 +45,9 @@ public sealed record GameOptions
     /// <summary>Measuring: alternates blocks of game frames with a bare raylib loop over the same render list and reports both, with the launch milestones.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>Window frames advance the game by a fixed 1/60 s, so screenshots of a run repeat exactly.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>Measuring: opens a bare window with the game's flags, draws one frame and quits (the launch floor).</summary>
     public bool BenchLaunchFloor { get; init; }
 

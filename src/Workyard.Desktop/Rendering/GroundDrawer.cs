@@ -27,11 +27,15 @@ internal sealed unsafe class GroundDrawer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
+    // Drawn after the objects standing on it, so a flat object lying exactly at the ground's height would fight it
+    // for the pixel; a hair lower, the object always wins, as it did when the ground was drawn first.
+    private const float Sink = 0.002f;
+
     public void Draw(LightingShader shader, float height, Vector3 camera, Engine.Core.Color land)
     {
         var x = MathF.Round(camera.X / TileSize) * TileSize;
         var z = MathF.Round(camera.Z / TileSize) * TileSize;
-        var at = EngineSpace.ToRaylib(new Vector3(x, height, z));
+        var at = EngineSpace.ToRaylib(new Vector3(x, height - Sink, z));
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(land);
         shader.SetTextureTransform(new Vector2(Extent / TileSize), Vector2.Zero);
         Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));

@@ -33,13 +33,19 @@ internal sealed unsafe class MeshDrawer : IDisposable
         material.Shader = shader.Shader;
     }
 
-    public void Draw(List<MeshDraw> meshes)
+    /// <summary>Draws the meshes of one pass, in list order.</summary>
+    public void Draw(List<MeshDraw> meshes, MeshPass pass)
     {
         var count = meshes.Count;
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         for (var i = 0; i < count; i++)
         {
             var m = meshes[i];
+            if (PassOf(m) != pass)
+            {
+                continue;
+            }
+
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { Width: > 0 } t ? TextureUpload.For(t) : white;
             shader.SetTextureTransform(m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
@@ -63,6 +69,10 @@ internal sealed unsafe class MeshDrawer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
         shader.SetTextureTransform(System.Numerics.Vector2.One, System.Numerics.Vector2.Zero);
     }
+
+    /// <summary>Plain opaque colours draw first; a texture may hold see-through pixels, and a colour's alpha below one blends.</summary>
+    public static MeshPass PassOf(in MeshDraw m) =>
+        m.Texture is { Width: > 0 } || m.Color.A < 0.999f ? MeshPass.Blended : MeshPass.Opaque;
 
     public void Dispose()
     {

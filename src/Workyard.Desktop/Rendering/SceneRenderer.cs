@@ -2,8 +2,13 @@ using Raylib_cs;
 
 namespace Workyard.Desktop.Rendering;
 
-/// <summary>Draws a <see cref="FrameScene"/>: the ground and solid objects lit and fogged, the sky in what they left, then particles.</summary>
-/// <remarks>Needs an open window; everything it draws with is built once here.</remarks>
+/// <summary>Draws a <see cref="FrameScene"/>: solid objects and the ground lit and fogged, the sky in what they left, see-through objects, then particles.</summary>
+/// <remarks>
+/// <para>Needs an open window; everything it draws with is built once here.</para>
+/// <para>Nearest surfaces first, so the depth test spares the pixels they hide: the opaque objects, then the ground
+/// (which the objects mostly stand on), then the sky; objects with a texture or a see-through colour come after
+/// them, since they blend with what is behind them.</para>
+/// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly LightingShader lighting;
@@ -47,17 +52,23 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, view.NearClip), Math.Max(view.NearClip + 0.01f, view.FarClip));
         lighting.SetFrame(scene.Light, view, scene.Sky);
         Raylib.BeginMode3D(camera);
+        // Nothing of the opaque pass shows through, so blending (a read of every covered pixel) is switched off for it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        meshes.Draw(scene.Meshes, MeshPass.Opaque);
         if (scene.DrawGround)
         {
             ground.Draw(lighting, scene.GroundHeight, view.Position, scene.Land);
         }
 
-        meshes.Draw(scene.Meshes);
         if (scene.HasSky)
         {
             sky.Draw(scene.Sky, view, width, height);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        meshes.Draw(scene.Meshes, MeshPass.Blended);
         particles.Draw(scene.Particles, camera);
         Raylib.EndMode3D();
     }

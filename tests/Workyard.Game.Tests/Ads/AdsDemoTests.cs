@@ -117,4 +117,26 @@ public sealed class AdsDemoTests : GameFixture
         Host.Frames(2);
         Assert.Contains(Log.Game, l => l.StartsWith("Pelko Interstitial ERROR: ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_loading_screen_keeps_the_native_ads_place_free_of_its_text_level_and_bar()
+    {
+        Workyard.Game.Content.GameContent.Register(Runtime);
+        Runtime.System<HttpClientService>().Transport = new FakeHttpTransport();
+        Runtime.Scenes.Load(SceneNames.LoadingScene);
+        Host.Frames(3);
+
+        UiRect Of(string name) => Runtime.FindByName(name)!.GetComponent<RectTransform>()!.ScreenRect;
+        var place = Of("NativeAdArea");
+
+        // The desktop draws the 360×320 native view at the bottom centre of the 1280×720 screen (y grows upwards);
+        // the frame marking its place takes the same spot and a hair more.
+        Assert.Equal(640f, place.Center.X);
+        Assert.InRange(place.Width, 360f, 370f);
+        Assert.InRange(place.YMax, 320f, 325f);
+        foreach (var name in new[] { "Heading", "Job", "BarTrack", "Fan" })
+        {
+            Assert.True(Of(name).Y >= place.YMax, $"{name} reaches into the native ad's place: {Of(name)}");
+        }
+    }
 }

@@ -52,7 +52,7 @@ public static class AdsDemoContent
         Button(root, "Back", "Back", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.MainMenu), [Key.B], "B");
         NativeCard(root);
 
-        var done = Panel(root, "pnDone", Center, new Vector2(0, 120), new Vector2(360, 150)).SceneObject;
+        var done = Panel(root, "pnDone", Center, new Vector2(0, 60), new Vector2(360, 150)).SceneObject;
         Label(done, "DoneText", "Sequence 0 asked", Theme.Body, Center, new Vector2(0, 30), new Vector2(320, 40));
         Button(done, "Ok", "OK", Center, new Vector2(0, -35), new Vector2(140, 50), sample.resetDone, [Key.O], "O");
         done.SetActive(false);

@@ -65,14 +65,15 @@ internal static class Common
         layer.AddComponent<CanvasGroup>().Alpha = 0f;
         var promo = layer.AddComponent<CrossPromo>();
         UiBuilder.Fill(UiBuilder.Box(layer, "Shade", UiBuilder.Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop.WithAlpha(0.92f)).SceneObject);
-        promo.txtTitle = UiBuilder.Label(layer, "_t8t_title", string.Empty, Theme.Heading, UiBuilder.Center, new Vector2(0, 300), new Vector2(900, 60));
+        // Everything stays below the banner's strip at the top, which the ad manager shows at the same moments.
+        promo.txtTitle = UiBuilder.Label(layer, "_t8t_title", string.Empty, Theme.Heading, UiBuilder.Center, new Vector2(0, 228), new Vector2(900, 60));
         var picture = new SceneObject("_promo512", layer);
-        UiBuilder.Rect(picture, UiBuilder.Center, new Vector2(0, -20), new Vector2(512, 512));
+        UiBuilder.Rect(picture, UiBuilder.Center, new Vector2(0, -50), new Vector2(460, 460));
         promo.imgPromo512 = picture.AddComponent<RawImage>();
         var buttons = layer.AddComponent<CrossPromoButtons>();
         buttons.promo = promo;
         buttons.tap = picture.AddComponent<Button>();
-        buttons.close = UiBuilder.Button(layer, "Close", "X", UiBuilder.TopRight, new Vector2(-60, -60), new Vector2(70, 70));
+        buttons.close = UiBuilder.Button(layer, "Close", "X", UiBuilder.TopRight, new Vector2(-60, -110), new Vector2(70, 70));
         template.SetActive(false);
         return template;
     }

@@ -61,7 +61,7 @@ public static class MainMenuContent
         PromoIcon(panel);
         if (Engine.Platform.PlatformServices.Current.IsDevelopmentBuild)
         {
-            Button(panel, "AdsDemo", "Ads demo", TopLeft, new Vector2(110, -50), new Vector2(170, 50), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.AdsDemo), [Key.A], "A");
+            Button(panel, "AdsDemo", "Ads demo", TopLeft, new Vector2(110, -100), new Vector2(170, 50), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.AdsDemo), [Key.A], "A");
         }
 
         return panel;
@@ -153,11 +153,6 @@ public static class MainMenuContent
         card.AddListener(() => selection.btnSelectLevel(level));
         var face = Box(cardImage.SceneObject, "Face", Center, Vector2.Zero, CardSize - new Vector2(8), Theme.Panel, Theme.Radius - 3f);
         face.RaycastTarget = false;
-        if (level <= GameControls.LevelCards.Count)
-        {
-            Shortcut(cardImage.SceneObject, GameControls.LevelCards[level - 1]);
-        }
-
         var goImage = Box(cardImage.SceneObject, "Go", Bottom, new Vector2(0, 34), new Vector2(150, 44), Theme.Accent, 14f);
         var go = goImage.SceneObject.AddComponent<Button>();
         go.TargetGraphic = goImage;
@@ -175,6 +170,13 @@ public static class MainMenuContent
 
         Label(cardImage.SceneObject, "Number", number, Theme.Title + 12, Center, new Vector2(0, 30), new Vector2(200, 110), color: Theme.Accent);
         Label(cardImage.SceneObject, "Name", LevelNames.Of(level), Theme.Small, Center, new Vector2(0, -45), new Vector2(210, 40), color: Theme.Text);
+
+        // Above the lock too: the cap stands out past the card's corner, and a locked card's key is still its key.
+        if (level <= GameControls.LevelCards.Count)
+        {
+            Shortcut(cardImage.SceneObject, GameControls.LevelCards[level - 1]);
+        }
+
         return (card, go, cover.SceneObject);
     }
 

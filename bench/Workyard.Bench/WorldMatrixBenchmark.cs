@@ -1,0 +1,67 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Workyard.Engine.Core;
+using Workyard.Engine.Loop;
+using Workyard.Engine.Rendering;
+
+namespace Workyard.Bench;
+
+/// <summary>
+/// Gathering the render list of machines built as parent chains (a chassis with arm, bucket and wheels five deep),
+/// with most of them parked and a tenth of them driving: the world matrices of the parked ones come from the cache.
+/// </summary>
+/// <remarks>Not sealed: the benchmark runner derives its generated runner from this class.</remarks>
+[MemoryDiagnoser]
+public class WorldMatrixBenchmark
+{
+    private const int Depth = 5;
+
+    private readonly List<SceneObject> driving = [];
+    private RenderWorld world = null!;
+    private float t;
+
+    [Params(100, 1_000)]
+    public int Machines { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var runtime = new Runtime();
+        for (var m = 0; m < Machines; m++)
+        {
+            var root = new SceneObject("machine " + m) { Position = new Vector3((m % 40) * 6f, 0f, (m / 40) * 8f) };
+            var part = root;
+            for (var d = 0; d < Depth; d++)
+            {
+                part = new SceneObject("part", part) { LocalPosition = new Vector3(0f, 1f, 0.5f), LocalEulerAngles = new Vector3(10f, 5f, 0f) };
+                var r = part.AddComponent<MeshRenderer>();
+                r.Mesh = Primitives.Cube;
+                r.SharedMaterial = new Material("paint", Color.Gray);
+            }
+
+            if (m % 10 == 0)
+            {
+                driving.Add(root);
+            }
+        }
+
+        runtime.System<RenderWorld>().CullOutsideView = false;
+        new HeadlessHost(runtime).Frames(10);
+        world = runtime.System<RenderWorld>();
+    }
+
+    /// <summary>One frame's drawing work: the driving tenth moves, then the list is gathered.</summary>
+    [Benchmark]
+    public int MoveAndCollect()
+    {
+        t += 0.01f;
+        for (var i = 0; i < driving.Count; i++)
+        {
+            var root = driving[i];
+            root.Position += new Vector3(0f, 0f, 0.01f);
+            root.GetChild(0).LocalEulerAngles = new Vector3(10f + t, 5f, 0f);
+        }
+
+        return world.Collect().ItemCount;
+    }
+}
