@@ -194,7 +194,7 @@ public static class Level02
         var turning = drum.AddComponent<WheelMover>();
         turning.X = true;
         turning.turnSpeed = 4f;
-        var drumTrigger = MachineFrame.Volume(root, "DrumTrigger", drum.LocalPosition, new Vector3(1.9f, 1.3f, 1.4f));
+        var drumTrigger = Volumes.Trigger(root, "DrumTrigger", drum.LocalPosition, new Vector3(1.9f, 1.3f, 1.4f));
         drumTrigger.SceneObject.AddComponent<RollerDirtHandler>();
 
         // The brush spins by a turn about its own up axis, so the pivot lays that axis along the axle.
@@ -206,7 +206,7 @@ public static class Level02
         brush.LocalPosition = Vector3.Zero;
         brush.LocalEulerAngles = new Vector3(0f, 0f, -90f);
 
-        var brushTrigger = MachineFrame.Volume(root, "BrushTrigger", pivot.LocalPosition, new Vector3(2.0f, 0.9f, 0.9f));
+        var brushTrigger = Volumes.Trigger(root, "BrushTrigger", pivot.LocalPosition, new Vector3(2.0f, 0.9f, 0.9f));
         var cleaner = brushTrigger.SceneObject.AddComponent<cleanroadscript>();
         cleaner.Hand = brushMesh;
         cleaner.sp = 2;
