@@ -76,6 +76,7 @@ public static class Level06
         var root = site.Root;
         var roster = site.Roster;
         Ground(root);
+        SiteBounds.Enclose(root, new Vector3(7f, 0f, 40f), new Vector2(246f, 246f), BoundsTheme.Farm, seed: 6);
         Scenery(root);
 
         var tractor = Tractor6(root, out var trailerBed, out var picker);
@@ -528,7 +529,7 @@ public static class Level06
         Draw(grass, Primitives.Plane, Grass);
         foreach (var x in new[] { 0f, Row2X })
         {
-            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.01f, 42f), LocalScale = new Vector3(4.5f, 1f, 138f) };
+            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.012f, 42f), LocalScale = new Vector3(4.5f, 1f, 138f) };
             Draw(soil, Primitives.Plane, Soil);
         }
 
