@@ -88,6 +88,7 @@ public static class Level02
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, new Vector3(0f, 0f, 40f), new Vector2(260f, 260f));
+        SiteBounds.Enclose(root, new Vector3(0f, 0f, 40f), new Vector2(246f, 246f), BoundsTheme.Site, seed: 2);
         Scenery(root);
 
         var forklift = Place(root, (p, r) => Forklift.Build(ForkliftName, p, r, Color.FromHex("#E8A317")), new Vector3(-9f, 0f, 2.5f), 0f);
