@@ -324,6 +324,7 @@ public sealed class DesktopHost : IDisposable
         {
             drawnOnce = true;
             LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
+            LaunchMilestones.Mark(LaunchMilestones.FirstSceneFrame);
         }
     }
 
