@@ -15,6 +15,7 @@ public static class AutoplayPlans
         Level05.Number => Level05Plan.Build(runtime),
         Level06.Number => Level06Plan.Build(runtime),
         Level07.Number => Level07Plan.Build(runtime),
+        11 => Level11Plan.Build(runtime),
         _ => null,
     };
 }

@@ -20,6 +20,7 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
+    [InlineData(11)]
     public void The_levels_plan_plays_every_stage_to_the_completion(int level)
     {
         var keys = new ScriptedInput();
