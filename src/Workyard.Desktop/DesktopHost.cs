@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameScene scene = new();
     private readonly UiFrame ui = new();
     private readonly RaylibInputSource input = new();
+    private static FontSet.Glyphs? bootGlyphs;
     private SceneRenderer? renderer;
     private FloorDrawer? floor;
     private FontSet? fonts;
@@ -63,9 +64,10 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        // The glyphs are rasterised on another thread while the window and its context open.
-        var glyphs = FontSet.Rasterise();
-        if (!OpenWindow(options))
+        // The glyphs are rasterised on other threads while the window and its context open.
+        var glyphs = bootGlyphs ?? FontSet.Rasterise();
+        bootGlyphs = null;
+        if (!Raylib.IsWindowReady() && !OpenWindow(options))
         {
             error = "the window could not be opened (no usable graphics driver?)";
             return null;
@@ -96,6 +98,41 @@ public sealed class DesktopHost : IDisposable
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
+    }
+
+    /// <summary>
+    /// Opens the window as the very first thing of a launch and shows one frame of <paramref name="backdrop"/> (the
+    /// splash's colour) while the runtime, renderer and fonts get ready; <see cref="TryOpen"/> then takes the window
+    /// over. False, with nothing opened, when there is no display or no window; <see cref="TryOpen"/> says why.
+    /// </summary>
+    public static bool OpenBoot(DesktopHostOptions options, Engine.Core.Color backdrop)
+    {
+        if (DisplayCheck.MissingDisplay(DesktopEnvironment.Current) != null)
+        {
+            return false;
+        }
+
+        bootGlyphs = FontSet.Rasterise();
+        if (!OpenWindow(options))
+        {
+            return false;
+        }
+
+        LaunchMilestones.Mark(LaunchMilestones.WindowOpen);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibColors.ToRaylib(backdrop));
+        Raylib.EndDrawing();
+        LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
+        return true;
+    }
+
+    /// <summary>Closes a window opened by <see cref="OpenBoot"/> that no host took over.</summary>
+    public static void CloseBoot()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
     }
 
     /// <summary>Opens raylib's window with the flags the options ask for; false when it could not.</summary>
@@ -309,9 +346,19 @@ public sealed class DesktopHost : IDisposable
             Runtime.ReportException(null, "draw source", ex);
         }
 
-        renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour.
+        var order = ui.DrawingOrder();
+        var sheet = ui.LastFullScreenSheet(order);
+        if (sheet >= 0)
+        {
+            Raylib.ClearBackground(RaylibColors.ToRaylib(ui[order[sheet]].Color));
+        }
+        else
+        {
+            renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
 
-        uiDrawer!.Draw(ui);
+        uiDrawer!.Draw(ui, order, sheet + 1);
         // The back key as the game's input saw it this frame, so scripted runs can close an ad too.
         var back = Runtime.System<InputSystem>().GetKeyDown(Engine.Input.Key.Escape);
         AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault(), back);

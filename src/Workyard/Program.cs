@@ -21,7 +21,7 @@ void Register(Workyard.Engine.Loop.Runtime runtime)
     GameContent.Register(runtime);
 }
 
-return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(Register, GameContent.FirstScene, StartDriver));
+return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(Register, GameContent.FirstScene, StartDriver, Workyard.Game.Content.Ui.Theme.Backdrop));
 
 // The built-in driver plays whatever level is saved once the gameplay scene is up.
 static AutoplayRun StartDriver(Workyard.Engine.Loop.Runtime runtime, Workyard.Engine.Input.ScriptedInput keys)

@@ -93,6 +93,12 @@ public static class GameLauncher
             runtime.Log.Diagnostic(store.Flush() ? $"level to play: {level}" : $"level to play: {level}, for this run only (it could not be saved)");
         }
 
+        // The window opens before the game is registered and shows the splash's colour while the rest gets ready.
+        if (!options.Headless)
+        {
+            DesktopHost.OpenBoot(WindowOptions(options, store), game?.Backdrop ?? Color.Black);
+        }
+
         var source = new EngineDrawSource(runtime);
         DemoScene.Register(runtime, options.BenchBoxes ?? 0);
         game?.Register(runtime);
@@ -103,6 +109,7 @@ public static class GameLauncher
         if (!runtime.Scenes.IsRegistered(scene))
         {
             error.WriteLine($"workyard: unknown scene \"{LogText.Escape(scene)}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+            DesktopHost.CloseBoot();
             return ExitCodes.BadOptions;
         }
 
@@ -198,13 +205,7 @@ public static class GameLauncher
     private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error, ScriptedInput? script)
     {
         var bench = options.BenchBoxes != null || options.Bench;
-        var hostOptions = new DesktopHostOptions
-        {
-            Unlocked = bench,
-            Audio = !bench,
-            Multisampling = GraphicsSettings.Multisampling(runtime.System<SettingsService>().Store, DesktopEnvironment.Current),
-            FixedFrameTime = options.FixedStep ? 1f / 60f : null,
-        };
+        var hostOptions = WindowOptions(options, runtime.System<SettingsService>().Store);
         var host = DesktopHost.TryOpen(runtime, source, hostOptions, out var reason);
         if (host == null)
         {
@@ -271,6 +272,18 @@ public static class GameLauncher
 
         var bareFps = BareBoxesBench.Run(boxes, view, (int)Math.Max(1, frames));
         runtime.Log.Info($"bench: bare raylib, {boxes.Count} boxes: {bareFps:F1} frames per second; game/bare = {fps / bareFps:F2}");
+    }
+
+    private static DesktopHostOptions WindowOptions(GameOptions options, SettingsStore store)
+    {
+        var bench = options.BenchBoxes != null || options.Bench;
+        return new DesktopHostOptions
+        {
+            Unlocked = bench,
+            Audio = !bench,
+            Multisampling = GraphicsSettings.Multisampling(store, DesktopEnvironment.Current),
+            FixedFrameTime = options.FixedStep ? 1f / 60f : null,
+        };
     }
 
     // The yardstick for launching: the same window flags, one drawn frame, nothing of the game.

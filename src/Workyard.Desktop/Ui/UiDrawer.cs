@@ -17,10 +17,12 @@ internal sealed unsafe class UiDrawer
 
     public UiDrawer(FontSet fonts) => this.fonts = fonts;
 
-    public void Draw(UiFrame frame)
+    public void Draw(UiFrame frame) => Draw(frame, frame.DrawingOrder(), 0);
+
+    /// <summary>Draws the items of <paramref name="order"/> from place <paramref name="first"/> on.</summary>
+    public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first)
     {
-        var order = frame.DrawingOrder();
-        for (var i = 0; i < order.Length; i++)
+        for (var i = first; i < order.Length; i++)
         {
             ref var item = ref frame[order[i]];
             var alpha = Math.Clamp(item.Alpha, 0f, 1f);

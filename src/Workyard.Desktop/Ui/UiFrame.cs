@@ -50,4 +50,24 @@ public sealed class UiFrame
 
         return order.AsSpan(0, Count);
     }
+
+    /// <summary>
+    /// The place in <paramref name="order"/> of the last plain, opaque, unclipped image that covers the whole window,
+    /// or -1. Nothing drawn before it can be seen, the 3D view included, so the window is cleared to its colour instead.
+    /// </summary>
+    public int LastFullScreenSheet(ReadOnlySpan<int> order)
+    {
+        for (var k = order.Length - 1; k >= 0; k--)
+        {
+            ref readonly var item = ref items[order[k]];
+            if (item.Kind == UiDrawKind.Image && item.Texture == null && !item.Clipped && item.CornerRadius <= 0f
+                && item.FillAmount >= 1f && item.Alpha >= 1f && item.Color.A >= 1f
+                && item.X <= 0f && item.Y <= 0f && item.X + item.Width >= ScreenWidth && item.Y + item.Height >= ScreenHeight)
+            {
+                return k;
+            }
+        }
+
+        return -1;
+    }
 }

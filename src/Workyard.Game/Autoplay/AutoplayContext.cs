@@ -4,6 +4,7 @@ using Workyard.Engine.Input;
 using Workyard.Engine.Loop;
 using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
+using Workyard.Game.Flow;
 
 namespace Workyard.Game.Autoplay;
 
@@ -14,10 +15,14 @@ namespace Workyard.Game.Autoplay;
 /// </remarks>
 public sealed class AutoplayContext(Runtime runtime, ScriptedInput keys)
 {
-    public const Key Throttle = Key.W;
-    public const Key Brake = Key.S;
-    public const Key Left = Key.A;
-    public const Key Right = Key.D;
+    // The player's own keys, from the game's control table, so a changed key still drives.
+    public static Key Throttle => GameControls.Throttle.Keys[0];
+
+    public static Key Brake => GameControls.Brake.Keys[0];
+
+    public static Key Left => GameControls.SteerLeft.Keys[0];
+
+    public static Key Right => GameControls.SteerRight.Keys[0];
 
     // Full lock at this heading error, in degrees; less steers in proportion.
     private const float FullLockError = 25f;

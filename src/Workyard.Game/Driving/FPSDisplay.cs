@@ -8,6 +8,11 @@ namespace Workyard.Game.Driving;
 public sealed class FPSDisplay : Component
 {
     private static readonly Color TextColor = new(0f, 0f, 0.5f, 1f);
+
+    // One text per shown value up to 200 ms, made the first time it shows: in a window the frame time moves every
+    // frame, and a new string each time would be garbage every frame.
+    private static readonly string?[] Texts = new string?[2001];
+
     private float deltaTime;
     private string text = string.Empty;
     private int shownTenths = -1;
@@ -24,10 +29,16 @@ public sealed class FPSDisplay : Component
         if (tenths != shownTenths)
         {
             shownTenths = tenths;
-            var fps = deltaTime > 0f ? 1f / deltaTime : 0f;
-            text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, fps);
+            text = (uint)tenths < (uint)Texts.Length ? Texts[tenths] ??= Format(tenths) : Format(tenths);
         }
 
         Runtime.System<ImmediateGui>().Label(0, 0, w, h * 2 / 100, text, h * 2 / 50, TextColor, TextAnchor.UpperLeft);
+    }
+
+    private static string Format(int tenths)
+    {
+        var seconds = tenths / 10000f;
+        var fps = seconds > 0f ? 1f / seconds : 0f;
+        return string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", seconds * 1000f, fps);
     }
 }

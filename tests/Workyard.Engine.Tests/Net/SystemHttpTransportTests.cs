@@ -80,6 +80,32 @@ public sealed class SystemHttpTransportTests : EngineFixture, IDisposable
         Assert.Equal(HttpClientService.UnsupportedUrlError, failure.Message);
     }
 
+    [Fact]
+    public void Requests_wait_for_a_server_still_starting_and_fail_plainly_when_it_never_starts()
+    {
+        var starting = new TaskCompletionSource();
+        using var waiting = new SystemHttpTransport(TimeSpan.FromSeconds(5), ready: starting.Task);
+        Runtime.System<HttpClientService>().Transport = waiting;
+        var early = Runtime.System<HttpClientService>().Get(server.Url("/text"));
+        Host.Frames(3);
+        Thread.Sleep(30);
+        Host.Frames(3);
+        Assert.False(early.IsDone);
+        Assert.Equal(0, server.Served);
+
+        starting.SetResult();
+        FramesUntilDone(early);
+        Assert.Equal("hello from loopback", early.Text);
+
+        var never = new TaskCompletionSource();
+        never.SetException(new IOException("address in use"));
+        using var broken = new SystemHttpTransport(TimeSpan.FromSeconds(5), ready: never.Task);
+        Runtime.System<HttpClientService>().Transport = broken;
+        var late = Runtime.System<HttpClientService>().Get(server.Url("/text"));
+        FramesUntilDone(late);
+        Assert.Equal("the server did not start", late.Error);
+    }
+
     private HttpRequest Get(string path)
     {
         var request = Runtime.System<HttpClientService>().Get(server.Url(path));

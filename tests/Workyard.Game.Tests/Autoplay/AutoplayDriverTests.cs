@@ -1,3 +1,4 @@
+using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
 using Workyard.Game.Autoplay;
@@ -73,5 +74,50 @@ public sealed class AutoplayDriverTests : GameFixture
         Assert.True(driver.Completed);
         Assert.Single(Log.Game, l => l.StartsWith("autoplay: level 1 complete after ", StringComparison.Ordinal));
         Assert.InRange(driver.Elapsed, 1.4f, 1.6f);
+    }
+
+    [Fact]
+    public void Paired_keys_find_by_themselves_which_way_each_one_turns_the_reading_and_stop_inside_the_tolerance()
+    {
+        // A slew whose left key (J) raises the bearing by 0.5 a frame and right key (L) lowers it.
+        var input = Runtime.System<InputSystem>();
+        var bearing = -30f;
+        var steer = new SteerKeysStep("aim", Key.L, Key.J, () => bearing, 0.6f, 30f);
+        var driver = Start(_ => new AutoplayPlan("test").Act("slew and aim", c =>
+        {
+            bearing += input.GetKey(Key.J) ? 0.5f : input.GetKey(Key.L) ? -0.5f : 0f;
+            return steer.Run(c) == StepStatus.Done;
+        }, 30f, steer.Begin));
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        Host.Until(() => driver.StepIndex == 1 || driver.Stuck, 60 * 30);
+
+        Assert.False(driver.Stuck, $"the keys never brought the reading in; it stands at {bearing}");
+        Assert.InRange(bearing, -0.6f, 0.6f);
+    }
+
+    [Fact]
+    public void An_orbit_drags_with_the_right_button_from_the_middle_of_the_screen_and_hands_the_pointer_back()
+    {
+        var input = Runtime.System<InputSystem>();
+        var driver = Start(_ => new AutoplayPlan("test").Orbit("turn the view", new Vector2(200f, 0f), frames: 10));
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        var held = 0;
+        var from = new Vector2(float.NaN);
+        var to = Vector2.Zero;
+        Host.Until(() =>
+        {
+            if (input.GetMouseButton((int)MouseButton.Right))
+            {
+                held++;
+                from = float.IsNaN(from.X) ? input.MousePosition : from;
+                to = input.MousePosition;
+            }
+
+            return driver.StepIndex == 1;
+        }, 120);
+
+        Assert.True(held >= 10, $"the right button was down for {held} frames");
+        Assert.Equal(200f, to.X - from.X, 1f);
+        Assert.False(keys.DrivesPointer);
     }
 }

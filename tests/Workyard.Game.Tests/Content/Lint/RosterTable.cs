@@ -1,8 +1,13 @@
+using Workyard.Engine.Animation;
 using Workyard.Engine.Core;
+using Workyard.Engine.Physics;
+using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
+using Workyard.Engine.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Level;
 using Workyard.Game.Tasks.Crane;
+using Workyard.Game.Tasks.Field;
 
 namespace Workyard.Game.Tests.Content.Lint;
 
@@ -15,13 +20,14 @@ public sealed record RosterLength(int Level, string Array, int Length, bool Exac
 /// <summary>The roster entries each level's set-up and tasks read, by their named index; a bare index is an inert placeholder.</summary>
 public static class RosterTable
 {
+    public const string Vehicles = nameof(SwitchVehicle.vehicles);
     public const string Parts = nameof(SwitchVehicle.VehiclesParts);
     public const string Placing = nameof(SwitchVehicle.placingAnimation);
     public const string Pick = nameof(SwitchVehicle.PickAnimation);
 
     public static readonly Dictionary<string, Func<SwitchVehicle, SceneObject?[]>> Arrays = new()
     {
-        [nameof(SwitchVehicle.vehicles)] = r => r.vehicles,
+        [Vehicles] = r => r.vehicles,
         [Parts] = r => r.VehiclesParts,
         [Placing] = r => r.placingAnimation,
         [Pick] = r => r.PickAnimation,
@@ -35,6 +41,30 @@ public static class RosterTable
 
     public static readonly RosterEntry[] Entries =
     [
+        // The vehicles each level drives, by their named index; the quay crane is driven by its own control.
+        new(1, Vehicles, Level01Roster.RockBreakerVehicle, "RockBreaker", true, typeof(Vehicle)),
+        new(2, Vehicles, Level02Roster.ForkliftVehicle, "Forklift2", true, typeof(Vehicle)),
+        new(2, Vehicles, Level02Roster.RollerVehicle, "RollerSweeper", true, typeof(Vehicle)),
+        new(3, Vehicles, Level03Roster.CombineVehicle, "Combine3", true, typeof(Vehicle)),
+        new(3, Vehicles, Level03Roster.TractorVehicle, "Tractor3", true, typeof(Vehicle)),
+        new(4, Vehicles, Level04Roster.ForkliftVehicle, "Forklift4", true, typeof(Vehicle)),
+        new(4, Vehicles, Level04Roster.TruckVehicle, "Truck4", true, typeof(Vehicle)),
+        new(5, Vehicles, Level05Roster.TractorVehicle, "Tractor5", true, typeof(Vehicle)),
+        new(6, Vehicles, Level06Roster.TractorVehicle, "Tractor6", true, typeof(Vehicle)),
+        new(7, Vehicles, Level07Roster.TruckVehicle, "TowTruck7", true, typeof(Vehicle)),
+        new(7, Vehicles, Level07Roster.PaverVehicle, "Paver7", true, typeof(Vehicle)),
+        new(8, Vehicles, Level08Roster.ForkliftVehicle, "Forklift8", true, typeof(Vehicle)),
+        new(8, Vehicles, Level08Roster.TipperVehicle, "Tipper8", true, typeof(Loader)),
+        new(9, Vehicles, Level09Roster.QuayCraneVehicle, "QuayCrane9", true, typeof(CraneControl_QR2)),
+        new(10, Vehicles, Level10Roster.ForkliftVehicle, "Forklift10", true, typeof(Vehicle)),
+        new(11, Vehicles, Level11Roster.HarvesterVehicle, "CarrotHarvester", true, typeof(Vehicle)),
+        new(12, Vehicles, Level12Roster.YardCarVehicle, "YardCar", true, typeof(Vehicle)),
+        new(12, Vehicles, Level12Roster.DeckCarVehicle, "YardCar", true, typeof(Vehicle)),
+        new(12, Vehicles, Level12Roster.SprayerVehicle, "Sprayer", true, typeof(Vehicle)),
+        new(12, Vehicles, Level12Roster.CutterVehicle, "TreeCutter", true, typeof(Vehicle)),
+        new(12, Vehicles, Level12Roster.LoaderVehicle, "RubbishLoader", true, typeof(Vehicle)),
+        new(12, Vehicles, Level12Roster.ForkliftVehicle, "WoodForklift", true, typeof(Vehicle)),
+
         // The quarry: the breaking tool walks the guides 8 to 10.
         new(1, Parts, 0, "Unused_0", false),
         new(1, Parts, Level01Roster.QuarryGuideEntry, "QuarryGuide", false),
@@ -74,7 +104,7 @@ public static class RosterTable
         new(4, Parts, Level04Roster.HopperEntry, "Hopper", true),
         new(4, Parts, Level04Roster.FillEntry, "HopperFill", true),
         new(4, Parts, Level04Roster.DragCanvasEntry, "DragCanvas", false),
-        new(4, Parts, Level04Roster.DragCameraEntry, "DragCamera", false),
+        new(4, Parts, Level04Roster.DragCameraEntry, "DragCamera", false, typeof(Camera)),
         new(4, Parts, Level04Roster.BridgeEntry, "BridgeFrame", true),
         new(4, Parts, Level04Roster.DragPropsEntry, "DragProps", true),
         new(4, Parts, Level04Roster.StageBCEntry, "StageBC", false),
@@ -105,7 +135,7 @@ public static class RosterTable
         new(6, Parts, Level06Roster.Grass1Entry, "GrassStripRow1", false),
         new(6, Parts, Level06Roster.Grass2Entry, "GrassStripRow2", false),
         new(6, Parts, Level06Roster.RowHudEntry, "RowHUD", true),
-        new(6, Parts, Level06Roster.OrchardCameraEntry, "OrchardCamera", false),
+        new(6, Parts, Level06Roster.OrchardCameraEntry, "OrchardCamera", false, typeof(Camera)),
         new(6, Parts, Level06Roster.DrivingHintsEntry, "DrivingHints", true),
         new(6, Parts, Level06Roster.MiniMapEntry, "MiniMapImage", true),
 
@@ -118,16 +148,16 @@ public static class RosterTable
         // The dairy.
         new(8, Parts, Level08Roster.LoftArrowEntry, "LoftArrow", false),
         new(8, Parts, Level08Roster.FeedLabelEntry, "FeedingLabel", false),
-        new(8, Parts, Level08Roster.FeedBarEntry, "FeedingBar", false),
+        new(8, Parts, Level08Roster.FeedBarEntry, "FeedingBar", false, typeof(Image)),
         new(8, Parts, Level08Roster.MilkTankEntry, "MilkTankLevel", true),
         new(8, Parts, Level08Roster.MastPanelEntry, "MastPanel", true),
-        new(8, Parts, Level08Roster.CattleCameraEntry, "CattleCamera", false),
+        new(8, Parts, Level08Roster.CattleCameraEntry, "CattleCamera", false, typeof(Camera)),
         new(8, Parts, Level08Roster.Stage3Entry, "Stage3Group", false),
-        new(8, Parts, Level08Roster.TroughMarkerEntry, "TroughFeedMarker", true),
+        new(8, Parts, Level08Roster.TroughMarkerEntry, "TroughFeedMarker", true, typeof(MeshRenderer)),
         new(8, Parts, Level08Roster.FinaleEntry, "CraneFinale", false),
         new(8, Parts, Level08Roster.BayArrowEntry, "BayArrowImage", true),
-        new(8, Parts, Level08Roster.EatingCow1Entry, "CowEating1", true),
-        new(8, Parts, Level08Roster.EatingCow2Entry, "CowEating2", true),
+        new(8, Parts, Level08Roster.EatingCow1Entry, "CowEating1", true, typeof(ClipPlayer)),
+        new(8, Parts, Level08Roster.EatingCow2Entry, "CowEating2", true, typeof(ClipPlayer)),
         new(8, Parts, Level08Roster.CattleIconEntry, "CattleIcon", true),
 
         // The port: the markers ride on the containers, the rack targets wait in PickAnimation[2].
@@ -143,7 +173,7 @@ public static class RosterTable
         new(10, Parts, Level10Roster.EntranceArrowsEntry, "EntranceArrows", false),
         new(10, Parts, Level10Roster.GardenBedsEntry, "GardenBeds", true),
         new(10, Parts, Level10Roster.RackTargetsEntry, "RackTargets10", false),
-        new(10, Parts, Level10Roster.TruckEntry, "DeliveryTruck", true),
+        new(10, Parts, Level10Roster.TruckEntry, "DeliveryTruck", true, typeof(BoxCollider)),
         new(10, Parts, Level10Roster.ReturnImageEntry, "ReturnToDockImage", false, typeof(Image)),
         new(10, Parts, Level10Roster.RackMarkerBEntry, "RackMarkerB10", true),
         new(10, Parts, Level10Roster.RackMarkerAEntry, "RackMarkerA10", true),
