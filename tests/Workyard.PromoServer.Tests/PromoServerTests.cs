@@ -107,7 +107,7 @@ public sealed class PromoServerTests : IDisposable
         await using var strict = new ServerFixture(burst: 5, rate: 1);
         var statuses = new List<HttpStatusCode>();
         HttpResponseMessage? last = null;
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 20; i++)
         {
             last?.Dispose();
             last = await strict.Client.GetAsync("/rarevezirerere/qv_ios_icon2.xml");

@@ -528,7 +528,7 @@ public static class Level06
         Draw(grass, Primitives.Plane, Grass);
         foreach (var x in new[] { 0f, Row2X })
         {
-            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.01f, 42f), LocalScale = new Vector3(4.5f, 1f, 138f) };
+            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.012f, 42f), LocalScale = new Vector3(4.5f, 1f, 138f) };
             Draw(soil, Primitives.Plane, Soil);
         }
 
