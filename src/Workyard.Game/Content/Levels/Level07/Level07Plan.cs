@@ -35,7 +35,28 @@ public static class Level07Plan
         Vector3 BayEnd() => bay()!.Position + (platform()!.Forward * BayEndAhead);
         bool Parked() => view.CompleteShown || view.Covered || PlayerView.Look(bay()) != bayLook;
 
-        // Paving: straight back and forth across the square along the paver's line, until the square is done.
+        var screed = view.Find("Screed7");
+        var tiles = view.Find("Tiles");
+
+        // A tile shows raw gravel until the screed has passed over it.
+        bool Unpaved(float fromX, float toX)
+        {
+            var all = tiles()?.Children;
+            for (var i = 0; all != null && i < all.Count; i++)
+            {
+                var t = all[i];
+                if (t.Position.X >= fromX && t.Position.X < toX && PlayerView.Look(t) != Level07.FreshAsphalt.Name)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        var squareSize = new Vector2(Level07.TileColumns * Level07.TileSize, Level07.TileRows * Level07.TileSize);
+
+        // Last, should any contact be missing: straight back and forth across the square along the paver's line.
         var forwards = true;
         var paveLine = Vector3.Zero;
 
@@ -54,6 +75,7 @@ public static class Level07Plan
             .Stop("stop on the platform")
             .WaitUntil("see the bay turn green and the screen go black", Parked, 5f)
             .Act("wait for the view to follow the paver", c => !view.Covered && c.Vehicle?.SceneObject == paver(), 30f, _ => { })
+            .CoverArea("pave the square in strips a screed wide", () => square()!.Position, squareSize, ScreedPass, screed, until: () => view.CompleteShown, speed: 3f, hasWork: Unpaved)
             .Act("pave back and forth across the square", c =>
             {
                 if (view.CompleteShown)
@@ -77,6 +99,9 @@ public static class Level07Plan
             }, 600f, _ => paveLine = paver()!.Position)
             .WaitUntil("wait for the level-complete panel", () => view.CompleteShown, 10f);
     }
+
+    /// <summary>The screed is 3.2 m wide; strips a little narrower overlap.</summary>
+    private const float ScreedPass = 3f;
 
     /// <summary>Driving on this far past the weigh plate's middle brings the towed car, behind the truck, over it.</summary>
     private const float PlateLength = 8f;
