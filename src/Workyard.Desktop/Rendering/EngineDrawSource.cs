@@ -41,6 +41,9 @@ public sealed class EngineDrawSource(Runtime runtime) : IDrawSource
             scene.Sky.Top = sky.Color;
             scene.Sky.Horizon = sky.GetColor(Material.HorizonColorProperty);
             scene.Sky.Rotation = sky.GetFloat(Material.RotationProperty);
+            var hasLand = sky.HasProperty(Material.GroundColorProperty);
+            scene.Land = hasLand ? sky.GetColor(Material.GroundColorProperty) : FrameScene.DefaultLand;
+            scene.Sky.Ground = hasLand ? new Engine.Core.Color(scene.Land.R * 0.85f, scene.Land.G * 0.85f, scene.Land.B * 0.85f) : SkyLook.Default.Ground;
         }
         else
         {

@@ -23,6 +23,11 @@ public sealed class FrameScene
 
     public float GroundHeight;
 
+    /// <summary>The colour the ground plane is tinted with: the sky's land colour, or the default grass.</summary>
+    public Engine.Core.Color Land = DefaultLand;
+
+    public static readonly Engine.Core.Color DefaultLand = new(0.45f, 0.52f, 0.36f);
+
     // Room for a busy level from the start, so the lists do not grow while particles build up.
     public List<MeshDraw> Meshes { get; } = new(1024);
 

@@ -5,6 +5,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Workyard.Desktop.Rendering;
 
 /// <summary>A wide plane under the scene, textured with the gravel generated at start and repeated every four units.</summary>
+/// <remarks>
+/// It stays centred under the camera, moved in whole tiles so the texture never swims, and takes the land colour of
+/// the sky: wherever a level is, its land runs on to the horizon and fades there in the fog.
+/// </remarks>
 internal sealed unsafe class GroundDrawer : IDisposable
 {
     public const float Extent = 2000f;
@@ -27,10 +31,14 @@ internal sealed unsafe class GroundDrawer : IDisposable
     // for the pixel; a hair lower, the object always wins, as it did when the ground was drawn first.
     private const float Sink = 0.002f;
 
-    public void Draw(LightingShader shader, float height)
+    public void Draw(LightingShader shader, float height, Vector3 camera, Engine.Core.Color land)
     {
+        var x = MathF.Round(camera.X / TileSize) * TileSize;
+        var z = MathF.Round(camera.Z / TileSize) * TileSize;
+        var at = EngineSpace.ToRaylib(new Vector3(x, height - Sink, z));
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(land);
         shader.SetTextureTransform(new Vector2(Extent / TileSize), Vector2.Zero);
-        Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0f, height - Sink, 0f)));
+        Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
         shader.SetTextureTransform(Vector2.One, Vector2.Zero);
     }
 

@@ -33,9 +33,10 @@ public static class GroundTexture
                 }
 
                 var i = ((y * Size) + x) * 4;
-                pixels[i] = ToByte(0.45f * shade);
-                pixels[i + 1] = ToByte(0.52f * shade);
-                pixels[i + 2] = ToByte(0.36f * shade);
+                // Grey: the ground drawer tints it with the land colour of the level.
+                pixels[i] = ToByte(shade);
+                pixels[i + 1] = ToByte(shade);
+                pixels[i + 2] = ToByte(shade);
                 pixels[i + 3] = 255;
             }
         }

@@ -58,7 +58,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.Draw(scene.Meshes, MeshPass.Opaque);
         if (scene.DrawGround)
         {
-            ground.Draw(lighting, scene.GroundHeight);
+            ground.Draw(lighting, scene.GroundHeight, view.Position, scene.Land);
         }
 
         if (scene.HasSky)

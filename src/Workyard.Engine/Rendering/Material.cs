@@ -18,6 +18,9 @@ public sealed class Material : IColorTarget
     /// <summary>The sky colour at the horizon (the main colour is the colour overhead).</summary>
     public const string HorizonColorProperty = "_HorizonColor";
 
+    /// <summary>The colour of the land that runs out to the horizon under the sky (a level's fields, sand or sea).</summary>
+    public const string GroundColorProperty = "_GroundColor";
+
     private const string MainColorProperty = "_Color";
 
     private readonly Dictionary<string, float> floats;

@@ -35,10 +35,7 @@ public static class Combine
 
         var header = m.Child(PartNames.Header, root, "Header", new Vector3(0, 0.35f, 3.1f));
         DrawPart(header, "Combine/Header", paint, PaintedHeader, TrimHeader);
-        var cut = header.AddComponent<Engine.Physics.BoxCollider>();
-        cut.Center = new Vector3(0, 0.5f, 0.5f);
-        cut.Size = new Vector3(5.2f, 1.0f, 1.2f);
-        cut.IsTrigger = true;
+        Volumes.Box(header, new Vector3(0, 0.5f, 0.5f), new Vector3(5.2f, 1.0f, 1.2f), trigger: true);
 
         var reel = m.Child(PartNames.Reel, header, "Reel", new Vector3(0, 1.25f, 0.75f));
         Draw(reel, Mesh("Combine/Reel", Reel), Trim);

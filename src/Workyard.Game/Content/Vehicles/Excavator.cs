@@ -77,10 +77,7 @@ public static class Excavator
         var solid = hand.AddComponent<Engine.Physics.BoxCollider>();
         solid.Center = grip;
         solid.Size = new Vector3(1.0f, 0.8f, 0.8f);
-        var reach = hand.AddComponent<Engine.Physics.BoxCollider>();
-        reach.Center = grip;
-        reach.Size = solid.Size + new Vector3(0.5f);
-        reach.IsTrigger = true;
+        Volumes.Box(hand, grip, solid.Size + new Vector3(0.5f), trigger: true);
         m.Effect(PartNames.ImplementEffect, hand, tool == ExcavatorTool.Hammer ? "HammerDust" : "BucketDust", grip + new Vector3(0, -0.4f, 0), Pitch(-80f), new Color(0.62f, 0.58f, 0.5f, 0.6f));
 
         m.ParkingTriggers(new Vector3(0, 1.0f, 2.05f), new Vector3(0, 1.0f, -2.05f), 2.0f);
@@ -90,9 +87,7 @@ public static class Excavator
     private static void Trigger(SceneObject part, Vector3 centre, Vector3 size, Vector3 along)
     {
         var o = Scenery.Node(part, part.Name + " volume", centre, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(along.Y, along.Z)));
-        var box = o.AddComponent<Engine.Physics.BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
+        Volumes.Box(o, Vector3.Zero, size, trigger: true);
     }
 
     private static Mesh Road => Mesh("Excavator/RoadWheel", b =>

@@ -26,7 +26,7 @@ internal static class FarmTrailer
         solid.Center = new Vector3(0, 1.7f, -3.0f);
         solid.Size = new Vector3(2.3f, 1.1f, 4.0f);
         m.Child(PartNames.Bed, trailer, "Bed", new Vector3(0, 1.32f, -3.0f));
-        m.Add(PartNames.TrailerFront, MachineFrame.Volume(trailer, "Hand", new Vector3(-0.95f, 1.7f, -1.2f), new Vector3(0.5f, 0.8f, 0.5f)).SceneObject);
+        m.Add(PartNames.TrailerFront, Volumes.Trigger(trailer, "Hand", new Vector3(-0.95f, 1.7f, -1.2f), new Vector3(0.5f, 0.8f, 0.5f)).SceneObject);
         m.Wheel("Trailer wheel L", hitch + new Vector3(-0.98f, 0.58f, -3.2f), 0.58f, 0.42f, RimColor);
         m.Wheel("Trailer wheel R", hitch + new Vector3(0.98f, 0.58f, -3.2f), 0.58f, 0.42f, RimColor);
         return hitch + new Vector3(0, 1.2f, -5.15f);

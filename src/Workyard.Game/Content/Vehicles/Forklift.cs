@@ -35,7 +35,7 @@ public static class Forklift
         DrawPart(Scenery.Node(root, "MastFrame", new Vector3(0, 0, 1.2f)), "Forklift/MastFrame", paint, null, b => Uprights(b, 0.34f, 2.3f, 0.1f));
         var mast = m.Child(PartNames.Mast, root, "Mast", new Vector3(0, 0.08f, 1.28f));
         DrawPart(mast, "Forklift/MastStage", paint, null, b => Uprights(b, 0.26f, 2.2f, 0.08f));
-        MachineFrame.Volume(mast, "Mast top", new Vector3(0, 2.3f, 0.1f), new Vector3(0.7f, 0.25f, 0.4f));
+        Volumes.Trigger(mast, "Mast top", new Vector3(0, 2.3f, 0.1f), new Vector3(0.7f, 0.25f, 0.4f));
 
         var carriage = m.Child(PartNames.Carriage, mast, "Carriage", new Vector3(0, 0, 0.12f));
         DrawPart(
@@ -64,10 +64,7 @@ public static class Forklift
                 Pair(b, new Vector3(0.1f, 0.05f, 1.1f), new Vector3(0.28f, 0, 0.55f), Chrome);
                 Pair(b, new Vector3(0.1f, 0.55f, 0.05f), new Vector3(0.28f, 0.27f, 0.0f), Chrome);
             });
-        var tines = fork.AddComponent<Engine.Physics.BoxCollider>();
-        tines.Center = new Vector3(0, 0.1f, 0.6f);
-        tines.Size = new Vector3(0.8f, 0.3f, 1.1f);
-        tines.IsTrigger = true;
+        Volumes.Box(fork, new Vector3(0, 0.1f, 0.6f), new Vector3(0.8f, 0.3f, 1.1f), trigger: true);
 
         m.ParkingTriggers(new Vector3(0, 0.8f, 1.5f), new Vector3(0, 0.8f, -1.5f), 1.0f);
         return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.6f, -0.1f), HandlingTable.Forklift);

@@ -41,12 +41,10 @@ internal sealed class MachineFrame
     /// <summary>The solid box the body collides with; its bottom must clear the ground when the wheels rest.</summary>
     public BoxCollider Chassis(Vector3 min, Vector3 max)
     {
-        var box = Root.AddComponent<BoxCollider>();
-        box.Center = (min + max) * 0.5f;
-        box.Size = max - min;
+        var box = Volumes.Box(Root, (min + max) * 0.5f, max - min);
         if (Options.OverProbe && !parts.ContainsKey(PartNames.OverProbe))
         {
-            var probe = Volume(Root, PartNames.OverProbe, box.Center, new Vector3(0.8f, 0.4f, 0.8f));
+            var probe = Volumes.Trigger(Root, PartNames.OverProbe, box.Center, new Vector3(0.8f, 0.4f, 0.8f));
             probe.SceneObject.Tag = "Over";
             Add(PartNames.OverProbe, probe.SceneObject);
         }
@@ -57,20 +55,7 @@ internal sealed class MachineFrame
     /// <summary>A second solid box for a cab that stands above the chassis box, so what the cab meets stops at its glass.</summary>
     public BoxCollider Cab(Vector3 min, Vector3 max)
     {
-        var box = Root.AddComponent<BoxCollider>();
-        box.Center = (min + max) * 0.5f;
-        box.Size = max - min;
-        return box;
-    }
-
-    /// <summary>A child with a box collider, a trigger unless <paramref name="solid"/>.</summary>
-    public static BoxCollider Volume(SceneObject parent, string name, Vector3 localPosition, Vector3 size, bool solid = false)
-    {
-        var o = Scenery.Node(parent, name, localPosition);
-        var box = o.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = !solid;
-        return box;
+        return Volumes.Box(Root, (min + max) * 0.5f, max - min);
     }
 
     /// <summary>A drawn wheel resting on the ground at <paramref name="centre"/>, and when driven the wheel collider that carries it.</summary>
@@ -113,8 +98,8 @@ internal sealed class MachineFrame
             return;
         }
 
-        Add(PartNames.TriggerFront, Volume(Root, PartNames.TriggerFront, front, new Vector3(width, 0.8f, 0.4f)).SceneObject);
-        Add(PartNames.TriggerBack, Volume(Root, PartNames.TriggerBack, back, new Vector3(width, 0.8f, 0.4f)).SceneObject);
+        Add(PartNames.TriggerFront, Volumes.Trigger(Root, PartNames.TriggerFront, front, new Vector3(width, 0.8f, 0.4f)).SceneObject);
+        Add(PartNames.TriggerBack, Volumes.Trigger(Root, PartNames.TriggerBack, back, new Vector3(width, 0.8f, 0.4f)).SceneObject);
     }
 
     /// <summary>Turns a part about one local axis when the options ask for moving parts, with the game's decorative wheel turner.</summary>

@@ -51,10 +51,7 @@ public static class Paver
             Box(b, new Vector3(-1.5f, 0.65f, -0.6f), new Vector3(1.5f, 0.72f, -0.35f), DarkSteel);
             Pair(b, new Vector3(0.08f, 0.6f, 0.08f), new Vector3(1.0f, 0.3f, 0.45f), DarkSteel);
         });
-        var cut = screed.AddComponent<Engine.Physics.BoxCollider>();
-        cut.Center = new Vector3(0, -0.1f, 0);
-        cut.Size = new Vector3(3.2f, 0.5f, 0.8f);
-        cut.IsTrigger = true;
+        Volumes.Box(screed, new Vector3(0, -0.1f, 0), new Vector3(3.2f, 0.5f, 0.8f), trigger: true);
 
         m.ParkingTriggers(new Vector3(0, 0.9f, 3.0f), new Vector3(0, 0.9f, -3.0f), 1.6f);
         return m.Finish(DefaultMass, DefaultDrag, new Vector3(0, 0.8f, 0.3f), HandlingTable.Paver);

@@ -48,10 +48,7 @@ public static class RootHarvester
 
             Beam(b, new Vector3(0, 0.6f, -0.4f), new Vector3(0, 1.1f, -1.3f), 0.5f, DarkSteel);
         });
-        var head = lifter.AddComponent<Engine.Physics.BoxCollider>();
-        head.Center = new Vector3(0, 0.1f, 0.2f);
-        head.Size = new Vector3(1.8f, 0.6f, 0.8f);
-        head.IsTrigger = true;
+        Volumes.Box(lifter, new Vector3(0, 0.1f, 0.2f), new Vector3(1.8f, 0.6f, 0.8f), trigger: true);
         m.Effect(PartNames.ImplementEffect, lifter, "SoilBurst", new Vector3(0, 0.1f, 0.3f), Pitch(-70f), new Color(0.45f, 0.33f, 0.22f, 0.65f));
 
         var topper = m.Child(PartNames.Topper, root, "Topper", new Vector3(0, 0.45f, 3.55f));
@@ -63,9 +60,7 @@ public static class RootHarvester
                 b.AddBox(new Vector3(0.06f, 0.5f, 0.05f), new Vector3(-0.9f + (i * 0.165f), 0, 0), Steel, Pitch(i * 47f));
             }
         }), Trim);
-        var cutter = topper.AddComponent<Engine.Physics.BoxCollider>();
-        cutter.Size = new Vector3(2.0f, 0.6f, 0.6f);
-        cutter.IsTrigger = true;
+        Volumes.Box(topper, Vector3.Zero, new Vector3(2.0f, 0.6f, 0.6f), trigger: true);
         DrawPart(Scenery.Node(root, "Topper hood", Vector3.Zero), "RootHarvester/TopperHood", paint, b =>
         {
             Box(b, new Vector3(-1.05f, 0.75f, 3.2f), new Vector3(1.05f, 0.85f, 3.9f), Color.White);

@@ -130,7 +130,7 @@ public static class Tractor
     private static SceneObject Arm(MachineFrame m, SceneObject mount, Vector3 toolAt, Vector3 toolSize)
     {
         var arm = m.Child(PartNames.Implement, mount, "Implement", Vector3.Zero);
-        var tool = MachineFrame.Volume(arm, "ImplementTool", toolAt, toolSize);
+        var tool = Volumes.Trigger(arm, "ImplementTool", toolAt, toolSize);
         tool.Enabled = false;
         m.Add(PartNames.ImplementTool, tool.SceneObject);
         return arm;

@@ -73,6 +73,7 @@ public static class Level01
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, new Vector3(0f, 0f, 50f), new Vector2(320f, 320f));
+        SiteBounds.Enclose(root, new Vector3(0f, 0f, 50f), new Vector2(300f, 300f), BoundsTheme.Quarry, seed: 1);
         Scenery(root);
 
         var breaker = Place(root, (p, r) => Excavator.Build(VehicleName, p, r, Color.FromHex("#E36F1E"), new MachineOptions { OverProbe = true }, ExcavatorTool.Hammer), new Vector3(0f, 0f, -2f), 0f);

@@ -88,6 +88,7 @@ public static class Level02
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, new Vector3(0f, 0f, 40f), new Vector2(260f, 260f));
+        SiteBounds.Enclose(root, new Vector3(0f, 0f, 40f), new Vector2(246f, 246f), BoundsTheme.Site, seed: 2);
         Scenery(root);
 
         var forklift = Place(root, (p, r) => Forklift.Build(ForkliftName, p, r, Color.FromHex("#E8A317")), new Vector3(-9f, 0f, 2.5f), 0f);
@@ -194,7 +195,7 @@ public static class Level02
         var turning = drum.AddComponent<WheelMover>();
         turning.X = true;
         turning.turnSpeed = 4f;
-        var drumTrigger = MachineFrame.Volume(root, "DrumTrigger", drum.LocalPosition, new Vector3(1.9f, 1.3f, 1.4f));
+        var drumTrigger = Volumes.Trigger(root, "DrumTrigger", drum.LocalPosition, new Vector3(1.9f, 1.3f, 1.4f));
         drumTrigger.SceneObject.AddComponent<RollerDirtHandler>();
 
         // The brush spins by a turn about its own up axis, so the pivot lays that axis along the axle.
@@ -206,7 +207,7 @@ public static class Level02
         brush.LocalPosition = Vector3.Zero;
         brush.LocalEulerAngles = new Vector3(0f, 0f, -90f);
 
-        var brushTrigger = MachineFrame.Volume(root, "BrushTrigger", pivot.LocalPosition, new Vector3(2.0f, 0.9f, 0.9f));
+        var brushTrigger = Volumes.Trigger(root, "BrushTrigger", pivot.LocalPosition, new Vector3(2.0f, 0.9f, 0.9f));
         var cleaner = brushTrigger.SceneObject.AddComponent<cleanroadscript>();
         cleaner.Hand = brushMesh;
         cleaner.sp = 2;

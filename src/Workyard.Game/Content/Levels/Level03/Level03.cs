@@ -94,6 +94,7 @@ public static class Level03
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, new Vector3(30f, 0f, 30f), new Vector2(300f, 300f));
+        SiteBounds.Enclose(root, new Vector3(30f, 0f, 30f), new Vector2(286f, 286f), BoundsTheme.Farm, seed: 3);
         Scenery(root);
 
         var combine = Place(root, (p, r) => Combine.Build(CombineName, p, r, Color.FromHex("#4E9A3A")), new Vector3(-17.5f, 0f, 2.5f), 0f);

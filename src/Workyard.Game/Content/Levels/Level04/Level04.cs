@@ -73,6 +73,7 @@ public static class Level04
         var root = site.Root;
         var roster = site.Roster;
         Ground(root);
+        SiteBounds.Enclose(root, new Vector3(0f, 0f, 28f), new Vector2(380f, 380f), BoundsTheme.Site, seed: 4, walls: false);
         River(root, site.Gm);
 
         var forklift = Forklift.Build("Forklift4", root.Position + ForkliftSpawn, Quaternion.Identity, Color.FromHex("#E8A317"), new MachineOptions { OverProbe = true });

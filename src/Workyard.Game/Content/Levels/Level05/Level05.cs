@@ -429,6 +429,7 @@ public static class Level05
         // The window draws grass at height 0 everywhere; this slab is what the wheels stand on.
         var ground = new SceneObject("Ground", root) { LocalPosition = new Vector3(0f, -0.5f, 15f), LocalScale = new Vector3(200f, 1f, 200f) };
         ground.AddComponent<BoxCollider>();
+        SiteBounds.Enclose(root, new Vector3(0f, 0f, 15f), new Vector2(190f, 190f), BoundsTheme.Farm, seed: 5);
         Prop(root, "Farmyard", Primitives.Plane, GravelMaterial, new Vector3(-4f, 0.004f, -8f), new Vector3(44f, 1f, 30f));
         Prop(root, "FieldEarth", Primitives.Plane, EarthMaterial, new Vector3(0f, 0.003f, (FieldSouth + FieldNorth) / 2f), new Vector3(FieldHalfWidth * 2f, 1f, FieldNorth - FieldSouth));
 

@@ -76,6 +76,7 @@ public static class Level06
         var root = site.Root;
         var roster = site.Roster;
         Ground(root);
+        SiteBounds.Enclose(root, new Vector3(7f, 0f, 40f), new Vector2(246f, 246f), BoundsTheme.Farm, seed: 6);
         Scenery(root);
 
         var tractor = Tractor6(root, out var trailerBed, out var picker);

@@ -65,6 +65,7 @@ public static class Level07
         var root = site.Root;
         var roster = site.Roster;
         Ground(root);
+        SiteBounds.Enclose(root, new Vector3(60f, 0f, 50f), new Vector2(306f, 306f), BoundsTheme.City, seed: 7);
         City(root);
         Scrapyard(root);
 

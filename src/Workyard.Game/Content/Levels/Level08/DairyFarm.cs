@@ -78,6 +78,7 @@ public static class DairyFarm
         var parts = new SceneObject?[Level08Roster.EntryCount];
 
         Ground(root);
+        SiteBounds.Enclose(root, new Vector3(0f, 0f, 10f), new Vector2(230f, 230f), BoundsTheme.Farm, seed: 8, walls: false);
         var barn = Barn(root);
         DairyHouse(root);
         MachineShed(root);

@@ -147,6 +147,7 @@ public static class PortWarehouse
     private static void Quay(SceneObject root)
     {
         Solid(root, "Seabed", new Vector3(0, -3.5f, 40f), new Vector3(240f, 1f, 120f));
+        SiteBounds.Enclose(root, new Vector3(0f, 0f, 0f), new Vector2(236f, 236f), BoundsTheme.Port, seed: 9, seaSide: 1f, walls: false);
         Solid(root, "QuayBody", new Vector3(0, QuayTop * 0.5f, -30f), new Vector3(160f, QuayTop, 60f));
         Block(root, "Water", new Vector3(0, 0.05f, 60f), new Vector3(240f, 1f, 120f), Paint(Water), mesh: Primitives.Plane);
         var quay = Node(root, "Quay", Vector3.Zero);

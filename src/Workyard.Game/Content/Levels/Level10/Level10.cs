@@ -155,6 +155,7 @@ public static class Level10
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, Vector3.Zero, new Vector2(420f, 420f));
+        SiteBounds.Enclose(root, Vector3.Zero, new Vector2(406f, 406f), BoundsTheme.Port, seed: 10);
 
         // The yard is laid out along its own axes and turned a little off the way the level's orbit camera looks,
         // so the opening view runs from the forklift up the garden path to the warehouse.

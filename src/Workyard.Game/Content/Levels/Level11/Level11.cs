@@ -117,6 +117,7 @@ public static class Level11
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, Vector3.Zero, new Vector2(420f, 420f));
+        SiteBounds.Enclose(root, Vector3.Zero, new Vector2(406f, 406f), BoundsTheme.Farm, seed: 11);
 
         // The farm is laid out along its own z axis and turned a little off the way the level's orbit camera
         // looks, so the opening view shows the harvester from its quarter with the track and the field beyond.

@@ -89,6 +89,7 @@ public static class TrainingYard
         var root = site.Root;
         var roster = site.Roster;
         Ground(root, Vector3.Zero, new Vector2(300f, 300f));
+        SiteBounds.Enclose(root, Vector3.Zero, new Vector2(286f, 286f), BoundsTheme.Yard, seed: 12);
         Depot(root);
 
         var parts = new SceneObject?[Level12Roster.EntryCount];
