@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Net;
-using Workyard.Engine.Platform;
 using Workyard.Game.Ads;
 using Workyard.PromoServer;
 
@@ -9,36 +8,31 @@ namespace Workyard;
 
 /// <summary>Chooses this run's promotion server and, by default, starts the built-in one beside the game.</summary>
 /// <remarks>
-/// The command line's <c>--promo-server</c> wins over the saved setting; "off" keeps the feeds offline, an address
-/// uses that server, and nothing at all starts ours on a free port of 127.0.0.1. At launch only the port is
-/// reserved and the promotion host set; the web server and the HTTP stack are built on workers once the first
-/// frames have run, and requests issued before then wait for them off the main loop, so the game never waits.
+/// The command line's <c>--promo-server</c> wins over the saved setting (see <see cref="PromotionFeed.ChooseServer"/>).
+/// At launch only the port is reserved and the promotion host set; the web server and the HTTP stack are built on
+/// workers once the first frames have run, and requests issued before then wait for them off the main loop, so the
+/// game never waits.
 /// </remarks>
 internal static class PromotionServerStart
 {
     public static RunningPromoServer? Attach(Runtime runtime, string? option)
     {
         var watch = Stopwatch.StartNew();
-        var choice = (option ?? runtime.Settings.GetString(PromotionFeed.ServerKey)).Trim();
-        if (choice == PromotionFeed.Off)
-        {
-            runtime.Log.Diagnostic("promotion server: off; the promotion feeds stay offline");
-            return null;
-        }
-
+        var (choice, address) = PromotionFeed.ChooseServer(option, runtime.Settings.GetString(PromotionFeed.ServerKey));
         var later = runtime.System<StartAfterLaunch>();
-        if (choice.Length > 0)
+        switch (choice)
         {
-            if (!WebUrl.IsOpenable(choice, out _))
-            {
-                runtime.Log.Diagnostic($"promotion server: \"{choice}\" is not an http or https address; the promotion feeds stay offline");
+            case PromotionServerChoice.Off:
+                runtime.Log.Diagnostic("promotion server: off; the promotion feeds stay offline");
                 return null;
-            }
-
-            runtime.System<PromotionHost>().BaseUrl = choice;
-            runtime.System<HttpClientService>().Transport = new DeferredHttpTransport(later.Run(() => new SystemHttpTransport()));
-            runtime.Log.Diagnostic("promotion server: " + runtime.System<PromotionHost>().BaseUrl);
-            return null;
+            case PromotionServerChoice.Refused:
+                runtime.Log.Diagnostic($"promotion server: \"{address}\" is not an http or https address; the promotion feeds stay offline");
+                return null;
+            case PromotionServerChoice.Address:
+                runtime.System<PromotionHost>().BaseUrl = address;
+                runtime.System<HttpClientService>().Transport = new DeferredHttpTransport(later.Run(() => new SystemHttpTransport()));
+                runtime.Log.Diagnostic("promotion server: " + runtime.System<PromotionHost>().BaseUrl);
+                return null;
         }
 
         if (!Directory.Exists(PromoServerOptions.BundledContent))

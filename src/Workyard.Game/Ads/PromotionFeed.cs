@@ -94,4 +94,24 @@ public static class PromotionFeed
         PlatformKind.Ios => ios,
         _ => web,
     };
+
+    /// <summary>
+    /// Which promotion server a run uses: the command line's choice when given, else the saved one; "off" for none,
+    /// an http or https address for that server, nothing for the built-in one. Anything else is refused.
+    /// </summary>
+    public static (PromotionServerChoice Choice, string Address) ChooseServer(string? option, string? saved)
+    {
+        var value = (option ?? saved ?? string.Empty).Trim();
+        if (value.Length == 0)
+        {
+            return (PromotionServerChoice.BuiltIn, string.Empty);
+        }
+
+        if (value == Off)
+        {
+            return (PromotionServerChoice.Off, string.Empty);
+        }
+
+        return WebUrl.IsOpenable(value, out _) ? (PromotionServerChoice.Address, value.TrimEnd('/')) : (PromotionServerChoice.Refused, value);
+    }
 }
