@@ -17,6 +17,7 @@ public class WorldMatrixBenchmark
     private const int Depth = 5;
 
     private readonly List<SceneObject> driving = [];
+    private readonly List<SceneObject> parts = [];
     private RenderWorld world = null!;
     private float t;
 
@@ -34,6 +35,7 @@ public class WorldMatrixBenchmark
             for (var d = 0; d < Depth; d++)
             {
                 part = new SceneObject("part", part) { LocalPosition = new Vector3(0f, 1f, 0.5f), LocalEulerAngles = new Vector3(10f, 5f, 0f) };
+                parts.Add(part);
                 var r = part.AddComponent<MeshRenderer>();
                 r.Mesh = Primitives.Cube;
                 r.SharedMaterial = new Material("paint", Color.Gray);
@@ -51,7 +53,7 @@ public class WorldMatrixBenchmark
     }
 
     /// <summary>One frame's drawing work: the driving tenth moves, then the list is gathered.</summary>
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public int MoveAndCollect()
     {
         t += 0.01f;
@@ -64,4 +66,35 @@ public class WorldMatrixBenchmark
 
         return world.Collect().ItemCount;
     }
+
+    /// <summary>The same moves, then every drawn part's matrix worked out up its parent chain, as before the cache.</summary>
+    [Benchmark]
+    public float MoveAndWalkChains()
+    {
+        t += 0.01f;
+        for (var i = 0; i < driving.Count; i++)
+        {
+            var root = driving[i];
+            root.Position += new Vector3(0f, 0f, 0.01f);
+            root.GetChild(0).LocalEulerAngles = new Vector3(10f + t, 5f, 0f);
+        }
+
+        var sum = 0f;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var o = parts[i];
+            var m = Local(o);
+            for (var p = o.Parent; p != null; p = p.Parent)
+            {
+                m *= Local(p);
+            }
+
+            sum += m.M41;
+        }
+
+        return sum;
+    }
+
+    private static Matrix4x4 Local(SceneObject o) =>
+        Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
 }

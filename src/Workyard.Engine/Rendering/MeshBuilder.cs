@@ -99,8 +99,9 @@ public sealed class MeshBuilder
     public MeshBuilder AddCylinder(float diameter, float height, Vector3 center, Color? color = null, Quaternion? rotation = null) =>
         AddMesh(Primitives.Cylinder, center, rotation ?? Quaternion.Identity, new Vector3(diameter, height, diameter), color ?? Color.White);
 
-    public MeshBuilder AddSphere(float diameter, Vector3 center, Color? color = null) =>
-        AddMesh(Primitives.Sphere, center, Quaternion.Identity, new Vector3(diameter), color ?? Color.White);
+    /// <param name="coarse">Built from <see cref="Primitives.CoarseSphere"/>: for small props and far versions of props.</param>
+    public MeshBuilder AddSphere(float diameter, Vector3 center, Color? color = null, bool coarse = false) =>
+        AddMesh(coarse ? Primitives.CoarseSphere : Primitives.Sphere, center, Quaternion.Identity, new Vector3(diameter), color ?? Color.White);
 
     public MeshBuilder AddCone(float diameter, float height, Vector3 center, Color? color = null, Quaternion? rotation = null) =>
         AddMesh(Primitives.Cone, center, rotation ?? Quaternion.Identity, new Vector3(diameter, height, diameter), color ?? Color.White);

@@ -24,6 +24,15 @@ public sealed class MeshRenderer : Component, IMeshBoundsSource, IColorTarget, I
         set => mesh = value;
     }
 
+    /// <summary>
+    /// A lighter mesh drawn instead of <see cref="Mesh"/> while the object is farther than <see cref="FarDistance"/>
+    /// from the drawing camera (repeated props: trees, bushes); null always draws the mesh. Colliders keep the mesh.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>Metres from the drawing camera beyond which <see cref="FarMesh"/> is drawn.</summary>
+    public float FarDistance { get; set; } = 40f;
+
     /// <summary>The material as assigned, possibly shared with other renderers; null draws plain white.</summary>
     public Material? SharedMaterial
     {

@@ -15,9 +15,12 @@ public static class Primitives
 
     public static Mesh Cube { get; } = BuildCube();
 
-    public static Mesh Sphere { get; } = BuildRoundedColumn("Sphere", 0f);
+    public static Mesh Sphere { get; } = BuildRoundedColumn("Sphere", 0f, Rings, Segments);
 
-    public static Mesh Capsule { get; } = BuildRoundedColumn("Capsule", 0.5f);
+    /// <summary>A sphere of a sixth of the triangles (8 rings of 12), for small props and props seen from afar.</summary>
+    public static Mesh CoarseSphere { get; } = BuildRoundedColumn("Coarse sphere", 0f, 8, 12);
+
+    public static Mesh Capsule { get; } = BuildRoundedColumn("Capsule", 0.5f, Rings, Segments);
 
     public static Mesh Cylinder { get; } = BuildCylinder();
 
@@ -65,18 +68,18 @@ public static class Primitives
     }
 
     // A sphere of radius 0.5 whose two halves sit halfHeight above and below the centre, joined by a straight band.
-    private static Mesh BuildRoundedColumn(string name, float halfHeight)
+    private static Mesh BuildRoundedColumn(string name, float halfHeight, int rings, int segments)
     {
         var b = new MeshBuilder();
         const float r = 0.5f;
-        var half = Rings / 2;
+        var half = rings / 2;
         var rows = new List<int>();
         for (var hemi = 0; hemi < 2; hemi++)
         {
             if (hemi == 1 && halfHeight == 0f)
             {
                 // A plain sphere: the lower half starts from the equator row already made.
-                half = Rings / 2;
+                half = rings / 2;
             }
 
             for (var ring = 0; ring <= half; ring++)
@@ -86,22 +89,22 @@ public static class Primitives
                     continue;
                 }
 
-                var lat = hemi == 0 ? (MathF.PI / 2) - (ring * MathF.PI / Rings) : -(ring * MathF.PI / Rings);
+                var lat = hemi == 0 ? (MathF.PI / 2) - (ring * MathF.PI / rings) : -(ring * MathF.PI / rings);
                 var y0 = hemi == 0 ? halfHeight : -halfHeight;
                 rows.Add(b.VertexCount);
-                for (var s = 0; s <= Segments; s++)
+                for (var s = 0; s <= segments; s++)
                 {
-                    var lon = s * 2 * MathF.PI / Segments;
+                    var lon = s * 2 * MathF.PI / segments;
                     var n = new Vector3(MathF.Cos(lat) * MathF.Sin(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Cos(lon));
                     var v = (0.5f - (lat / MathF.PI)) * (halfHeight == 0f ? 1f : 0.5f) + (hemi == 1 && halfHeight > 0f ? 0.5f : 0f);
-                    b.AddVertex((n * r) + new Vector3(0, y0, 0), n, new Vector2((float)s / Segments, v));
+                    b.AddVertex((n * r) + new Vector3(0, y0, 0), n, new Vector2((float)s / segments, v));
                 }
             }
         }
 
         for (var row = 0; row + 1 < rows.Count; row++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
                 var a = rows[row] + s;
                 var c = rows[row + 1] + s;

@@ -96,6 +96,12 @@ public sealed class RenderWorld : EngineSystem
             }
 
             var world = Transforms.LocalToWorld(r.SceneObject);
+            if (r.FarMesh is { } far && camera != null
+                && Vector3.DistanceSquared(world.Translation, frame.View.Position) > r.FarDistance * r.FarDistance)
+            {
+                mesh = far;
+            }
+
             if (cull && !InView(mesh.Bounds, world))
             {
                 continue;

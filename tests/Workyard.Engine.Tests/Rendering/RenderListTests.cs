@@ -94,6 +94,26 @@ public sealed class RenderListTests : EngineFixture
     }
 
     [Fact]
+    public void A_renderer_far_from_the_drawing_camera_draws_its_far_mesh_and_keeps_its_own_bounds()
+    {
+        new SceneObject("cam").AddComponent<Camera>();
+        var tree = Shape("tree", Primitives.Sphere, Color.Green);
+        tree.FarMesh = Primitives.CoarseSphere;
+        tree.FarDistance = 30f;
+        var bush = Shape("bush", Primitives.Sphere, Color.Green);
+        Mesh DrawnMesh() => Runtime.System<RenderWorld>().Collect().Items[0].Mesh;
+
+        tree.SceneObject.Position = new Vector3(0, 0, 20);
+        bush.SceneObject.Position = new Vector3(0, 0, 200);
+        Assert.Same(Primitives.Sphere, DrawnMesh());
+        tree.SceneObject.Position = new Vector3(0, 0, 40);
+        Assert.Same(Primitives.CoarseSphere, DrawnMesh());
+        Assert.Same(Primitives.Sphere, Runtime.System<RenderWorld>().Collect().Items[1].Mesh);
+        Assert.Equal(Primitives.Sphere.Bounds, tree.LocalMeshBounds);
+        Assert.True(Primitives.CoarseSphere.Indices.Length * 4 < Primitives.Sphere.Indices.Length);
+    }
+
+    [Fact]
     public void The_frame_names_the_drawing_camera_the_sky_and_the_emitters_with_particles()
     {
         var cam = new SceneObject("cam") { Position = new Vector3(0, 3, -8) }.AddComponent<Camera>();

@@ -11,9 +11,9 @@ namespace Workyard.Game.Content.Field;
 public static class LooseGround
 {
     public static Mesh LumpMesh { get; } = new MeshBuilder()
-        .AddMesh(Primitives.Sphere, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, new Vector3(0.9f, 0.22f, 0.8f), new Color(0.45f, 0.36f, 0.26f))
-        .AddMesh(Primitives.Sphere, new Vector3(0.2f, 0.1f, 0.15f), Quaternion.Identity, new Vector3(0.35f, 0.2f, 0.3f), new Color(0.5f, 0.4f, 0.3f))
-        .AddMesh(Primitives.Sphere, new Vector3(-0.22f, 0.08f, -0.1f), Quaternion.Identity, new Vector3(0.3f, 0.18f, 0.35f), new Color(0.4f, 0.32f, 0.22f))
+        .AddMesh(Primitives.CoarseSphere, new Vector3(0f, 0.05f, 0f), Quaternion.Identity, new Vector3(0.9f, 0.22f, 0.8f), new Color(0.45f, 0.36f, 0.26f))
+        .AddMesh(Primitives.CoarseSphere, new Vector3(0.2f, 0.1f, 0.15f), Quaternion.Identity, new Vector3(0.35f, 0.2f, 0.3f), new Color(0.5f, 0.4f, 0.3f))
+        .AddMesh(Primitives.CoarseSphere, new Vector3(-0.22f, 0.08f, -0.1f), Quaternion.Identity, new Vector3(0.3f, 0.18f, 0.35f), new Color(0.4f, 0.32f, 0.22f))
         .Build("Loose lump");
 
     public static Mesh BedMesh { get; } = new MeshBuilder().AddBox(new Vector3(1f, 0.02f, 1f), new Vector3(0f, 0.01f, 0f)).Build("Road bed");

@@ -16,10 +16,10 @@ public static class SeedBeds
 
     /// <summary>Every bed draws this one mesh: a soil mound with a seedling on it, about 0.6 m across.</summary>
     public static Mesh Mesh { get; } = new MeshBuilder()
-        .AddMesh(Primitives.Sphere, new Vector3(0f, 0.02f, 0f), Quaternion.Identity, new Vector3(0.6f, 0.12f, 0.6f), new Color(0.36f, 0.24f, 0.14f))
+        .AddMesh(Primitives.CoarseSphere, new Vector3(0f, 0.02f, 0f), Quaternion.Identity, new Vector3(0.6f, 0.12f, 0.6f), new Color(0.36f, 0.24f, 0.14f))
         .AddCone(0.12f, 0.45f, new Vector3(0f, 0.28f, 0f), new Color(0.35f, 0.68f, 0.22f))
-        .AddMesh(Primitives.Sphere, new Vector3(0.1f, 0.3f, 0f), Quaternion.Identity, new Vector3(0.22f, 0.05f, 0.1f), new Color(0.42f, 0.75f, 0.25f))
-        .AddMesh(Primitives.Sphere, new Vector3(-0.1f, 0.36f, 0f), Quaternion.Identity, new Vector3(0.22f, 0.05f, 0.1f), new Color(0.42f, 0.75f, 0.25f))
+        .AddMesh(Primitives.CoarseSphere, new Vector3(0.1f, 0.3f, 0f), Quaternion.Identity, new Vector3(0.22f, 0.05f, 0.1f), new Color(0.42f, 0.75f, 0.25f))
+        .AddMesh(Primitives.CoarseSphere, new Vector3(-0.1f, 0.36f, 0f), Quaternion.Identity, new Vector3(0.22f, 0.05f, 0.1f), new Color(0.42f, 0.75f, 0.25f))
         .Build("Seedling");
 
     public static Material Material { get; } = new("Seed bed");

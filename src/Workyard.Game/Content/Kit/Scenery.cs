@@ -27,6 +27,16 @@ internal static class Scenery
         .AddSphere(1.8f, new Vector3(0.5f, 4.2f, 0.2f), Color.FromHex("#4C8A3C"))
         .Build("Round tree");
 
+    /// <summary>The round tree with coarse crowns, drawn beyond <see cref="TreeFarDistance"/>.</summary>
+    public static Mesh FarTreeMesh { get; } = new MeshBuilder()
+        .AddCylinder(0.35f, 2.2f, new Vector3(0, 1.1f, 0), Color.FromHex("#5C4129"))
+        .AddSphere(2.6f, new Vector3(0, 3.2f, 0), Color.FromHex("#3F7A34"), coarse: true)
+        .AddSphere(1.8f, new Vector3(0.5f, 4.2f, 0.2f), Color.FromHex("#4C8A3C"), coarse: true)
+        .Build("Round tree, far");
+
+    /// <summary>Metres from the camera (at scale 1) beyond which a round tree is drawn with coarse crowns.</summary>
+    public const float TreeFarDistance = 45f;
+
     public static Mesh PineMesh { get; } = new MeshBuilder()
         .AddCylinder(0.3f, 1.4f, new Vector3(0, 0.7f, 0), Color.FromHex("#5C4129"))
         .AddCone(2.6f, 3.2f, new Vector3(0, 2.6f, 0), Color.FromHex("#2F5E34"))
@@ -111,7 +121,13 @@ internal static class Scenery
     {
         var o = Node(parent, pine ? "Pine" : "Tree", at, at.X * 37f % 360f);
         o.LocalScale = new Vector3(scale);
-        Draw(o, pine ? PineMesh : TreeMesh, Trim);
+        var r = Draw(o, pine ? PineMesh : TreeMesh, Trim);
+        if (!pine)
+        {
+            r.FarMesh = FarTreeMesh;
+            r.FarDistance = TreeFarDistance * scale;
+        }
+
         return o;
     }
 

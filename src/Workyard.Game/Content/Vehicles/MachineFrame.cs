@@ -150,6 +150,7 @@ internal sealed class MachineFrame
             body.AngularDrag = 0.5f;
             body.CenterOfMass = centreOfMass;
             handling.Apply(Root.AddComponent<Vehicle>(), mass, drag);
+            MachineSounds.Attach(Root, parts, handling);
         }
 
         return new Machine(Root, parts);

@@ -67,6 +67,15 @@ public static class Level06
         .AddSphere(1.0f, new Vector3(-0.3f, 3.2f, -0.2f), Color.FromHex("#3F7F2E"))
         .Build("Nursery tree");
 
+    /// <summary>The same tree with coarse crowns, drawn once it stands far enough that nobody sees the facets.</summary>
+    public static Mesh FarTreeMesh { get; } = new MeshBuilder()
+        .AddCylinder(0.7f, 0.6f, new Vector3(0f, 0.3f, 0f), Color.FromHex("#7A4A2A"))
+        .AddCylinder(0.16f, 2.2f, new Vector3(0f, 1.5f, 0f), Color.FromHex("#6B4F35"))
+        .AddSphere(1.6f, new Vector3(0f, 2.7f, 0f), Color.FromHex("#4E8F35"), coarse: true)
+        .AddSphere(1.1f, new Vector3(0.35f, 3.3f, 0.1f), Color.FromHex("#5FA340"), coarse: true)
+        .AddSphere(1.0f, new Vector3(-0.3f, 3.2f, -0.2f), Color.FromHex("#3F7F2E"), coarse: true)
+        .Build("Nursery tree, far");
+
     private static Mesh RingMesh { get; } = new MeshBuilder()
         .AddCylinder(1.4f, 0.03f, new Vector3(0f, 0.015f, 0f))
         .Build("Ground ring");
@@ -250,7 +259,7 @@ public static class Level06
                 LocalPosition = new Vector3(-0.75f + (0.5f * (i % 4)), 0f, -2f + (0.45f * (i / 4))),
                 LocalScale = SaplingScale,
             };
-            Draw(tree, TreeMesh, Trim);
+            Tree(tree, 12f);
             trees[i] = tree;
 
             var slot = new SceneObject("Slot" + label, orchard) { LocalPosition = new Vector3(x + SlotOffset, 0f, z), LocalScale = SaplingScale };
@@ -319,10 +328,19 @@ public static class Level06
         }
     }
 
+    // A nursery tree whose coarse version takes over beyond farFrom metres; smaller trees hand over nearer.
+    private static MeshRenderer Tree(SceneObject o, float farFrom)
+    {
+        var r = Draw(o, TreeMesh, Trim);
+        r.FarMesh = FarTreeMesh;
+        r.FarDistance = farFrom;
+        return r;
+    }
+
     private static SceneObject MotherTree(SceneObject root)
     {
         var tree = new SceneObject("MotherTree", root) { LocalPosition = new Vector3(3.0f, 0f, -3f), Tag = "tree", LocalScale = new Vector3(1.5f) };
-        Draw(tree, TreeMesh, Trim);
+        Tree(tree, 60f);
         var box = tree.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 2.2f, 0f);
@@ -508,7 +526,7 @@ public static class Level06
             var platform = new SceneObject("CarouselPlatform" + i.ToString(CultureInfo.InvariantCulture), carousel) { LocalPosition = at };
             Draw(platform, shelf, Trim);
             var pot = new SceneObject("CarouselPlant", platform) { LocalPosition = new Vector3(0f, 0.06f, 0f), LocalScale = new Vector3(0.25f) };
-            Draw(pot, TreeMesh, Trim);
+            Tree(pot, 10f);
         }
 
         // Decor: the shelves turn from station to station by themselves from the start.
@@ -550,7 +568,7 @@ public static class Level06
                     LocalPosition = new Vector3(-14f - (2.2f * (i % 4)), 0f, 14f + (block * 22f) + (2.4f * (i / 4))),
                     LocalScale = new Vector3(0.45f + (0.1f * ((i + block) % 3))),
                 };
-                Draw(tree, TreeMesh, Trim);
+                Tree(tree, 25f);
             }
         }
 
