@@ -19,9 +19,13 @@ internal static class SiteBounds
 {
     private const float WallHeight = 5f;
     private const float WallThickness = 1f;
-    private const int ItemsPerMesh = 40;
+    private const int ItemsPerMesh = 120;
 
     private static readonly Dictionary<string, (Mesh[] Limits, Mesh[] Dressing)> Cache = new(StringComparer.Ordinal);
+
+    // Far dressing is seen small or through fog: a few facets do, and keep hundreds of trees to a few thousand triangles.
+    private static readonly Mesh LowCone = Cone(7);
+    private static readonly Mesh LowHill = Dome(10, 4);
 
     private static readonly Color[] Greens = [Color.FromHex("#3F7A34"), Color.FromHex("#4C8A3C"), Color.FromHex("#35693A"), Color.FromHex("#567F2E")];
     private static readonly Color[] Fields = [Color.FromHex("#D2B75E"), Color.FromHex("#6B4A2E"), Color.FromHex("#6E9B45"), Color.FromHex("#C9C23A"), Color.FromHex("#8C7355")];
@@ -316,6 +320,56 @@ internal static class SiteBounds
         }
     }
 
+    /// <summary>A unit cone (diameter 1, height 1, centred) with <paramref name="sides"/> faces and no base.</summary>
+    private static Mesh Cone(int sides)
+    {
+        var b = new MeshBuilder();
+        var apex = new Vector3(0f, 0.5f, 0f);
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            var p0 = new Vector3(MathF.Sin(a0) * 0.5f, -0.5f, MathF.Cos(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Sin(a1) * 0.5f, -0.5f, MathF.Cos(a1) * 0.5f);
+            var mid = (a0 + a1) * 0.5f;
+            var n = Vector3.Normalize(new Vector3(MathF.Sin(mid), 0.5f, MathF.Cos(mid)));
+            b.AddTriangleFacing(b.AddVertex(apex, n, Vector2.Zero), b.AddVertex(p0, n, Vector2.Zero), b.AddVertex(p1, n, Vector2.Zero), n);
+        }
+
+        return b.Build("Low cone");
+    }
+
+    /// <summary>A unit dome (diameter 1, from its flat base at −0.5 up to 0.5), for far hills.</summary>
+    private static Mesh Dome(int sides, int rings)
+    {
+        var b = new MeshBuilder();
+        Vector3 At(int side, int ring)
+        {
+            var lat = ring * (MathF.PI * 0.5f) / rings;
+            var lon = side * MathF.Tau / sides;
+            return new Vector3(MathF.Sin(lon) * MathF.Cos(lat) * 0.5f, (MathF.Sin(lat) - 0.5f) * 1f, MathF.Cos(lon) * MathF.Cos(lat) * 0.5f);
+        }
+
+        for (var r = 0; r < rings; r++)
+        {
+            for (var i = 0; i < sides; i++)
+            {
+                var p00 = At(i, r);
+                var p10 = At(i + 1, r);
+                var p01 = At(i, r + 1);
+                var p11 = At(i + 1, r + 1);
+                var n = Vector3.Normalize((p00 + p10 + p01 + p11) * 0.25f + new Vector3(0f, 0.5f, 0f));
+                b.AddTriangleFacing(b.AddVertex(p00, n, Vector2.Zero), b.AddVertex(p10, n, Vector2.Zero), b.AddVertex(p11, n, Vector2.Zero), n);
+                if (r < rings - 1)
+                {
+                    b.AddTriangleFacing(b.AddVertex(p00, n, Vector2.Zero), b.AddVertex(p11, n, Vector2.Zero), b.AddVertex(p01, n, Vector2.Zero), n);
+                }
+            }
+        }
+
+        return b.Build("Low hill");
+    }
+
     private static Color Pick(Color[] colors, Random random) => colors[random.Next(colors.Length)];
 
     /// <summary>Pieces merged into meshes of a few dozen each, drawn under the machines' vertex-colour material.</summary>
@@ -339,21 +393,21 @@ internal static class SiteBounds
 
         public void Sphere(Vector3 scale, Vector3 centre, Color color)
         {
-            builder.AddMesh(Primitives.Sphere, centre, Quaternion.Identity, scale, color);
+            builder.AddMesh(LowHill, centre, Quaternion.Identity, scale, color);
             Count();
         }
 
         public void Tree(Vector3 foot, float scale, bool pine, Color crown)
         {
-            builder.AddCylinder(0.4f * scale, 2f * scale, foot + new Vector3(0f, scale, 0f), Trunk);
+            builder.AddBox(new Vector3(0.4f * scale, 2f * scale, 0.4f * scale), foot + new Vector3(0f, scale, 0f), Trunk);
             if (pine)
             {
-                builder.AddCone(3f * scale, 6f * scale, foot + new Vector3(0f, 4.5f * scale, 0f), crown);
+                builder.AddMesh(LowCone, foot + new Vector3(0f, 4.5f * scale, 0f), Quaternion.Identity, new Vector3(3f * scale, 6f * scale, 3f * scale), crown);
             }
             else
             {
-                builder.AddCone(4.2f * scale, 4.5f * scale, foot + new Vector3(0f, 3.8f * scale, 0f), crown);
-                builder.AddCone(3f * scale, 3f * scale, foot + new Vector3(0f, 5.6f * scale, 0f), crown);
+                builder.AddMesh(LowCone, foot + new Vector3(0f, 3.8f * scale, 0f), Quaternion.Identity, new Vector3(4.2f * scale, 4.5f * scale, 4.2f * scale), crown);
+                builder.AddMesh(LowCone, foot + new Vector3(0f, 5.6f * scale, 0f), Quaternion.Identity, new Vector3(3f * scale, 3f * scale, 3f * scale), crown);
             }
 
             Count();
