@@ -263,11 +263,11 @@ public static class Level05
         foreach (var side in new[] { -1f, 1f })
         {
             Post(root, "GatePost", new Vector3(side * (GateHalfWidth + 0.15f), 0f, FieldSouth), 1.6f);
-            Prop(root, "GateRest", Primitives.Cube, TimberMaterial, new Vector3(side * 3.4f, BarHeight / 2f, FieldSouth), new Vector3(0.2f, BarHeight - 0.15f, 0.5f));
+            Block(root, "GateRest", new Vector3(side * 3.4f, BarHeight / 2f, FieldSouth), new Vector3(0.2f, BarHeight - 0.15f, 0.5f), TimberMaterial, mesh: Primitives.Cube);
         }
 
         // At the height of the raised loader bucket, and across the chassis, so only the bucket can take it.
-        var bar = Prop(root, "GateBar", Primitives.Cube, BarMaterial, GatePoint + new Vector3(0f, BarHeight, 0f), new Vector3(7.6f, 0.3f, 0.3f));
+        var bar = Block(root, "GateBar", GatePoint + new Vector3(0f, BarHeight, 0f), new Vector3(7.6f, 0.3f, 0.3f), BarMaterial, mesh: Primitives.Cube);
         bar.Tag = "Pick";
         bar.AddComponent<BoxCollider>();
         return bar;
@@ -299,8 +299,8 @@ public static class Level05
         arrow.LocalScale = new Vector3(2f, 2f, 2f);
 
         var lamp = new SceneObject("CornerLamp", root) { LocalPosition = new Vector3(-GateHalfWidth - 1.2f, 0f, FieldSouth) };
-        Prop(lamp, "LampPost", Primitives.Cube, TimberMaterial, new Vector3(0f, 1.2f, 0f), new Vector3(0.15f, 2.4f, 0.15f));
-        var light = Prop(lamp, "Lamp", Primitives.Sphere, LampRed, new Vector3(0f, 2.55f, 0f), new Vector3(0.45f, 0.45f, 0.45f));
+        Block(lamp, "LampPost", new Vector3(0f, 1.2f, 0f), new Vector3(0.15f, 2.4f, 0.15f), TimberMaterial, mesh: Primitives.Cube);
+        var light = Block(lamp, "Lamp", new Vector3(0f, 2.55f, 0f), new Vector3(0.45f, 0.45f, 0.45f), LampRed, mesh: Primitives.Sphere);
 
         var controller = zone.AddComponent<ArrowRangeController>();
         controller.Name = "PloughShare";
@@ -391,8 +391,8 @@ public static class Level05
     private static SceneObject BackToField(SceneObject root)
     {
         var group = new SceneObject("BackToField", root) { LocalPosition = GatePoint + new Vector3(6.5f, 0f, -1f) };
-        Prop(group, "SignPost", Primitives.Cube, TimberMaterial, new Vector3(0f, 1.2f, 0f), new Vector3(0.15f, 2.4f, 0.15f)).AddComponent<BoxCollider>();
-        Prop(group, "Sign", Primitives.Cube, SignMaterial, new Vector3(0f, 2.5f, 0f), new Vector3(2.2f, 0.9f, 0.08f)).AddComponent<BoxCollider>();
+        Block(group, "SignPost", new Vector3(0f, 1.2f, 0f), new Vector3(0.15f, 2.4f, 0.15f), TimberMaterial, mesh: Primitives.Cube).AddComponent<BoxCollider>();
+        Block(group, "Sign", new Vector3(0f, 2.5f, 0f), new Vector3(2.2f, 0.9f, 0.08f), SignMaterial, mesh: Primitives.Cube).AddComponent<BoxCollider>();
         var arrow = new SceneObject("FloatingArrow", group)
         {
             LocalPosition = new Vector3(-3f, 3.6f, 0f),
@@ -430,8 +430,8 @@ public static class Level05
         var ground = new SceneObject("Ground", root) { LocalPosition = new Vector3(0f, -0.5f, 15f), LocalScale = new Vector3(200f, 1f, 200f) };
         ground.AddComponent<BoxCollider>();
         SiteBounds.Enclose(root, new Vector3(0f, 0f, 15f), new Vector2(190f, 190f), BoundsTheme.Farm, seed: 5);
-        Prop(root, "Farmyard", Primitives.Plane, GravelMaterial, new Vector3(-4f, 0.004f, -8f), new Vector3(44f, 1f, 30f));
-        Prop(root, "FieldEarth", Primitives.Plane, EarthMaterial, new Vector3(0f, 0.003f, (FieldSouth + FieldNorth) / 2f), new Vector3(FieldHalfWidth * 2f, 1f, FieldNorth - FieldSouth));
+        Block(root, "Farmyard", new Vector3(-4f, 0.004f, -8f), new Vector3(44f, 1f, 30f), GravelMaterial, mesh: Primitives.Plane);
+        Block(root, "FieldEarth", new Vector3(0f, 0.003f, (FieldSouth + FieldNorth) / 2f), new Vector3(FieldHalfWidth * 2f, 1f, FieldNorth - FieldSouth), EarthMaterial, mesh: Primitives.Plane);
 
         // Fences round the field, solid, with the gate gap in the middle of the south side.
         var fences = new SceneObject("Fences", root) { Tag = "Untagged" };
@@ -470,7 +470,7 @@ public static class Level05
 
     private static void Post(SceneObject parent, string name, Vector3 at, float height)
     {
-        var post = Prop(parent, name, Primitives.Cube, TimberMaterial, at + new Vector3(0f, height / 2f, 0f), new Vector3(0.3f, height, 0.3f));
+        var post = Block(parent, name, at + new Vector3(0f, height / 2f, 0f), new Vector3(0.3f, height, 0.3f), TimberMaterial, mesh: Primitives.Cube);
         post.AddComponent<BoxCollider>();
     }
 
@@ -481,7 +481,7 @@ public static class Level05
         Wall(shed, "ShedBack", new Vector3(-4f, 2f, 0f), new Vector3(0.3f, 4f, 10f));
         Wall(shed, "ShedNorth", new Vector3(0f, 2f, 5f), new Vector3(8f, 4f, 0.3f));
         Wall(shed, "ShedSouth", new Vector3(0f, 2f, -5f), new Vector3(8f, 4f, 0.3f));
-        Prop(shed, "ShedRoof", Primitives.Cube, RoofMaterial, new Vector3(0f, 4.15f, 0f), new Vector3(8.6f, 0.3f, 10.6f));
+        Block(shed, "ShedRoof", new Vector3(0f, 4.15f, 0f), new Vector3(8.6f, 0.3f, 10.6f), RoofMaterial, mesh: Primitives.Cube);
 
         var parked = Tractor.Build(
             "ShedTractor",
@@ -507,7 +507,7 @@ public static class Level05
 
     private static void Wall(SceneObject parent, string name, Vector3 at, Vector3 size)
     {
-        var wall = Prop(parent, name, Primitives.Cube, ShedMaterial, at, size);
+        var wall = Block(parent, name, at, size, ShedMaterial, mesh: Primitives.Cube);
         wall.AddComponent<BoxCollider>();
     }
 
@@ -522,13 +522,6 @@ public static class Level05
     });
 
     private static Mesh Mesh(string key, Action<MeshBuilder> build) => MachineKit.Mesh(key, build);
-
-    private static SceneObject Prop(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 scale)
-    {
-        var o = new SceneObject(name, parent) { LocalPosition = at, LocalScale = scale };
-        Draw(o, mesh, material);
-        return o;
-    }
 
     private static SceneObject Inactive(SceneObject o)
     {
