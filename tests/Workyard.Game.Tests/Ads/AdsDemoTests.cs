@@ -139,4 +139,27 @@ public sealed class AdsDemoTests : GameFixture
             Assert.True(Of(name).Y >= place.YMax, $"{name} reaches into the native ad's place: {Of(name)}");
         }
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_main_menu_offers_the_demo_screen_in_development_builds_only_and_carries_the_promo_icon(bool development)
+    {
+        Runtime.System<PlatformServices>().Identity = new ApplicationIdentity(ApplicationIdentity.GameIdentifier, development, PlatformKind.Other);
+        Workyard.Game.Content.GameContent.Register(Runtime);
+        Runtime.System<HttpClientService>().Transport = new FakeHttpTransport();
+        Runtime.Scenes.Load(SceneNames.MainMenu);
+        Host.Frames(2);
+
+        Assert.Equal(development, Runtime.FindByName("AdsDemo") != null);
+        var icon = Runtime.FindFirst<PromoIcon2>();
+        Assert.NotNull(icon);
+        Assert.False(icon.IsShown);
+        if (development)
+        {
+            Runtime.FindByName("AdsDemo")!.GetComponent<Button>()!.Click();
+            Host.Frames(2);
+            Assert.Equal(SceneNames.AdsDemo, Runtime.Scenes.ActiveScene.Name);
+        }
+    }
 }
