@@ -12,6 +12,7 @@ public sealed class PromoServerTests : IDisposable
     [Theory]
     [InlineData("qv_ios_ads_settings.xml", "bundleId")]
     [InlineData("qv_android_interstitial.xml", "thumbURL")]
+    [InlineData("qv_ios_interstitial.xml", "thumbURL")]
     [InlineData("qv_android_icon2.xml", "thumbURL")]
     [InlineData("qv_ios_icon2.xml", "thumbURL")]
     public async Task Every_feed_is_served_as_xml_with_its_links_pointing_at_this_server(string feed, string child)

@@ -36,7 +36,7 @@ public static class Sounds
     public static AudioClip Win() => Arpeggio("win fanfare", [523.25f, 659.25f, 783.99f, 1046.5f], 0.16f, 0.7f);
 
     /// <summary>The length every loop of machine work is made with; longer ones would only cost start-up time.</summary>
-    public const float LoopSeconds = 1f;
+    public const float LoopSeconds = 0.6f;
 
     /// <summary>
     /// An engine at idle, to loop: <paramref name="firing"/> Hz and its harmonics, a touch of saw for the rasp and noise
@@ -68,10 +68,10 @@ public static class Sounds
     public static AudioClip Brush() => Loop("brush", 24, Filtered(0.35f, static (t, low, n) =>
         ((n - (low * 0.6f)) * (0.14f + (0.08f * Sine(4f, t)))) + (Sine(70f, t) * 0.05f)));
 
-    /// <summary>A rock hammer at work: nine blows a second, each a sharp knock ringing off the chisel.</summary>
+    /// <summary>A rock hammer at work: ten blows a second (a whole number in each loop), each a sharp knock ringing off the chisel.</summary>
     public static AudioClip Breaker() => Loop("breaker", 25, static (t, n) =>
     {
-        var blow = t - (MathF.Floor(t * 9f) / 9f);
+        var blow = t - (MathF.Floor(t * 10f) / 10f);
         var hit = Decay(blow, 45f);
         return hit * ((n * 0.45f) + (Sine(160f, t) * 0.35f) + (Sine(410f, t) * 0.12f));
     });
@@ -87,7 +87,7 @@ public static class Sounds
         return Render("thud", 0.35f, 27, (t, n) =>
         {
             low += (n - low) * 0.08f;
-            return Envelope(t, 0.003f, 0.34f) * ((Sine(75f - (t * 70f), t) * 0.7f * Decay(t, 9f)) + (low * 2.2f * Decay(t, 22f)));
+            return Envelope(t, 0.003f, 0.34f) * ((Sine(75f - (t * 70f), t) * 0.45f * Decay(t, 9f)) + (low * 1.1f * Decay(t, 22f)));
         });
     }
 
@@ -107,7 +107,7 @@ public static class Sounds
         {
             // Equal-power fade: two unrelated noises keep their loudness through the seam.
             var k = (float)i / overlap;
-            samples[i] = (raw[i] * MathF.Sin(k * MathF.PI / 2f)) + (raw[length + i] * MathF.Cos(k * MathF.PI / 2f));
+            samples[i] = Math.Clamp((raw[i] * MathF.Sin(k * MathF.PI / 2f)) + (raw[length + i] * MathF.Cos(k * MathF.PI / 2f)), -1f, 1f);
         }
 
         return AudioClip.FromSamples(name, samples, SampleRate);

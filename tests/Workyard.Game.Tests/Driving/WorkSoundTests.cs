@@ -1,11 +1,14 @@
 using System.Numerics;
 using Workyard.Engine.Audio;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.Physics;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content;
+using Workyard.Game.Content.Scenes;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
+using Workyard.Game.Flow;
 
 namespace Workyard.Game.Tests.Driving;
 
@@ -205,6 +208,26 @@ public sealed class WorkSoundTests : GameFixture
         Drive(400);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Contains(sounds, s => s.Clip?.Name == "hydraulics");
+    }
+
+    [Fact]
+    public void In_a_level_the_machine_the_player_drives_runs_its_engine_and_the_others_stay_silent()
+    {
+        var keys = new ScriptedInput();
+        GameContent.Register(Runtime);
+        Runtime.System<InputSystem>().Source = keys;
+        Store.SetInt("level", 7);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+        Host.Seconds(3f);
+        var driven = Runtime.System<DrivingControls>().DrivenVehicle!;
+        var engine = driven.GetComponent<EngineSound>()!;
+        var idle = engine.Source!.Pitch;
+
+        keys.HoldKey(GameControls.Throttle.Keys[0]);
+        Host.Seconds(3f);
+        Assert.True(engine.Source.IsPlaying && engine.Source.Pitch > idle + 0.3f, $"the driven {driven.Name}'s engine did not rev ({idle:0.00} to {engine.Source.Pitch:0.00})");
+        var running = Runtime.FindAll<EngineSound>().Where(e => e.Source is { IsPlaying: true }).Select(e => e.Name).ToList();
+        Assert.Equal([driven.Name], running);
     }
 
     public static TheoryData<string> Clips => ["tractor engine", "car engine", "plough", "sprayer", "mower", "brush", "breaker", "hydraulics"];
