@@ -28,11 +28,10 @@ internal static class SiteBounds
     private static readonly Mesh LowHill = Dome(10, 4);
 
     private static readonly Color[] Greens = [Color.FromHex("#3F7A34"), Color.FromHex("#4C8A3C"), Color.FromHex("#35693A"), Color.FromHex("#567F2E")];
-    private static readonly Color[] Fields = [Color.FromHex("#D2B75E"), Color.FromHex("#6B4A2E"), Color.FromHex("#6E9B45"), Color.FromHex("#C9C23A"), Color.FromHex("#8C7355")];
-    private static readonly Color[] Walls = [Color.FromHex("#B7A58C"), Color.FromHex("#8E8A82"), Color.FromHex("#9E5A42"), Color.FromHex("#D8D2C4"), Color.FromHex("#6F7A84")];
+    private static readonly Color[] Fields = [Color.FromHex("#D2B75E"), Palette.FieldSoil, Color.FromHex("#6E9B45"), Color.FromHex("#C9C23A"), Palette.FarmTrack];
+    private static readonly Color[] Walls = [Color.FromHex("#B7A58C"), Palette.Concrete, Color.FromHex("#9E5A42"), Color.FromHex("#D8D2C4"), Color.FromHex("#6F7A84")];
     private static readonly Color[] Containers = [Color.FromHex("#C8302A"), Color.FromHex("#2F7E8C"), Color.FromHex("#E8A317"), Color.FromHex("#3A6EA5"), Color.FromHex("#5C9E4A")];
     private static readonly Color Trunk = Color.FromHex("#5C4129");
-    private static readonly Color Timber = Color.FromHex("#8A6238");
     private static readonly Color Steel = Color.FromHex("#A9AFB5");
     private static readonly Color Concrete = Color.FromHex("#A29D93");
     private static readonly Color Earth = Color.FromHex("#7A5C3E");
@@ -60,10 +59,10 @@ internal static class SiteBounds
         var h = WallThickness * 0.5f;
         if (walls)
         {
-            Wall(o, "Limit north", new Vector3(0f, 0f, hz + h), new Vector3(size.X + (2f * WallThickness), WallHeight, WallThickness));
-            Wall(o, "Limit south", new Vector3(0f, 0f, -hz - h), new Vector3(size.X + (2f * WallThickness), WallHeight, WallThickness));
-            Wall(o, "Limit east", new Vector3(hx + h, 0f, 0f), new Vector3(WallThickness, WallHeight, size.Y));
-            Wall(o, "Limit west", new Vector3(-hx - h, 0f, 0f), new Vector3(WallThickness, WallHeight, size.Y));
+            Volumes.Solid(o, "Limit north", new Vector3(0f, WallHeight * 0.5f, hz + h), new Vector3(size.X + (2f * WallThickness), WallHeight, WallThickness));
+            Volumes.Solid(o, "Limit south", new Vector3(0f, WallHeight * 0.5f, -hz - h), new Vector3(size.X + (2f * WallThickness), WallHeight, WallThickness));
+            Volumes.Solid(o, "Limit east", new Vector3(hx + h, WallHeight * 0.5f, 0f), new Vector3(WallThickness, WallHeight, size.Y));
+            Volumes.Solid(o, "Limit west", new Vector3(-hx - h, WallHeight * 0.5f, 0f), new Vector3(WallThickness, WallHeight, size.Y));
         }
 
         // The meshes depend only on the arguments, so every later build of the scene reuses the first one's.
@@ -126,12 +125,6 @@ internal static class SiteBounds
         (new Vector3(-hx, 0f, -hz), new Vector3(-hx, 0f, hz), -Vector3.UnitX),
     ];
 
-    private static void Wall(SceneObject parent, string name, Vector3 baseCentre, Vector3 size)
-    {
-        var wall = new SceneObject(name, parent) { LocalPosition = baseCentre + new Vector3(0f, size.Y * 0.5f, 0f) };
-        wall.AddComponent<BoxCollider>().Size = size;
-    }
-
     // What stands on the limit line itself, just outside the playable edge.
     private static void Limit(Merged m, BoundsTheme theme, Vector3 from, Vector3 to, Vector3 outward, Random random)
     {
@@ -188,17 +181,17 @@ internal static class SiteBounds
                 m.Box(Long(1.2f, 1.6f, length), At(length * 0.5f, -0.8f, 1.0f), yaw, Concrete);
                 for (var s = 5f; s < length; s += 12f)
                 {
-                    m.Cylinder(0.4f, 0.6f, At(s, 0.8f, 0.1f), Color.FromHex("#2C3035"));
+                    m.Cylinder(0.4f, 0.6f, At(s, 0.8f, 0.1f), Palette.DarkSteel);
                 }
 
                 break;
             case BoundsTheme.Yard:
             default:
-                m.Box(Long(0.08f, 0.12f, length), At(length * 0.5f, 0.55f), yaw, Timber);
-                m.Box(Long(0.08f, 0.12f, length), At(length * 0.5f, 1.0f), yaw, Timber);
+                m.Box(Long(0.08f, 0.12f, length), At(length * 0.5f, 0.55f), yaw, Palette.Wood);
+                m.Box(Long(0.08f, 0.12f, length), At(length * 0.5f, 1.0f), yaw, Palette.Wood);
                 for (var s = 0f; s <= length; s += 2.5f)
                 {
-                    m.Box(Long(0.16f, 1.3f, 0.16f), At(s, 0.65f, 0.05f), yaw, Timber);
+                    m.Box(Long(0.16f, 1.3f, 0.16f), At(s, 0.65f, 0.05f), yaw, Palette.Wood);
                 }
 
                 break;
@@ -246,7 +239,7 @@ internal static class SiteBounds
                         else
                         {
                             m.Box(new Vector3(depth, height, width), centre + new Vector3(0f, height * 0.5f, 0f), yaw, Pick(Walls, random));
-                            m.Box(new Vector3(depth + 0.4f, 0.5f, width + 0.4f), centre + new Vector3(0f, height + 0.25f, 0f), yaw, Color.FromHex("#4A4C50"));
+                            m.Box(new Vector3(depth + 0.4f, 0.5f, width + 0.4f), centre + new Vector3(0f, height + 0.25f, 0f), yaw, Palette.Asphalt);
                         }
                     }
                 }
