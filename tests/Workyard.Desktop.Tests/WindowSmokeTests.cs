@@ -5,6 +5,7 @@ using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Platform;
+using Workyard.Testing;
 
 namespace Workyard.Desktop.Tests;
 
@@ -28,13 +29,13 @@ public sealed class WindowSmokeTests
             host.RunOneFrame();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        var allocated = SteadyAllocation.Bytes(() =>
         {
-            host.RunOneFrame();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 30; i++)
+            {
+                host.RunOneFrame();
+            }
+        });
         var shot = host.Capture();
 
         Assert.Equal(1280, shot.Width);

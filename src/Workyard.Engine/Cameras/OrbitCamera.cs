@@ -101,13 +101,9 @@ public sealed class OrbitCamera : Component
         var y = yaw * MathUtil.Deg2Rad;
         var t = Math.Clamp(tilt, -TiltLimit, TiltLimit) * MathUtil.Deg2Rad;
         var outward = new Vector3(-MathF.Sin(y) * MathF.Cos(t), MathF.Sin(t), -MathF.Cos(y) * MathF.Cos(t));
-        var distance = Distance;
-        if (GetComponent<OrbitWallClip>() is { IsActiveAndEnabled: true } clip)
-        {
-            distance = clip.Clip(pivot, outward, distance, target);
-        }
-
-        SceneObject.Position = pivot + (outward * distance);
+        SceneObject.Position = GetComponent<OrbitWallClip>() is { IsActiveAndEnabled: true } clip
+            ? clip.Place(pivot, outward, Distance, target)
+            : pivot + (outward * Distance);
         SceneObject.LookAt(pivot);
     }
 }

@@ -35,6 +35,22 @@ public sealed class PlayerView(Runtime runtime)
     /// <summary>The name of the material an object is drawn with: work done on a patch shows as its new colour.</summary>
     public static string? Look(SceneObject? o) => o?.GetComponent<MeshRenderer>()?.SharedMaterial?.Name;
 
+    /// <summary>Whether any child of a group (the patches of a field, the markers of a line) still shows work left, optionally only between two x positions.</summary>
+    public static bool AnyLeft(SceneObject? group, Func<SceneObject, bool> left, float fromX = float.NegativeInfinity, float toX = float.PositiveInfinity)
+    {
+        var children = group?.Children;
+        for (var i = 0; children != null && i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.Position.X >= fromX && c.Position.X < toX && left(c))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The HUD's progress read-out as drawn ("45%"), empty while it shows nothing.</summary>
     public string Progress => Controller?.ProgressText is { } t && Shown(t.SceneObject) ? t.Text : string.Empty;
 

@@ -134,7 +134,7 @@ public sealed class CameraRigTests : PhysicsFixture
     }
 
     [Fact]
-    public void A_wall_pulls_the_orbit_camera_in_but_never_nearer_than_the_closest_distance()
+    public void A_wall_pulls_the_orbit_camera_in_and_one_nearer_than_the_closest_distance_raises_it_over_the_wall()
     {
         var target = new SceneObject("target");
         Box("wall", new Vector3(0f, 0f, -5f), new Vector3(10f, 10f, 1f));
@@ -152,6 +152,7 @@ public sealed class CameraRigTests : PhysicsFixture
         clip.ClosestDistance = 8f;
         Host.Frame();
         Assert.Equal(8f, Vector3.Distance(target.Position, rig.Position), 3);
+        Assert.True(rig.Position.Y > 5f || rig.Position.Z > -4.5f, $"the camera at {rig.Position} looks out from inside the wall");
 
         clip.Enabled = false;
         Host.Frame();

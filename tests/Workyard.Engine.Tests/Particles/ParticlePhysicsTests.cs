@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
+using Workyard.Testing;
 
 namespace Workyard.Engine.Tests.Particles;
 
@@ -84,13 +85,13 @@ public sealed class ParticlePhysicsTests : EngineFixture
         sprayer.MaxParticles = 500;
         Host.Seconds(1);
         var world = Runtime.System<ParticleWorld>();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 50; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            world.PhysicsStep(Workyard.Engine.Loop.FrameClock.FixedStep);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 50; i++)
+            {
+                world.PhysicsStep(Workyard.Engine.Loop.FrameClock.FixedStep);
+            }
+        }));
     }
 
     private sealed class HitCounter : Component

@@ -3,6 +3,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
+using Workyard.Testing;
 
 namespace Workyard.Engine.Tests.Particles;
 
@@ -183,13 +184,13 @@ public sealed class ParticleTests : EngineFixture
         }
 
         Host.Seconds(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            world.PhysicsStep(FrameClock.FixedStep);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                world.PhysicsStep(FrameClock.FixedStep);
+            }
+        }));
         Assert.True(ground.Hits > 0);
     }
 

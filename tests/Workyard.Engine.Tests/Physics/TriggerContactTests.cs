@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Physics;
+using Workyard.Testing;
 
 namespace Workyard.Engine.Tests.Physics;
 
@@ -292,14 +293,14 @@ public sealed class TriggerContactTests : PhysicsFixture
         }
 
         var stays = counter.Stays;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var s = 0; s < 314; s++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            Sweep(s);
-            Runtime.RunFrame(0.02f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var s = 0; s < 314; s++)
+            {
+                Sweep(s);
+                Runtime.RunFrame(0.02f);
+            }
+        }));
         Assert.True(counter.Stays > stays, "the tool should have stayed in crops while sweeping");
     }
 
@@ -320,9 +321,7 @@ public sealed class TriggerContactTests : PhysicsFixture
         }
 
         Drive(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(400);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Drive(400)));
     }
 
     private sealed class StayCounter : Component

@@ -2,6 +2,7 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Rendering;
+using Workyard.Testing;
 
 namespace Workyard.Engine.Tests.Rendering;
 
@@ -188,13 +189,13 @@ public sealed class RenderListTests : EngineFixture
         Host.Frames(5);
         world.Collect();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, SteadyAllocation.Bytes(() =>
         {
-            world.Collect();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                world.Collect();
+            }
+        }));
         Assert.Equal(300, world.Collect().ItemCount);
     }
 }

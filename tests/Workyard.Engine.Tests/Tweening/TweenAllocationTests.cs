@@ -1,6 +1,7 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Tweening;
+using Workyard.Testing;
 
 namespace Workyard.Engine.Tests.Tweening;
 
@@ -29,9 +30,7 @@ public sealed class TweenAllocationTests : EngineFixture
 
         // Warm up past every loop boundary, so any first-time work is behind us.
         Host.Frames(200);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Frames(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Bytes(() => Host.Frames(120));
 
         Assert.True(updates > 0);
         Assert.Equal(254, Runtime.System<TweenManager>().ActiveCount);

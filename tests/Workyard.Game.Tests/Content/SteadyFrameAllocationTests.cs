@@ -1,5 +1,6 @@
 using Workyard.Game.Content;
 using Workyard.Game.Flow;
+using Workyard.Testing;
 
 namespace Workyard.Game.Tests.Content;
 
@@ -29,8 +30,6 @@ public sealed class SteadyFrameAllocationTests : GameFixture
 
         // Past the start-up calls and the first car of the traffic, then ten seconds more with its next one.
         Host.Seconds(14f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Seconds(10f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Host.Seconds(10f)));
     }
 }

@@ -9,6 +9,7 @@ using Workyard.Game.Content.Scenes;
 using Workyard.Game.Content.Vehicles;
 using Workyard.Game.Driving;
 using Workyard.Game.Flow;
+using Workyard.Testing;
 
 namespace Workyard.Game.Tests.Driving;
 
@@ -204,9 +205,7 @@ public sealed class WorkSoundTests : GameFixture
 
         // Long enough for the runtime to settle its compiled code, which allocates now and then early on.
         Drive(2400);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(400);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Drive(400)));
         Assert.Contains(sounds, s => s.Clip?.Name == "hydraulics");
     }
 

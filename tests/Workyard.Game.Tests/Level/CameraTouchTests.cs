@@ -6,6 +6,7 @@ using Workyard.Engine.Physics;
 using Workyard.Engine.Rendering;
 using Workyard.Engine.UI;
 using Workyard.Game.Level;
+using Workyard.Testing;
 
 namespace Workyard.Game.Tests.Level;
 
@@ -159,9 +160,7 @@ public sealed class CameraTouchTests : LevelScene
         input.TouchDown(0, ScreenOf("Shelf"));
         Host.Seconds(25f); // every timed call of the start has fired and the rack touch is warm
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Host.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Host.Frames(120)));
         Assert.NotEqual(0f, RenderSettings.Sky!.GetFloat(Material.RotationProperty));
     }
 

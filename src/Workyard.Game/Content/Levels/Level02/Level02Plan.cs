@@ -35,24 +35,7 @@ public static class Level02Plan
         Func<Vector3> At(float x, float z) => () => level()!.Position + new Vector3(x, 0f, z);
 
         // Every spot still showing its marker waits for a fence.
-        bool SpotsLeft()
-        {
-            var s = spots();
-            if (s == null)
-            {
-                return true;
-            }
-
-            for (var i = 0; i < s.ChildCount; i++)
-            {
-                if (PlayerView.Shown(s.GetChild(i)))
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
+        bool SpotsLeft() => spots() is not { } s || PlayerView.AnyLeft(s, PlayerView.Shown);
 
         bool RolledFully() => rolled()?.GetComponent<TextLabel>() is { } t && PlayerView.Shown(t.SceneObject) && PlayerView.Number(t.Text) >= 100f;
         var lanes = new Vector2(LaneX * 4f, LaneNorth - LaneSouth);

@@ -37,20 +37,7 @@ public static class Level03Plan
         bool Harvested() => PlayerView.Number(view.Progress) >= 100f || view.Covered || PlayerView.Shown(ring());
 
         // A strip still holds work while any of its crops is drawn.
-        bool Standing(float fromX, float toX)
-        {
-            var crops = field()?.Children;
-            for (var i = 0; crops != null && i < crops.Count; i++)
-            {
-                var c = crops[i];
-                if (c.Name.StartsWith("Wheat", StringComparison.Ordinal) && PlayerView.Drawn(c) && c.Position.X >= fromX && c.Position.X < toX)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
+        bool Standing(float fromX, float toX) => PlayerView.AnyLeft(field(), c => c.Name.StartsWith("Wheat", StringComparison.Ordinal) && PlayerView.Drawn(c), fromX, toX);
 
         // Alongside the combine: a line along the combine's way, with a long run-up so the rig is straight by the ring.
         // The trailer's front corner that the ring looks for is a little left of the tractor's line.

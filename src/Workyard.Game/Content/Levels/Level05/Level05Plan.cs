@@ -30,20 +30,7 @@ public static class Level05Plan
         var field = view.Find("SoilPatches");
 
         // A ploughed patch shows in the ploughed soil's colour.
-        bool Unploughed(float fromX, float toX)
-        {
-            var patches = field()?.Children;
-            for (var i = 0; patches != null && i < patches.Count; i++)
-            {
-                var p = patches[i];
-                if (PlayerView.Shown(p) && PlayerView.Look(p) != PloughedLook && p.Position.X >= fromX && p.Position.X < toX)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
+        bool Unploughed(float fromX, float toX) => PlayerView.AnyLeft(field(), p => PlayerView.Shown(p) && PlayerView.Look(p) != PloughedLook, fromX, toX);
 
         var gate = origin + Level05.GatePoint;
         bool Done() => view.CompleteShown;

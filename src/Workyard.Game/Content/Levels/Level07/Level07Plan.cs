@@ -39,20 +39,7 @@ public static class Level07Plan
         var tiles = view.Find("Tiles");
 
         // A tile shows raw gravel until the screed has passed over it.
-        bool Unpaved(float fromX, float toX)
-        {
-            var all = tiles()?.Children;
-            for (var i = 0; all != null && i < all.Count; i++)
-            {
-                var t = all[i];
-                if (t.Position.X >= fromX && t.Position.X < toX && PlayerView.Look(t) != Level07.FreshAsphalt.Name)
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
+        bool Unpaved(float fromX, float toX) => PlayerView.AnyLeft(tiles(), t => PlayerView.Look(t) != Level07.FreshAsphalt.Name, fromX, toX);
 
         var squareSize = new Vector2(Level07.TileColumns * Level07.TileSize, Level07.TileRows * Level07.TileSize);
 
