@@ -94,7 +94,7 @@ public sealed class DesktopHost : IDisposable
 
         runtime.System<InputSystem>().Source = host.input;
 
-        host.ConfigurePlatform();
+        host.ConfigurePlatform(options.Unlocked);
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
@@ -288,8 +288,9 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void ConfigurePlatform()
+    private void ConfigurePlatform(bool unlocked)
     {
+        platform.Display = new DesktopDisplayControl(Runtime.Log, unlocked);
         platform.Identity = DesktopIdentity.Create();
         platform.UrlOpener = new DesktopUrlOpener(Runtime.Log);
         platform.ScreenSleep = new DesktopScreenSleep(Runtime.Log);

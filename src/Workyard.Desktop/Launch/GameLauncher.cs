@@ -16,6 +16,9 @@ public static class GameLauncher
     /// <summary>The key of the saved level to play in the settings store.</summary>
     public const string LevelKey = "level";
 
+    /// <summary>The player's choices of sound, window and keys, beside the progress file and apart from it.</summary>
+    public const string OptionsFileName = "options.txt";
+
     /// <summary>Runs to the end and returns the exit code (see <see cref="ExitCodes"/>).</summary>
     /// <param name="game">The game's scenes; without it, only the demonstration scene exists and the run starts there.</param>
     public static int Run(GameOptions options, TextWriter output, TextWriter error, GameStart? game = null)
@@ -87,6 +90,7 @@ public static class GameLauncher
         // read-only, the store's own "could not save" line would only repeat that.
         var store = new FileSettingsStore(data, runtime.Log) { ReportSaveFailures = !quietSaves };
         runtime.System<SettingsService>().Store = store;
+        runtime.System<SettingsService>().Options = new FileSettingsStore(data, runtime.Log, OptionsFileName) { ReportSaveFailures = !quietSaves };
         if (options.Level is { } level)
         {
             store.SetInt(LevelKey, level);

@@ -119,7 +119,19 @@ public sealed class AudioSource : Component, IListed
 
     private AudioWorld World => Runtime.System<AudioWorld>();
 
-    private float Heard => mute ? 0f : volume;
+    /// <summary>Whether this source plays music, heard at the music volume rather than the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
+    private float Heard => mute ? 0f : volume * (IsMusic ? World.MusicVolume : World.EffectsVolume);
+
+    /// <summary>Sends the heard volume again after a group volume changed.</summary>
+    internal void Rehear()
+    {
+        if (voice != 0)
+        {
+            World.Voice(voice, VoiceChange.Volume, Heard);
+        }
+    }
 
     /// <summary>Plays the clip from its start; a sound still playing is cut off first.</summary>
     public void Play()

@@ -10,6 +10,8 @@ public sealed class AudioWorld : EngineSystem
     private IAudioBackend backend = new NullAudioBackend();
     private bool listenerPaused;
     private float masterVolume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private bool backendFailed;
 
     internal AudioWorld(Runtime runtime)
@@ -47,6 +49,28 @@ public sealed class AudioWorld : EngineSystem
         {
             masterVolume = Math.Clamp(value, 0f, 1f);
             Call(b => b.SetMasterVolume(masterVolume));
+        }
+    }
+
+    /// <summary>The volume of sources marked as music, 0..1, on top of the master volume.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set
+        {
+            musicVolume = Math.Clamp(value, 0f, 1f);
+            RehearAll();
+        }
+    }
+
+    /// <summary>The volume of every other source, 0..1, on top of the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set
+        {
+            effectsVolume = Math.Clamp(value, 0f, 1f);
+            RehearAll();
         }
     }
 
@@ -122,6 +146,14 @@ public sealed class AudioWorld : EngineSystem
         {
             backendFailed = true;
             Runtime.Log.Diagnostic($"audio backend failed: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+
+    private void RehearAll()
+    {
+        for (var i = 0; i < sources.Count; i++)
+        {
+            sources[i].Rehear();
         }
     }
 

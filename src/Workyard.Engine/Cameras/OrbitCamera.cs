@@ -57,6 +57,9 @@ public sealed class OrbitCamera : Component
 
     public float KeyDegreesPerSecond { get; set; } = 90f;
 
+    /// <summary>Turns the tilt the other way: dragging up looks down from higher.</summary>
+    public bool InvertTilt { get; set; }
+
     /// <summary>Player orbit input: the pointer and orbit keys unless set otherwise; null turns player orbit off.</summary>
     public IOrbitInputSource? Input
     {
@@ -89,7 +92,8 @@ public sealed class OrbitCamera : Component
             var drag = source.DragDelta;
             var keys = source.KeyAxes;
             var dt = Runtime.Clock.UnscaledDeltaTime;
-            Orbit((drag.X * DragDegreesPerPixel) + (keys.X * KeyDegreesPerSecond * dt), (-drag.Y * DragDegreesPerPixel) + (keys.Y * KeyDegreesPerSecond * dt));
+            var tiltBy = (-drag.Y * DragDegreesPerPixel) + (keys.Y * KeyDegreesPerSecond * dt);
+            Orbit((drag.X * DragDegreesPerPixel) + (keys.X * KeyDegreesPerSecond * dt), InvertTilt ? -tiltBy : tiltBy);
         }
 
         if (Target is not { Exists: true } target)

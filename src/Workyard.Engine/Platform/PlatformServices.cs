@@ -31,6 +31,9 @@ public sealed class PlatformServices : EngineSystem
 
     public ICalendar Calendar { get; set; } = new FixedCalendar();
 
+    /// <summary>The window's mode, size, vsync and frame-rate cap as the settings change them.</summary>
+    public IDisplayControl Display { get; set; } = new NullDisplayControl();
+
     public ApplicationIdentity Identity { get; set; } = ApplicationIdentity.Default;
 
     /// <summary>The application identifier, as the ad and feed code match it.</summary>

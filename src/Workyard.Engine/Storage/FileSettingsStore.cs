@@ -25,17 +25,26 @@ public sealed class FileSettingsStore : SettingsStore
 
     private readonly Log log;
     private readonly string folder;
+    private readonly string stem;
     private bool writeBlocked;
     private bool blockReported;
     private bool saveFailureReported;
 
     public FileSettingsStore(string dataFolder, Log log)
+        : this(dataFolder, log, FileName)
+    {
+    }
+
+    /// <summary>A store in its own file <paramref name="fileName"/> ("options.txt"), damaged copies set aside as "options.bad-N.txt".</summary>
+    public FileSettingsStore(string dataFolder, Log log, string fileName)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         folder = dataFolder;
-        FilePath = Path.Combine(dataFolder, FileName);
+        FilePath = Path.Combine(dataFolder, fileName);
+        stem = Path.GetFileNameWithoutExtension(fileName);
         TempPath = FilePath + ".tmp";
         try
         {
@@ -186,7 +195,7 @@ public sealed class FileSettingsStore : SettingsStore
     {
         for (var n = 1; n < 10_000; n++)
         {
-            var target = Path.Combine(folder, $"settings.bad-{n}.txt");
+            var target = Path.Combine(folder, $"{stem}.bad-{n}.txt");
             if (File.Exists(target) || Directory.Exists(target))
             {
                 continue;

@@ -11,6 +11,7 @@ namespace Workyard.Engine.Storage;
 public sealed class SettingsService : EngineSystem
 {
     private SettingsStore store = new MemorySettingsStore();
+    private SettingsStore options = new MemorySettingsStore();
 
     public SettingsService(Runtime runtime)
         : base(runtime)
@@ -21,5 +22,12 @@ public sealed class SettingsService : EngineSystem
     {
         get => store;
         set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The player's choices (sound, window, controls), kept in a file of their own so they never mix with progress.</summary>
+    public SettingsStore Options
+    {
+        get => options;
+        set => options = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

@@ -61,7 +61,7 @@ public sealed class Canvas : Core.Component
         var logWidth = MathF.Log2(screen.X / reference.X);
         var logHeight = MathF.Log2(screen.Y / reference.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
+        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match)) * Runtime.System<UiSystem>().Scale;
     }
 
     /// <summary>Puts a root canvas at the screen centre at the canvas scale.</summary>

@@ -26,6 +26,7 @@ public sealed class UiSystem : EngineSystem
     private readonly Dictionary<int, PointerEventData> pointerData = [];
     private readonly List<SceneObject> chain = [];
     private long registrations;
+    private float scale = 1f;
     private InputSystem? input;
 
     public UiSystem(Runtime runtime)
@@ -48,6 +49,13 @@ public sealed class UiSystem : EngineSystem
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>The player's UI scale, 0.5..2, multiplying every root canvas's scale (1 lays the reference out as designed).</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
 
     /// <summary>Asked for the object under a screen point when no UI graphic is there, for clicks on 3D objects; the camera side sets it.</summary>
     public Func<Vector2, SceneObject?>? WorldRaycaster { get; set; }

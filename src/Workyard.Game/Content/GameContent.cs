@@ -31,6 +31,7 @@ public static class GameContent
         // driving keys act through the on-screen buttons.
         var input = runtime.System<InputSystem>();
         GameControls.Bind(input);
+        GameSettings.Instance.Apply();
         runtime.System<DrivingControls>().Source = new InputVehicleControlSource(input);
 
         // Taps that miss the UI reach the 3D object under the pointer (the racks are started by touch).

@@ -16,6 +16,10 @@ public sealed class ImplementSound : Component
     private const float FadeRate = 6f;
     private const float Rolling = 0.5f;
 
+    // A part and up to this many objects that carry it below the machine's root: a level may hang a brush on a
+    // spinning pivot of its own, and then the pivot turns while the brush holds still on it.
+    private const int Carried = 4;
+
     private Vehicle? vehicle;
     private AudioSource? source;
     private Vector3[] positions = [];
@@ -52,9 +56,9 @@ public sealed class ImplementSound : Component
         }
 
         source = LoopVoice.Add(this, Clip, Pitch);
-        positions = new Vector3[Parts.Length];
-        rotations = new Quaternion[Parts.Length];
-        scales = new Vector3[Parts.Length];
+        positions = new Vector3[Parts.Length * Carried];
+        rotations = new Quaternion[Parts.Length * Carried];
+        scales = new Vector3[Parts.Length * Carried];
         Moved();
     }
 
@@ -88,7 +92,7 @@ public sealed class ImplementSound : Component
         return false;
     }
 
-    /// <summary>True when any watched part's local pose changed since the last call; remembers the poses.</summary>
+    /// <summary>True when a watched part, or what carries it on the machine, changed its local pose since the last call.</summary>
     private bool Moved()
     {
         var moved = false;
@@ -100,20 +104,27 @@ public sealed class ImplementSound : Component
                 continue;
             }
 
-            var p = part.LocalPosition;
-            var r = part.LocalRotation;
-            var s = part.LocalScale;
-            if (Vector3.DistanceSquared(p, positions[i]) > 1e-8f || MathF.Abs(Quaternion.Dot(r, rotations[i])) < 0.9999999f
-                || Vector3.DistanceSquared(s, scales[i]) > 1e-8f)
+            var o = part;
+            for (var k = 0; k < Carried && o != null && o != SceneObject; k++)
             {
-                moved = true;
+                moved |= Moved(o, (i * Carried) + k);
+                o = o.Parent;
             }
-
-            positions[i] = p;
-            rotations[i] = r;
-            scales[i] = s;
         }
 
+        return moved;
+    }
+
+    private bool Moved(SceneObject o, int slot)
+    {
+        var p = o.LocalPosition;
+        var r = o.LocalRotation;
+        var s = o.LocalScale;
+        var moved = Vector3.DistanceSquared(p, positions[slot]) > 1e-8f || MathF.Abs(Quaternion.Dot(r, rotations[slot])) < 0.9999999f
+            || Vector3.DistanceSquared(s, scales[slot]) > 1e-8f;
+        positions[slot] = p;
+        rotations[slot] = r;
+        scales[slot] = s;
         return moved;
     }
 }

@@ -12,6 +12,8 @@ namespace Workyard.Game.Flow;
 /// </remarks>
 public static class GameControls
 {
+    private static IReadOnlyList<(string, IReadOnlyList<ControlBinding>)>? groups;
+
     // The crane axes, by the names the crane components read.
     public const string TowerCraneLeftRight = "TowerCraneL&R";
     public const string TowerCraneUpDown = "TowerCraneU&D";
@@ -26,6 +28,7 @@ public static class GameControls
     public static readonly ControlBinding SteerRight = new("Steer right", [Key.D, Key.Right], [DpadRight]);
     public static readonly ControlBinding Implement = new("Implement", [Key.E], [FaceUp]);
     public static readonly ControlBinding SwitchVehicle = new("Switch vehicle", [Key.Z], []);
+    public static readonly ControlBinding Handbrake = new("Handbrake", [Key.LeftShift], []);
 
     /// <summary>Puts a machine that has rolled over back on its wheels; the HUD's small button and the large offer share it.</summary>
     public static readonly ControlBinding Recover = new("Recover", [Key.P], [FaceRight]);
@@ -56,6 +59,19 @@ public static class GameControls
     public static readonly ControlBinding NextPage = new("Next page", [Key.Right], [DpadRight, RightShoulder], Cap: "→");
     public static readonly ControlBinding BackToMenu = new("Back to the menu", [Key.Escape], [FaceRight]);
 
+    // The settings, key and help screens, reached from the menu and the pause panel.
+    public static readonly ControlBinding Help = new("Help", [Key.F1], []);
+    public static readonly ControlBinding Settings = new("Settings", [Key.F2], []);
+    public static readonly ControlBinding KeyBindings = new("Keys", [Key.F3], []);
+    public static readonly ControlBinding RowUp = new("Previous row", [Key.Up], [DpadUp], Cap: "↑");
+    public static readonly ControlBinding RowDown = new("Next row", [Key.Down], [DpadDown], Cap: "↓");
+    public static readonly ControlBinding Less = new("Less", [Key.Left], [DpadLeft], Cap: "←");
+    public static readonly ControlBinding More = new("More", [Key.Right], [DpadRight], Cap: "→");
+    public static readonly ControlBinding ChangeKey = new("Change key", [Key.Return], [FaceDown]);
+    public static readonly ControlBinding DefaultKey = new("Default key", [Key.Delete], []);
+    public static readonly ControlBinding ResetKeys = new("Reset all keys", [Key.Backspace], []);
+    public static readonly ControlBinding Back = new("Back", [Key.Escape], [FaceRight]);
+
     // The levels' own controls.
     public static readonly ControlBinding Fill = new("Fill", [Key.X], []);
     public static readonly ControlBinding ForkUp = new("Fork up", [Key.R], []);
@@ -83,17 +99,22 @@ public static class GameControls
     public static readonly ControlBinding HandStow = new("Hand stowed", [Key.R], []);
     public static readonly ControlBinding Hand = new("Hand", [Key.G], []);
 
-    /// <summary>The level cards' digits: "Level 1" to "Level 9" (the tenth card on has none).</summary>
+    /// <summary>The level cards' keys: the digits for "Level 1" to "Level 9", then 0 and - for the tenth and eleventh.</summary>
     public static readonly IReadOnlyList<ControlBinding> LevelCards =
-        [.. Enumerable.Range(1, 9).Select(n => new ControlBinding($"Level {n}", [Key.Digit0 + n], []))];
+    [
+        .. Enumerable.Range(1, 9).Select(n => new ControlBinding($"Level {n}", [Key.Digit0 + n], [])),
+        new("Level 10", [Key.Digit0], []),
+        new("Level 11", [Key.Minus], []),
+    ];
 
     /// <summary>Every control, the axis rows last: J/L slew, I/K trolley or boom, R/F the rope ("Vertical", which the harbour crane's rope sound listens to).</summary>
     public static readonly IReadOnlyList<ControlBinding> Table =
     [
-        Throttle, Brake, SteerLeft, SteerRight, Implement, SwitchVehicle, Recover,
+        Throttle, Brake, SteerLeft, SteerRight, Handbrake, Implement, SwitchVehicle, Recover,
         Pause, Briefing, Skip, Attach, Drop,
         Resume, Replay, MainMenu, NextJob, TryAgain, Answer1, Answer2, Answer3,
         Play, TrainingYard, MoreGames, Rate, Exit, QuitYes, QuitNo, PreviousPage, NextPage, BackToMenu,
+        Help, Settings, KeyBindings, RowUp, RowDown, Less, More, ChangeKey, DefaultKey, ResetKeys, Back,
         .. LevelCards,
         Fill, ForkUp, ForkDown, Unload, RopeUp, RopeDown, Grab, OpenGate, MachineForward, MachineBackward,
         MastUp, MastDown, ForksUp, ForksDown, CarouselForward, CarouselBack,
@@ -114,6 +135,9 @@ public static class GameControls
         new("Hoist up", [Key.R], [], AxisNames.Vertical, 1),
     ];
 
+    /// <summary>The rows by the group the keys screen lists them under; a row of no other group is in "Menus".</summary>
+    public static IReadOnlyList<(string Group, IReadOnlyList<ControlBinding> Rows)> Groups => groups ??= MakeGroups();
+
     /// <summary>The row named <paramref name="name"/>, or null.</summary>
     public static ControlBinding? Find(string name)
     {
@@ -126,6 +150,23 @@ public static class GameControls
         }
 
         return null;
+    }
+
+    private static IReadOnlyList<(string, IReadOnlyList<ControlBinding>)> MakeGroups()
+    {
+        ControlBinding[] driving = [Throttle, Brake, SteerLeft, SteerRight, Handbrake, SwitchVehicle, Recover, ShipForward, ShipBack, ShipLeft, ShipRight];
+        ControlBinding[] implement = [Implement, Fill, Unload, Grab, OpenGate, MachineForward, MachineBackward, CarouselForward, CarouselBack, HandWork, HandStow, Hand, Store];
+        ControlBinding[] forklift = [ForkUp, ForkDown, MastUp, MastDown, ForksUp, ForksDown];
+        ControlBinding[] crane = [Attach, Drop, RopeUp, RopeDown, HookFree, .. Table.Where(r => r.Axis.Length > 0)];
+        var named = driving.Concat(implement).Concat(forklift).Concat(crane).ToHashSet();
+        return
+        [
+            ("Driving", driving),
+            ("Implement", implement),
+            ("Crane", crane),
+            ("Forklift", forklift),
+            ("Menus", [.. Table.Where(r => !named.Contains(r))]),
+        ];
     }
 
     /// <summary>Replaces the input system's axis bindings with the table's axis rows.</summary>

@@ -184,8 +184,12 @@ public sealed partial class GameManager : Component
         }
     }
 
+    /// <summary>Heard just before the game pauses, while the HUD still shows what is offered.</summary>
+    public Action? Pausing { get; set; }
+
     public void btn_pause()
     {
+        Pausing?.Invoke();
         pnpanel?.SetActive(false);
         Runtime.Clock.TimeScale = 0f;
         pnGamePlay?.SetActive(false);

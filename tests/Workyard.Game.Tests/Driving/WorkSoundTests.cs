@@ -229,6 +229,19 @@ public sealed class WorkSoundTests : GameFixture
         Assert.Equal([driven.Name], running);
     }
 
+    [Fact]
+    public void The_brush_a_level_spins_on_a_pivot_of_its_own_is_heard_while_its_machine_is_driven()
+    {
+        GameContent.Register(Runtime);
+        Store.SetInt("level", 2);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+        Host.Seconds(3f);
+        var brush = Runtime.FindAll<ImplementSound>().Single(s => s.Clip?.Name == "brush" && s.SceneObject.ActiveInHierarchy);
+        brush.GetComponent<Vehicle>()!.ScriptedControls = VehicleControls.None;
+        Host.Seconds(1f);
+        Assert.True(brush.IsWorking && brush.Source!.IsPlaying, $"the {brush.Name}'s turning brush is silent");
+    }
+
     public static TheoryData<string> Clips => ["tractor engine", "car engine", "plough", "sprayer", "mower", "brush", "breaker", "hydraulics"];
 
     [Theory]

@@ -51,8 +51,9 @@ public static class GamePlayContent
 
         var hud = Canvas("HUD", 10, world).SceneObject;
         var mission = Hud(hud, gm);
-        Panels(hud, gm);
-        Driving(world, gm);
+        var screens = Panels(hud, gm);
+        var speedometer = Driving(world, gm);
+        HudSettings(world, gm, speedometer, screens.Help);
         Cover(world, gm, mission);
         var switching = Switching(world, gm);
         yield return 0.5f;
@@ -209,13 +210,17 @@ public static class GamePlayContent
         drop.SceneObject.SetActive(false);
     }
 
-    private static void Panels(SceneObject hud, GameManager gm)
+    private static (MenuList Settings, ControlsMenu Keys, HelpOverlay Help) Panels(SceneObject hud, GameManager gm)
     {
-        gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 300), panel =>
+        var screens = SettingsScreens.Build(hud);
+        gm.Pausing = () => screens.Help.Capture();
+        gm.pnPause = Modal(hud, "pnPause", "Paused", new Vector2(520, 420), panel =>
         {
-            Button(panel, "Resume", "Resume", Center, new Vector2(0, 15), new Vector2(320, 72), gm.btn_resume, GameControls.Resume, primary: true);
-            Button(panel, "Replay", "Replay", Center, new Vector2(-85, -85), new Vector2(150, 60), gm.btn_Replay, GameControls.Replay);
-            Button(panel, "MainMenu", "Menu", Center, new Vector2(85, -85), new Vector2(150, 60), gm.btn_MainMenu, GameControls.MainMenu);
+            Button(panel, "Resume", "Resume", Center, new Vector2(0, 70), new Vector2(340, 72), gm.btn_resume, GameControls.Resume, primary: true);
+            Button(panel, "Replay", "Replay", Center, new Vector2(-88, -20), new Vector2(160, 60), gm.btn_Replay, GameControls.Replay);
+            Button(panel, "MainMenu", "Main menu", Center, new Vector2(88, -20), new Vector2(160, 60), gm.btn_MainMenu, GameControls.MainMenu);
+            Button(panel, "Settings", "Settings", Center, new Vector2(-88, -100), new Vector2(160, 60), () => screens.Settings.Open(gm.pnPause), GameControls.Settings);
+            Button(panel, "Controls", "Controls", Center, new Vector2(88, -100), new Vector2(160, 60), () => screens.Help.Open(gm.pnPause), GameControls.Help);
         });
 
         gm.pnLevelComplete = Modal(hud, "pnLevelComplete", "Job done!", new Vector2(640, 440), panel =>
@@ -247,6 +252,7 @@ public static class GamePlayContent
             Button(panel, "Replay", "Try again", Center, new Vector2(-95, -60), new Vector2(170, 64), gm.btn_Replay, GameControls.TryAgain, primary: true);
             Button(panel, "MainMenu", "Menu", Center, new Vector2(95, -60), new Vector2(170, 64), gm.btn_MainMenu, GameControls.MainMenu);
         });
+        return screens;
     }
 
     private static SceneObject Modal(SceneObject hud, string name, string title, Vector2 size, Action<SceneObject> fill)
@@ -260,7 +266,24 @@ public static class GamePlayContent
         return layer;
     }
 
-    private static void Driving(SceneObject world, GameManager gm)
+    /// <summary>The frame-rate read-out and the piece that puts the HUD settings into the scene, and F1's help button.</summary>
+    private static void HudSettings(SceneObject world, GameManager gm, Speedometer speedometer, HelpOverlay help)
+    {
+        var frameRate = new SceneObject("FPSDisplay", world).AddComponent<FPSDisplay>();
+        frameRate.Enabled = false;
+        var settings = new SceneObject("HudSettings", world).AddComponent<HudSettings>();
+        settings.FrameRate = frameRate;
+        settings.Speedometer = speedometer;
+        settings.Pads = gm.rccCanvas;
+        settings.Orbit = gm.freeLookCamera?.GetComponent<OrbitCamera>();
+        Button(gm.pnpanel!, "Help", "?", TopRight, new Vector2(-200, -48), new Vector2(56, 56), () =>
+        {
+            gm.btn_pause();
+            help.Open(gm.pnPause);
+        }, GameControls.Help);
+    }
+
+    private static Speedometer Driving(SceneObject world, GameManager gm)
     {
         var controls = TouchDrivingControls.Build("rccCanvas", world, sortingOrder: 5);
         gm.rccCanvas = controls.SceneObject;
@@ -272,6 +295,7 @@ public static class GamePlayContent
         Shortcut(brake, GameControls.Brake);
         Shortcut(left, GameControls.SteerLeft);
         Shortcut(right, GameControls.SteerRight);
+        Shortcut(controls.Button("Handbrake")!, GameControls.Handbrake);
         foreach (var b in controls.Buttons)
         {
             var image = b.GetComponent<Image>()!;
@@ -297,6 +321,7 @@ public static class GamePlayContent
         speed.DrivingButton = throttle;
         speed.Text = Caption(speedBack.SceneObject, string.Empty, Theme.Heading, Theme.Accent);
         speedBack.SceneObject.SetActive(false);
+        return speed;
     }
 
     /// <summary>The recover control: a small button under the skip while driving, a large offer once the machine lies on its side.</summary>

@@ -41,6 +41,9 @@ public static class MainMenuContent
         ui.MainMenu = MainPanel(root, ui, selection);
         ui.panelLevel = LevelPanel(root, selection);
         ui.exit_Panel = ExitPanel(root, ui);
+        var screens = SettingsScreens.Build(root);
+        Button(ui.MainMenu, "Settings", "Settings", Center, new Vector2(-100, -270), new Vector2(180, 60), () => screens.Settings.Open(ui.MainMenu), GameControls.Settings);
+        Button(ui.MainMenu, "Keys", "Keys", Center, new Vector2(100, -270), new Vector2(180, 60), () => screens.Keys.List!.Open(ui.MainMenu), GameControls.KeyBindings);
         selection.mainMenu = ui.MainMenu;
         selection.levelSelection = ui.panelLevel;
     }

@@ -13,6 +13,8 @@ public static class UiBuilder
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
@@ -127,6 +129,10 @@ public static class UiBuilder
     {
         var shortcut = Shortcut(control, binding.Keys, binding.KeyLabel);
         shortcut.Buttons = binding.Buttons;
+        var bound = control.AddComponent<BoundShortcut>();
+        bound.Binding = binding;
+        bound.Shortcut = shortcut;
+        bound.Cap = control.FindChild("KeyCap")?.FindChild("Text")?.GetComponent<TextLabel>();
         return shortcut;
     }
 
@@ -137,7 +143,7 @@ public static class UiBuilder
         shortcut.Keys = keys;
         shortcut.Label = label;
         var text = shortcut.DisplayLabel;
-        var width = MathF.Max(30f, 14f + (11f * text.Length));
+        var width = BoundShortcut.CapWidth(text);
         var cap = Box(control, "KeyCap", TopRight, new Vector2(-width * 0.5f + 6f, -14f + 6f), new Vector2(width, 26f), Theme.KeyCap, 7f);
         cap.RaycastTarget = false;
         Caption(cap.SceneObject, text, 15, Theme.Accent);

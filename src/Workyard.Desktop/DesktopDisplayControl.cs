@@ -1,0 +1,90 @@
+using Raylib_cs;
+using Workyard.Engine.Core;
+using Workyard.Engine.Platform;
+
+namespace Workyard.Desktop;
+
+/// <summary>The window's mode, size, vsync and frame-rate cap, changed through raylib while the game runs.</summary>
+/// <remarks>
+/// Borderless covers the monitor with an undecorated window; fullscreen changes the video mode to the chosen size.
+/// A mode change first returns the window to windowed, so the two never stack. F11 and Alt+Enter still toggle
+/// borderless on their own; the next settings change puts the chosen mode back.
+/// </remarks>
+public sealed class DesktopDisplayControl : IDisplayControl
+{
+    private static readonly (int Width, int Height)[] Sizes =
+        [(1024, 576), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+
+    private readonly Log log;
+    private readonly bool unlocked;
+
+    public DesktopDisplayControl(Log log, bool unlocked)
+    {
+        this.log = log;
+        this.unlocked = unlocked;
+        var monitor = Raylib.GetCurrentMonitor();
+        var width = Raylib.GetMonitorWidth(monitor);
+        var height = Raylib.GetMonitorHeight(monitor);
+        var fitting = Sizes.Where(s => width <= 0 || (s.Width <= width && s.Height <= height)).ToList();
+        Resolutions = fitting.Count > 0 ? fitting : [Sizes[0]];
+    }
+
+    public IReadOnlyList<(int Width, int Height)> Resolutions { get; }
+
+    public void Apply(DisplayChoice choice)
+    {
+        try
+        {
+            var fullscreen = Raylib.IsWindowFullscreen();
+            var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            var wantFullscreen = choice.Mode == WindowMode.Fullscreen;
+            var wantBorderless = choice.Mode == WindowMode.Borderless;
+            if (fullscreen && !wantFullscreen)
+            {
+                Raylib.ToggleFullscreen();
+            }
+
+            if (borderless && !wantBorderless)
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (choice.Mode != WindowMode.Borderless)
+            {
+                Raylib.SetWindowSize(Math.Max(320, choice.Width), Math.Max(180, choice.Height));
+            }
+
+            if (wantFullscreen && !Raylib.IsWindowFullscreen())
+            {
+                Raylib.ToggleFullscreen();
+            }
+
+            if (wantBorderless && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            // Measuring runs keep their unlocked frame rate whatever the settings say.
+            if (unlocked)
+            {
+                return;
+            }
+
+            if (choice.VSync)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(choice.FrameRateCap > 0 ? choice.FrameRateCap : choice.VSync ? (refresh > 0 ? refresh : 60) : 0);
+        }
+        catch (Exception ex)
+        {
+            log.Diagnostic($"display: could not apply {choice.Mode} {choice.Width}x{choice.Height}: {ex.Message}");
+        }
+    }
+}
