@@ -325,6 +325,7 @@ public sealed class DesktopHost : IDisposable
         {
             drawnOnce = true;
             LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
+            LaunchMilestones.Mark(LaunchMilestones.FirstSceneFrame);
         }
     }
 

@@ -13,6 +13,9 @@ public static class LaunchMilestones
     public const string FontsReady = "fonts ready";
     public const string FirstFrame = "first frame";
 
+    /// <summary>The first frame drawn by the game's own scene, after the window's first frame of the splash colour.</summary>
+    public const string FirstSceneFrame = "first scene frame";
+
     private static readonly List<(string Name, double Seconds)> Reached = [];
     private static readonly Stopwatch Watch = Stopwatch.StartNew();
     private static readonly double StartedBefore = SinceProcessStart();
