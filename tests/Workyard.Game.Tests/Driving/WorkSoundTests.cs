@@ -203,8 +203,7 @@ public sealed class WorkSoundTests : GameFixture
             }
         }
 
-        // Long enough for the runtime to settle its compiled code, which allocates now and then early on.
-        Drive(2400);
+        Drive(400);
         Assert.Equal(0, SteadyAllocation.Bytes(() => Drive(400)));
         Assert.Contains(sounds, s => s.Clip?.Name == "hydraulics");
     }
