@@ -35,6 +35,7 @@ public static class GameControls
 
     public static readonly ControlBinding Pause = new("Pause", [Key.Escape], [Start]);
     public static readonly ControlBinding Briefing = new("Briefing", [Key.Tab], [Select]);
+    public static readonly ControlBinding CloseBriefing = new("Close briefing", [Key.Backspace], []);
     public static readonly ControlBinding Skip = new("Skip", [Key.V], []);
     public static readonly ControlBinding Attach = new("Attach", [Key.Space], [FaceDown]);
     public static readonly ControlBinding Drop = new("Drop", [Key.Q], [FaceLeft]);
@@ -98,6 +99,7 @@ public static class GameControls
     public static readonly ControlBinding HandWork = new("Hand to work", [Key.F], []);
     public static readonly ControlBinding HandStow = new("Hand stowed", [Key.R], []);
     public static readonly ControlBinding Hand = new("Hand", [Key.G], []);
+    public static readonly ControlBinding LevelView = new("Level view", [Key.Y], []);
 
     /// <summary>The level cards' keys: the digits for "Level 1" to "Level 9", then 0 and - for the tenth and eleventh.</summary>
     public static readonly IReadOnlyList<ControlBinding> LevelCards =
@@ -111,14 +113,14 @@ public static class GameControls
     public static readonly IReadOnlyList<ControlBinding> Table =
     [
         Throttle, Brake, SteerLeft, SteerRight, Handbrake, Implement, SwitchVehicle, Recover,
-        Pause, Briefing, Skip, Attach, Drop,
+        Pause, Briefing, CloseBriefing, Skip, Attach, Drop,
         Resume, Replay, MainMenu, NextJob, TryAgain, Answer1, Answer2, Answer3,
         Play, TrainingYard, MoreGames, Rate, Exit, QuitYes, QuitNo, PreviousPage, NextPage, BackToMenu,
         Help, Settings, KeyBindings, RowUp, RowDown, Less, More, ChangeKey, DefaultKey, ResetKeys, Back,
         .. LevelCards,
         Fill, ForkUp, ForkDown, Unload, RopeUp, RopeDown, Grab, OpenGate, MachineForward, MachineBackward,
         MastUp, MastDown, ForksUp, ForksDown, CarouselForward, CarouselBack,
-        ShipForward, ShipBack, ShipLeft, ShipRight, HookFree, Store, HandWork, HandStow, Hand,
+        ShipForward, ShipBack, ShipLeft, ShipRight, HookFree, Store, HandWork, HandStow, Hand, LevelView,
         new("Tower crane left", [Key.J], [LeftShoulder], TowerCraneLeftRight, -1),
         new("Tower crane right", [Key.L], [RightShoulder], TowerCraneLeftRight, 1),
         new("Trolley in", [Key.K], [DpadDown], TowerCraneUpDown, -1),

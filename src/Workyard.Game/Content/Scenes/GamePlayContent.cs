@@ -178,7 +178,7 @@ public static class GamePlayContent
         mission.panelMission = panel.SceneObject;
         Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -24), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
         mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body, Center, new Vector2(0, -16), new Vector2(700, 76), TextAnchor.UpperLeft);
-        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-32, -30), new Vector2(40, 40), mission.btnCloseBriefing);
+        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-32, -30), new Vector2(40, 40), mission.btnCloseBriefing, GameControls.CloseBriefing);
 
         var dialog = Panel(hud, "newdialog", Bottom, new Vector2(0, 250), new Vector2(820, 150));
         mission.dialogText = Label(dialog.SceneObject, "dialogText", string.Empty, Theme.Body, Center, Vector2.Zero, new Vector2(770, 120), TextAnchor.MiddleLeft);

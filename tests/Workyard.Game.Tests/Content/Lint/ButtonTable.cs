@@ -3,9 +3,5 @@ namespace Workyard.Game.Tests.Content.Lint;
 /// <summary>Buttons known to have no key yet, by level and name; each is owed a key by the keyboard controls.</summary>
 public static class ButtonTable
 {
-    public static readonly HashSet<(int Level, string Button)> Unkeyed =
-    [
-        // The dairy's camera straightener beside the feeding read-out: no key is laid down for it yet.
-        (8, "LevelView"),
-    ];
+    public static readonly HashSet<(int Level, string Button)> Unkeyed = [];
 }

@@ -448,7 +448,7 @@ public static class DairyFarm
     {
         var label = Panel(canvas, "FeedingLabel", Bottom, new Vector2(0, 150), new Vector2(420, 64));
         Label(label.SceneObject, "Text", "Feeding…", Theme.Body, Center, new Vector2(-70, 0), new Vector2(220, 50), color: Theme.Text);
-        Button(label.SceneObject, "LevelView", "Level view", Center, new Vector2(120, 0), new Vector2(150, 48), levelView);
+        Button(label.SceneObject, "LevelView", "Level view", Center, new Vector2(120, 0), new Vector2(150, 48), levelView, GameControls.LevelView);
         label.SceneObject.SetActive(false);
 
         var bar = Box(canvas, "FeedingBar", Bottom, new Vector2(0, 100), new Vector2(400, 18), Theme.Field, 6f);
