@@ -10,9 +10,9 @@ public sealed class SteadyFrameAllocationTests : GameFixture
     public static TheoryData<string, int> Scenes()
     {
         var data = new TheoryData<string, int> { { SceneNames.MainMenu, 1 } };
-        // Levels 1, 5, 6, 7 and 11 still allocate now and then in a debug build (a few hundred bytes per traffic car
-        // or stage change; level 11 more), so they are not held to it yet.
-        foreach (var level in new[] { 2, 3, 4, 8, 9, 10, 12 })
+        // Levels 1, 5 and 7 still allocate 176 B each time a parked traffic car is sent again, so they are not held
+        // to it yet.
+        foreach (var level in new[] { 2, 3, 4, 6, 8, 9, 10, 11, 12 })
         {
             data.Add(SceneNames.GamePlay, level);
         }
