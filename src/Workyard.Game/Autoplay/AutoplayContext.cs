@@ -110,6 +110,14 @@ public sealed class AutoplayContext(Runtime runtime, ScriptedInput keys)
         return error;
     }
 
+    /// <summary>Keeps near <paramref name="speed"/> (m/s) forwards with the throttle and brake alone, for machines that steer themselves.</summary>
+    public void KeepSpeed(float speed)
+    {
+        var along = Vehicle?.Speed ?? 0f;
+        Set(Throttle, Vehicle != null && along < speed - 0.3f);
+        Set(Brake, Vehicle != null && along > speed + 1f && along > 1f);
+    }
+
     /// <summary>Lets go of the four driving keys.</summary>
     public void ReleaseDrivingKeys()
     {

@@ -4,10 +4,16 @@ using Workyard.Game.Autoplay;
 
 namespace Workyard.Game.Content.Levels;
 
-/// <summary>How the built-in driver plays level 6: open the gate, lower the seeder, hold the throttle down row 1, then row 2 into the bay.</summary>
+/// <summary>How the built-in driver plays level 6: open the gate, lower the seeder, drive down row 1, then row 2 into the bay.</summary>
 /// <remarks>The tractor cannot steer here: the rows are straight, and the level carries it from the end of row 1 to row 2.</remarks>
 public static class Level06Plan
 {
+    /// <summary>
+    /// A steady pace rather than full throttle: a planting spot counts its sapling a moment after it is touched, and
+    /// at full speed a long frame can carry the planter onto the next spot before that, which skips a sapling.
+    /// </summary>
+    private const float RowSpeed = 5f;
+
     public static AutoplayPlan Build(Runtime runtime)
     {
         var view = new PlayerView(runtime);
@@ -36,9 +42,17 @@ public static class Level06Plan
             .Click("click Open gate", openGate)
             .Act("wait for the gate to swing open and the view to follow the tractor", c => !view.Covered && view.DrivingShown && c.Vehicle?.SceneObject == tractor() && PlayerView.Shown(view.Find("GoLampAndArrow")()), 30f)
             .PressKey("lower the seeder with E", Key.E)
-            .HoldKey("hold the throttle down row 1, sowing and planting", AutoplayContext.Throttle, () => view.Covered || OnRow2(), 120f)
+            .Act("drive down row 1 at a steady pace, sowing and planting", c =>
+            {
+                c.KeepSpeed(RowSpeed);
+                return view.Covered || OnRow2();
+            }, 120f)
             .WaitUntil("wait for the hop to row 2", () => !view.Covered && OnRow2(), 20f)
-            .HoldKey("hold the throttle down row 2 into the bay", AutoplayContext.Throttle, () => view.CompleteShown || Parked(), 150f)
+            .Act("drive down row 2 at a steady pace into the bay", c =>
+            {
+                c.KeepSpeed(RowSpeed);
+                return view.CompleteShown || Parked();
+            }, 150f)
             .Stop("stop in the bay")
             .WaitUntil("watch the orchard grow until the level-complete panel", () => view.CompleteShown, 40f);
     }
