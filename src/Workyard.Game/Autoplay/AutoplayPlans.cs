@@ -17,6 +17,7 @@ public static class AutoplayPlans
         Level06.Number => Level06Plan.Build(runtime),
         Level07.Number => Level07Plan.Build(runtime),
         8 => Level08Plan.Build(runtime),
+        PortWarehouse.Level => Level09Plan.Build(runtime),
         10 => Level10Plan.Build(runtime),
         11 => Level11Plan.Build(runtime),
         TrainingYard.Level => TrainingYardPlan.Build(runtime, bay),

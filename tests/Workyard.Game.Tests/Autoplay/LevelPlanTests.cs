@@ -21,6 +21,7 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
     [InlineData(6)]
     [InlineData(7)]
     [InlineData(8)]
+    [InlineData(9)]
     [InlineData(10)]
     [InlineData(11)]
     [InlineData(12)]
