@@ -32,7 +32,9 @@ public sealed class FPSDisplay : Component
             text = (uint)tenths < (uint)Texts.Length ? Texts[tenths] ??= Format(tenths) : Format(tenths);
         }
 
-        Runtime.System<ImmediateGui>().Label(0, 0, w, h * 2 / 100, text, h * 2 / 50, TextColor, TextAnchor.UpperLeft);
+        // In the bottom-left corner, below the pads, where it covers no button and nothing of the view's middle.
+        var fontSize = h * 2 / 50;
+        Runtime.System<ImmediateGui>().Label(4, h - fontSize - 2, w, h * 2 / 100, text, fontSize, TextColor, TextAnchor.UpperLeft);
     }
 
     private static string Format(int tenths)

@@ -40,7 +40,7 @@ public sealed class ControlsRows : IMenuRows
 
         var keys = string.Join(", ", binding.Keys.Select(KeyNames.Label));
         var conflict = ConflictOf(rows[row].Group, binding, binding.Keys);
-        return conflict == null ? keys : keys + "  (also " + conflict.Name + ")";
+        return conflict == null ? keys : keys + " · also " + conflict.Name;
     }
 
     public bool IsHeading(int row) => rows[row].Row == null;
@@ -96,17 +96,11 @@ public sealed class ControlsRows : IMenuRows
     {
         foreach (var (g, row) in rows)
         {
-            if (row == null || g != group || ReferenceEquals(row, binding) || !row.Keys.Intersect(keys).Any())
+            // A key both rows were declared with is shared on purpose (they are never offered together).
+            if (row != null && g == group && !ReferenceEquals(row, binding) && row.Keys.Any(k => keys.Contains(k) && !(row.DefaultKeys.Contains(k) && binding.DefaultKeys.Contains(k))))
             {
-                continue;
+                return row;
             }
-
-            if (ReferenceEquals(row.Keys, row.DefaultKeys) && ReferenceEquals(binding.Keys, binding.DefaultKeys) && keys == binding.Keys)
-            {
-                continue;
-            }
-
-            return row;
         }
 
         return null;

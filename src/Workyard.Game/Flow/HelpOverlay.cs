@@ -43,13 +43,11 @@ public sealed class HelpOverlay : Component
                     continue;
                 }
 
-                foreach (var row in GameControls.Table)
+                // The row a control was built from; a control without one is matched by its keys.
+                var row = shortcut.GetComponent<BoundShortcut>()?.Binding ?? GameControls.Table.FirstOrDefault(r => r.Keys.SequenceEqual(shortcut.Keys));
+                if (row != null && seen.Add(row.Name))
                 {
-                    if (row.Keys.SequenceEqual(shortcut.Keys) && seen.Add(row.Name))
-                    {
-                        offered.Add(row);
-                        break;
-                    }
+                    offered.Add(row);
                 }
             }
         }

@@ -23,8 +23,8 @@ public static class SettingsScreens
         var keysList = List(parent, "ControlsScreen", "Keys", out var keysPanel);
         var keys = keysList.SceneObject.AddComponent<ControlsMenu>();
         keys.List = keysList;
-        Button(keysPanel, "DefaultKey", "Default key", Bottom, new Vector2(-110, 48), new Vector2(190, 52), keys.DefaultKey, GameControls.DefaultKey);
-        Button(keysPanel, "ResetKeys", "Reset all keys", Bottom, new Vector2(100, 48), new Vector2(210, 52), keys.ResetAll, GameControls.ResetKeys);
+        Button(keysPanel, "DefaultKey", "Default key", BottomLeft, new Vector2(430, 48), new Vector2(180, 52), keys.DefaultKey, GameControls.DefaultKey);
+        Button(keysPanel, "ResetKeys", "Reset all keys", BottomLeft, new Vector2(630, 48), new Vector2(190, 52), keys.ResetAll, GameControls.ResetKeys);
         keys.Shortcuts = [.. keysList.SceneObject.GetComponentsInChildren<KeyShortcut>(includeInactive: true)];
 
         var help = Help(parent, keysList);
@@ -53,22 +53,22 @@ public static class SettingsScreens
             back.RaycastTarget = true;
             back.SceneObject.AddComponent<MenuRowClick>().Set(list, i);
             backs[i] = back;
-            names[i] = Label(back.SceneObject, "Name", string.Empty, Theme.Body - 2, Left, new Vector2(200, 0), new Vector2(380, RowHeight - 4), TextAnchor.MiddleLeft);
-            values[i] = Label(back.SceneObject, "Value", string.Empty, Theme.Body - 2, Right, new Vector2(-230, 0), new Vector2(280, RowHeight - 4), TextAnchor.MiddleCenter, Theme.Accent);
+            names[i] = Label(back.SceneObject, "Name", string.Empty, Theme.Body - 2, Left, new Vector2(160, 0), new Vector2(300, RowHeight - 4), TextAnchor.MiddleLeft);
+            values[i] = Label(back.SceneObject, "Value", string.Empty, Theme.Body - 2, Right, new Vector2(-240, 0), new Vector2(340, RowHeight - 4), TextAnchor.MiddleCenter, Theme.Accent);
         }
 
         list.Names = names;
         list.Values = values;
         list.Backs = backs;
-        var less = Button(panel, "Less", string.Empty, Top, new Vector2(0, -100), new Vector2(48, 34), list.Less, GameControls.Less);
-        var more = Button(panel, "More", string.Empty, Top, new Vector2(385, -100), new Vector2(48, 34), list.More, GameControls.More);
+        var less = Button(panel, "Less", string.Empty, Top, new Vector2(-30, -100), new Vector2(48, 34), list.Less, GameControls.Less);
+        var more = Button(panel, "More", string.Empty, Top, new Vector2(395, -100), new Vector2(48, 34), list.More, GameControls.More);
         Caption(less.SceneObject, "◀", Theme.Small, Theme.Text);
         Caption(more.SceneObject, "▶", Theme.Small, Theme.Text);
         list.Steppers = [less.SceneObject.GetComponent<RectTransform>()!, more.SceneObject.GetComponent<RectTransform>()!];
         Button(panel, "RowUp", "▲", BottomLeft, new Vector2(70, 48), new Vector2(64, 52), list.Up, GameControls.RowUp);
         Button(panel, "RowDown", "▼", BottomLeft, new Vector2(150, 48), new Vector2(64, 52), list.Down, GameControls.RowDown);
-        Button(panel, "Change", "Change", BottomLeft, new Vector2(270, 48), new Vector2(150, 52), list.Act, GameControls.ChangeKey);
-        Button(panel, "Back", "Back", BottomRight, new Vector2(-90, 48), new Vector2(150, 52), list.Close, GameControls.Back, primary: true);
+        Button(panel, "Change", "Change", BottomLeft, new Vector2(260, 48), new Vector2(130, 52), list.Act, GameControls.ChangeKey);
+        Button(panel, "Back", "Back", BottomRight, new Vector2(-80, 48), new Vector2(130, 52), list.Close, GameControls.Back, primary: true);
         list.Message = Label(panel, "Message", string.Empty, Theme.Small, Bottom, new Vector2(0, 104), new Vector2(PanelSize.X - 60, 30), color: Theme.TextDim);
         layer.SetActive(false);
         return list;
