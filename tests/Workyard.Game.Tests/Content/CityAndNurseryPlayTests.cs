@@ -1,6 +1,8 @@
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Engine.Loop;
 using Workyard.Game.Content;
+using Workyard.Game.Content.Levels;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
 
@@ -142,6 +144,29 @@ public sealed class CityAndNurseryPlayTests : GameFixture
         var done = Host.Until(() => gm.pnLevelComplete!.ActiveSelf, 60 * 150);
         keys.ReleaseKey(Key.W);
         Assert.True(done, $"the nursery was not completed (the tractor is at {Named("Tractor6").Position}, {Log.Game.Count(l => l.StartsWith("count+", StringComparison.Ordinal))} saplings planted)");
+    }
+
+    [Fact]
+    public void At_full_throttle_on_a_slow_machine_every_spot_down_both_rows_plants_its_own_sapling_and_the_nursery_completes()
+    {
+        // A slow window hands the loop uneven frames of up to a third of a second. A sapling's lift starts ticking in
+        // the frame after its spot was touched; a frame just short of the lift's time followed by a long one, each
+        // running up to the most physics steps a frame may, carries the tractor furthest before the spot counts.
+        Play(6);
+        keys.TapKey(Key.O);
+        Host.Seconds(10f);
+        keys.HoldKey(Key.W);
+        var gm = Runtime.FindFirst<GameManager>()!;
+        for (var frame = 0; frame < 2 * 3 * 150 && !gm.pnLevelComplete!.ActiveSelf; frame++)
+        {
+            Runtime.RunFrame(frame % 2 == 0 ? FrameClock.MaxFrameLength : 0.19f);
+        }
+
+        keys.ReleaseKey(Key.W);
+        var planted = Log.Game.Where(l => l.StartsWith("count+", StringComparison.Ordinal)).ToArray();
+        string[] expected = [.. Enumerable.Range(0, Level06.Saplings).Select(i => "count+" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        Assert.True(expected.SequenceEqual(planted), $"the spots counted {string.Join(", ", planted)}; the tractor is at {Named("Tractor6").Position}");
+        Assert.True(gm.pnLevelComplete!.ActiveSelf, $"the nursery was not completed (the tractor is at {Named("Tractor6").Position})");
     }
 
     [Fact]

@@ -25,8 +25,8 @@ namespace Workyard.Game.Content.Levels;
 /// <summary>Level 6: Tree nursery rows. The tractor cannot steer; it sows and plants down two straight rows, then parks.</summary>
 /// <remarks>
 /// Row 1 runs along +z at x 0 from the gate, row 2 parallel at x 14; a black-screen hop carries the tractor from the end
-/// of row 1 to "Row2Start". The planting spots lie on each row's centre line 5 m apart (a second or more of driving),
-/// the sapling slots 3 m to the row's left, away from the pick-up arm on the tractor's right.
+/// of row 1 to "Row2Start". The planting spots lie on each row's centre line, the sapling slots 3 m to the row's left,
+/// away from the pick-up arm on the tractor's right.
 /// </remarks>
 public static class Level06
 {
@@ -38,7 +38,17 @@ public static class Level06
     public const int BedsPerRow = 30;
     public const int CarouselPlatforms = 8;
     public const float Row2X = 14f;
-    public const float SpotSpacing = 5f;
+
+    /// <summary>How far apart the planting spots lie along a row.</summary>
+    /// <remarks>
+    /// A spot counts its sapling only once the sapling's lift has run, and the lift starts ticking in the frame after
+    /// the touch. On a slow machine the loop gets frames of up to a third of a second, each running up to ten physics
+    /// steps: the rest of the touching frame, the frames that add up to the lift's 0.2 s and the one that completes
+    /// it run at most 29 steps, 6.4 m at the tractor's top speed of 11 m/s, and the touch itself may be noticed a
+    /// step late. The next spot must lie beyond that, or the planter reaches it before the count moves on and the
+    /// row can never be finished.
+    /// </remarks>
+    public const float SpotSpacing = 7f;
     public const float FirstSpotZ = 6f;
     public const float SlotOffset = -3f;
 
@@ -547,7 +557,8 @@ public static class Level06
         Draw(grass, Primitives.Plane, Grass);
         foreach (var x in new[] { 0f, Row2X })
         {
-            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.012f, 42f), LocalScale = new Vector3(4.5f, 1f, 138f) };
+            // The soil runs from behind the gate to past the bay at the end of the rows.
+            var soil = new SceneObject("RowSoil", root) { LocalPosition = new Vector3(x, 0.012f, 61f), LocalScale = new Vector3(4.5f, 1f, 176f) };
             Draw(soil, Primitives.Plane, Soil);
         }
 
