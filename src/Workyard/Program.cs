@@ -3,7 +3,7 @@ using Workyard.Game.Autoplay;
 using Workyard.Game.Content;
 
 // The command line decides between the window and a headless run; see GameLauncher for the order of start-up.
-var parsed = GameOptionsParser.Parse(args, Console.Out, GameContent.LastLevel);
+var parsed = GameOptionsParser.Parse(args, Console.Out, GameContent.LastLevel, Workyard.Game.Content.Levels.TrainingYardPlan.Bays);
 if (!parsed.ShouldRun)
 {
     if (parsed.Error.Length > 0)
@@ -23,10 +23,12 @@ void Register(Workyard.Engine.Loop.Runtime runtime)
 
 return GameLauncher.Run(parsed.Options!, Console.Out, Console.Error, new GameStart(Register, GameContent.FirstScene, StartDriver, Workyard.Game.Content.Ui.Theme.Backdrop));
 
-// The built-in driver plays whatever level is saved once the gameplay scene is up.
-static AutoplayRun StartDriver(Workyard.Engine.Loop.Runtime runtime, Workyard.Engine.Input.ScriptedInput keys)
+// The built-in driver plays whatever level is saved once the gameplay scene is up (in the training yard, the bay asked for).
+AutoplayRun StartDriver(Workyard.Engine.Loop.Runtime runtime, Workyard.Engine.Input.ScriptedInput keys)
 {
     var driver = runtime.System<AutoplayDriver>();
+    var bay = parsed.Options!.AutoplayBay;
+    driver.Plans = level => AutoplayPlans.For(runtime, level, bay);
     driver.Start(keys);
     return new AutoplayRun(() => driver.Completed, () => driver.CurrentStep);
 }

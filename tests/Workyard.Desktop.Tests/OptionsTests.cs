@@ -47,6 +47,29 @@ public sealed class OptionsTests
         Assert.True(o.BenchBare);
     }
 
+    [Fact]
+    public void Autoplay_takes_an_optional_bay_of_the_training_yard_and_refuses_others()
+    {
+        string[] bays = ["spray", "cut"];
+        ParsedOptions WithBays(params string[] args) => GameOptionsParser.Parse(args, TextWriter.Null, LastLevel, bays);
+
+        var plain = WithBays("--autoplay", "--seconds", "5").Options!;
+        Assert.True(plain.Autoplay);
+        Assert.Null(plain.AutoplayBay);
+        Assert.Equal(5f, plain.Seconds);
+        Assert.Equal("cut", WithBays("--autoplay", "cut", "--headless").Options!.AutoplayBay);
+
+        var wrong = WithBays("--autoplay", "swim");
+        Assert.False(wrong.ShouldRun);
+        Assert.Equal(ExitCodes.BadOptions, wrong.ExitCode);
+        Assert.Contains("--autoplay", wrong.Error, StringComparison.Ordinal);
+        Assert.Contains("spray, cut", wrong.Error, StringComparison.Ordinal);
+
+        var help = new StringWriter();
+        GameOptionsParser.Parse(["--help"], help, LastLevel, bays);
+        Assert.Contains("spray, cut", help.ToString(), StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("off")]
     [InlineData("http://127.0.0.1:5080")]

@@ -33,6 +33,9 @@ public sealed record GameOptions
     /// <summary>The built-in driver plays the level: exit code 0 when completed, 3 when time ran out.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the training yard's bay to play, or null for its first.</summary>
+    public string? AutoplayBay { get; init; }
+
     /// <summary>Keys tapped or held at moments of real time since start, as "Return@1.5,W@2-6" (for screenshots and smoke runs).</summary>
     public IReadOnlyList<Engine.Input.TimedKey> Keys { get; init; } = [];
 

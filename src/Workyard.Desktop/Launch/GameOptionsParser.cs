@@ -15,16 +15,17 @@ public static class GameOptionsParser
 {
     /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
     /// <param name="lastLevel">The highest level <c>--level</c> accepts.</param>
-    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, int lastLevel = int.MaxValue)
+    /// <param name="autoplayBays">The names <c>--autoplay</c> accepts for a bay of the training yard.</param>
+    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, int lastLevel = int.MaxValue, IReadOnlyList<string>? autoplayBays = null)
     {
-        var rows = Rows(lastLevel);
+        var rows = Rows(lastLevel, autoplayBays ?? []);
         var root = new RootCommand("Workyard: construction and farm-work vehicles");
         var given = new List<(GameOptionRow Row, Option Option)>();
         foreach (var row in rows)
         {
             Option option = row.Value == null
                 ? new Option<bool>(row.Name) { Description = row.Description }
-                : new Option<string>(row.Name) { Description = row.Description, HelpName = row.Value };
+                : new Option<string>(row.Name) { Description = row.Description, HelpName = row.Value, Arity = row.ValueOptional ? ArgumentArity.ZeroOrOne : ArgumentArity.ExactlyOne };
             root.Options.Add(option);
             given.Add((row, option));
         }
@@ -52,7 +53,7 @@ public static class GameOptionsParser
         {
             var value = option is Option<bool> flag
                 ? (result.GetValue(flag) ? string.Empty : null)
-                : result.GetValue((Option<string>)option);
+                : result.GetValue((Option<string>)option) ?? (row.ValueOptional && result.GetResult(option) != null ? string.Empty : null);
             if (value == null)
             {
                 continue;
@@ -73,7 +74,7 @@ public static class GameOptionsParser
     }
 
     /// <summary>Every option the game understands, in the order help lists them.</summary>
-    internal static IReadOnlyList<GameOptionRow> Rows(int lastLevel) =>
+    internal static IReadOnlyList<GameOptionRow> Rows(int lastLevel, IReadOnlyList<string> autoplayBays) =>
     [
         new("--data-dir", "DIR", "Use this folder instead of the per-user data folder", (o, v) => o with { DataDir = PathText(v, "a folder") }),
         new("--headless", null, "No window and no audio; fixed 1/60 s frames as fast as they run", (o, _) => o with { Headless = true }),
@@ -84,7 +85,12 @@ public static class GameOptionsParser
         new("--frames", "N", "Quit after N frames", (o, v) => o with { Frames = Whole(v, 1, int.MaxValue) }),
         new("--screenshot", "FILE", "Save a PNG of the last frame before quitting (window only)", (o, v) => o with { Screenshot = PathText(v, "a file name") }),
         new("--log", "FILE", "Also write the log to this file", (o, v) => o with { LogFile = PathText(v, "a file name") }),
-        new("--autoplay", null, "Let the built-in driver play: exit 0 when completed, 3 when time ran out", (o, _) => o with { Autoplay = true }),
+        new(
+            "--autoplay",
+            "BAY",
+            "Let the built-in driver play: exit 0 when completed, 3 when time ran out; in the training yard BAY picks the bay" + (autoplayBays.Count > 0 ? " (" + string.Join(", ", autoplayBays) + "; the first by default)" : string.Empty),
+            (o, v) => o with { Autoplay = true, AutoplayBay = Bay(v, autoplayBays) },
+            ValueOptional: true),
         new("--keys", "LIST", "Tap keys at moments of real time, e.g. Return@1.5,Digit2@4, or hold them, e.g. W@7-55 (key names below)", (o, v) => o with { Keys = KeyScript(v) }),
         new("--bench-boxes", "N", "Measure: add N boxes to the demonstration (0 for none) and report frames per second", (o, v) => o with { BenchBoxes = Whole(v, 0, 1_000_000) }),
         new("--bench-bare", null, "With --bench-boxes: also time a bare raylib loop drawing the same boxes", (o, _) => o with { BenchBare = true }),
@@ -133,6 +139,11 @@ public static class GameOptionsParser
 
         return s;
     }
+
+    private static string? Bay(string text, IReadOnlyList<string> bays) =>
+        text.Length == 0 ? null
+        : bays.Contains(text) ? text
+        : throw new FormatException($"\"{text}\" is not a bay of the training yard; the bays are {(bays.Count > 0 ? string.Join(", ", bays) : "none")}");
 
     private static string NonBlank(string text, string what) =>
         string.IsNullOrWhiteSpace(text) ? throw new FormatException($"needs {what}") : text;

@@ -98,6 +98,9 @@ public sealed class AutoplayPlan(string name)
     public AutoplayPlan WaitUntil(string description, Func<bool> condition, float timeout) =>
         Add(new WaitUntilStep(description, condition, timeout));
 
+    /// <summary>Adds a step of a kind the methods above do not offer.</summary>
+    public AutoplayPlan Then(AutoplayStep step) => Add(step);
+
     private AutoplayPlan Add(AutoplayStep step)
     {
         steps.Add(step);

@@ -6,7 +6,8 @@ namespace Workyard.Game.Autoplay;
 /// <summary>The plan of each level that has one; each plan lives beside its level's content.</summary>
 public static class AutoplayPlans
 {
-    public static AutoplayPlan? For(Runtime runtime, int level) => level switch
+    /// <param name="bay">For the training yard: the bay to play (see <see cref="TrainingYardPlan.Bays"/>); null plays the first.</param>
+    public static AutoplayPlan? For(Runtime runtime, int level, string? bay = null) => level switch
     {
         1 => Level01Plan.Build(runtime),
         2 => Level02Plan.Build(runtime),
@@ -15,6 +16,11 @@ public static class AutoplayPlans
         Level05.Number => Level05Plan.Build(runtime),
         Level06.Number => Level06Plan.Build(runtime),
         Level07.Number => Level07Plan.Build(runtime),
+        8 => Level08Plan.Build(runtime),
+        PortWarehouse.Level => Level09Plan.Build(runtime),
+        10 => Level10Plan.Build(runtime),
+        11 => Level11Plan.Build(runtime),
+        TrainingYard.Level => TrainingYardPlan.Build(runtime, bay),
         _ => null,
     };
 }

@@ -20,13 +20,23 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
-    public void The_levels_plan_plays_every_stage_to_the_completion(int level)
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(12, "cut")]
+    [InlineData(12, "rubbish")]
+    [InlineData(12, "wood")]
+    [InlineData(12, "lift")]
+    public void The_levels_plan_plays_every_stage_to_the_completion(int level, string? bay = null)
     {
         var keys = new ScriptedInput();
         GameContent.Register(Runtime);
         Runtime.System<InputSystem>().Source = keys;
         Store.SetInt("level", level);
         var driver = Runtime.System<AutoplayDriver>();
+        driver.Plans = l => AutoplayPlans.For(Runtime, l, bay);
         driver.Start(keys);
         Runtime.Scenes.Load(SceneNames.GamePlay);
 

@@ -39,6 +39,12 @@ public static class PortWarehouse
     private const float DeckTop = Ship.DeckHeight + 0.35f;
     private const float ContainerHeight = 2.6f;
 
+    /// <summary>The helm's turning torque for the cargo ship.</summary>
+    private const float HelmTurn = 30f;
+
+    /// <summary>The helm's push: the default moves the hull well under a metre a second; this about two.</summary>
+    private const float HelmPush = 50f;
+
     private static readonly Vector3 CraneAt = new(0, QuayTop, -2.5f);
     private static readonly Vector3 BerthAt = new(0, 0, 6.2f);
     private static readonly Vector3 ShipStart = new(12f, 0, 30f);
@@ -244,6 +250,12 @@ public static class PortWarehouse
         ship.Root.SetParent(root);
         helm = Node(root, "ShipHelm", ShipStart).AddComponent<Shipcontroller>();
         helm.ship = ship.Root;
+
+        // The helm's default torque turns this 36 m hull about a third of a degree a second against its angular drag,
+        // far too slow to bring it round to the berth; this one turns it a few degrees a second, and the push is raised
+        // to match.
+        helm.turnspeed = HelmTurn;
+        helm.speed = HelmPush;
 
         var ribbed = MachineKit.Mesh("Port/Container", b =>
         {

@@ -100,6 +100,7 @@ public static class TrainingYard
 
         var car = Place(root, new Vector3(0, 0, 0), (p, r) => Car.Build("YardCar", p, r, CarPaint));
         LiftBay(root, parts, out var deckSpawn);
+        RideFinish(deckSpawn, car.Root);
         var sprayer = SprayBay(root, roster);
         var cutter = CutterBay(root, parts);
         var loader = RubbishBay(root, parts);
@@ -262,6 +263,16 @@ public static class TrainingYard
         parts[Level12Roster.LiftArrowsEntry] = arrows;
         parts[Level12Roster.LiftSignEntry] = sign;
         parts[Level12Roster.DeckBarrierEntry] = barrier;
+    }
+
+    /// <summary>The finish of the lift ride on the roof deck: ahead of the landing, short of the barrier, so only a car the lift brought up meets it.</summary>
+    private static void RideFinish(SceneObject landing, SceneObject car)
+    {
+        var finish = new SceneObject("LiftRideFinish", landing.Parent!) { LocalPosition = landing.LocalPosition + new Vector3(0, 1f, 4f) };
+        var box = finish.AddComponent<BoxCollider>();
+        box.Size = new Vector3(7.6f, 2f, 1f);
+        box.IsTrigger = true;
+        finish.AddComponent<LiftRideFinish>().car = car;
     }
 
     /// <summary>The sprayer (its boom is the yard's implement, lowered with E) and twenty sickly crops ahead of it.</summary>
