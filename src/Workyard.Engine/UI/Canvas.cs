@@ -61,7 +61,10 @@ public sealed class Canvas : Core.Component
         var logWidth = MathF.Log2(screen.X / reference.X);
         var logHeight = MathF.Log2(screen.Y / reference.Y);
         var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match)) * Runtime.System<UiSystem>().Scale;
+        // The player's scale never shrinks the canvas below the smallest layout it was made for, so nothing drops off screen.
+        var fitted = MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
+        var largest = MathF.Min(screen.X / (reference.X * UiSystem.SmallestLayout), screen.Y / (reference.Y * UiSystem.SmallestLayout));
+        return MathF.Min(fitted * Runtime.System<UiSystem>().Scale, MathF.Max(fitted, largest));
     }
 
     /// <summary>Puts a root canvas at the screen centre at the canvas scale.</summary>

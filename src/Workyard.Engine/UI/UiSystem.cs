@@ -50,6 +50,9 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>The smallest share of a canvas's reference size the player's scale may shrink it to (1024 × 576 of 1280 × 720).</summary>
+    public const float SmallestLayout = 0.8f;
+
     /// <summary>The player's UI scale, 0.5..2, multiplying every root canvas's scale (1 lays the reference out as designed).</summary>
     public float Scale
     {

@@ -10,9 +10,9 @@ namespace Workyard.Game.Content.Ui;
 /// <summary>The settings, keys and help screens, built alike for the main menu and the pause panel.</summary>
 public static class SettingsScreens
 {
-    private const int Slots = 10;
+    private const int Slots = 9;
     private const float RowHeight = 40f;
-    private static readonly Vector2 PanelSize = new(900, 600);
+    private static readonly Vector2 PanelSize = new(900, 560);
 
     /// <summary>The three screens under <paramref name="parent"/>, hidden until opened.</summary>
     public static (MenuList Settings, ControlsMenu Keys, HelpOverlay Help) Build(SceneObject parent)
@@ -35,7 +35,7 @@ public static class SettingsScreens
     {
         var layer = Group(parent, name);
         Fill(Box(layer, "Shade", Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop.WithAlpha(0.8f)).SceneObject);
-        panel = Panel(layer, "Panel", Center, new Vector2(0, -25), PanelSize).SceneObject;
+        panel = Panel(layer, "Panel", Center, Vector2.Zero, PanelSize).SceneObject;
         Label(panel, "Title", title, Theme.Heading + 4, Top, new Vector2(0, -42), new Vector2(PanelSize.X - 40, 56), color: Theme.Accent);
 
         var list = layer.AddComponent<MenuList>();
@@ -78,14 +78,14 @@ public static class SettingsScreens
     {
         var layer = Group(parent, "HelpOverlay");
         Fill(Box(layer, "Shade", Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop.WithAlpha(0.8f)).SceneObject);
-        var panel = Panel(layer, "Panel", Center, new Vector2(0, -25), PanelSize).SceneObject;
+        var panel = Panel(layer, "Panel", Center, Vector2.Zero, PanelSize).SceneObject;
         Label(panel, "Title", "Controls", Theme.Heading + 4, Top, new Vector2(0, -42), new Vector2(PanelSize.X - 40, 56), color: Theme.Accent);
         var help = layer.AddComponent<HelpOverlay>();
-        help.LinesPerColumn = 12;
+        help.LinesPerColumn = 11;
         help.Columns =
         [
-            Label(panel, "Left", string.Empty, Theme.Body - 2, TopLeft, new Vector2(230, -290), new Vector2(400, 400), TextAnchor.UpperLeft),
-            Label(panel, "Right", string.Empty, Theme.Body - 2, TopRight, new Vector2(-230, -290), new Vector2(400, 400), TextAnchor.UpperLeft),
+            Label(panel, "Left", string.Empty, Theme.Body - 2, TopLeft, new Vector2(230, -260), new Vector2(400, 340), TextAnchor.UpperLeft),
+            Label(panel, "Right", string.Empty, Theme.Body - 2, TopRight, new Vector2(-230, -260), new Vector2(400, 340), TextAnchor.UpperLeft),
         ];
         Button(panel, "ChangeKeys", "Change keys", BottomLeft, new Vector2(130, 48), new Vector2(200, 52), () => keys.Open(layer), GameControls.KeyBindings);
         Button(panel, "Back", "Back", BottomRight, new Vector2(-90, 48), new Vector2(150, 52), help.Close, GameControls.Back, primary: true);
