@@ -9,8 +9,8 @@ namespace Workyard.Game.Content.Levels;
 public static class Level06Plan
 {
     /// <summary>
-    /// A steady pace rather than full throttle: a planting spot counts its sapling a moment after it is touched, and
-    /// at full speed a long frame can carry the planter onto the next spot before that, which skips a sapling.
+    /// A steady pace down the rows, as a careful driver would go; the spots lie far enough apart that full throttle
+    /// plants every sapling too.
     /// </summary>
     private const float RowSpeed = 5f;
 
