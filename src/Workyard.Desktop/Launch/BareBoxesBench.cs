@@ -19,14 +19,7 @@ internal static class BareBoxesBench
             matrices[i] = EngineSpace.ForRaylibMesh(boxes[i].World);
         }
 
-        var camera = new Camera3D
-        {
-            Position = EngineSpace.ToRaylib(view.Position),
-            Target = EngineSpace.ToRaylib(view.Position + view.Forward),
-            Up = EngineSpace.ToRaylib(view.Up),
-            FovY = view.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var camera = view.ToRaylib();
 
         var watch = Stopwatch.StartNew();
         for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Workyard.Desktop.Rendering;
 
@@ -33,4 +34,17 @@ public struct CameraView
 
     /// <summary>In our left-handed space, up crossed with forward points right.</summary>
     public readonly Vector3 Right => Vector3.Normalize(Vector3.Cross(Up, Forward));
+
+    /// <summary>The same camera as raylib draws with: a perspective camera in raylib's handedness.</summary>
+    public readonly Camera3D ToRaylib() => new()
+    {
+        Position = EngineSpace.ToRaylib(Position),
+        Target = EngineSpace.ToRaylib(Position + Forward),
+        Up = EngineSpace.ToRaylib(Up),
+        FovY = FieldOfView,
+        Projection = CameraProjection.Perspective,
+    };
+
+    /// <summary>Hands the near and far planes to raylib, kept apart so a careless value never gives an empty depth range.</summary>
+    public readonly void ApplyClipPlanes() => Rlgl.SetClipPlanes(Math.Max(0.01f, NearClip), Math.Max(NearClip + 0.01f, FarClip));
 }

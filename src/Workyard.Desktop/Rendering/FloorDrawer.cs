@@ -29,16 +29,9 @@ internal sealed unsafe class FloorDrawer : IDisposable
             return;
         }
 
-        var camera = new Camera3D
-        {
-            Position = EngineSpace.ToRaylib(view.Position),
-            Target = EngineSpace.ToRaylib(view.Position + view.Forward),
-            Up = EngineSpace.ToRaylib(view.Up),
-            FovY = view.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var camera = view.ToRaylib();
 
-        Rlgl.SetClipPlanes(Math.Max(0.01f, view.NearClip), Math.Max(view.NearClip + 0.01f, view.FarClip));
+        view.ApplyClipPlanes();
         Raylib.BeginMode3D(camera);
         var meshes = scene.Meshes;
         for (var i = 0; i < meshes.Count; i++)

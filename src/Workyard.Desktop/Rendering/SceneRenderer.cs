@@ -40,16 +40,9 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
         }
 
-        var camera = new Camera3D
-        {
-            Position = EngineSpace.ToRaylib(view.Position),
-            Target = EngineSpace.ToRaylib(view.Position + view.Forward),
-            Up = EngineSpace.ToRaylib(view.Up),
-            FovY = view.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        var camera = view.ToRaylib();
 
-        Rlgl.SetClipPlanes(Math.Max(0.01f, view.NearClip), Math.Max(view.NearClip + 0.01f, view.FarClip));
+        view.ApplyClipPlanes();
         lighting.SetFrame(scene.Light, view, scene.Sky);
         Raylib.BeginMode3D(camera);
         // Nothing of the opaque pass shows through, so blending (a read of every covered pixel) is switched off for it.
