@@ -671,8 +671,8 @@ public static class DairyFarm
         driver.maxBody = 150f;
         driver.maxArmEx = 0f;
         driver.minArmEx = 6f;
-        driver.bodycontroll = "MobileCraneBody";
-        driver.ArmEx = "MobileCraneArm";
+        driver.bodycontroll = GameControls.MobileCraneBody;
+        driver.ArmEx = GameControls.MobileCraneArm;
         driver.armspeed = new Vector3(0, 0.01f, 0);
 
         var axis = finale.InverseTransformPoint(top.Position);
@@ -732,6 +732,7 @@ public static class DairyFarm
         }
 
         var canvas = Canvas("CraneHintCanvas", 8, finale).SceneObject;
+        AxisHelp.Offer(canvas, GameControls.MobileCraneBody, GameControls.MobileCraneArm);
         var hint = Panel(canvas, "CraneHint", BottomRight, new Vector2(-230, 150), new Vector2(420, 150));
         KeyTextLabel.Bind(Label(hint.SceneObject, "Text", string.Empty, Theme.Body, Center, Vector2.Zero, new Vector2(390, 130), TextAnchor.MiddleLeft), "{Mobile crane left} / {Mobile crane right}  slew the crane\n{Mobile crane arm up} / {Mobile crane arm down}  extend or retract the boom\nLift both bags into the tipper");
     }

@@ -322,6 +322,9 @@ public static class PortWarehouse
     {
         var canvas = Canvas("PortPanel", 8, root).SceneObject;
 
+        // The hoist axis only sounds the rope here (the hook hangs at a fixed length), so help leaves it out.
+        AxisHelp.Offer(canvas, GameControls.CraneLeftRight, GameControls.CraneUpDown);
+
         // The helm hears press and release: letting go stops that motion dead.
         var helm = Panel(canvas, "ShipButtons", BottomLeft, new Vector2(170, 150), new Vector2(300, 230));
         Label(helm.SceneObject, "Title", "SHIP", Theme.Small, Top, new Vector2(0, -20), new Vector2(260, 28), color: Theme.Accent);
