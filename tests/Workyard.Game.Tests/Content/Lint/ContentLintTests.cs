@@ -17,6 +17,7 @@ public sealed class ContentLintTests
         [nameof(ButtonRule)] = new ButtonRule(),
         [nameof(TimedCallRule)] = new TimedCallRule(),
         [nameof(SiteFactRule)] = new SiteFactRule(),
+        [nameof(FlatSurfaceRule)] = new FlatSurfaceRule(),
     };
 
     [Theory]
