@@ -18,6 +18,7 @@ public sealed class ContentLintTests
         [nameof(TimedCallRule)] = new TimedCallRule(),
         [nameof(SiteFactRule)] = new SiteFactRule(),
         [nameof(KeyTextRule)] = new KeyTextRule(),
+        [nameof(FlatSurfaceRule)] = new FlatSurfaceRule(),
     };
 
     [Theory]

@@ -291,7 +291,7 @@ public static class TrainingYard
         roster.arm = boom;
         roster.particle = machine.Part(PartNames.ImplementEffect);
 
-        Surface(root, "SprayField", new Vector3(-20f, 0, 27f), new Vector2(12f, 22f), Paint(FieldSoil));
+        Surface(root, "SprayField", new Vector3(-20f, 0, 27f), new Vector2(12f, 22f), Paint(FieldSoil), lift: 0.03f);
         SprayCrops.Build(root, new Vector3(-20f, 0, 27f), new Vector2(10f, 20f), SprayCropCount);
         return machine.Root;
     }
