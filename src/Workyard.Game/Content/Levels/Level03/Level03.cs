@@ -38,8 +38,8 @@ public static class Level03
     public static readonly string[] Pages =
     [
         "Harvest the whole wheat field.",
-        "Drive the tractor alongside the combine and press Unload.",
-        "Take the grain to the barn. Lower the water boom (E) to water\nthe garden rows, then park in the bay.",
+        "Drive the tractor alongside the combine and press Unload ({Unload}).",
+        "Take the grain to the barn. Lower the water boom ({Implement}) to water\nthe garden rows, then park in the bay.",
     ];
 
     /// <summary>The grain heap's local height when the trailer is empty and when it is full to the brim.</summary>

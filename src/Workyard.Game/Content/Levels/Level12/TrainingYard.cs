@@ -127,7 +127,7 @@ public static class TrainingYard
         site.Spawns = spawns;
         site.Pages =
         [
-            "Training yard: Z takes the next machine from its bay.\nSpray (E), cut trees, break rubbish (F/R), set wood, ride the lift.",
+            "Training yard: {Switch vehicle} takes the next machine from its bay.\nSpray ({Implement}), cut trees, break rubbish ({Hand to work}/{Hand stowed}), set wood, ride the lift.",
         ];
 
         // No set-up runs for the yard, so the chase camera, authored active, films the car from the start.
