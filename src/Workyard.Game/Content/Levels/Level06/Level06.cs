@@ -157,8 +157,8 @@ public static class Level06
         site.Spawns = [spawn];
         site.Pages =
         [
-            "Open the gate (O). This tractor cannot steer: drive straight down the rows.",
-            "Lower the seeder (E) and drive down row 1; every marker plants a sapling.",
+            "Open the gate ({Open gate}). This tractor cannot steer: drive straight down the rows.",
+            "Lower the seeder ({Implement}) and drive down row 1; every marker plants a sapling.",
         ];
     }
 
@@ -500,7 +500,7 @@ public static class Level06
     {
         var back = Box(hud, "DrivingHints", Top, new Vector2(0, -160), new Vector2(620, 40), Theme.KeyCap, 12f);
         back.RaycastTarget = false;
-        Caption(back.SceneObject, "W drives on, S brakes and backs up; the tractor keeps to the row", Theme.Small, Theme.Text);
+        KeyTextLabel.Bind(Caption(back.SceneObject, string.Empty, Theme.Small, Theme.Text), "{Throttle} drives on, {Brake} brakes and backs up; the tractor keeps to the row");
         return back.SceneObject;
     }
 
