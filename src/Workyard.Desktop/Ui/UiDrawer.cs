@@ -238,7 +238,7 @@ internal sealed unsafe class UiDrawer
     {
         if (item.EngineLabel is { } label && ReferenceEquals(label.Text, item.Text))
         {
-            var fitted = label.LayOut(item.Width / scale, item.Height / scale);
+            var fitted = label.LayOutInRect();
             return (fitted, label.VisibleLength);
         }
 

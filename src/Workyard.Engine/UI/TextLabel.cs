@@ -79,12 +79,11 @@ public sealed class TextLabel : Graphic, ITextTarget
         return layout;
     }
 
-    /// <summary>The text laid out in its rect as of the last UI layout.</summary>
+    /// <summary>The text laid out in its rect as of the last UI layout, in the rect's own units (the window scales them by <see cref="RectTransform.ScreenScale"/>).</summary>
     public TextLayout LayOutInRect(TextFonts? fonts = null)
     {
-        var scale = Canvas?.ScaleFactor ?? 1f;
-        var rect = ScreenRect;
-        return LayOut(rect.Width / scale, rect.Height / scale, fonts);
+        var size = RectTransform.LaidOutSize;
+        return LayOut(size.X, size.Y, fonts);
     }
 
     /// <summary>How many characters of the laid-out string are shown (fewer than all while it types).</summary>
