@@ -34,6 +34,9 @@ public sealed class RectTransform : Component, IAnchoredTarget
     [NotCopied]
     private float screenScale;
 
+    [NotCopied]
+    private Vector2 screenSize;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
@@ -124,6 +127,9 @@ public sealed class RectTransform : Component, IAnchoredTarget
     /// <summary>Screen pixels per unit of the rect's own space as of the last layout: the canvas scale times any scale above it.</summary>
     public float ScreenScale => screenScale;
 
+    /// <summary>The rect's own width and height in pixels before its turn, as of the last layout; the turned rect is centred in <see cref="ScreenRect"/>.</summary>
+    public Vector2 ScreenSize => screenSize;
+
     /// <summary>Sets the size by adjusting the size delta against the current anchors.</summary>
     public void SetSize(Vector2 size)
     {
@@ -171,6 +177,7 @@ public sealed class RectTransform : Component, IAnchoredTarget
         screenRotation = MathF.Atan2(world.M12, world.M11) * MathUtil.Rad2Deg;
         screenScale = MathF.Sqrt((world.M11 * world.M11) + (world.M12 * world.M12));
         laidOutSize = size;
+        screenSize = new Vector2(size.X * new Vector2(world.M11, world.M12).Length(), size.Y * new Vector2(world.M21, world.M22).Length());
         return size;
     }
 
