@@ -8,8 +8,8 @@ namespace Workyard.Desktop.Tests;
 [Collection(WindowSmokeTests.Collection)]
 public sealed unsafe class GlyphCacheTests
 {
-    private static readonly string Font = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf");
-    private static readonly string BoldFont = Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf");
+    private static readonly string Font = Path.Combine(AppContext.BaseDirectory, Engine.UI.TextFonts.Folder, Engine.UI.TextFonts.RegularFile);
+    private static readonly string BoldFont = Path.Combine(AppContext.BaseDirectory, Engine.UI.TextFonts.Folder, Engine.UI.TextFonts.BoldFile);
 
     // A few glyphs keep each rasterising quick; one past ASCII shows the set is kept whole.
     private static readonly int[] Glyphs = [.. "Workyard é".Select(c => (int)c).Distinct()];

@@ -13,8 +13,8 @@ namespace Workyard.Desktop.Ui;
 /// </remarks>
 internal sealed unsafe class FontSet : IDisposable
 {
-    /// <summary>Glyphs are rendered at this pixel size and scaled down when drawn.</summary>
-    public const int BaseSize = 72;
+    /// <summary>Glyphs are rendered at this pixel size and scaled down when drawn; the engine's measure assumes the same.</summary>
+    public const int BaseSize = Engine.UI.FontFace.RasterSize;
 
     // raylib's own padding around each glyph in the atlas, so filtering never bleeds a neighbour in.
     internal const int GlyphPadding = 4;
@@ -80,11 +80,11 @@ internal sealed unsafe class FontSet : IDisposable
     /// <param name="cacheFolder">Where rasterised faces are kept between launches; null rasterises every time.</param>
     public static Glyphs Rasterise(string? cacheFolder = null)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
-        var regularPath = Path.Combine(folder, "DejaVuSans.ttf");
-        var boldPath = Path.Combine(folder, "DejaVuSans-Bold.ttf");
-        var first = Codepoints(first: true);
-        var whole = Codepoints(first: false);
+        var folder = Path.Combine(AppContext.BaseDirectory, Engine.UI.TextFonts.Folder);
+        var regularPath = Path.Combine(folder, Engine.UI.TextFonts.RegularFile);
+        var boldPath = Path.Combine(folder, Engine.UI.TextFonts.BoldFile);
+        var first = FirstCodepoints();
+        var whole = Engine.UI.TextFonts.DrawableCodepoints();
         string? CacheFile(string font, string set) => cacheFolder == null ? null : Path.Combine(cacheFolder, $"{Path.GetFileNameWithoutExtension(font)}-{BaseSize}-{set}.glyphs");
 
         // The small ones first, so the pool starts them before the big ones.
@@ -282,27 +282,16 @@ internal sealed unsafe class FontSet : IDisposable
         Raylib.UnloadImage(face.Atlas);
     }
 
-    // Latin letters with their accents, punctuation, the euro, arrows, geometric shapes (the play and skip triangles)
-    // and ticks and crosses. The atlas is one texture, so the set stays a few hundred glyphs.
-    internal static int[] Codepoints(bool first)
+    // Printable ASCII: what the first screens show.
+    internal static int[] FirstCodepoints()
     {
-        (int First, int Last)[] ranges = first
-            ? [(0x0020, LastFirstGlyph)]
-            :
-            [
-                (0x0020, 0x007E), (0x00A0, 0x017F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC),
-                (0x2190, 0x21FF), (0x25A0, 0x25FF), (0x2600, 0x2609), (0x2610, 0x2612), (0x2713, 0x2718),
-            ];
-        var list = new List<int>();
-        foreach (var (from, last) in ranges)
+        var list = new int[LastFirstGlyph - ' ' + 1];
+        for (var i = 0; i < list.Length; i++)
         {
-            for (var c = from; c <= last; c++)
-            {
-                list.Add(c);
-            }
+            list[i] = ' ' + i;
         }
 
-        return [.. list];
+        return list;
     }
 
     /// <summary>One face rasterised off the window's thread: its glyphs, their places in the atlas, and the atlas.</summary>
