@@ -55,6 +55,7 @@ public static class GamePlayContent
         var screens = Panels(hud, gm);
         var speedometer = Driving(world, gm);
         HudSettings(world, gm, speedometer, screens.Help);
+        MinimapContent.Build(world, gm.pnGamePlay!, speedometer.DrivingButton, mission.panelMission);
         Cover(world, gm, mission);
         var switching = Switching(world, gm);
         yield return 0.5f;

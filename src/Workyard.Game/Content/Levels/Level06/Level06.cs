@@ -504,16 +504,12 @@ public static class Level06
         return back.SceneObject;
     }
 
+    /// <summary>The growth shot switches this image off; the map itself is the HUD's minimap, drawn on every driven level.</summary>
+    /// <remarks>An empty, see-through rect, so the level keeps its entry without a second map beside the HUD's.</remarks>
     private static SceneObject MiniMap(SceneObject hud)
     {
-        var map = Box(hud, "MiniMapImage", TopRight, new Vector2(-110, -150), new Vector2(160, 160), Theme.Panel, 10f);
+        var map = Box(hud, "MiniMapImage", TopRight, Vector2.Zero, Vector2.Zero, Theme.Panel.WithAlpha(0f));
         map.RaycastTarget = false;
-        foreach (var x in new[] { -30f, 30f })
-        {
-            var row = Box(map.SceneObject, "MapRow", Center, new Vector2(x, 0), new Vector2(10, 130), Theme.Field);
-            row.RaycastTarget = false;
-        }
-
         return map.SceneObject;
     }
 
