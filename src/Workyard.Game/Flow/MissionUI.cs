@@ -12,7 +12,9 @@ namespace Workyard.Game.Flow;
 /// <remarks>It also runs the final level's closing cascade, its dialog lines and the closing move.</remarks>
 public sealed class MissionUI : Component
 {
-    private const float ShownY = -150f;
+    /// <summary>Where the briefing panel drops to, from the top of the HUD.</summary>
+    public const float ShownY = -150f;
+
     private const float HiddenY = 400f;
 
     public TextLabel? txtMission;
