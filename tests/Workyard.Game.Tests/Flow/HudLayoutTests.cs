@@ -1,3 +1,4 @@
+using Workyard.Engine.Ads;
 using Workyard.Engine.Input;
 using Workyard.Engine.Platform;
 using Workyard.Game.Content;
@@ -79,6 +80,21 @@ public sealed class HudLayoutTests : GameFixture
         var done = Runtime.FindByName("pnLevelComplete")!;
         var stray = HudLayout.Offered(Runtime).Where(c => !c.Control.IsDescendantOf(done)).Select(c => HudLayout.Path(c.Control)).ToList();
         Assert.True(stray.Count == 0, "offered beside the end panel: " + string.Join(", ", stray));
+    }
+
+    [Fact]
+    public void Next_job_in_a_run_started_in_play_shows_the_native_ad_only_in_the_place_the_loading_screen_keeps_free()
+    {
+        // Started in play, the ad manager is made on demand, without the front end's settings.
+        Play(1, seconds: 1f);
+        Runtime.FindFirst<GameManager>()!.btn_Next();
+        Host.Frames(30);
+
+        Assert.Equal(SceneNames.LoadingScene, Runtime.Scenes.ActiveScene.Name);
+        var natives = Runtime.System<AdsService>().Views.Where(v => v.Format == AdFormat.NativeExpress && !v.IsDestroyed).ToList();
+        Assert.Single(natives);
+        Assert.Equal(LoadingScene.NativePlace, natives[0].Position);
+        Assert.False(natives[0].IsHidden);
     }
 
     private void Play(int level, float seconds = 3f)
