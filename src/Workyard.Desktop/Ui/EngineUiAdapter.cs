@@ -62,6 +62,7 @@ public static class EngineUiAdapter
                         item.Color = UiDrawer.ButtonColor(item.Color, StateFor(button.State));
                     }
 
+                    Turn(ref item, g.RectTransform);
                     break;
                 case RawImage raw:
                     item.Kind = UiDrawKind.RawImage;
@@ -136,6 +137,25 @@ public static class EngineUiAdapter
         EngineButtonState.Disabled => ButtonState.Disabled,
         _ => ButtonState.Normal,
     };
+
+    // A turned image is drawn as its own rectangle turned about the centre of the bounds the layout gives.
+    private static void Turn(ref UiDraw item, RectTransform rect)
+    {
+        var degrees = rect.ScreenRotation;
+        if (MathF.Abs(degrees) < 0.01f)
+        {
+            return;
+        }
+
+        var size = rect.ScreenSize;
+        item.X += (item.Width - size.X) * 0.5f;
+        item.Y += (item.Height - size.Y) * 0.5f;
+        item.Width = size.X;
+        item.Height = size.Y;
+
+        // The engine turns counter-clockwise with y up; on the window, y down, that reads clockwise as negative.
+        item.Rotation = -degrees;
+    }
 
     private static FillDirection FillFor(Image image) => image.FillMethod switch
     {

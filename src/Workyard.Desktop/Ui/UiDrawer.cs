@@ -82,6 +82,12 @@ internal sealed unsafe class UiDrawer
         }
 
         var tint = RaylibColors.ToRaylib(item.Color, alpha);
+        if (item.Rotation != 0f)
+        {
+            DrawTurned(in item, tint);
+            return;
+        }
+
         if (fill < 1f && item.Fill == FillDirection.Radial)
         {
             var centre = new Vector2(item.X + (item.Width * 0.5f), item.Y + (item.Height * 0.5f));
@@ -149,6 +155,25 @@ internal sealed unsafe class UiDrawer
         else
         {
             Raylib.DrawRectangleRec(dest, tint);
+        }
+    }
+
+    // A turned image is drawn whole, with square corners: the map's heading marker needs no fill or rounding.
+    private static void DrawTurned(in UiDraw item, RlColor tint)
+    {
+        var half = new Vector2(item.Width * 0.5f, item.Height * 0.5f);
+        var dest = new Rectangle(item.X + half.X, item.Y + half.Y, item.Width, item.Height);
+        if (item.Texture is { Width: > 0 } sprite)
+        {
+            var whole = item.UvWidth == 0f && item.UvHeight == 0f;
+            var source = whole
+                ? new Rectangle(0f, 0f, sprite.Width, sprite.Height)
+                : new Rectangle(item.U * sprite.Width, item.V * sprite.Height, item.UvWidth * sprite.Width, item.UvHeight * sprite.Height);
+            Raylib.DrawTexturePro(TextureUpload.For(sprite), source, dest, half, item.Rotation, tint);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(dest, half, item.Rotation, tint);
         }
     }
 

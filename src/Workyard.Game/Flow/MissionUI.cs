@@ -24,6 +24,7 @@ public sealed class MissionUI : Component
     public GameManager? gm;
     public int currentPage;
     public SwitchVehicle? SV;
+    private int shownVersion;
 
     private bool closed;
     private bool covered;
@@ -66,6 +67,7 @@ public sealed class MissionUI : Component
             {
                 var text = txtMission;
                 var page = PageText(currentPage);
+                shownVersion = GameSettings.Version;
                 Tweens.Kill(text);
                 text.TweenText(string.Empty, 0.1f, this).SetEase(Ease.Linear)
                     .OnComplete(() => text.TweenText(page, 1.5f, this).SetEase(Ease.Linear));
@@ -73,6 +75,17 @@ public sealed class MissionUI : Component
         }
 
         panelMission?.SetActive(true);
+    }
+
+    /// <summary>A rebinding while the page shows writes it again with the new keys, whole, ending its typing.</summary>
+    protected override void OnUpdate()
+    {
+        if (active && txtMission != null && shownVersion != GameSettings.Version)
+        {
+            shownVersion = GameSettings.Version;
+            Tweens.Kill(txtMission);
+            txtMission.Text = PageText(currentPage);
+        }
     }
 
     public void btnCloseBriefing()
@@ -200,6 +213,6 @@ public sealed class MissionUI : Component
         }
 
         var pages = texts[level - 1].DialogsText;
-        return pages != null && page >= 0 && page < pages.Length ? pages[page] : string.Empty;
+        return pages != null && page >= 0 && page < pages.Length ? KeyText.Shown(pages[page]) : string.Empty;
     }
 }
