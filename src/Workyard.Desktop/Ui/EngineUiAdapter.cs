@@ -88,7 +88,8 @@ public static class EngineUiAdapter
                     // Run colours come from the engine's runs; the group alpha multiplies every one of them.
                     item.TextColor = label.Color;
                     item.Alpha = label.GroupAlpha;
-                    item.TextScale = g.Canvas?.ScaleFactor ?? 1f;
+                    // Pixels per unit of the label's own rect, so a text inside a scaled panel scales with it.
+                    item.TextScale = label.RectTransform.ScreenScale is > 0f and var pixels ? pixels : g.Canvas?.ScaleFactor ?? 1f;
                     item.FontSize = label.FontSize * item.TextScale;
                     item.RichText = label.RichText;
                     (item.Align, item.VerticalPlacement) = Placement(label.Alignment);

@@ -10,8 +10,8 @@ namespace Workyard.Desktop.Ui;
 /// </remarks>
 internal sealed unsafe class FontSet : IDisposable
 {
-    /// <summary>Glyphs are rendered at this pixel size and scaled down when drawn.</summary>
-    public const int BaseSize = 72;
+    /// <summary>Glyphs are rendered at this pixel size and scaled down when drawn; the engine's measure assumes the same.</summary>
+    public const int BaseSize = Engine.UI.FontFace.RasterSize;
 
     // raylib's own padding around each glyph in the atlas, so filtering never bleeds a neighbour in.
     private const int GlyphPadding = 4;
@@ -46,10 +46,10 @@ internal sealed unsafe class FontSet : IDisposable
     /// <summary>Starts rasterising both faces on worker threads.</summary>
     public static Glyphs Rasterise()
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
-        var codepoints = Codepoints();
-        var regularPath = Path.Combine(folder, "DejaVuSans.ttf");
-        var boldPath = Path.Combine(folder, "DejaVuSans-Bold.ttf");
+        var folder = Path.Combine(AppContext.BaseDirectory, Engine.UI.TextFonts.Folder);
+        var codepoints = Engine.UI.TextFonts.DrawableCodepoints();
+        var regularPath = Path.Combine(folder, Engine.UI.TextFonts.RegularFile);
+        var boldPath = Path.Combine(folder, Engine.UI.TextFonts.BoldFile);
         return new Glyphs(
             regularPath,
             Task.Run(() => RasteriseFace(regularPath, codepoints)),
@@ -120,27 +120,6 @@ internal sealed unsafe class FontSet : IDisposable
         Raylib.UnloadFontData(face.Glyphs, face.Count);
         Raylib.MemFree(face.Recs);
         Raylib.UnloadImage(face.Atlas);
-    }
-
-    // Latin letters with their accents, punctuation, the euro, arrows, geometric shapes (the play and skip triangles)
-    // and ticks and crosses. The atlas is one texture, so the set stays a few hundred glyphs.
-    private static int[] Codepoints()
-    {
-        (int First, int Last)[] ranges =
-        [
-            (0x0020, 0x007E), (0x00A0, 0x017F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC),
-            (0x2190, 0x21FF), (0x25A0, 0x25FF), (0x2600, 0x2609), (0x2610, 0x2612), (0x2713, 0x2718),
-        ];
-        var list = new List<int>();
-        foreach (var (first, last) in ranges)
-        {
-            for (var c = first; c <= last; c++)
-            {
-                list.Add(c);
-            }
-        }
-
-        return [.. list];
     }
 
     /// <summary>One face rasterised off the window's thread: its glyphs, their places in the atlas, and the atlas.</summary>

@@ -12,7 +12,9 @@ namespace Workyard.Game.Flow;
 /// <remarks>It also runs the final level's closing cascade, its dialog lines and the closing move.</remarks>
 public sealed class MissionUI : Component
 {
-    private const float ShownY = -160f;
+    /// <summary>Where the briefing panel drops to, from the top of the HUD: low enough that its close button keeps clear of the buttons above.</summary>
+    public const float ShownY = -160f;
+
     private const float HiddenY = 400f;
 
     public TextLabel? txtMission;
@@ -25,7 +27,6 @@ public sealed class MissionUI : Component
     public int currentPage;
     public SwitchVehicle? SV;
     private int shownVersion;
-
     private bool closed;
     private bool covered;
 
