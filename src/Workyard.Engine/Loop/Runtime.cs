@@ -70,6 +70,11 @@ public sealed class Runtime
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>Makes this engine the current one on the calling thread as well.</summary>
+    /// <remarks>For a launcher that registers the game and builds its first scene on a worker while the window opens
+    /// on the main thread; the two never run the engine at the same time.</remarks>
+    public void MakeCurrent() => current = this;
+
     public Log Log { get; }
 
     public FrameClock Clock { get; }
