@@ -16,7 +16,8 @@ public static class GameOptionsParser
     /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
     /// <param name="lastLevel">The highest level <c>--level</c> accepts.</param>
     /// <param name="autoplayBays">The names <c>--autoplay</c> accepts for a bay of the training yard.</param>
-    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, int lastLevel = int.MaxValue, IReadOnlyList<string>? autoplayBays = null)
+    /// <param name="scenes">The scenes <c>--scene</c> may name (see <see cref="GameLauncher.KnownScenes"/>); without it any name passes here and the launcher refuses an unknown one later.</param>
+    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, int lastLevel = int.MaxValue, IReadOnlyList<string>? autoplayBays = null, IReadOnlyCollection<string>? scenes = null)
     {
         var rows = Rows(lastLevel, autoplayBays ?? []);
         var root = new RootCommand("Workyard: construction and farm-work vehicles");
@@ -69,7 +70,7 @@ public static class GameOptionsParser
             }
         }
 
-        var problem = Check(options);
+        var problem = Check(options, scenes);
         return problem == null ? new ParsedOptions(options, ExitCodes.Success, string.Empty) : Fail(problem);
     }
 
@@ -96,12 +97,19 @@ public static class GameOptionsParser
         new("--bench-bare", null, "With --bench-boxes: also time a bare raylib loop drawing the same boxes", (o, _) => o with { BenchBare = true }),
         new("--bench", null, "Measure the scene: game frames against a bare raylib loop over the same render list, and the launch", (o, _) => o with { Bench = true }),
         new("--fixed-step", null, "Window frames advance the game by 1/60 s each, so screenshots repeat exactly", (o, _) => o with { FixedStep = true }),
+        new("--window", "WxH", "Open the window at this size, e.g. 1024x576", (o, v) => o with { WindowSize = Size(v) }),
         new("--bench-launch-floor", null, "Measure: open a bare window with the game's flags, draw one frame and quit", (o, _) => o with { BenchLaunchFloor = true }),
         new("--promo-server", "URL", "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1", (o, v) => o with { PromoServer = PromoServer(v) }),
     ];
 
-    private static string? Check(GameOptions o)
+    private static string? Check(GameOptions o, IReadOnlyCollection<string>? scenes)
     {
+        // Refused here, before the data folder is made or the promotion server starts, in the launcher's words.
+        if (o.Scene is { } scene && scenes != null && !scenes.Contains(scene))
+        {
+            return GameLauncher.UnknownScene(scene, scenes);
+        }
+
         if (o.Bench && o.Headless)
         {
             return "--bench measures the window; it cannot be used with --headless";
@@ -128,6 +136,14 @@ public static class GameOptionsParser
         }
 
         return n;
+    }
+
+    private static (int Width, int Height) Size(string text)
+    {
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        return x < 0
+            ? throw new FormatException($"\"{text}\" is not a size like 1024x576")
+            : (Whole(text[..x], 320, 7680), Whole(text[(x + 1)..], 180, 4320));
     }
 
     private static float Seconds(string text)
