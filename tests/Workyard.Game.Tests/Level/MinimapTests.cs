@@ -146,6 +146,28 @@ public sealed class MinimapTests : GameFixture
     }
 
     [Fact]
+    public void When_a_stage_moves_its_guide_arrow_on_the_objective_moves_with_it()
+    {
+        var map = Play(1);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!.VehiclesParts;
+        Assert.Same(roster[Level01Roster.GuideWall1Entry], map.ObjectiveArrow);
+
+        roster[Level01Roster.GuideWall1Entry]!.SetActive(false);
+        roster[Level01Roster.GuideWall2Entry]!.SetActive(true);
+        Host.Frame();
+
+        Assert.Same(roster[Level01Roster.GuideWall2Entry], map.ObjectiveArrow);
+        var spot = map.Bounds!.SceneObject.InverseTransformPoint(roster[Level01Roster.GuideWall2Entry]!.Position);
+        Assert.Equal(map.Projection.ToMap(spot), map.ObjectivePoint);
+
+        // With no arrow shown there is nothing to point at.
+        roster[Level01Roster.GuideWall2Entry]!.SetActive(false);
+        roster[Level01Roster.QuarryGuideEntry]!.SetActive(false);
+        Host.Frame();
+        Assert.False(map.HasObjective || map.Objective!.SceneObject.ActiveSelf, $"the map still points at {map.ObjectiveArrow?.Name}");
+    }
+
+    [Fact]
     public void The_setting_hides_and_shows_the_map_at_once_and_so_do_the_driving_buttons()
     {
         var map = Play(12);
