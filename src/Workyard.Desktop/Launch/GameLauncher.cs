@@ -287,6 +287,7 @@ public static class GameLauncher
             Audio = !bench,
             Multisampling = GraphicsSettings.Multisampling(store, DesktopEnvironment.Current),
             FixedFrameTime = options.FixedStep ? 1f / 60f : null,
+            Parts = Rendering.FrameParts.All & ~options.BenchWithout,
         };
     }
 

@@ -30,11 +30,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
         shapeFix[(int)DrawShape.Cylinder] = System.Numerics.Matrix4x4.CreateTranslation(0f, -1f, 0f);
 
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = shader[LightingShader.FogKind.PerPixel];
     }
 
-    /// <summary>Draws the meshes of one pass, in list order.</summary>
-    public void Draw(List<MeshDraw> meshes, MeshPass pass)
+    /// <summary>Draws the meshes of one pass, in list order, seen from <paramref name="camera"/>.</summary>
+    public void Draw(List<MeshDraw> meshes, MeshPass pass, System.Numerics.Vector3 camera)
     {
         var count = meshes.Count;
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -46,9 +46,14 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 continue;
             }
 
+            var textured = m.Texture is { Width: > 0 };
+            var kind = !FogPerVertex(m, camera, shader.FogStart) ? LightingShader.FogKind.PerPixel
+                : textured ? LightingShader.FogKind.Textured
+                : LightingShader.FogKind.Plain;
+            material.Shader = shader[kind];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { Width: > 0 } t ? TextureUpload.For(t) : white;
-            shader.SetTextureTransform(m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureUpload.For(m.Texture!) : white;
+            shader.SetTextureTransform(kind, m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
             if (m.Mesh != null)
             {
                 if (GpuMesh.TryGet(m.Mesh, out var uploaded))
@@ -67,8 +72,41 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-        shader.SetTextureTransform(System.Numerics.Vector2.One, System.Numerics.Vector2.Zero);
     }
+
+    /// <summary>
+    /// Whether the fog may be worked out per vertex: exact for an object wholly nearer than where the fog starts (it
+    /// has none), and within a hair for one small beside its distance. A big surface reaching past the fog's start
+    /// needs it per pixel, since its far corners would fog its near middle.
+    /// </summary>
+    public static bool FogPerVertex(in MeshDraw m, System.Numerics.Vector3 camera, float fogStart)
+    {
+        System.Numerics.Vector3 centre;
+        float radius;
+        if (m.Mesh != null)
+        {
+            var bounds = m.Mesh.Bounds;
+            centre = System.Numerics.Vector3.Transform(bounds.Center, m.World);
+            radius = bounds.Extents.Length();
+        }
+        else
+        {
+            // The built-in shapes fit in a unit cube, the cylinder in one two units tall.
+            centre = m.World.Translation;
+            radius = m.Shape == DrawShape.Cylinder ? 1.12f : 0.87f;
+        }
+
+        var w = m.World;
+        var scale = MathF.Sqrt(MathF.Max(
+            (w.M11 * w.M11) + (w.M12 * w.M12) + (w.M13 * w.M13),
+            MathF.Max((w.M21 * w.M21) + (w.M22 * w.M22) + (w.M23 * w.M23), (w.M31 * w.M31) + (w.M32 * w.M32) + (w.M33 * w.M33))));
+        radius *= scale;
+        var distance = System.Numerics.Vector3.Distance(centre, camera);
+        return distance + radius <= fogStart || radius <= distance * SmallBesideDistance;
+    }
+
+    /// <summary>An object this small beside its distance fogs per vertex to within about a hundredth of the fog's colour.</summary>
+    private const float SmallBesideDistance = 0.1f;
 
     /// <summary>Plain opaque colours draw first; a texture may hold see-through pixels, and a colour's alpha below one blends.</summary>
     public static MeshPass PassOf(in MeshDraw m) =>

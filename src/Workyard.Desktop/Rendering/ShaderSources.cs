@@ -57,43 +57,104 @@ internal static class ShaderSources
         }
         """;
 
-    // The sky's screen-sized rectangle is put on the far plane (depth 1), so drawn after the solid objects with the
-    // depth test it only colours the pixels nothing else covered.
-    public const string SkyVertex = """
-        #version 330
+    // The light and the fog per vertex, so a pixel costs its colour (and a texture read where there is one).
+    // Without a texture, both fold into the one colour handed on: exact for what lies wholly nearer than where the
+    // fog starts (none there) and within a hair on triangles small beside their distance; the renderer keeps the
+    // per-pixel shader for the rest. With one, the fog's linear term is handed on unclamped and clamped per pixel,
+    // so the only error left is the distance's bend across a triangle, which the ground's grid keeps to metres.
+    // Few values handed on matter as much as few instructions: software GL sets each one up for every triangle.
+    public const string VertexFogPlainVertex = "#version 330\n" + VertexFogBody;
+
+    public const string VertexFogTexturedVertex = "#version 330\n#define TEXTURED\n" + VertexFogBody;
+
+    private const string VertexFogBody = """
         in vec3 vertexPosition;
-        uniform vec2 resolution;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec4 uvTransform;
+        out vec4 fragColor;
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        out float fragFog;
+        #endif
         void main()
         {
-            vec2 p = vertexPosition.xy / resolution;
-            gl_Position = vec4(p.x * 2.0 - 1.0, 1.0 - p.y * 2.0, 1.0, 1.0);
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            float fog = (length(position - viewPos) - fogStart) / max(fogEnd - fogStart, 0.001);
+            vec4 base = colDiffuse * vertexColor;
+        #ifdef TEXTURED
+            fragColor = vec4(base.rgb * light, base.a);
+            fragFog = fog;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #else
+            fragColor = vec4(mix(base.rgb * light, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    // Each pixel works out its view direction from the camera's axes, turns it by the sky rotation and picks its
-    // colour from the gradient.
-    public const string SkyFragment = """
+    public const string VertexFogPlainFragment = """
         #version 330
-        uniform vec2 resolution;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    public const string VertexFogTexturedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(mix(base.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
+        }
+        """;
+
+    // The sky is a grid over the screen put on the far plane (depth 1), so drawn after the solid objects with the
+    // depth test it only colours the pixels nothing else covered. Its corners run 0 to 1 across the screen; each
+    // vertex works out its view direction from the camera's axes (already turned by the sky's rotation) and the
+    // gradient and clouds there, which change slowly across a cell; the direction itself is exact when handed on,
+    // since it runs linearly across the screen, so the sun's sharp disc is worked out per pixel.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform float aspect;
         uniform vec3 camRight;
         uniform vec3 camUp;
         uniform vec3 camForward;
         uniform float tanHalfFov;
-        uniform float rotation;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
-        uniform vec3 sunDir;
-        out vec4 finalColor;
+        out vec3 viewDir;
+        out vec3 skyColor;
         void main()
         {
-            vec2 p = (gl_FragCoord.xy / resolution) * 2.0 - 1.0;
-            float aspect = resolution.x / resolution.y;
-            vec3 dir = normalize(camForward + camRight * (p.x * tanHalfFov * aspect) + camUp * (p.y * tanHalfFov));
-            float a = radians(rotation);
-            float c = cos(a);
-            float s = sin(a);
-            vec3 d = vec3(c * dir.x + s * dir.z, dir.y, -s * dir.x + c * dir.z);
+            vec2 p = vec2(vertexPosition.x * 2.0 - 1.0, 1.0 - vertexPosition.y * 2.0);
+            viewDir = camForward + camRight * (p.x * tanHalfFov * aspect) + camUp * (p.y * tanHalfFov);
+            vec3 d = normalize(viewDir);
             float h = d.y;
             vec3 col = h >= 0.0
                 ? mix(horizonColor, topColor, pow(clamp(h, 0.0, 1.0), 0.6))
@@ -101,10 +162,29 @@ internal static class ShaderSources
             float az = atan(d.z, d.x);
             float band = smoothstep(0.55, 0.95, sin(az * 3.0 + sin(az * 7.0) * 0.6) * 0.5 + 0.5);
             float cloud = band * smoothstep(0.02, 0.12, h) * (1.0 - smoothstep(0.22, 0.45, h));
-            col = mix(col, vec3(1.0), cloud * 0.45);
-            float sun = max(dot(d, normalize(sunDir)), 0.0);
-            col += vec3(1.0, 0.9, 0.7) * (pow(sun, 600.0) * 2.0 + pow(sun, 16.0) * 0.2);
-            finalColor = vec4(col, 1.0);
+            skyColor = mix(col, vec3(1.0), cloud * 0.45);
+            gl_Position = vec4(p, 1.0, 1.0);
+        }
+        """;
+
+    // The sun: a bright disc (the 600th power of the cosine to it, by repeated squaring) in a wide glow (the 16th).
+    public const string SkyFragment = """
+        #version 330
+        in vec3 viewDir;
+        in vec3 skyColor;
+        uniform vec3 sunDir;
+        out vec4 finalColor;
+        void main()
+        {
+            float s = max(dot(normalize(viewDir), sunDir), 0.0);
+            float s2 = s * s;
+            float s4 = s2 * s2;
+            float s8 = s4 * s4;
+            float s16 = s8 * s8;
+            float s64 = s16 * s16 * s16 * s16;
+            float s512 = s64 * s64 * s64 * s64 * s64 * s64 * s64 * s64;
+            float disc = s512 * s64 * s16 * s8;
+            finalColor = vec4(skyColor + vec3(1.0, 0.9, 0.7) * (disc * 2.0 + s16 * 0.2), 1.0);
         }
         """;
 }
