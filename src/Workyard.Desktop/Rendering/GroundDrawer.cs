@@ -32,7 +32,7 @@ internal sealed unsafe class GroundDrawer : IDisposable
         texture = TextureUpload.FromPixels(GroundTexture.Generate(seed: 7), GroundTexture.Size, GroundTexture.Size, mipmaps: true);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader[LightingShader.FogKind.Textured];
+        material.Shader = shader[LightingShader.Kind.Textured];
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
@@ -53,9 +53,9 @@ internal sealed unsafe class GroundDrawer : IDisposable
         var z = MathF.Round(camera.Z / TileSize) * TileSize;
         var at = EngineSpace.ToRaylib(new Vector3(x, height - Sink, z));
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(land);
-        shader.SetTextureTransform(LightingShader.FogKind.Textured, new Vector2(Extent / TileSize), Vector2.Zero);
+        shader.SetTextureTransform(LightingShader.Kind.Textured, new Vector2(Extent / TileSize), Vector2.Zero);
         Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
-        shader.SetTextureTransform(LightingShader.FogKind.Textured, Vector2.One, Vector2.Zero);
+        shader.SetTextureTransform(LightingShader.Kind.Textured, Vector2.One, Vector2.Zero);
     }
 
     public void Dispose()

@@ -5,9 +5,9 @@ namespace Workyard.Desktop.Rendering;
 
 /// <summary>The lit shaders solid objects and the ground are drawn with, and their per-frame light, fog and camera values.</summary>
 /// <remarks>
-/// <para>Three programs with the same light: <see cref="FogKind.PerPixel"/> works the fog out for every pixel, as a
-/// big surface crossing the fog's start needs; the two others work it out per vertex and cost a pixel little more
-/// than its colour (<see cref="FogKind.Plain"/> without a texture, <see cref="FogKind.Textured"/> with one).</para>
+/// Four programs with the same light and fog, built from one text (see <see cref="ShaderSources.LitVertex"/>): with
+/// or without a texture, and with the fog worked out per pixel, as a big surface crossing the fog's start needs, or
+/// per vertex, so a pixel costs little more than its colour.
 /// </remarks>
 internal sealed class LightingShader : IDisposable
 {
@@ -15,24 +15,43 @@ internal sealed class LightingShader : IDisposable
 
     public LightingShader()
     {
-        programs = new Program[3];
-        programs[(int)FogKind.PerPixel] = new Program(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        programs[(int)FogKind.Plain] = new Program(ShaderSources.VertexFogPlainVertex, ShaderSources.VertexFogPlainFragment);
-        programs[(int)FogKind.Textured] = new Program(ShaderSources.VertexFogTexturedVertex, ShaderSources.VertexFogTexturedFragment);
+        programs = new Program[4];
+        for (var i = 0; i < programs.Length; i++)
+        {
+            var kind = (Kind)i;
+            var textured = kind is Kind.Textured or Kind.TexturedFogPerPixel;
+            var perPixel = kind is Kind.PlainFogPerPixel or Kind.TexturedFogPerPixel;
+            programs[i] = new Program(ShaderSources.Lit(ShaderSources.LitVertex, textured, perPixel), ShaderSources.Lit(ShaderSources.LitFragment, textured, perPixel));
+        }
     }
 
     /// <summary>Which program draws a mesh.</summary>
-    public enum FogKind
+    public enum Kind
     {
-        PerPixel,
+        /// <summary>A plain colour, fogged per vertex: the one colour handed on is the pixel's.</summary>
         Plain,
+
+        /// <summary>Textured, fogged per vertex.</summary>
         Textured,
+
+        PlainFogPerPixel,
+
+        TexturedFogPerPixel,
     }
+
+    /// <summary>The program for a mesh with or without a texture, whose fog may or may not be worked out per vertex.</summary>
+    public static Kind KindFor(bool textured, bool fogPerVertex) => (textured, fogPerVertex) switch
+    {
+        (false, true) => Kind.Plain,
+        (true, true) => Kind.Textured,
+        (false, false) => Kind.PlainFogPerPixel,
+        (true, false) => Kind.TexturedFogPerPixel,
+    };
 
     /// <summary>Where this frame's fog starts, in metres from the camera: nothing nearer is fogged at all.</summary>
     public float FogStart { get; private set; }
 
-    public Shader this[FogKind kind] => programs[(int)kind].Shader;
+    public Shader this[Kind kind] => programs[(int)kind].Shader;
 
     public void SetFrame(in LightSetup light, in CameraView camera, in SkyLook sky)
     {
@@ -44,7 +63,7 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>How many times the texture repeats across the mesh's texture coordinates, and how far it is shifted, for <paramref name="kind"/>'s program.</summary>
-    public void SetTextureTransform(FogKind kind, Vector2 scale, Vector2 offset) => programs[(int)kind].SetTextureTransform(scale, offset);
+    public void SetTextureTransform(Kind kind, Vector2 scale, Vector2 offset) => programs[(int)kind].SetTextureTransform(scale, offset);
 
     public void Dispose()
     {

@@ -30,7 +30,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         shapeFix[(int)DrawShape.Cylinder] = System.Numerics.Matrix4x4.CreateTranslation(0f, -1f, 0f);
 
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader[LightingShader.FogKind.PerPixel];
+        material.Shader = shader[LightingShader.Kind.PlainFogPerPixel];
     }
 
     /// <summary>Draws the meshes of one pass, in list order, seen from <paramref name="camera"/>.</summary>
@@ -47,9 +47,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
             }
 
             var textured = m.Texture is { Width: > 0 };
-            var kind = !FogPerVertex(m, camera, shader.FogStart) ? LightingShader.FogKind.PerPixel
-                : textured ? LightingShader.FogKind.Textured
-                : LightingShader.FogKind.Plain;
+            var kind = LightingShader.KindFor(textured, FogPerVertex(m, camera, shader.FogStart));
             material.Shader = shader[kind];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureUpload.For(m.Texture!) : white;

@@ -4,70 +4,14 @@ namespace Workyard.Desktop.Rendering;
 internal static class ShaderSources
 {
     // The light is worked out per vertex: the scene is mostly flat faces, where that is exact, and on the round
-    // props the difference is not seen, while each pixel then costs little more than a plain textured one.
+    // props the difference is not seen. Four programs are built from one text: with or without a texture (a plain
+    // colour reads none), and with the fog per pixel (from the offset to the camera, for the few big surfaces that
+    // reach past where the fog starts, whose far corners would fog their near middle) or per vertex (everything
+    // else: exact for what lies wholly nearer than where the fog starts, and within a hair on triangles small beside
+    // their distance). Textured, the per-vertex fog's linear term is clamped per pixel, so the ground's grid only
+    // has to keep the distance's bend across a cell small. Few values handed on matter as much as few
+    // instructions: software GL sets each one up for every triangle, so a plain near object hands on one colour.
     public const string LitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec4 uvTransform;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragLight = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // One directional light with ambient, and linear fog that reaches the sky's horizon colour at the far clip
-    // plane, kept per pixel since the ground's triangles are hundreds of metres wide.
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float distance = length(fragPosition - viewPos);
-            float fog = clamp((distance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
-        }
-        """;
-
-    // The light and the fog per vertex, so a pixel costs its colour (and a texture read where there is one).
-    // Without a texture, both fold into the one colour handed on: exact for what lies wholly nearer than where the
-    // fog starts (none there) and within a hair on triangles small beside their distance; the renderer keeps the
-    // per-pixel shader for the rest. With one, the fog's linear term is handed on unclamped and clamped per pixel,
-    // so the only error left is the distance's bend across a triangle, which the ground's grid keeps to metres.
-    // Few values handed on matter as much as few instructions: software GL sets each one up for every triangle.
-    public const string VertexFogPlainVertex = "#version 330\n" + VertexFogBody;
-
-    public const string VertexFogTexturedVertex = "#version 330\n#define TEXTURED\n" + VertexFogBody;
-
-    private const string VertexFogBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -87,50 +31,74 @@ internal static class ShaderSources
         out vec4 fragColor;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
+        #if defined(FOG_PER_PIXEL)
+        out vec3 fragOffset;
+        #elif defined(TEXTURED)
         out float fragFog;
         #endif
         void main()
         {
-            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 offset = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            float fog = (length(position - viewPos) - fogStart) / max(fogEnd - fogStart, 0.001);
             vec4 base = colDiffuse * vertexColor;
-        #ifdef TEXTURED
-            fragColor = vec4(base.rgb * light, base.a);
-            fragFog = fog;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 lit = base.rgb * (ambient + lightColor * max(dot(n, -lightDir), 0.0));
+        #if defined(FOG_PER_PIXEL)
+            fragOffset = offset;
+            fragColor = vec4(lit, base.a);
         #else
-            fragColor = vec4(mix(base.rgb * light, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+            float fog = (length(offset) - fogStart) / max(fogEnd - fogStart, 0.001);
+        #ifdef TEXTURED
+            fragFog = fog;
+            fragColor = vec4(lit, base.a);
+        #else
+            fragColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+        #endif
+        #endif
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string VertexFogPlainFragment = """
-        #version 330
+    // Linear fog that reaches the sky's horizon colour at the far clip plane.
+    public const string LitFragment = """
         in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
-
-    public const string VertexFogTexturedFragment = """
-        #version 330
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in float fragFog;
         uniform sampler2D texture0;
+        #endif
+        #if defined(FOG_PER_PIXEL)
+        in vec3 fragOffset;
+        uniform float fogStart;
+        uniform float fogEnd;
+        #elif defined(TEXTURED)
+        in float fragFog;
+        #endif
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+        #if defined(FOG_PER_PIXEL)
+            float fog = clamp((length(fragOffset) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
+        #elif defined(TEXTURED)
             finalColor = vec4(mix(base.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
+        #else
+            finalColor = base;
+        #endif
         }
         """;
+
+    /// <summary>The lit program's text with its choices set: the version line, then one define for each choice taken.</summary>
+    public static string Lit(string body, bool textured, bool fogPerPixel) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : string.Empty) + (fogPerPixel ? "#define FOG_PER_PIXEL\n" : string.Empty) + body;
 
     // The sky is a grid over the screen put on the far plane (depth 1), so drawn after the solid objects with the
     // depth test it only colours the pixels nothing else covered. Its corners run 0 to 1 across the screen; each
