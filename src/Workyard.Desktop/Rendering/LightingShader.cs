@@ -5,8 +5,8 @@ namespace Workyard.Desktop.Rendering;
 
 /// <summary>The lit shaders solid objects and the ground are drawn with, and their per-frame light, fog and camera values.</summary>
 /// <remarks>
-/// Four programs with the same light and fog, built from one text (see <see cref="ShaderSources.LitVertex"/>): with
-/// or without a texture, and with the fog worked out per pixel, as a big surface crossing the fog's start needs, or
+/// Five programs with the same light and fog, built from one text (see <see cref="ShaderSources.LitVertex"/>): with
+/// or without a texture, and with the fog worked out per pixel, as a big shape crossing the fog's start needs, or
 /// per vertex, so a pixel costs little more than its colour.
 /// </remarks>
 internal sealed class LightingShader : IDisposable
@@ -15,24 +15,32 @@ internal sealed class LightingShader : IDisposable
 
     public LightingShader()
     {
-        programs = new Program[4];
+        programs = new Program[5];
         for (var i = 0; i < programs.Length; i++)
         {
             var kind = (Kind)i;
             var textured = kind is Kind.Textured or Kind.TexturedFogPerPixel;
-            var perPixel = kind is Kind.PlainFogPerPixel or Kind.TexturedFogPerPixel;
-            programs[i] = new Program(ShaderSources.Lit(ShaderSources.LitVertex, textured, perPixel), ShaderSources.Lit(ShaderSources.LitFragment, textured, perPixel));
+            var fog = kind switch
+            {
+                Kind.Plain => null,
+                Kind.PlainFogPerPixel or Kind.TexturedFogPerPixel => "FOG_PER_PIXEL",
+                _ => "FOG_LINEAR",
+            };
+            programs[i] = new Program(ShaderSources.Lit(ShaderSources.LitVertex, textured, fog), ShaderSources.Lit(ShaderSources.LitFragment, textured, fog));
         }
     }
 
-    /// <summary>Which program draws a mesh.</summary>
+    /// <summary>Which program draws a mesh (see <see cref="ShaderSources.LitVertex"/> for the three ways of fogging).</summary>
     public enum Kind
     {
-        /// <summary>A plain colour, fogged per vertex: the one colour handed on is the pixel's.</summary>
+        /// <summary>A plain colour with the fog folded in per vertex: the one colour handed on is the pixel's.</summary>
         Plain,
 
-        /// <summary>Textured, fogged per vertex.</summary>
+        /// <summary>Textured, the fog's linear term per vertex and clamped per pixel.</summary>
         Textured,
+
+        /// <summary>A plain colour, the fog's linear term per vertex: for a finely split surface reaching into the fog.</summary>
+        PlainFogLinear,
 
         PlainFogPerPixel,
 

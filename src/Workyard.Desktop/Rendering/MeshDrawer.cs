@@ -47,14 +47,23 @@ internal sealed unsafe class MeshDrawer : IDisposable
             }
 
             var textured = m.Texture is { Width: > 0 };
-            var kind = LightingShader.KindFor(textured, FogPerVertex(m, camera, shader.FogStart));
+            var mesh = m.Mesh;
+            var perVertex = FogPerVertex(m, camera, shader.FogStart);
+            var kind = LightingShader.KindFor(textured, perVertex);
+            if (!perVertex && mesh == Engine.Rendering.Primitives.Plane && PlaneGrids.For(m.World, shader.FogStart) is { } grid)
+            {
+                // A big flat surface reaching into the fog: split finely enough that its fog may be worked out per vertex.
+                mesh = grid;
+                kind = textured ? LightingShader.Kind.Textured : LightingShader.Kind.PlainFogLinear;
+            }
+
             material.Shader = shader[kind];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureUpload.For(m.Texture!) : white;
             shader.SetTextureTransform(kind, m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
-            if (m.Mesh != null)
+            if (mesh != null)
             {
-                if (GpuMesh.TryGet(m.Mesh, out var uploaded))
+                if (GpuMesh.TryGet(mesh, out var uploaded))
                 {
                     Raylib.DrawMesh(uploaded, material, EngineSpace.ForEngineMesh(m.World));
                 }

@@ -4,13 +4,16 @@ namespace Workyard.Desktop.Rendering;
 internal static class ShaderSources
 {
     // The light is worked out per vertex: the scene is mostly flat faces, where that is exact, and on the round
-    // props the difference is not seen. Four programs are built from one text: with or without a texture (a plain
-    // colour reads none), and with the fog per pixel (from the offset to the camera, for the few big surfaces that
-    // reach past where the fog starts, whose far corners would fog their near middle) or per vertex (everything
-    // else: exact for what lies wholly nearer than where the fog starts, and within a hair on triangles small beside
-    // their distance). Textured, the per-vertex fog's linear term is clamped per pixel, so the ground's grid only
-    // has to keep the distance's bend across a cell small. Few values handed on matter as much as few
-    // instructions: software GL sets each one up for every triangle, so a plain near object hands on one colour.
+    // props the difference is not seen. The programs are built from one text, with or without a texture (a plain
+    // colour reads none), and with the fog in one of three ways:
+    // - folded into the colour per vertex (no define): exact for what lies wholly nearer than where the fog starts,
+    //   where there is none, and within a hair on triangles small beside their distance;
+    // - its linear term per vertex, clamped per pixel (FOG_LINEAR): then only the distance's bend across a triangle
+    //   is off, which the ground's grid and the split big planes keep to about a metre;
+    // - per pixel from the offset to the camera (FOG_PER_PIXEL): for other big shapes reaching past where the fog
+    //   starts, whose far corners would fog their near middle.
+    // Few values handed on matter as much as few instructions: software GL sets each one up for every triangle, so
+    // a plain near object hands on one colour.
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -34,7 +37,7 @@ internal static class ShaderSources
         #endif
         #if defined(FOG_PER_PIXEL)
         out vec3 fragOffset;
-        #elif defined(TEXTURED)
+        #elif defined(FOG_LINEAR)
         out float fragFog;
         #endif
         void main()
@@ -46,14 +49,12 @@ internal static class ShaderSources
         #if defined(FOG_PER_PIXEL)
             fragOffset = offset;
             fragColor = vec4(lit, base.a);
-        #else
-            float fog = (length(offset) - fogStart) / max(fogEnd - fogStart, 0.001);
-        #ifdef TEXTURED
-            fragFog = fog;
+        #elif defined(FOG_LINEAR)
+            fragFog = (length(offset) - fogStart) / max(fogEnd - fogStart, 0.001);
             fragColor = vec4(lit, base.a);
         #else
-            fragColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 1.0)), base.a);
-        #endif
+            float fog = clamp((length(offset) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(lit, fogColor, fog), base.a);
         #endif
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -73,7 +74,7 @@ internal static class ShaderSources
         in vec3 fragOffset;
         uniform float fogStart;
         uniform float fogEnd;
-        #elif defined(TEXTURED)
+        #elif defined(FOG_LINEAR)
         in float fragFog;
         #endif
         uniform vec3 fogColor;
@@ -88,7 +89,7 @@ internal static class ShaderSources
         #if defined(FOG_PER_PIXEL)
             float fog = clamp((length(fragOffset) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
-        #elif defined(TEXTURED)
+        #elif defined(FOG_LINEAR)
             finalColor = vec4(mix(base.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         #else
             finalColor = base;
@@ -96,9 +97,9 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The lit program's text with its choices set: the version line, then one define for each choice taken.</summary>
-    public static string Lit(string body, bool textured, bool fogPerPixel) =>
-        "#version 330\n" + (textured ? "#define TEXTURED\n" : string.Empty) + (fogPerPixel ? "#define FOG_PER_PIXEL\n" : string.Empty) + body;
+    /// <summary>The lit program's text with its choices set: the version line, then a define for each choice taken.</summary>
+    public static string Lit(string body, bool textured, string? fog) =>
+        "#version 330\n" + (textured ? "#define TEXTURED\n" : string.Empty) + (fog != null ? "#define " + fog + "\n" : string.Empty) + body;
 
     // The sky is a grid over the screen put on the far plane (depth 1), so drawn after the solid objects with the
     // depth test it only colours the pixels nothing else covered. Its corners run 0 to 1 across the screen; each
