@@ -9,12 +9,13 @@ public sealed class RenderingChoicesTests
     private const float FogStart = 250f;
 
     [Theory]
-    [InlineData(0f, 1f, true)] // a block beside the camera: no fog reaches it
-    [InlineData(240f, 5f, true)] // wholly nearer than the fog's start
-    [InlineData(600f, 8f, true)] // deep in the fog but small beside its distance
-    [InlineData(0f, 600f, false)] // a long road under the camera: its far ends would fog its middle
-    [InlineData(300f, 120f, false)] // a big surface across the fog's start
-    public void Fog_is_worked_out_per_vertex_only_where_that_is_exact_or_nearly(float distance, float size, bool perVertex)
+    [InlineData(0f, 1f, "Folded")] // a block beside the camera: no fog reaches it
+    [InlineData(240f, 5f, "Folded")] // wholly nearer than the fog's start
+    [InlineData(600f, 8f, "Folded")] // deep in the fog but small beside its distance
+    [InlineData(0f, 600f, "PerPixel")] // a long slab under the camera: its far corners would fog its middle
+    [InlineData(300f, 120f, "PerPixel")] // a big block across the fog's start
+    [InlineData(230f, 30f, "Linear")] // across the fog's start, but its faces are narrow enough
+    public void Fog_is_worked_out_per_vertex_only_where_that_is_exact_or_nearly(float distance, float size, string fog)
     {
         var block = new MeshDraw
         {
@@ -22,9 +23,45 @@ public sealed class RenderingChoicesTests
             World = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(0f, 0f, distance),
         };
         var shape = block with { Mesh = null, Shape = DrawShape.Cube };
+        const float CubeFaceDiagonal = 1.42f;
+        var expected = Enum.Parse<MeshDrawer.Fog>(fog);
 
-        Assert.Equal(perVertex, MeshDrawer.FogPerVertex(block, Vector3.Zero, FogStart));
-        Assert.Equal(perVertex, MeshDrawer.FogPerVertex(shape, Vector3.Zero, FogStart));
+        Assert.Equal(expected, MeshDrawer.FogFor(block, Vector3.Zero, FogStart, CubeFaceDiagonal));
+        Assert.Equal(expected, MeshDrawer.FogFor(shape, Vector3.Zero, FogStart, CubeFaceDiagonal));
+    }
+
+    [Fact]
+    public void A_baked_mesh_spread_over_a_site_fogs_per_vertex_when_its_triangles_are_small()
+    {
+        var site = new MeshBuilder()
+            .AddBox(Vector3.One, new Vector3(0f, 0f, 10f))
+            .AddBox(Vector3.One, new Vector3(0f, 0f, 500f))
+            .Build("Site dressing");
+        var draw = new MeshDraw { Mesh = site, World = Matrix4x4.Identity };
+
+        Assert.Equal(MeshDrawer.Fog.Linear, MeshDrawer.FogFor(draw, Vector3.Zero, FogStart, longestEdge: 1.42f));
+        Assert.Equal(MeshDrawer.Fog.PerPixel, MeshDrawer.FogFor(draw, Vector3.Zero, FogStart, longestEdge: 490f));
+    }
+
+    [Fact]
+    public void A_big_plane_is_split_into_cells_no_wider_than_a_fifth_of_the_fog_start()
+    {
+        var road = Matrix4x4.CreateScale(600f, 1f, 12f);
+        var grid = PlaneGrids.For(road, FogStart)!;
+
+        Assert.Equal(16 * 1 * 2, grid.TriangleCount); // 600 m in cells of at most 50 m: 12, rounded up to a power of two
+        Assert.Null(PlaneGrids.For(Matrix4x4.CreateScale(10_000f, 1f, 10f), FogStart));
+        Assert.Same(grid, PlaneGrids.For(road, FogStart));
+
+        // The split copy covers the same square with the same texture corners as the unit plane.
+        Assert.Equal(Primitives.Plane.Bounds, grid.Bounds);
+        var plane = Primitives.Plane;
+        for (var i = 0; i < plane.Vertices.Length; i++)
+        {
+            var corner = Array.IndexOf(grid.Vertices, plane.Vertices[i]);
+            Assert.True(corner >= 0);
+            Assert.Equal(plane.Uvs[i], grid.Uvs[corner]);
+        }
     }
 
     [Fact]

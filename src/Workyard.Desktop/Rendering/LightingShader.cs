@@ -47,13 +47,15 @@ internal sealed class LightingShader : IDisposable
         TexturedFogPerPixel,
     }
 
-    /// <summary>The program for a mesh with or without a texture, whose fog may or may not be worked out per vertex.</summary>
-    public static Kind KindFor(bool textured, bool fogPerVertex) => (textured, fogPerVertex) switch
+    /// <summary>The program for a mesh with or without a texture whose fog is worked out as <paramref name="fog"/> says.</summary>
+    /// <remarks>A textured mesh has no folded form: its fog's linear term is always clamped per pixel.</remarks>
+    public static Kind KindFor(bool textured, MeshDrawer.Fog fog) => (textured, fog) switch
     {
-        (false, true) => Kind.Plain,
-        (true, true) => Kind.Textured,
-        (false, false) => Kind.PlainFogPerPixel,
-        (true, false) => Kind.TexturedFogPerPixel,
+        (false, MeshDrawer.Fog.Folded) => Kind.Plain,
+        (false, MeshDrawer.Fog.Linear) => Kind.PlainFogLinear,
+        (false, _) => Kind.PlainFogPerPixel,
+        (true, MeshDrawer.Fog.PerPixel) => Kind.TexturedFogPerPixel,
+        (true, _) => Kind.Textured,
     };
 
     /// <summary>Where this frame's fog starts, in metres from the camera: nothing nearer is fogged at all.</summary>

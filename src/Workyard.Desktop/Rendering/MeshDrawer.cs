@@ -48,45 +48,70 @@ internal sealed unsafe class MeshDrawer : IDisposable
 
             var textured = m.Texture is { Width: > 0 };
             var mesh = m.Mesh;
-            var perVertex = FogPerVertex(m, camera, shader.FogStart);
-            var kind = LightingShader.KindFor(textured, perVertex);
-            if (!perVertex && mesh == Engine.Rendering.Primitives.Plane && PlaneGrids.For(m.World, shader.FogStart) is { } grid)
+            RlMesh drawn;
+            System.Numerics.Matrix4x4 pose;
+            float longestEdge;
+            if (mesh != null)
             {
-                // A big flat surface reaching into the fog: split finely enough that its fog may be worked out per vertex.
-                mesh = grid;
-                kind = textured ? LightingShader.Kind.Textured : LightingShader.Kind.PlainFogLinear;
+                if (!GpuMesh.TryGet(mesh, out drawn, out longestEdge))
+                {
+                    continue;
+                }
+
+                pose = EngineSpace.ForEngineMesh(m.World);
+            }
+            else
+            {
+                var shape = (int)m.Shape;
+                if ((uint)shape >= (uint)shapes.Length)
+                {
+                    continue;
+                }
+
+                drawn = shapes[shape];
+                longestEdge = ShapeEdges[shape];
+                pose = EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World);
             }
 
+            var fog = FogFor(m, camera, shader.FogStart, longestEdge);
+            if (fog == Fog.PerPixel && mesh == Engine.Rendering.Primitives.Plane && PlaneGrids.For(m.World, shader.FogStart) is { } grid
+                && GpuMesh.TryGet(grid, out var split))
+            {
+                // A big flat surface reaching into the fog: split finely enough that its fog may be worked out per vertex.
+                drawn = split;
+                fog = Fog.Linear;
+            }
+
+            var kind = LightingShader.KindFor(textured, fog);
             material.Shader = shader[kind];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureUpload.For(m.Texture!) : white;
             shader.SetTextureTransform(kind, m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
-            if (mesh != null)
-            {
-                if (GpuMesh.TryGet(mesh, out var uploaded))
-                {
-                    Raylib.DrawMesh(uploaded, material, EngineSpace.ForEngineMesh(m.World));
-                }
-
-                continue;
-            }
-
-            var shape = (int)m.Shape;
-            if ((uint)shape < (uint)shapes.Length)
-            {
-                Raylib.DrawMesh(shapes[shape], material, EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World));
-            }
+            Raylib.DrawMesh(drawn, material, pose);
         }
-
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
     }
 
+    /// <summary>How the fog of a mesh is worked out (see <see cref="ShaderSources.LitVertex"/>).</summary>
+    public enum Fog
+    {
+        /// <summary>Folded into the colour per vertex.</summary>
+        Folded,
+
+        /// <summary>Its linear term per vertex, clamped per pixel.</summary>
+        Linear,
+
+        PerPixel,
+    }
+
     /// <summary>
-    /// Whether the fog may be worked out per vertex: exact for an object wholly nearer than where the fog starts (it
-    /// has none), and within a hair for one small beside its distance. A big surface reaching past the fog's start
-    /// needs it per pixel, since its far corners would fog its near middle.
+    /// How a mesh's fog may be worked out: folded into its colour per vertex where that is exact (an object wholly
+    /// nearer than where the fog starts has none) or within a hair (one small beside its distance); its linear term per
+    /// vertex where no triangle is wider than a fifth of the fog's start (the distance then bends by about a metre
+    /// across one); per pixel otherwise, since a big triangle's far corners would fog its near middle.
     /// </summary>
-    public static bool FogPerVertex(in MeshDraw m, System.Numerics.Vector3 camera, float fogStart)
+    /// <param name="longestEdge">The longest edge of the mesh's triangles, in its own units.</param>
+    public static Fog FogFor(in MeshDraw m, System.Numerics.Vector3 camera, float fogStart, float longestEdge)
     {
         System.Numerics.Vector3 centre;
         float radius;
@@ -109,11 +134,19 @@ internal sealed unsafe class MeshDrawer : IDisposable
             MathF.Max((w.M21 * w.M21) + (w.M22 * w.M22) + (w.M23 * w.M23), (w.M31 * w.M31) + (w.M32 * w.M32) + (w.M33 * w.M33))));
         radius *= scale;
         var distance = System.Numerics.Vector3.Distance(centre, camera);
-        return distance + radius <= fogStart || radius <= distance * SmallBesideDistance;
+        if (distance + radius <= fogStart || radius <= distance * SmallBesideDistance)
+        {
+            return Fog.Folded;
+        }
+
+        return longestEdge * scale <= fogStart * PlaneGrids.CellOfFogStart ? Fog.Linear : Fog.PerPixel;
     }
 
     /// <summary>An object this small beside its distance fogs per vertex to within about a hundredth of the fog's colour.</summary>
     private const float SmallBesideDistance = 0.1f;
+
+    // The longest triangle edge of each built-in shape: a face's diagonal, the cylinder's side from rim to rim.
+    private static readonly float[] ShapeEdges = [1.42f, 0.2f, 2.03f];
 
     /// <summary>Plain opaque colours draw first; a texture may hold see-through pixels, and a colour's alpha below one blends.</summary>
     public static MeshPass PassOf(in MeshDraw m) =>

@@ -15,6 +15,9 @@ namespace Workyard.Desktop.Rendering;
 /// </remarks>
 internal static class PlaneGrids
 {
+    /// <summary>A cell's greatest width, as a part of the distance where the fog starts.</summary>
+    public const float CellOfFogStart = 0.2f;
+
     /// <summary>The most cells along a side (a power of two); a surface needing more keeps the fog per pixel.</summary>
     public const int MaxCells = 64;
 
@@ -23,7 +26,7 @@ internal static class PlaneGrids
     /// <summary>The split copy for a plane posed by <paramref name="world"/>, or null when it needs more cells than <see cref="MaxCells"/>.</summary>
     public static Mesh? For(in Matrix4x4 world, float fogStart)
     {
-        var cell = fogStart / 5f;
+        var cell = fogStart * CellOfFogStart;
         if (cell <= 0f)
         {
             return null;
