@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Workyard.Desktop.Rendering;
 using Workyard.Engine.UI;
@@ -10,10 +9,8 @@ namespace Workyard.Desktop.Ui;
 /// <summary>Draws a <see cref="UiFrame"/> over the 3D view in sorting order: images, raw images, texts and buttons.</summary>
 internal sealed unsafe class UiDrawer
 {
-    private const int MaxLines = 32;
-    private const int MaxRunBytes = 1024;
     private readonly FontSet fonts;
-    private readonly List<TextRun> scratchRuns = [];
+    private readonly List<TextLayout?> loose = [];
 
     public UiDrawer(FontSet fonts) => this.fonts = fonts;
 
@@ -50,10 +47,10 @@ internal sealed unsafe class UiDrawer
                     DrawRawImage(in item, alpha);
                     break;
                 case UiDrawKind.Text:
-                    DrawText(in item, alpha);
+                    DrawText(in item, alpha, order[i]);
                     break;
                 case UiDrawKind.Button:
-                    DrawButton(in item, alpha);
+                    DrawButton(in item, alpha, order[i]);
                     break;
             }
 
@@ -82,6 +79,12 @@ internal sealed unsafe class UiDrawer
         }
 
         var tint = RaylibColors.ToRaylib(item.Color, alpha);
+        if (item.Rotation != 0f)
+        {
+            DrawTurned(in item, tint);
+            return;
+        }
+
         if (fill < 1f && item.Fill == FillDirection.Radial)
         {
             var centre = new Vector2(item.X + (item.Width * 0.5f), item.Y + (item.Height * 0.5f));
@@ -152,6 +155,25 @@ internal sealed unsafe class UiDrawer
         }
     }
 
+    // A turned image is drawn whole, with square corners: the map's heading marker needs no fill or rounding.
+    private static void DrawTurned(in UiDraw item, RlColor tint)
+    {
+        var half = new Vector2(item.Width * 0.5f, item.Height * 0.5f);
+        var dest = new Rectangle(item.X + half.X, item.Y + half.Y, item.Width, item.Height);
+        if (item.Texture is { Width: > 0 } sprite)
+        {
+            var whole = item.UvWidth == 0f && item.UvHeight == 0f;
+            var source = whole
+                ? new Rectangle(0f, 0f, sprite.Width, sprite.Height)
+                : new Rectangle(item.U * sprite.Width, item.V * sprite.Height, item.UvWidth * sprite.Width, item.UvHeight * sprite.Height);
+            Raylib.DrawTexturePro(TextureUpload.For(sprite), source, dest, half, item.Rotation, tint);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(dest, half, item.Rotation, tint);
+        }
+    }
+
     private static void DrawRawImage(in UiDraw item, float alpha)
     {
         if (item.Texture is not { Width: > 0 } raw)
@@ -166,189 +188,93 @@ internal sealed unsafe class UiDrawer
         Raylib.DrawTexturePro(texture, source, new Rectangle(item.X, item.Y, item.Width, item.Height), Vector2.Zero, 0f, RaylibColors.ToRaylib(item.Color, alpha));
     }
 
-    private void DrawButton(in UiDraw item, float alpha)
+    private void DrawButton(in UiDraw item, float alpha, int index)
     {
         var back = ButtonColor(item.Color, item.State);
         var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
         Raylib.DrawRectangleRounded(rect, 0.25f, 6, RaylibColors.ToRaylib(back, alpha));
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 6, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
-        DrawText(in item, alpha);
+        DrawText(in item, alpha, index);
     }
 
-    private void DrawText(in UiDraw item, float alpha)
+    private void DrawText(in UiDraw item, float alpha, int index)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {
             return;
         }
 
-        var runs = RunsOf(in item);
+        // Window pixels per canvas unit: the layout is in canvas units, the same one the headless checks measure.
         var scale = item.TextScale > 0f ? item.TextScale : 1f;
-        var lineHeight = item.FontSize * 1.2f;
-        Span<float> widths = stackalloc float[MaxLines];
-        var lines = 1;
-
-        // First pass: where lines break and how wide each is, for alignment; the second pass draws the same
-        // breaks. Runs are taken a word (with the spaces after it) at a time, so a line wider than the label
-        // wraps at a word boundary.
-        var wrapWidth = item.Width;
-        var measure = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
-        var width = 0f;
-        while (measure.Next(out var run))
+        var (layout, visible) = LayoutOf(in item, scale, index);
+        var text = layout.Text;
+        var fontSet = TextFonts.Default;
+        var alignShare = item.Align switch
         {
-            var end = run.Start + run.Length;
-            for (var s = run.Start; s < end;)
-            {
-                var piece = run with { Start = s, Length = PieceLength(item.Text, s, end) };
-                var w = Measure(item.Text, piece);
-                if (width > 0f && width + w > wrapWidth && lines < MaxLines)
-                {
-                    widths[lines - 1] = width;
-                    width = 0f;
-                    lines++;
-                }
-
-                width += w;
-                s += piece.Length;
-            }
-
-            if (run.EndsLine && lines < MaxLines)
-            {
-                widths[lines - 1] = width;
-                width = 0f;
-                lines++;
-            }
-        }
-
-        widths[lines - 1] = width;
-
-        var top = item.Y + ((item.Height - (lines * lineHeight)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
-        var line = 0;
-        var lineWidth = 0f;
-        var x = LineStart(in item, widths[0]);
-        var segments = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
-        while (segments.Next(out var run))
+            TextAlign.Center => 0.5f,
+            TextAlign.Right => 1f,
+            _ => 0f,
+        };
+        var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
+        var lines = layout.Lines;
+        var pieces = layout.Pieces;
+        for (var l = 0; l < lines.Count; l++)
         {
-            var end = run.Start + run.Length;
-            for (var s = run.Start; s < end;)
+            var line = lines[l];
+            var left = item.X + ((item.Width - (line.Width * scale)) * alignShare);
+            var lineSize = line.Height / TextFonts.LineSpacing;
+            for (var p = line.FirstPiece; p < line.FirstPiece + line.PieceCount; p++)
             {
-                var piece = run with { Start = s, Length = PieceLength(item.Text, s, end) };
-                var w = Measure(item.Text, piece);
-                if (lineWidth > 0f && lineWidth + w > wrapWidth && line < MaxLines - 1)
+                var piece = pieces[p];
+                if (piece.Start >= visible)
                 {
-                    line++;
-                    lineWidth = 0f;
-                    x = LineStart(in item, widths[line]);
+                    return;
                 }
 
                 // Runs of another size share the line's baseline area: smaller ones sit lower, as printed text does.
-                var y = top + (line * lineHeight) + ((lineHeight - piece.Size) * 0.5f) + ((item.FontSize - piece.Size) * 0.3f);
-                x += DrawRun(item.Text, piece, new Vector2(x, y), RaylibColors.ToRaylib(piece.Color, alpha));
-                lineWidth += w;
-                s += piece.Length;
+                var y = top + ((line.Top + ((line.Height - piece.Size) * 0.5f) + ((lineSize - piece.Size) * 0.3f)) * scale);
+                var font = piece.Bold ? fonts.Bold : fonts.Regular;
+                var face = piece.Bold ? fontSet.Bold : fontSet.Regular;
+                var color = RaylibColors.ToRaylib(piece.Color ?? item.TextColor, alpha);
+                var px = piece.Size * scale;
+                var x = left + (piece.X * scale);
+                var end = Math.Min(piece.Start + piece.Length, visible);
+                for (var i = piece.Start; i < end; i++)
+                {
+                    var c = text[i];
+                    if (c < ' ')
+                    {
+                        continue;
+                    }
+
+                    if (c != ' ')
+                    {
+                        Raylib.DrawTextCodepoint(font, c, new Vector2(x, y), px, color);
+                    }
+
+                    x += (face.Advance(c) + TextFonts.Spacing) * px;
+                }
             }
-
-            if (run.EndsLine && line < MaxLines - 1)
-            {
-                line++;
-                lineWidth = 0f;
-                x = LineStart(in item, widths[line]);
-            }
         }
     }
 
-    /// <summary>One word of a run and the spaces after it.</summary>
-    private static int PieceLength(string text, int start, int end)
+    // An engine label brings its own cached layout; other texts keep one here per place in the frame.
+    private (TextLayout Layout, int Visible) LayoutOf(in UiDraw item, float scale, int index)
     {
-        var i = start;
-        while (i < end && text[i] != ' ')
+        if (item.EngineLabel is { } label && ReferenceEquals(label.Text, item.Text))
         {
-            i++;
+            var fitted = label.LayOutInRect();
+            return (fitted, label.VisibleLength);
         }
 
-        while (i < end && text[i] == ' ')
+        while (loose.Count <= index)
         {
-            i++;
+            loose.Add(null);
         }
 
-        return Math.Max(1, i - start);
-    }
-
-    // An engine label brings its parsed runs; other texts are parsed here into a list kept between frames.
-    private IReadOnlyList<TextRun> RunsOf(in UiDraw item)
-    {
-        if (item.EngineLabel != null && ReferenceEquals(item.EngineLabel.Text, item.Text))
-        {
-            return item.EngineLabel.Runs;
-        }
-
-        if (item.RichText)
-        {
-            RichText.Parse(item.Text!, scratchRuns);
-        }
-        else
-        {
-            scratchRuns.Clear();
-            scratchRuns.Add(new TextRun(0, item.Text!.Length, null, null, false, false));
-        }
-
-        return scratchRuns;
-    }
-
-    private static float LineStart(in UiDraw item, float lineWidth) => item.Align switch
-    {
-        TextAlign.Center => item.X + ((item.Width - lineWidth) * 0.5f),
-        TextAlign.Right => item.X + item.Width - lineWidth,
-        _ => item.X,
-    };
-
-    private float Measure(string text, RichTextRun run)
-    {
-        if (run.Length == 0)
-        {
-            return 0f;
-        }
-
-        var font = run.Bold ? fonts.Bold : fonts.Regular;
-        var spacing = run.Size / 48f;
-        Span<byte> utf8 = stackalloc byte[MaxRunBytes];
-        Encode(text, run, utf8);
-        fixed (byte* p = utf8)
-        {
-            return Raylib.MeasureTextEx(font, (sbyte*)p, run.Size, spacing).X + spacing;
-        }
-    }
-
-    private float DrawRun(string text, RichTextRun run, Vector2 at, RlColor color)
-    {
-        if (run.Length == 0)
-        {
-            return 0f;
-        }
-
-        var font = run.Bold ? fonts.Bold : fonts.Regular;
-        var spacing = run.Size / 48f;
-        Span<byte> utf8 = stackalloc byte[MaxRunBytes];
-        Encode(text, run, utf8);
-        fixed (byte* p = utf8)
-        {
-            Raylib.DrawTextEx(font, (sbyte*)p, at, run.Size, spacing, color);
-            return Raylib.MeasureTextEx(font, (sbyte*)p, run.Size, spacing).X + spacing;
-        }
-    }
-
-    // Long runs are cut to what fits the buffer, on a character boundary; a label never needs more.
-    private static int Encode(string text, RichTextRun run, Span<byte> buffer)
-    {
-        var chars = text.AsSpan(run.Start, run.Length);
-        var room = buffer.Length - 1;
-        while (Encoding.UTF8.GetByteCount(chars) > room)
-        {
-            chars = chars[..(chars.Length / 2)];
-        }
-
-        var n = Encoding.UTF8.GetBytes(chars, buffer);
-        buffer[n] = 0;
-        return n;
+        var layout = loose[index] ??= new TextLayout();
+        var size = item.FontSize / scale;
+        layout.Update(item.Text!, item.RichText, size, MathF.Max(8f, MathF.Ceiling(size * TextLabel.DefaultMinShare)), item.Width / scale, item.Height / scale, TextFit.WrapThenShrink, TextFonts.Default);
+        return (layout, item.Text!.Length);
     }
 }
