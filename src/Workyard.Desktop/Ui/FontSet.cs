@@ -16,17 +16,23 @@ internal sealed unsafe class FontSet : IDisposable
     // raylib's own padding around each glyph in the atlas, so filtering never bleeds a neighbour in.
     private const int GlyphPadding = 4;
 
+    // Side of the white square under the glyphs that shapes are drawn from; a multiple of 32 keeps it whole down the mipmaps.
+    private const int WhitePatch = 32;
+
     private readonly bool loaded;
+    private readonly Texture2D plainShapes;
+    private readonly Rectangle plainShapesArea;
 
     public FontSet(Engine.Core.Log log, Glyphs? glyphs = null)
     {
         glyphs ??= Rasterise();
+        plainShapes = Raylib.GetShapesTexture();
+        plainShapesArea = Raylib.GetShapesTextureRectangle();
         var regular = glyphs.Regular.Result;
         var bold = glyphs.Bold.Result;
         if (regular.Glyphs != null && bold.Glyphs != null)
         {
-            Regular = Upload(regular);
-            Bold = Upload(bold);
+            (Regular, Bold, WhiteArea) = Upload(regular, bold);
             loaded = true;
         }
         else
@@ -36,12 +42,22 @@ internal sealed unsafe class FontSet : IDisposable
             log.Diagnostic($"fonts: {glyphs.RegularPath} not found or unreadable; text uses the built-in bitmap font");
             Regular = Raylib.GetFontDefault();
             Bold = Regular;
+            WhiteArea = Raylib.GetShapesTextureRectangle();
         }
     }
 
     public Font Regular { get; }
 
     public Font Bold { get; }
+
+    /// <summary>A solid white patch of the faces' shared texture, so shapes drawn with it batch with the text.</summary>
+    public Rectangle WhiteArea { get; }
+
+    /// <summary>Shapes drawn from here on sample the faces' texture, so the UI's panels and texts go to the GPU together.</summary>
+    public void UseForShapes() => Raylib.SetShapesTexture(Regular.Texture, WhiteArea);
+
+    /// <summary>Shapes sample raylib's own white texture again, as the 3D pass's drawers expect.</summary>
+    public void RestoreShapes() => Raylib.SetShapesTexture(plainShapes, plainShapesArea);
 
     /// <summary>Starts rasterising both faces on worker threads.</summary>
     public static Glyphs Rasterise()
@@ -60,8 +76,10 @@ internal sealed unsafe class FontSet : IDisposable
     {
         if (loaded)
         {
+            // The faces share one texture: it goes with the regular face.
             Raylib.UnloadFont(Regular);
-            Raylib.UnloadFont(Bold);
+            Raylib.UnloadFontData(Bold.Glyphs, Bold.GlyphCount);
+            Raylib.MemFree(Bold.Recs);
         }
     }
 
@@ -92,22 +110,63 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    // The same font raylib's own loader builds, from the glyphs and atlas made on the worker thread.
-    private static Font Upload(Face face)
+    // The fonts raylib's own loader builds, from the glyphs and atlases made on the worker threads, except that both
+    // faces and a white patch share one texture: text of either face and the shapes around it then draw in one batch
+    // instead of one draw per change of texture, which is most of what a menu costs on a software rasteriser.
+    private static (Font Regular, Font Bold, Rectangle White) Upload(Face regular, Face bold)
     {
-        var font = new Font
+        var width = Math.Max(regular.Atlas.Width, bold.Atlas.Width);
+        var boldTop = regular.Atlas.Height;
+        var whiteTop = (boldTop + bold.Atlas.Height + WhitePatch - 1) / WhitePatch * WhitePatch;
+        var height = whiteTop + WhitePatch;
+        var shared = new Image
         {
-            BaseSize = BaseSize,
-            GlyphCount = face.Count,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(face.Atlas),
-            Recs = face.Recs,
-            Glyphs = face.Glyphs,
+            Data = Raylib.MemAlloc((uint)Raylib.GetPixelDataSize(width, height, regular.Atlas.Format)),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = regular.Atlas.Format,
         };
-        Raylib.UnloadImage(face.Atlas);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        Copy(regular.Atlas, shared, 0);
+        Copy(bold.Atlas, shared, boldTop);
+        Raylib.ImageDrawRectangle(ref shared, 0, whiteTop, WhitePatch, WhitePatch, Color.White);
+        Raylib.UnloadImage(regular.Atlas);
+        Raylib.UnloadImage(bold.Atlas);
+        for (var i = 0; i < bold.Count; i++)
+        {
+            bold.Recs[i].Y += boldTop;
+        }
+
+        var texture = Raylib.LoadTextureFromImage(shared);
+        Raylib.UnloadImage(shared);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+
+        // The middle of the patch: however far a small shape takes the sampler down the mipmaps, it reads white.
+        var quarter = WhitePatch / 4f;
+        var white = new Rectangle(quarter, whiteTop + quarter, 2 * quarter, 2 * quarter);
+        return (FontOf(regular, texture), FontOf(bold, texture), white);
+    }
+
+    private static Font FontOf(Face face, Texture2D texture) => new()
+    {
+        BaseSize = BaseSize,
+        GlyphCount = face.Count,
+        GlyphPadding = GlyphPadding,
+        Texture = texture,
+        Recs = face.Recs,
+        Glyphs = face.Glyphs,
+    };
+
+    // Row by row: both atlases are the same pixel format, the target is at least as wide.
+    private static void Copy(Image from, Image to, int top)
+    {
+        var bytes = Raylib.GetPixelDataSize(1, 1, from.Format);
+        var row = from.Width * bytes;
+        for (var y = 0; y < from.Height; y++)
+        {
+            Buffer.MemoryCopy((byte*)from.Data + (y * row), (byte*)to.Data + ((top + y) * to.Width * bytes), row, row);
+        }
     }
 
     private static void Free(Face face)

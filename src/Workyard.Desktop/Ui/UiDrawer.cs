@@ -20,25 +20,54 @@ internal sealed unsafe class UiDrawer
     public void Draw(UiFrame frame) => Draw(frame, frame.DrawingOrder(), 0);
 
     /// <summary>Draws the items of <paramref name="order"/> from place <paramref name="first"/> on.</summary>
+    /// <remarks>
+    /// Each change of texture or of the scissor sends the batch so far to the GPU as its own draw, and on a software
+    /// rasteriser each draw costs about as much as filling a tenth of the window. So nothing invisible is drawn (no
+    /// alpha, nothing left of a clipped element), and the scissor is set only for what crosses its clip's edge and
+    /// kept while the next elements share that clip.
+    /// </remarks>
     public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first)
     {
+        var scissor = default(Rectangle);
+        var scissoring = false;
         for (var i = first; i < order.Length; i++)
         {
             ref var item = ref frame[order[i]];
             var alpha = Math.Clamp(item.Alpha, 0f, 1f);
-            if (alpha <= 0f)
+            if (alpha <= 0f || Invisible(in item))
             {
                 continue;
             }
 
+            var needsScissor = false;
             if (item.Clipped)
             {
-                if (item.ClipWidth <= 0f || item.ClipHeight <= 0f)
+                var clip = new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight);
+                var reach = Reach(in item);
+                if (clip.Width <= 0f || clip.Height <= 0f || !Overlaps(clip, reach))
                 {
                     continue;
                 }
 
-                Raylib.BeginScissorMode((int)item.ClipX, (int)item.ClipY, (int)MathF.Ceiling(item.ClipWidth), (int)MathF.Ceiling(item.ClipHeight));
+                needsScissor = !Inside(reach, clip);
+                if (needsScissor && !(scissoring && SameArea(scissor, clip)))
+                {
+                    if (scissoring)
+                    {
+                        Raylib.EndScissorMode();
+                    }
+
+                    Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                    scissor = clip;
+                    scissoring = true;
+                }
+            }
+
+            // An element wholly inside the clip in force may keep it; any other one draws unclipped.
+            if (scissoring && !needsScissor && !(item.Clipped && SameArea(scissor, new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight))))
+            {
+                Raylib.EndScissorMode();
+                scissoring = false;
             }
 
             switch (item.Kind)
@@ -56,13 +85,45 @@ internal sealed unsafe class UiDrawer
                     DrawButton(in item, alpha);
                     break;
             }
+        }
 
-            if (item.Clipped)
-            {
-                Raylib.EndScissorMode();
-            }
+        if (scissoring)
+        {
+            Raylib.EndScissorMode();
         }
     }
+
+    /// <summary>Whether an element draws nothing at all: an image or picture whose colour has no alpha, a text with no characters.</summary>
+    public static bool Invisible(in UiDraw item) => item.Kind switch
+    {
+        UiDrawKind.Image or UiDrawKind.RawImage => item.Color.A <= 0f || item.Width <= 0f || item.Height <= 0f,
+        UiDrawKind.Text => string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Where an element can put pixels: its rectangle, and for text a margin as wide as the text's box and two lines
+    /// high around it, since a word longer than the box or lines past its bottom run over its edges.
+    /// </summary>
+    public static Rectangle Reach(in UiDraw item)
+    {
+        if (item.Kind == UiDrawKind.Image || item.Kind == UiDrawKind.RawImage)
+        {
+            return new Rectangle(item.X, item.Y, item.Width, item.Height);
+        }
+
+        var mx = Math.Max(item.Width, item.FontSize * 4f);
+        var my = item.FontSize * 2.4f;
+        return new Rectangle(item.X - mx, item.Y - my, item.Width + (2f * mx), item.Height + (2f * my));
+    }
+
+    private static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Inside(Rectangle inner, Rectangle outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    private static bool SameArea(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
     /// <summary>The background colour a button shows in a state: lighter under the pointer, darker while held.</summary>
     public static Engine.Core.Color ButtonColor(Engine.Core.Color normal, ButtonState state) => state switch
