@@ -360,18 +360,15 @@ public sealed class DesktopHost : IDisposable
             renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
-        fonts!.UseForShapes();
         uiDrawer!.Draw(ui, order, sheet + 1);
         // The back key as the game's input saw it this frame, so scripted runs can close an ad too.
         var back = Runtime.System<InputSystem>().GetKeyDown(Engine.Input.Key.Escape);
-        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts.Bold, back);
+        AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault(), back);
 
         var busy = platform.BusyIndicator;
         if (busy.IsRunning)
         {
             BusySpinner.Draw(busy.Style, Runtime.Clock.UnscaledTime, width, height);
         }
-
-        fonts.RestoreShapes();
     }
 }

@@ -16,23 +16,16 @@ internal sealed unsafe class FontSet : IDisposable
     // raylib's own padding around each glyph in the atlas, so filtering never bleeds a neighbour in.
     private const int GlyphPadding = 4;
 
-    // Side of the white square under the glyphs that shapes are drawn from; a multiple of 32 keeps it whole down the mipmaps.
-    private const int WhitePatch = 32;
-
     private readonly bool loaded;
-    private readonly Texture2D plainShapes;
-    private readonly Rectangle plainShapesArea;
 
     public FontSet(Engine.Core.Log log, Glyphs? glyphs = null)
     {
         glyphs ??= Rasterise();
-        plainShapes = Raylib.GetShapesTexture();
-        plainShapesArea = Raylib.GetShapesTextureRectangle();
         var regular = glyphs.Regular.Result;
         var bold = glyphs.Bold.Result;
         if (regular.Glyphs != null && bold.Glyphs != null)
         {
-            (Regular, Bold, WhiteArea) = Upload(regular, bold);
+            (Regular, Bold) = Upload(regular, bold);
             loaded = true;
         }
         else
@@ -42,22 +35,12 @@ internal sealed unsafe class FontSet : IDisposable
             log.Diagnostic($"fonts: {glyphs.RegularPath} not found or unreadable; text uses the built-in bitmap font");
             Regular = Raylib.GetFontDefault();
             Bold = Regular;
-            WhiteArea = Raylib.GetShapesTextureRectangle();
         }
     }
 
     public Font Regular { get; }
 
     public Font Bold { get; }
-
-    /// <summary>A solid white patch of the faces' shared texture, so shapes drawn with it batch with the text.</summary>
-    public Rectangle WhiteArea { get; }
-
-    /// <summary>Shapes drawn from here on sample the faces' texture, so the UI's panels and texts go to the GPU together.</summary>
-    public void UseForShapes() => Raylib.SetShapesTexture(Regular.Texture, WhiteArea);
-
-    /// <summary>Shapes sample raylib's own white texture again, as the 3D pass's drawers expect.</summary>
-    public void RestoreShapes() => Raylib.SetShapesTexture(plainShapes, plainShapesArea);
 
     /// <summary>Starts rasterising both faces on worker threads.</summary>
     public static Glyphs Rasterise()
@@ -111,14 +94,12 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     // The fonts raylib's own loader builds, from the glyphs and atlases made on the worker threads, except that both
-    // faces and a white patch share one texture: text of either face and the shapes around it then draw in one batch
-    // instead of one draw per change of texture, which is most of what a menu costs on a software rasteriser.
-    private static (Font Regular, Font Bold, Rectangle White) Upload(Face regular, Face bold)
+    // faces share one texture: a text that mixes them, or texts of both drawn one after the other, stay one draw.
+    private static (Font Regular, Font Bold) Upload(Face regular, Face bold)
     {
         var width = Math.Max(regular.Atlas.Width, bold.Atlas.Width);
         var boldTop = regular.Atlas.Height;
-        var whiteTop = (boldTop + bold.Atlas.Height + WhitePatch - 1) / WhitePatch * WhitePatch;
-        var height = whiteTop + WhitePatch;
+        var height = boldTop + bold.Atlas.Height;
         var shared = new Image
         {
             Data = Raylib.MemAlloc((uint)Raylib.GetPixelDataSize(width, height, regular.Atlas.Format)),
@@ -129,7 +110,6 @@ internal sealed unsafe class FontSet : IDisposable
         };
         Copy(regular.Atlas, shared, 0);
         Copy(bold.Atlas, shared, boldTop);
-        Raylib.ImageDrawRectangle(ref shared, 0, whiteTop, WhitePatch, WhitePatch, Color.White);
         Raylib.UnloadImage(regular.Atlas);
         Raylib.UnloadImage(bold.Atlas);
         for (var i = 0; i < bold.Count; i++)
@@ -141,11 +121,7 @@ internal sealed unsafe class FontSet : IDisposable
         Raylib.UnloadImage(shared);
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-
-        // The middle of the patch: however far a small shape takes the sampler down the mipmaps, it reads white.
-        var quarter = WhitePatch / 4f;
-        var white = new Rectangle(quarter, whiteTop + quarter, 2 * quarter, 2 * quarter);
-        return (FontOf(regular, texture), FontOf(bold, texture), white);
+        return (FontOf(regular, texture), FontOf(bold, texture));
     }
 
     private static Font FontOf(Face face, Texture2D texture) => new()

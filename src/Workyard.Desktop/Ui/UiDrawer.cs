@@ -14,6 +14,8 @@ internal sealed unsafe class UiDrawer
     private const int MaxRunBytes = 1024;
     private readonly FontSet fonts;
     private readonly List<TextRun> scratchRuns = [];
+    private PendingText[] pending = new PendingText[64];
+    private int pendingCount;
 
     public UiDrawer(FontSet fonts) => this.fonts = fonts;
 
@@ -22,9 +24,10 @@ internal sealed unsafe class UiDrawer
     /// <summary>Draws the items of <paramref name="order"/> from place <paramref name="first"/> on.</summary>
     /// <remarks>
     /// Each change of texture or of the scissor sends the batch so far to the GPU as its own draw, and on a software
-    /// rasteriser each draw costs about as much as filling a tenth of the window. So nothing invisible is drawn (no
-    /// alpha, nothing left of a clipped element), and the scissor is set only for what crosses its clip's edge and
-    /// kept while the next elements share that clip.
+    /// rasteriser each draw costs as much as filling thousands of pixels. So nothing invisible is drawn (no alpha,
+    /// nothing left of a clipped element), the scissor is set only for what crosses its clip's edge and kept while the
+    /// next elements share that clip, and texts wait to be drawn together, after the shapes, until a shape or picture
+    /// is about to cover one of them: a menu of buttons with labels is then two draws instead of two per button.
     /// </remarks>
     public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first)
     {
@@ -52,6 +55,7 @@ internal sealed unsafe class UiDrawer
                 needsScissor = !Inside(reach, clip);
                 if (needsScissor && !(scissoring && SameArea(scissor, clip)))
                 {
+                    FlushTexts(frame);
                     if (scissoring)
                     {
                         Raylib.EndScissorMode();
@@ -66,8 +70,22 @@ internal sealed unsafe class UiDrawer
             // An element wholly inside the clip in force may keep it; any other one draws unclipped.
             if (scissoring && !needsScissor && !(item.Clipped && SameArea(scissor, new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight))))
             {
+                FlushTexts(frame);
                 Raylib.EndScissorMode();
                 scissoring = false;
+            }
+
+            if (item.Kind == UiDrawKind.Text)
+            {
+                Defer(order[i], alpha, TextBounds(in item));
+                continue;
+            }
+
+            // A button's outline reaches past its rectangle.
+            var cover = new Rectangle(item.X - 2f, item.Y - 2f, item.Width + 4f, item.Height + 4f);
+            if (Covers(cover))
+            {
+                FlushTexts(frame);
             }
 
             switch (item.Kind)
@@ -78,15 +96,18 @@ internal sealed unsafe class UiDrawer
                 case UiDrawKind.RawImage:
                     DrawRawImage(in item, alpha);
                     break;
-                case UiDrawKind.Text:
-                    DrawText(in item, alpha);
-                    break;
                 case UiDrawKind.Button:
-                    DrawButton(in item, alpha);
+                    DrawButtonBack(in item, alpha);
+                    if (!string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
+                    {
+                        Defer(order[i], alpha, TextBounds(in item));
+                    }
+
                     break;
             }
         }
 
+        FlushTexts(frame);
         if (scissoring)
         {
             Raylib.EndScissorMode();
@@ -227,20 +248,56 @@ internal sealed unsafe class UiDrawer
         Raylib.DrawTexturePro(texture, source, new Rectangle(item.X, item.Y, item.Width, item.Height), Vector2.Zero, 0f, RaylibColors.ToRaylib(item.Color, alpha));
     }
 
-    private void DrawButton(in UiDraw item, float alpha)
+    private static void DrawButtonBack(in UiDraw item, float alpha)
     {
         var back = ButtonColor(item.Color, item.State);
         var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
         Raylib.DrawRectangleRounded(rect, 0.25f, 6, RaylibColors.ToRaylib(back, alpha));
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 6, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
-        DrawText(in item, alpha);
     }
 
-    private void DrawText(in UiDraw item, float alpha)
+    private void Defer(int index, float alpha, Rectangle bounds)
+    {
+        if (pendingCount == pending.Length)
+        {
+            Array.Resize(ref pending, pending.Length * 2);
+        }
+
+        pending[pendingCount++] = new PendingText(index, alpha, bounds);
+    }
+
+    // Whether a shape over this area would cover a text still waiting to be drawn, which must then go first.
+    private bool Covers(Rectangle area)
+    {
+        for (var k = 0; k < pendingCount; k++)
+        {
+            if (Overlaps(area, pending[k].Bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void FlushTexts(UiFrame frame)
+    {
+        for (var k = 0; k < pendingCount; k++)
+        {
+            DrawText(in frame[pending[k].Index], pending[k].Alpha);
+        }
+
+        pendingCount = 0;
+    }
+
+    // Where a text's glyphs can fall: its lines as laid out, with a margin for glyphs that reach past their advance.
+    private Rectangle TextBounds(in UiDraw item) => DrawText(in item, 1f, measureOnly: true);
+
+    private Rectangle DrawText(in UiDraw item, float alpha, bool measureOnly = false)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {
-            return;
+            return default;
         }
 
         var runs = RunsOf(in item);
@@ -284,6 +341,21 @@ internal sealed unsafe class UiDrawer
         widths[lines - 1] = width;
 
         var top = item.Y + ((item.Height - (lines * lineHeight)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
+        if (measureOnly)
+        {
+            var left = float.MaxValue;
+            var right = float.MinValue;
+            for (var l = 0; l < lines; l++)
+            {
+                var start = LineStart(in item, widths[l]);
+                left = MathF.Min(left, start);
+                right = MathF.Max(right, start + widths[l]);
+            }
+
+            // Size tags can make a run larger than the line it sits on.
+            var margin = MathF.Max(item.FontSize, MaxRunSize(in item, runs, scale)) * 0.5f;
+            return new Rectangle(left - margin, top - margin, right - left + (2f * margin), (lines * lineHeight) + (2f * margin));
+        }
         var line = 0;
         var lineWidth = 0f;
         var x = LineStart(in item, widths[0]);
@@ -316,6 +388,23 @@ internal sealed unsafe class UiDrawer
                 x = LineStart(in item, widths[line]);
             }
         }
+
+        return default;
+    }
+
+    // The largest size a run of the text is drawn at, size tags included.
+    private static float MaxRunSize(in UiDraw item, IReadOnlyList<TextRun> runs, float scale)
+    {
+        var size = item.FontSize;
+        for (var k = 0; k < runs.Count; k++)
+        {
+            if (runs[k].FontSize is { } tagged)
+            {
+                size = MathF.Max(size, tagged * scale);
+            }
+        }
+
+        return size;
     }
 
     /// <summary>One word of a run and the spaces after it.</summary>
