@@ -353,14 +353,14 @@ public sealed class DesktopHost : IDisposable
         var sheet = ui.LastFullScreenSheet(order);
         if (sheet >= 0)
         {
-            Raylib.ClearBackground(RaylibColors.ToRaylib(ui[order[sheet]].Color));
+            uiDrawer!.DrawOverSheet(ui, order, sheet);
         }
         else
         {
             renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            uiDrawer!.Draw(ui, order, 0);
         }
 
-        uiDrawer!.Draw(ui, order, sheet + 1);
         // The back key as the game's input saw it this frame, so scripted runs can close an ad too.
         var back = Runtime.System<InputSystem>().GetKeyDown(Engine.Input.Key.Escape);
         AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault(), back);

@@ -29,11 +29,85 @@ internal sealed unsafe class UiDrawer
     /// next elements share that clip, and texts wait to be drawn together, after the shapes, until a shape or picture
     /// is about to cover one of them: a menu of buttons with labels is then two draws instead of two per button.
     /// </remarks>
-    public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first)
+    public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first) => Draw(frame, order, first, order.Length);
+
+    /// <summary>
+    /// Draws what lies over the opaque full-screen sheet at place <paramref name="sheet"/> of <paramref name="order"/>,
+    /// clearing the window to the sheet's colour first. A see-through full-screen shade over the sheet (a dialog's
+    /// dimming) is not blended over the whole window: the window is cleared to the colour the two make together, and
+    /// only the area of what lies between them is drawn as it was, sheet, items and shade. The pixels are the same.
+    /// </summary>
+    public void DrawOverSheet(UiFrame frame, ReadOnlySpan<int> order, int sheet)
+    {
+        var back = frame[order[sheet]].Color;
+        var shadeAt = frame.ShadeOverSheet(order, sheet);
+        if (shadeAt < 0)
+        {
+            Raylib.ClearBackground(RaylibColors.ToRaylib(back));
+            Draw(frame, order, sheet + 1);
+            return;
+        }
+
+        ref readonly var shade = ref frame[order[shadeAt]];
+        var tint = shade.Color.WithAlpha(shade.Color.A * Math.Clamp(shade.Alpha, 0f, 1f));
+        var under = Under(frame, order, sheet + 1, shadeAt);
+        var window = (float)frame.ScreenWidth * frame.ScreenHeight;
+        if (under.Width * under.Height > 0.5f * window)
+        {
+            // Most of the window is under the shade anyway: drawing the area twice would cost more.
+            Raylib.ClearBackground(RaylibColors.ToRaylib(back));
+            Draw(frame, order, sheet + 1);
+            return;
+        }
+
+        Raylib.ClearBackground(RaylibColors.ToRaylib(Engine.Core.Color.Lerp(back, tint.WithAlpha(1f), tint.A).WithAlpha(1f)));
+        if (under.Width > 0f && under.Height > 0f)
+        {
+            Raylib.DrawRectangleRec(under, RaylibColors.ToRaylib(back));
+            Draw(frame, order, sheet + 1, shadeAt);
+            Raylib.DrawRectangleRec(under, RaylibColors.ToRaylib(tint));
+        }
+
+        Draw(frame, order, shadeAt + 1);
+    }
+
+    // The window area the visible items in places [first, end) of the order can draw on, whole pixels.
+    private static Rectangle Under(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = first; i < end; i++)
+        {
+            ref readonly var item = ref frame[order[i]];
+            if (item.Alpha <= 0f || Invisible(in item))
+            {
+                continue;
+            }
+
+            // A button's outline, two pixels past its rectangle, lies well inside the reach of its label.
+            var r = Reach(in item);
+            left = MathF.Min(left, r.X);
+            top = MathF.Min(top, r.Y);
+            right = MathF.Max(right, r.X + r.Width);
+            bottom = MathF.Max(bottom, r.Y + r.Height);
+        }
+
+        if (right <= left || bottom <= top)
+        {
+            return default;
+        }
+
+        left = MathF.Max(0f, MathF.Floor(left));
+        top = MathF.Max(0f, MathF.Floor(top));
+        right = MathF.Min(frame.ScreenWidth, MathF.Ceiling(right));
+        bottom = MathF.Min(frame.ScreenHeight, MathF.Ceiling(bottom));
+        return right > left && bottom > top ? new Rectangle(left, top, right - left, bottom - top) : default;
+    }
+
+    private void Draw(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
     {
         var scissor = default(Rectangle);
         var scissoring = false;
-        for (var i = first; i < order.Length; i++)
+        for (var i = first; i < end; i++)
         {
             ref var item = ref frame[order[i]];
             var alpha = Math.Clamp(item.Alpha, 0f, 1f);
@@ -226,7 +300,7 @@ internal sealed unsafe class UiDrawer
             // raylib's roundness is the corner radius as a share of half the shorter side.
             var shorter = MathF.Min(dest.Width, dest.Height);
             var roundness = shorter > 0f ? MathF.Min(1f, 2f * item.CornerRadius / shorter) : 0f;
-            Raylib.DrawRectangleRounded(dest, roundness, 8, tint);
+            Raylib.DrawRectangleRounded(dest, roundness, CornerSegments(item.CornerRadius), tint);
         }
         else
         {
@@ -252,9 +326,16 @@ internal sealed unsafe class UiDrawer
     {
         var back = ButtonColor(item.Color, item.State);
         var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
-        Raylib.DrawRectangleRounded(rect, 0.25f, 6, RaylibColors.ToRaylib(back, alpha));
-        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 6, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
+        var segments = CornerSegments(0.125f * MathF.Min(rect.Width, rect.Height));
+        Raylib.DrawRectangleRounded(rect, 0.25f, segments, RaylibColors.ToRaylib(back, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, segments, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
     }
+
+    /// <summary>
+    /// Segments for a rounded corner of this radius: enough that the polygon stays within about half a pixel of the
+    /// arc. Every segment is a triangle the rasteriser sets up on its own, which costs more than the few pixels it fills.
+    /// </summary>
+    public static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 2, 8);
 
     private void Defer(int index, float alpha, Rectangle bounds)
     {
