@@ -116,18 +116,17 @@ internal sealed unsafe class UiDrawer
                 continue;
             }
 
-            var needsScissor = false;
-            if (item.Clipped)
+            var clipNeed = ClipOf(in item);
+            if (clipNeed == ClipNeed.Hidden)
+            {
+                continue;
+            }
+
+            var needsScissor = clipNeed == ClipNeed.Scissor;
+            if (needsScissor)
             {
                 var clip = new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight);
-                var reach = Reach(in item);
-                if (clip.Width <= 0f || clip.Height <= 0f || !Overlaps(clip, reach))
-                {
-                    continue;
-                }
-
-                needsScissor = !Inside(reach, clip);
-                if (needsScissor && !(scissoring && SameArea(scissor, clip)))
+                if (!(scissoring && SameArea(scissor, clip)))
                 {
                     FlushTexts(frame);
                     if (scissoring)
@@ -186,6 +185,24 @@ internal sealed unsafe class UiDrawer
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>What an element's clip asks of the drawing: nothing, a scissor, or nothing to draw at all.</summary>
+    public static ClipNeed ClipOf(in UiDraw item)
+    {
+        if (!item.Clipped)
+        {
+            return ClipNeed.None;
+        }
+
+        var clip = new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight);
+        var reach = Reach(in item);
+        if (clip.Width <= 0f || clip.Height <= 0f || !Overlaps(clip, reach))
+        {
+            return ClipNeed.Hidden;
+        }
+
+        return Inside(reach, clip) ? ClipNeed.None : ClipNeed.Scissor;
     }
 
     /// <summary>Whether an element draws nothing at all: an image or picture whose colour has no alpha, a text with no characters.</summary>
