@@ -31,12 +31,15 @@ public sealed class DesktopHost : IDisposable
     private readonly UiFrame ui = new();
     private readonly RaylibInputSource input = new();
     private static FontSet.Glyphs? bootGlyphs;
+    private static bool bootOpen;
     private SceneRenderer? renderer;
     private FloorDrawer? floor;
     private FontSet? fonts;
     private UiDrawer? uiDrawer;
     private bool open;
-    private bool drawnOnce;
+    private Engine.Scenes.Scene? bootScene;
+    private long framesDrawn;
+    private bool prepared;
     private float? fixedFrameTime;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
@@ -51,6 +54,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The engine's audio backend in this window: raylib's device, or the null backend without one.</summary>
     public IAudioBackend Audio { get; private set; } = new NullAudioBackend();
 
+    /// <summary>Whether the 3D renderer's pieces are all built (they are made between the first frames, or when a frame first needs them).</summary>
+    internal bool RendererBuilt => renderer?.IsBuilt == true;
+
+    /// <summary>Whether the fonts hold their whole glyph sets rather than the first ASCII atlases.</summary>
+    internal bool GlyphSetsWhole => fonts?.IsWhole == true;
+
     /// <summary>Frames run by <see cref="Run"/> so far.</summary>
     public long Frames { get; private set; }
 
@@ -64,10 +73,12 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
-        // The glyphs are rasterised on other threads while the window and its context open.
-        var glyphs = bootGlyphs ?? FontSet.Rasterise();
+        // The glyphs are rasterised (or read from their cache) on other threads while the window and its context open.
+        var glyphs = bootGlyphs ?? FontSet.Rasterise(options.CacheFolder);
         bootGlyphs = null;
-        if (!Raylib.IsWindowReady() && !OpenWindow(options))
+        var taken = bootOpen && Raylib.IsWindowReady();
+        bootOpen = false;
+        if (!taken && !OpenWindow(options))
         {
             error = "the window could not be opened (no usable graphics driver?)";
             return null;
@@ -80,12 +91,12 @@ public sealed class DesktopHost : IDisposable
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.Unlocked ? 0 : refresh > 0 ? refresh : 60);
 
-        var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime };
+        // Only what the first screens need waits here: the renderer and the whole glyph sets follow between frames (see PrepareNext).
+        var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime, bootScene = runtime.Scenes.ActiveScene };
         host.renderer = new SceneRenderer();
-        LaunchMilestones.Mark(LaunchMilestones.RendererReady);
         host.fonts = new FontSet(runtime.Log, glyphs);
         host.uiDrawer = new UiDrawer(host.fonts);
-        LaunchMilestones.Mark(LaunchMilestones.FontsReady);
+        LaunchMilestones.Mark(LaunchMilestones.FirstGlyphsReady);
         if (options.Audio)
         {
             host.Audio = RaylibVoiceBackend.Open(runtime.Log);
@@ -112,27 +123,31 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        bootGlyphs = FontSet.Rasterise();
+        bootGlyphs = FontSet.Rasterise(options.CacheFolder);
         if (!OpenWindow(options))
         {
             return false;
         }
 
+        bootOpen = true;
         LaunchMilestones.Mark(LaunchMilestones.WindowOpen);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibColors.ToRaylib(backdrop));
         Raylib.EndDrawing();
-        LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
+        LaunchMilestones.Mark(LaunchMilestones.WindowColour);
         return true;
     }
 
     /// <summary>Closes a window opened by <see cref="OpenBoot"/> that no host took over.</summary>
     public static void CloseBoot()
     {
-        if (Raylib.IsWindowReady())
+        // Only the window OpenBoot opened: a run that never opened one must not close another's.
+        if (bootOpen && Raylib.IsWindowReady())
         {
             Raylib.CloseWindow();
         }
+
+        bootOpen = false;
     }
 
     /// <summary>Opens raylib's window with the flags the options ask for; false when it could not.</summary>
@@ -311,6 +326,14 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawFrame()
     {
+        // A scene asked for at launch is switched to at the end of the first frame, which runs in the empty scene
+        // before it. The window still shows the splash's colour from OpenBoot; that frame is not drawn, so the first
+        // drawn frame is the first scene's own.
+        if (framesDrawn == 0 && Runtime.Scenes.ActiveScene == bootScene && bootScene.Roots.Count == 0)
+        {
+            return;
+        }
+
         Raylib.BeginDrawing();
         try
         {
@@ -321,11 +344,59 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
         }
 
-        if (!drawnOnce)
+        if (++framesDrawn == 1)
         {
-            drawnOnce = true;
             LaunchMilestones.Mark(LaunchMilestones.FirstFrame);
-            LaunchMilestones.Mark(LaunchMilestones.FirstSceneFrame);
+        }
+        else
+        {
+            PrepareNext();
+        }
+    }
+
+    /// <summary>
+    /// After a frame has been shown, makes one more piece of what later screens need: a face's whole glyph set once its
+    /// worker has it, otherwise the renderer's next shader, meshes or ground. The first screens (the splash, the menus)
+    /// show meanwhile; a frame that needs a piece first makes it then (see <see cref="SceneRenderer.Draw"/>, <see cref="CoverText"/>).
+    /// </summary>
+    private void PrepareNext()
+    {
+        if (prepared)
+        {
+            return;
+        }
+
+        var worked = fonts!.TryAdvance() || renderer!.BuildNext();
+        if (fonts.IsWhole)
+        {
+            LaunchMilestones.Mark(LaunchMilestones.FontsReady);
+        }
+
+        if (renderer!.IsBuilt)
+        {
+            LaunchMilestones.Mark(LaunchMilestones.RendererReady);
+        }
+
+        prepared = !worked && fonts.IsWhole && renderer.IsBuilt;
+    }
+
+    // A frame showing a character past the first glyph atlas (or an ad's own texts) waits for the whole sets.
+    private void CoverText()
+    {
+        if (fonts!.IsWhole)
+        {
+            return;
+        }
+
+        var covered = !AdOverlays.CoversScreen(Runtime.TryGetSystem<AdsService>());
+        for (var i = 0; covered && i < ui.Count; i++)
+        {
+            covered = ui[i].Text is not { } text || fonts.Covers(text);
+        }
+
+        if (!covered)
+        {
+            fonts.Complete();
         }
     }
 
@@ -347,6 +418,8 @@ public sealed class DesktopHost : IDisposable
         {
             Runtime.ReportException(null, "draw source", ex);
         }
+
+        CoverText();
 
         // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour.
         var order = ui.DrawingOrder();

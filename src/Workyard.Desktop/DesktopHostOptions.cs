@@ -20,4 +20,7 @@ public sealed record DesktopHostOptions
 
     /// <summary>When set, every frame advances the game by this many seconds whatever it took, so runs repeat exactly.</summary>
     public float? FixedFrameTime { get; init; }
+
+    /// <summary>Where rasterised glyphs are kept between launches (in the data folder); null rasterises them every launch.</summary>
+    public string? CacheFolder { get; init; }
 }

@@ -9,12 +9,21 @@ public static class LaunchMilestones
 {
     public const string RuntimeReady = "runtime ready";
     public const string WindowOpen = "window open";
-    public const string RendererReady = "renderer ready";
-    public const string FontsReady = "fonts ready";
+
+    /// <summary>The window's first frame: the splash's colour alone, shown while the game registers its scenes.</summary>
+    public const string WindowColour = "window colour";
+
+    /// <summary>Both faces' first atlases (printable ASCII) uploaded: all the first screens need of the fonts.</summary>
+    public const string FirstGlyphsReady = "first glyphs ready";
+
+    /// <summary>The first frame drawn by the game's own scene: the splash as designed, picture and text.</summary>
     public const string FirstFrame = "first frame";
 
-    /// <summary>The first frame drawn by the game's own scene, after the window's first frame of the splash colour.</summary>
-    public const string FirstSceneFrame = "first scene frame";
+    /// <summary>Both faces' whole glyph sets uploaded, after the first frame.</summary>
+    public const string FontsReady = "fonts ready";
+
+    /// <summary>The 3D renderer's shaders, meshes and ground built, after the first frame.</summary>
+    public const string RendererReady = "renderer ready";
 
     private static readonly List<(string Name, double Seconds)> Reached = [];
     private static readonly Stopwatch Watch = Stopwatch.StartNew();

@@ -133,6 +133,35 @@ public sealed class EngineAdapterTests
         Assert.Equal(1f, label.VerticalPlacement);
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(30f, -30f)]
+    [InlineData(-90f, 90f)]
+    [InlineData(45f, -45f)]
+    public void A_turned_image_arrives_as_its_own_rectangle_about_its_centre_turned_clockwise_on_the_window(float turn, float clockwise)
+    {
+        var (runtime, _) = Engine(new Vector2(2560, 1440));
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var marker = Element("Marker", canvas, new Vector2(100, 50), new Vector2(40, 20));
+        marker.AddComponent<Image>();
+        marker.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
+        new HeadlessHost(runtime).Frames(2);
+
+        var frame = new UiFrame { ScreenWidth = 2560, ScreenHeight = 1440 };
+        EngineUiAdapter.AddCanvases(runtime.System<UiSystem>(), frame);
+
+        // The rect turns about its pivot, its top-left corner at (100, 50) canvas units: the centre moves with it.
+        var item = frame[0];
+        var r = turn * MathF.PI / 180f;
+        var centre = new Vector2(100f, -50f) + Vector2.Transform(new Vector2(20f, -10f), Matrix3x2.CreateRotation(r));
+        Assert.Equal(clockwise, item.Rotation, 2);
+        Assert.Equal(80f, item.Width, 2);
+        Assert.Equal(40f, item.Height, 2);
+        Assert.Equal(centre.X * 2f, item.X + (item.Width * 0.5f), 1);
+        Assert.Equal(-centre.Y * 2f, item.Y + (item.Height * 0.5f), 1);
+    }
+
     [Fact]
     public void At_a_non_default_window_size_a_click_on_the_drawn_button_presses_it_and_the_pointer_ray_hits_the_drawn_box()
     {

@@ -7,40 +7,6 @@ namespace Workyard.Desktop.Tests;
 
 public sealed class UiModelTests
 {
-    private static string Describe(string text, float scale = 1f)
-    {
-        var runs = new List<TextRun>();
-        RichText.Parse(text, runs);
-        var segments = new TextSegments(text, runs, Color.White, 20f * scale, scale);
-        var parts = new List<string>();
-        while (segments.Next(out var s))
-        {
-            var look = (s.Color == Color.White ? string.Empty : "c") + (s.Bold ? "b" : string.Empty) + (s.Size == 20f * scale ? string.Empty : $"{s.Size}");
-            parts.Add($"{text.Substring(s.Start, s.Length)}{(look.Length > 0 ? "/" + look : string.Empty)}{(s.EndsLine ? "|" : string.Empty)}");
-        }
-
-        return string.Join(" + ", parts);
-    }
-
-    [Theory]
-    [InlineData("plain", "plain")]
-    [InlineData("a <b>bold</b> word", "a  + bold/b +  word")]
-    [InlineData("<color=#FF0000>red</color> then white", "red/c +  then white")]
-    [InlineData("one\ntwo", "one| + two")]
-    [InlineData("a\n\nb", "a| + | + b")]
-    [InlineData("<b>bold\nstill bold</b>", "bold/b| + still bold/b")]
-    [InlineData("<size=30>big</size> small", "big/30 +  small")]
-    public void Styled_runs_are_cut_at_line_breaks_keeping_their_look(string text, string expected)
-    {
-        Assert.Equal(expected, Describe(text.Replace("\\n", "\n", StringComparison.Ordinal)));
-    }
-
-    [Fact]
-    public void Size_tags_scale_with_the_canvas()
-    {
-        Assert.Equal("big/60 +  small", Describe("<size=30>big</size> small", scale: 2f));
-    }
-
     [Fact]
     public void Items_draw_by_sorting_order_and_ties_keep_the_order_they_were_added()
     {

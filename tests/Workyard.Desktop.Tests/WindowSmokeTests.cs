@@ -5,13 +5,18 @@ using Workyard.Desktop.Rendering;
 using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Platform;
+using Workyard.Engine.UI;
 using Workyard.Testing;
 
 namespace Workyard.Desktop.Tests;
 
 /// <summary>The one test that opens a window: it draws the demonstration and reads back what reached the screen.</summary>
+[Collection(Collection)]
 public sealed class WindowSmokeTests
 {
+    /// <summary>Tests that call into raylib run one after another, never beside the window.</summary>
+    public const string Collection = "raylib";
+
     [DisplayFact]
     public void Window_draws_the_sky_the_lit_scene_and_the_ui_on_top_without_allocating_per_frame()
     {
@@ -108,6 +113,49 @@ public sealed class WindowSmokeTests
 
         Assert.DoesNotContain(log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
         Assert.True(allocated < 1024, $"drawing 30 frames allocated {allocated} bytes");
+    }
+
+    [DisplayFact]
+    public void A_first_screen_without_a_3d_view_draws_before_the_renderer_and_the_whole_glyph_sets_are_made()
+    {
+        var runtime = new Runtime();
+        var log = new CaptureLogSink();
+        runtime.Log.AddSink(log);
+        runtime.Scenes.Register("Title", _ =>
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var title = new SceneObject("Title", canvas);
+            var rect = title.AddComponent<RectTransform>();
+            rect.Anchor = new System.Numerics.Vector2(0f, 1f);
+            rect.Pivot = new System.Numerics.Vector2(0f, 1f);
+            rect.AnchoredPosition = new System.Numerics.Vector2(40f, -40f);
+            rect.SizeDelta = new System.Numerics.Vector2(600f, 120f);
+            var label = title.AddComponent<TextLabel>();
+            label.Text = "WORKYARD";
+            label.FontSize = 96;
+            label.Color = Color.White;
+        });
+        runtime.Scenes.Load("Title");
+
+        using var host = DesktopHost.TryOpen(runtime, new EngineDrawSource(runtime), new DesktopHostOptions { Audio = false, Unlocked = true }, out var error);
+        Assert.True(host != null, $"the window did not open: {error}");
+
+        // The empty scene before the title (not drawn), then the title's first frame.
+        host.RunOneFrame();
+        host.RunOneFrame();
+        Assert.False(host.RendererBuilt, "the renderer was built before the first screen showed");
+        Assert.False(host.GlyphSetsWhole, "the first screen waited for the whole glyph sets");
+        var shot = host.Capture();
+        Assert.True(FindColour(shot, 40, 40, 640, 160, c => c.R > 0.9f && c.G > 0.9f && c.B > 0.9f), "the title's text was not drawn from the first atlas");
+
+        for (var i = 0; i < 60 && !(host.RendererBuilt && host.GlyphSetsWhole); i++)
+        {
+            host.RunOneFrame();
+        }
+
+        Assert.True(host.RendererBuilt && host.GlyphSetsWhole, "the renderer and the whole glyph sets did not follow between frames");
+        Assert.DoesNotContain(log.Diagnostics, l => l.StartsWith("exception", StringComparison.Ordinal));
     }
 
     private static bool FindColour(Texture shot, int x0, int y0, int x1, int y1, Func<Color, bool> match)

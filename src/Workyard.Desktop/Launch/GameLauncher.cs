@@ -97,20 +97,45 @@ public static class GameLauncher
             runtime.Log.Diagnostic(store.Flush() ? $"level to play: {level}" : $"level to play: {level}, for this run only (it could not be saved)");
         }
 
-        // The window opens before the game is registered and shows the splash's colour while the rest gets ready.
-        if (!options.Headless)
+        // Measuring runs use the demonstration unless told otherwise; it is where the extra boxes go.
+        var scene = options.Scene ?? (game == null || options.BenchBoxes != null ? DemoScene.Name : game.FirstScene);
+        var known = false;
+        void Prepare()
         {
-            DesktopHost.OpenBoot(WindowOptions(options, store), game?.Backdrop ?? Color.Black);
+            DemoScene.Register(runtime, options.BenchBoxes ?? 0);
+            game?.Register(runtime);
+            LaunchMilestones.Mark(LaunchMilestones.RuntimeReady);
+            known = runtime.Scenes.IsRegistered(scene);
+            if (known)
+            {
+                runtime.Scenes.Load(scene);
+            }
+        }
+
+        if (options.Headless)
+        {
+            Prepare();
+        }
+        else
+        {
+            // The window opens on this thread while a worker registers the game and builds its first scene; the
+            // window shows the splash's colour meanwhile. The scene is still switched to at the end of the first frame.
+            var ready = Task.Factory.StartNew(
+                () =>
+                {
+                    runtime.MakeCurrent();
+                    Prepare();
+                    runtime.Scenes.BuildPending();
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
+            DesktopHost.OpenBoot(WindowOptions(options, store, data), game?.Backdrop ?? Color.Black);
+            ready.GetAwaiter().GetResult();
         }
 
         var source = new EngineDrawSource(runtime);
-        DemoScene.Register(runtime, options.BenchBoxes ?? 0);
-        game?.Register(runtime);
-        LaunchMilestones.Mark(LaunchMilestones.RuntimeReady);
-
-        // Measuring runs use the demonstration unless told otherwise; it is where the extra boxes go.
-        var scene = options.Scene ?? (game == null || options.BenchBoxes != null ? DemoScene.Name : game.FirstScene);
-        if (!runtime.Scenes.IsRegistered(scene))
+        if (!known)
         {
             error.WriteLine($"workyard: unknown scene \"{LogText.Escape(scene)}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
             DesktopHost.CloseBoot();
@@ -132,10 +157,9 @@ public static class GameLauncher
             }
         }
 
-        runtime.Scenes.Load(scene);
         var limit = StopCondition(options);
         Func<Runtime, bool> stop = autoplay == null ? limit : r => limit(r) || autoplay.IsComplete();
-        var code = options.Headless ? RunHeadless(runtime, options, stop, script) : RunWindow(runtime, source, options, stop, error, script);
+        var code = options.Headless ? RunHeadless(runtime, options, stop, script) : RunWindow(runtime, source, options, data, stop, error, script);
         if (code != ExitCodes.Success || !options.Autoplay || runtime.QuitRequested)
         {
             return code;
@@ -206,10 +230,10 @@ public static class GameLauncher
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, Func<Runtime, bool> stop, TextWriter error, ScriptedInput? script)
+    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, string data, Func<Runtime, bool> stop, TextWriter error, ScriptedInput? script)
     {
         var bench = options.BenchBoxes != null || options.Bench;
-        var hostOptions = WindowOptions(options, runtime.System<SettingsService>().Store);
+        var hostOptions = WindowOptions(options, runtime.System<SettingsService>().Store, data);
         var host = DesktopHost.TryOpen(runtime, source, hostOptions, out var reason);
         if (host == null)
         {
@@ -278,7 +302,10 @@ public static class GameLauncher
         runtime.Log.Info($"bench: bare raylib, {boxes.Count} boxes: {bareFps:F1} frames per second; game/bare = {fps / bareFps:F2}");
     }
 
-    private static DesktopHostOptions WindowOptions(GameOptions options, SettingsStore store)
+    /// <summary>The folder in the data folder where the window keeps what it made once and may reuse (rasterised glyphs).</summary>
+    public const string CacheFolderName = "cache";
+
+    private static DesktopHostOptions WindowOptions(GameOptions options, SettingsStore store, string data)
     {
         var bench = options.BenchBoxes != null || options.Bench;
         return new DesktopHostOptions
@@ -287,6 +314,7 @@ public static class GameLauncher
             Audio = !bench,
             Multisampling = GraphicsSettings.Multisampling(store, DesktopEnvironment.Current),
             FixedFrameTime = options.FixedStep ? 1f / 60f : null,
+            CacheFolder = Path.Combine(data, CacheFolderName),
         };
     }
 

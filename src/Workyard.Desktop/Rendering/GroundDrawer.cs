@@ -17,10 +17,11 @@ internal sealed unsafe class GroundDrawer : IDisposable
     private readonly Texture2D texture;
     private Material material;
 
-    public GroundDrawer(LightingShader shader)
+    /// <param name="pixels">The gravel from <see cref="GroundTexture.Generate"/>, made beforehand off the window's thread.</param>
+    public GroundDrawer(LightingShader shader, byte[] pixels)
     {
         plane = Raylib.GenMeshPlane(Extent, Extent, 8, 8);
-        texture = TextureUpload.FromPixels(GroundTexture.Generate(seed: 7), GroundTexture.Size, GroundTexture.Size, mipmaps: true);
+        texture = TextureUpload.FromPixels(pixels, GroundTexture.Size, GroundTexture.Size, mipmaps: true);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;

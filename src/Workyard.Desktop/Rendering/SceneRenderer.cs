@@ -4,26 +4,66 @@ namespace Workyard.Desktop.Rendering;
 
 /// <summary>Draws a <see cref="FrameScene"/>: solid objects and the ground lit and fogged, the sky in what they left, see-through objects, then particles.</summary>
 /// <remarks>
-/// <para>Needs an open window; everything it draws with is built once here.</para>
+/// <para>Needs an open window; everything it draws with is built once, piece by piece (see <see cref="BuildNext"/>).</para>
 /// <para>Nearest surfaces first, so the depth test spares the pixels they hide: the opaque objects, then the ground
 /// (which the objects mostly stand on), then the sky; objects with a texture or a see-through colour come after
 /// them, since they blend with what is behind them.</para>
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly LightingShader lighting;
-    private readonly MeshDrawer meshes;
-    private readonly GroundDrawer ground;
-    private readonly SkyDrawer sky;
-    private readonly ParticleDrawer particles;
+    // The ground's gravel is made on a worker from the moment the renderer is asked for; only its upload waits.
+    private readonly Task<byte[]> groundPixels = Task.Run(() => GroundTexture.Generate(seed: 7));
+    private LightingShader? lighting;
+    private MeshDrawer? meshes;
+    private GroundDrawer? ground;
+    private SkyDrawer? sky;
+    private ParticleDrawer? particles;
 
+    /// <summary>Builds nothing yet: <see cref="BuildNext"/> makes one piece at a time, and the first <see cref="Draw"/> makes whatever is left.</summary>
+    /// <remarks>So a window can show its first screens (which have no 3D view) before the shaders compile.</remarks>
     public SceneRenderer()
     {
-        lighting = new LightingShader();
-        meshes = new MeshDrawer(lighting);
-        ground = new GroundDrawer(lighting);
-        sky = new SkyDrawer();
-        particles = new ParticleDrawer();
+    }
+
+    /// <summary>Whether every piece is built.</summary>
+    public bool IsBuilt => particles != null;
+
+    /// <summary>Builds the next missing piece (shader, meshes, ground, sky, particles); false once all are built.</summary>
+    public bool BuildNext()
+    {
+        if (lighting == null)
+        {
+            lighting = new LightingShader();
+        }
+        else if (meshes == null)
+        {
+            meshes = new MeshDrawer(lighting);
+        }
+        else if (ground == null)
+        {
+            ground = new GroundDrawer(lighting, groundPixels.Result);
+        }
+        else if (sky == null)
+        {
+            sky = new SkyDrawer();
+        }
+        else if (particles == null)
+        {
+            particles = new ParticleDrawer();
+        }
+        else
+        {
+            return false;
+        }
+
+        return true;
+    }
+
+    private void BuildAll()
+    {
+        while (BuildNext())
+        {
+        }
     }
 
     public void Draw(FrameScene scene, int width, int height)
@@ -40,38 +80,43 @@ public sealed class SceneRenderer : IDisposable
             Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
         }
 
+        if (!IsBuilt)
+        {
+            BuildAll();
+        }
+
         var camera = view.ToRaylib();
 
         view.ApplyClipPlanes();
-        lighting.SetFrame(scene.Light, view, scene.Sky);
+        lighting!.SetFrame(scene.Light, view, scene.Sky);
         Raylib.BeginMode3D(camera);
         // Nothing of the opaque pass shows through, so blending (a read of every covered pixel) is switched off for it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        meshes.Draw(scene.Meshes, MeshPass.Opaque);
+        meshes!.Draw(scene.Meshes, MeshPass.Opaque);
         if (scene.DrawGround)
         {
-            ground.Draw(lighting, scene.GroundHeight, view.Position, scene.Land);
+            ground!.Draw(lighting, scene.GroundHeight, view.Position, scene.Land);
         }
 
         if (scene.HasSky)
         {
-            sky.Draw(scene.Sky, view, width, height);
+            sky!.Draw(scene.Sky, view, width, height);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         meshes.Draw(scene.Meshes, MeshPass.Blended);
-        particles.Draw(scene.Particles, camera);
+        particles!.Draw(scene.Particles, camera);
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
-        particles.Dispose();
-        sky.Dispose();
-        ground.Dispose();
-        meshes.Dispose();
-        lighting.Dispose();
+        particles?.Dispose();
+        sky?.Dispose();
+        ground?.Dispose();
+        meshes?.Dispose();
+        lighting?.Dispose();
     }
 }

@@ -62,6 +62,7 @@ public static class EngineUiAdapter
                         item.Color = UiDrawer.ButtonColor(item.Color, StateFor(button.State));
                     }
 
+                    Turn(ref item, g.RectTransform);
                     break;
                 case RawImage raw:
                     item.Kind = UiDrawKind.RawImage;
@@ -87,7 +88,8 @@ public static class EngineUiAdapter
                     // Run colours come from the engine's runs; the group alpha multiplies every one of them.
                     item.TextColor = label.Color;
                     item.Alpha = label.GroupAlpha;
-                    item.TextScale = g.Canvas?.ScaleFactor ?? 1f;
+                    // Pixels per unit of the label's own rect, so a text inside a scaled panel scales with it.
+                    item.TextScale = label.RectTransform.ScreenScale is > 0f and var pixels ? pixels : g.Canvas?.ScaleFactor ?? 1f;
                     item.FontSize = label.FontSize * item.TextScale;
                     item.RichText = label.RichText;
                     (item.Align, item.VerticalPlacement) = Placement(label.Alignment);
@@ -136,6 +138,25 @@ public static class EngineUiAdapter
         EngineButtonState.Disabled => ButtonState.Disabled,
         _ => ButtonState.Normal,
     };
+
+    // A turned image is drawn as its own rectangle turned about the centre of the bounds the layout gives.
+    private static void Turn(ref UiDraw item, RectTransform rect)
+    {
+        var degrees = rect.ScreenRotation;
+        if (MathF.Abs(degrees) < 0.01f)
+        {
+            return;
+        }
+
+        var size = rect.ScreenSize;
+        item.X += (item.Width - size.X) * 0.5f;
+        item.Y += (item.Height - size.Y) * 0.5f;
+        item.Width = size.X;
+        item.Height = size.Y;
+
+        // The engine turns counter-clockwise with y up; on the window, y down, that reads clockwise as negative.
+        item.Rotation = -degrees;
+    }
 
     private static FillDirection FillFor(Image image) => image.FillMethod switch
     {

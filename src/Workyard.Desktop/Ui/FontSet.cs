@@ -4,28 +4,40 @@ namespace Workyard.Desktop.Ui;
 
 /// <summary>The bundled DejaVu Sans faces, loaded once for the window; falls back to raylib's own font if the files are missing.</summary>
 /// <remarks>
-/// Rasterising some 650 glyphs of each face is most of the cost, and needs no graphics context, so
-/// <see cref="Rasterise"/> starts it on worker threads before the window opens; only the atlas upload waits for the
-/// window.
+/// <para>Rasterising some 650 glyphs of each face is most of the cost, and needs no graphics context, so
+/// <see cref="Rasterise"/> starts it on worker threads before the window opens, reading the glyph cache where it
+/// holds the same faces and writing it where it does not. The mipmaps are made there too.</para>
+/// <para>Each face comes twice: first its printable ASCII, a small atlas that is ready as soon as the window is and
+/// covers the first screens, then the whole set, swapped in one face per <see cref="TryAdvance"/> once it is on hand.
+/// The same glyphs have the same metrics in both, so text measures and lays out the same before and after.</para>
 /// </remarks>
 internal sealed unsafe class FontSet : IDisposable
 {
-    /// <summary>Glyphs are rendered at this pixel size and scaled down when drawn.</summary>
-    public const int BaseSize = 72;
+    /// <summary>Glyphs are rendered at this pixel size and scaled down when drawn; the engine's measure assumes the same.</summary>
+    public const int BaseSize = Engine.UI.FontFace.RasterSize;
 
     // raylib's own padding around each glyph in the atlas, so filtering never bleeds a neighbour in.
-    private const int GlyphPadding = 4;
+    internal const int GlyphPadding = 4;
 
+    // The first atlas holds ASCII from the space to the tilde; anything past it waits for the whole set.
+    private const char LastFirstGlyph = '~';
+
+    private readonly Engine.Core.Log log;
+    private readonly Glyphs glyphs;
     private readonly bool loaded;
+    private bool regularWhole;
+    private bool boldWhole;
 
     public FontSet(Engine.Core.Log log, Glyphs? glyphs = null)
     {
-        glyphs ??= Rasterise();
-        var regular = glyphs.Regular.Result;
-        var bold = glyphs.Bold.Result;
+        this.log = log;
+        this.glyphs = glyphs ??= Rasterise();
+        var regular = Take(glyphs.FirstRegular);
+        var bold = Take(glyphs.FirstBold);
         if (regular.Glyphs != null && bold.Glyphs != null)
         {
-            (Regular, Bold) = Upload(regular, bold);
+            Regular = Upload(regular);
+            Bold = Upload(bold);
             loaded = true;
         }
         else
@@ -38,35 +50,151 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    public Font Regular { get; }
+    public Font Regular { get; private set; }
 
-    public Font Bold { get; }
+    public Font Bold { get; private set; }
 
-    /// <summary>Starts rasterising both faces on worker threads.</summary>
-    public static Glyphs Rasterise()
+    /// <summary>Whether both faces hold their whole glyph set (or the built-in font stands in for them).</summary>
+    public bool IsWhole => !loaded || (regularWhole && boldWhole);
+
+    /// <summary>Whether every character of <paramref name="text"/> draws the same now as with the whole set.</summary>
+    public bool Covers(string text)
     {
-        var folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
-        var codepoints = Codepoints();
-        var regularPath = Path.Combine(folder, "DejaVuSans.ttf");
-        var boldPath = Path.Combine(folder, "DejaVuSans-Bold.ttf");
+        if (IsWhole)
+        {
+            return true;
+        }
+
+        foreach (var c in text)
+        {
+            if (c > LastFirstGlyph)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Starts rasterising both faces on worker threads, first ASCII, then the whole set.</summary>
+    /// <param name="cacheFolder">Where rasterised faces are kept between launches; null rasterises every time.</param>
+    public static Glyphs Rasterise(string? cacheFolder = null)
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, Engine.UI.TextFonts.Folder);
+        var regularPath = Path.Combine(folder, Engine.UI.TextFonts.RegularFile);
+        var boldPath = Path.Combine(folder, Engine.UI.TextFonts.BoldFile);
+        var first = FirstCodepoints();
+        var whole = Engine.UI.TextFonts.DrawableCodepoints();
+        string? CacheFile(string font, string set) => cacheFolder == null ? null : Path.Combine(cacheFolder, $"{Path.GetFileNameWithoutExtension(font)}-{BaseSize}-{set}.glyphs");
+
+        // The small ones first, so the pool starts them before the big ones.
+        var firstRegular = Task.Run(() => LoadFace(regularPath, first, CacheFile(regularPath, "ascii")));
+        var firstBold = Task.Run(() => LoadFace(boldPath, first, CacheFile(boldPath, "ascii")));
         return new Glyphs(
             regularPath,
-            Task.Run(() => RasteriseFace(regularPath, codepoints)),
-            Task.Run(() => RasteriseFace(boldPath, codepoints)));
+            firstRegular,
+            firstBold,
+            Task.Run(() => LoadFace(regularPath, whole, CacheFile(regularPath, "all"))),
+            Task.Run(() => LoadFace(boldPath, whole, CacheFile(boldPath, "all"))));
+    }
+
+    /// <summary>Swaps in one face's whole set if it is ready; false when there was nothing to do this time.</summary>
+    public bool TryAdvance()
+    {
+        if (IsWhole)
+        {
+            return false;
+        }
+
+        if (!regularWhole && glyphs.Regular.IsCompleted)
+        {
+            Regular = Swap(Regular, glyphs.Regular);
+            regularWhole = true;
+            return true;
+        }
+
+        if (!boldWhole && glyphs.Bold.IsCompleted)
+        {
+            Bold = Swap(Bold, glyphs.Bold);
+            boldWhole = true;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Waits for the whole sets and swaps them in: for a frame that shows a glyph the first atlas lacks.</summary>
+    public void Complete()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        if (!regularWhole)
+        {
+            Regular = Swap(Regular, glyphs.Regular);
+            regularWhole = true;
+        }
+
+        if (!boldWhole)
+        {
+            Bold = Swap(Bold, glyphs.Bold);
+            boldWhole = true;
+        }
     }
 
     public void Dispose()
     {
         if (loaded)
         {
-            // The faces share one texture: it goes with the regular face.
             Raylib.UnloadFont(Regular);
-            Raylib.UnloadFontData(Bold.Glyphs, Bold.GlyphCount);
-            Raylib.MemFree(Bold.Recs);
+            Raylib.UnloadFont(Bold);
+        }
+
+        // Whole sets not taken are freed once they arrive; nothing else will take them.
+        if (!regularWhole)
+        {
+            FreeOnArrival(glyphs.Regular);
+        }
+
+        if (!boldWhole)
+        {
+            FreeOnArrival(glyphs.Bold);
         }
     }
 
-    private static Face RasteriseFace(string path, int[] codepoints)
+    private static void FreeOnArrival(Task<Face> face) => face.ContinueWith(t => Free(t.Result), TaskScheduler.Default);
+
+    // The whole set in place of the first atlas; a whole set that failed keeps the first atlas and says so.
+    private Font Swap(Font current, Task<Face> whole)
+    {
+        var face = Take(whole);
+        if (face.Glyphs == null)
+        {
+            log.Diagnostic($"fonts: the whole glyph set of {glyphs.RegularPath} could not be made; text past ASCII draws as question marks");
+            return current;
+        }
+
+        var font = Upload(face);
+        Raylib.UnloadFont(current);
+        return font;
+    }
+
+    // The face, with the line its cache had to say, said on this thread.
+    private Face Take(Task<Face> task)
+    {
+        var face = task.Result;
+        if (face.Note is { Length: > 0 } note)
+        {
+            log.Diagnostic(note);
+        }
+
+        return face;
+    }
+
+    /// <summary>Reads a face from the cache or rasterises it (and caches it), then makes its atlas's mipmaps.</summary>
+    internal static Face LoadFace(string path, int[] codepoints, string? cacheFile)
     {
         byte[] data;
         try
@@ -78,6 +206,30 @@ internal sealed unsafe class FontSet : IDisposable
             return default;
         }
 
+        var key = cacheFile == null ? string.Empty : FontAtlasCache.Key(data, BaseSize, GlyphPadding, codepoints);
+        var note = string.Empty;
+        if (cacheFile == null || !FontAtlasCache.TryRead(cacheFile, key, out var face, out note))
+        {
+            face = RasteriseFace(data, codepoints);
+            if (face.Glyphs != null && cacheFile != null)
+            {
+                var problem = FontAtlasCache.Write(cacheFile, key, face);
+                note = note.Length > 0 && problem.Length > 0 ? note + "; " + problem : note + problem;
+            }
+        }
+
+        if (face.Glyphs != null)
+        {
+            // Made here, off the window's thread, so the upload only copies them.
+            Raylib.ImageMipmaps(ref face.Atlas);
+        }
+
+        face.Note = note;
+        return face;
+    }
+
+    private static Face RasteriseFace(byte[] data, int[] codepoints)
+    {
         fixed (byte* file = data)
         fixed (int* points = codepoints)
         {
@@ -89,63 +241,36 @@ internal sealed unsafe class FontSet : IDisposable
 
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
+
+            // The atlas holds every glyph's pixels; drawing never reads the glyphs' own copies.
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+
             return new Face { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
         }
     }
 
-    // The fonts raylib's own loader builds, from the glyphs and atlases made on the worker threads, except that both
-    // faces share one texture: a text that mixes them, or texts of both drawn one after the other, stay one draw.
-    private static (Font Regular, Font Bold) Upload(Face regular, Face bold)
+    // The same font raylib's own loader builds, from the glyphs and atlas (with its mipmaps) made on a worker.
+    private static Font Upload(Face face)
     {
-        var width = Math.Max(regular.Atlas.Width, bold.Atlas.Width);
-        var boldTop = regular.Atlas.Height;
-        var height = boldTop + bold.Atlas.Height;
-        var shared = new Image
+        var font = new Font
         {
-            Data = Raylib.MemAlloc((uint)Raylib.GetPixelDataSize(width, height, regular.Atlas.Format)),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = regular.Atlas.Format,
+            BaseSize = BaseSize,
+            GlyphCount = face.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(face.Atlas),
+            Recs = face.Recs,
+            Glyphs = face.Glyphs,
         };
-        Copy(regular.Atlas, shared, 0);
-        Copy(bold.Atlas, shared, boldTop);
-        Raylib.UnloadImage(regular.Atlas);
-        Raylib.UnloadImage(bold.Atlas);
-        for (var i = 0; i < bold.Count; i++)
-        {
-            bold.Recs[i].Y += boldTop;
-        }
-
-        var texture = Raylib.LoadTextureFromImage(shared);
-        Raylib.UnloadImage(shared);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return (FontOf(regular, texture), FontOf(bold, texture));
+        Raylib.UnloadImage(face.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
-    private static Font FontOf(Face face, Texture2D texture) => new()
-    {
-        BaseSize = BaseSize,
-        GlyphCount = face.Count,
-        GlyphPadding = GlyphPadding,
-        Texture = texture,
-        Recs = face.Recs,
-        Glyphs = face.Glyphs,
-    };
-
-    // Row by row: both atlases are the same pixel format, the target is at least as wide.
-    private static void Copy(Image from, Image to, int top)
-    {
-        var bytes = Raylib.GetPixelDataSize(1, 1, from.Format);
-        var row = from.Width * bytes;
-        for (var y = 0; y < from.Height; y++)
-        {
-            Buffer.MemoryCopy((byte*)from.Data + (y * row), (byte*)to.Data + ((top + y) * to.Width * bytes), row, row);
-        }
-    }
-
-    private static void Free(Face face)
+    internal static void Free(Face face)
     {
         if (face.Glyphs == null)
         {
@@ -157,25 +282,16 @@ internal sealed unsafe class FontSet : IDisposable
         Raylib.UnloadImage(face.Atlas);
     }
 
-    // Latin letters with their accents, punctuation, the euro, arrows, geometric shapes (the play and skip triangles)
-    // and ticks and crosses. The atlas is one texture, so the set stays a few hundred glyphs.
-    private static int[] Codepoints()
+    // Printable ASCII: what the first screens show.
+    internal static int[] FirstCodepoints()
     {
-        (int First, int Last)[] ranges =
-        [
-            (0x0020, 0x007E), (0x00A0, 0x017F), (0x2010, 0x2027), (0x2030, 0x203A), (0x20AC, 0x20AC),
-            (0x2190, 0x21FF), (0x25A0, 0x25FF), (0x2600, 0x2609), (0x2610, 0x2612), (0x2713, 0x2718),
-        ];
-        var list = new List<int>();
-        foreach (var (first, last) in ranges)
+        var list = new int[LastFirstGlyph - ' ' + 1];
+        for (var i = 0; i < list.Length; i++)
         {
-            for (var c = first; c <= last; c++)
-            {
-                list.Add(c);
-            }
+            list[i] = ' ' + i;
         }
 
-        return [.. list];
+        return list;
     }
 
     /// <summary>One face rasterised off the window's thread: its glyphs, their places in the atlas, and the atlas.</summary>
@@ -185,8 +301,11 @@ internal sealed unsafe class FontSet : IDisposable
         public Rectangle* Recs;
         public Image Atlas;
         public int Count;
+
+        /// <summary>What the glyph cache had to say (a damaged file, one it could not write), for the log; empty if nothing.</summary>
+        public string? Note;
     }
 
-    /// <summary>Both faces on their way.</summary>
-    internal sealed record Glyphs(string RegularPath, Task<Face> Regular, Task<Face> Bold);
+    /// <summary>Both faces on their way: the first atlases, then the whole sets.</summary>
+    internal sealed record Glyphs(string RegularPath, Task<Face> FirstRegular, Task<Face> FirstBold, Task<Face> Regular, Task<Face> Bold);
 }

@@ -52,6 +52,9 @@ public struct UiDraw
 
     public float UvHeight;
 
+    /// <summary>Images: the turn in degrees, clockwise on screen, about the rectangle's centre; the rectangle is the unturned one.</summary>
+    public float Rotation;
+
     /// <summary>Images: 0..1, how much is shown.</summary>
     public float FillAmount;
 

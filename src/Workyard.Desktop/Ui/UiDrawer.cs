@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Workyard.Desktop.Rendering;
 using Workyard.Engine.UI;
@@ -10,10 +9,8 @@ namespace Workyard.Desktop.Ui;
 /// <summary>Draws a <see cref="UiFrame"/> over the 3D view in sorting order: images, raw images, texts and buttons.</summary>
 internal sealed unsafe class UiDrawer
 {
-    private const int MaxLines = 32;
-    private const int MaxRunBytes = 1024;
     private readonly FontSet fonts;
-    private readonly List<TextRun> scratchRuns = [];
+    private readonly List<TextLayout?> loose = [];
     private PendingText[] pending = new PendingText[64];
     private int pendingCount;
 
@@ -41,7 +38,10 @@ internal sealed unsafe class UiDrawer
     {
         var back = frame[order[sheet]].Color;
         var shadeAt = frame.ShadeOverSheet(order, sheet);
-        if (shadeAt < 0)
+        var under = shadeAt < 0 ? default : Under(frame, order, sheet + 1, shadeAt);
+
+        // Where most of the window is under the shade anyway, drawing that area twice would cost more.
+        if (shadeAt < 0 || under.Width * under.Height > 0.5f * frame.ScreenWidth * frame.ScreenHeight)
         {
             Raylib.ClearBackground(RaylibColors.ToRaylib(back));
             Draw(frame, order, sheet + 1);
@@ -50,16 +50,6 @@ internal sealed unsafe class UiDrawer
 
         ref readonly var shade = ref frame[order[shadeAt]];
         var tint = shade.Color.WithAlpha(shade.Color.A * Math.Clamp(shade.Alpha, 0f, 1f));
-        var under = Under(frame, order, sheet + 1, shadeAt);
-        var window = (float)frame.ScreenWidth * frame.ScreenHeight;
-        if (under.Width * under.Height > 0.5f * window)
-        {
-            // Most of the window is under the shade anyway: drawing the area twice would cost more.
-            Raylib.ClearBackground(RaylibColors.ToRaylib(back));
-            Draw(frame, order, sheet + 1);
-            return;
-        }
-
         Raylib.ClearBackground(RaylibColors.ToRaylib(Engine.Core.Color.Lerp(back, tint.WithAlpha(1f), tint.A).WithAlpha(1f)));
         if (under.Width > 0f && under.Height > 0f)
         {
@@ -69,122 +59,6 @@ internal sealed unsafe class UiDrawer
         }
 
         Draw(frame, order, shadeAt + 1);
-    }
-
-    // The window area the visible items in places [first, end) of the order can draw on, whole pixels.
-    private static Rectangle Under(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
-    {
-        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
-        for (var i = first; i < end; i++)
-        {
-            ref readonly var item = ref frame[order[i]];
-            if (item.Alpha <= 0f || Invisible(in item))
-            {
-                continue;
-            }
-
-            // A button's outline, two pixels past its rectangle, lies well inside the reach of its label.
-            var r = Reach(in item);
-            left = MathF.Min(left, r.X);
-            top = MathF.Min(top, r.Y);
-            right = MathF.Max(right, r.X + r.Width);
-            bottom = MathF.Max(bottom, r.Y + r.Height);
-        }
-
-        if (right <= left || bottom <= top)
-        {
-            return default;
-        }
-
-        left = MathF.Max(0f, MathF.Floor(left));
-        top = MathF.Max(0f, MathF.Floor(top));
-        right = MathF.Min(frame.ScreenWidth, MathF.Ceiling(right));
-        bottom = MathF.Min(frame.ScreenHeight, MathF.Ceiling(bottom));
-        return right > left && bottom > top ? new Rectangle(left, top, right - left, bottom - top) : default;
-    }
-
-    private void Draw(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
-    {
-        var scissor = default(Rectangle);
-        var scissoring = false;
-        for (var i = first; i < end; i++)
-        {
-            ref var item = ref frame[order[i]];
-            var alpha = Math.Clamp(item.Alpha, 0f, 1f);
-            if (alpha <= 0f || Invisible(in item))
-            {
-                continue;
-            }
-
-            var clipNeed = ClipOf(in item);
-            if (clipNeed == ClipNeed.Hidden)
-            {
-                continue;
-            }
-
-            var needsScissor = clipNeed == ClipNeed.Scissor;
-            if (needsScissor)
-            {
-                var clip = new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight);
-                if (!(scissoring && SameArea(scissor, clip)))
-                {
-                    FlushTexts(frame);
-                    if (scissoring)
-                    {
-                        Raylib.EndScissorMode();
-                    }
-
-                    Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-                    scissor = clip;
-                    scissoring = true;
-                }
-            }
-
-            // An element wholly inside the clip in force may keep it; any other one draws unclipped.
-            if (scissoring && !needsScissor && !(item.Clipped && SameArea(scissor, new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight))))
-            {
-                FlushTexts(frame);
-                Raylib.EndScissorMode();
-                scissoring = false;
-            }
-
-            if (item.Kind == UiDrawKind.Text)
-            {
-                Defer(order[i], alpha, TextBounds(in item));
-                continue;
-            }
-
-            // A button's outline reaches past its rectangle.
-            var cover = new Rectangle(item.X - 2f, item.Y - 2f, item.Width + 4f, item.Height + 4f);
-            if (Covers(cover))
-            {
-                FlushTexts(frame);
-            }
-
-            switch (item.Kind)
-            {
-                case UiDrawKind.Image:
-                    DrawImage(in item, alpha);
-                    break;
-                case UiDrawKind.RawImage:
-                    DrawRawImage(in item, alpha);
-                    break;
-                case UiDrawKind.Button:
-                    DrawButtonBack(in item, alpha);
-                    if (!string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
-                    {
-                        Defer(order[i], alpha, TextBounds(in item));
-                    }
-
-                    break;
-            }
-        }
-
-        FlushTexts(frame);
-        if (scissoring)
-        {
-            Raylib.EndScissorMode();
-        }
     }
 
     /// <summary>What an element's clip asks of the drawing: nothing, a scissor, or nothing to draw at all.</summary>
@@ -214,19 +88,58 @@ internal sealed unsafe class UiDrawer
     };
 
     /// <summary>
-    /// Where an element can put pixels: its rectangle, and for text a margin as wide as the text's box and two lines
-    /// high around it, since a word longer than the box or lines past its bottom run over its edges.
+    /// Where an element can put pixels: its rectangle (turned about its centre, if it is turned), and for text a
+    /// margin as wide as the text's box and two lines high around it, since a word longer than the box or lines past
+    /// its bottom run over its edges; a button's outline, two pixels past its rectangle, lies well inside that margin.
     /// </summary>
     public static Rectangle Reach(in UiDraw item)
     {
         if (item.Kind == UiDrawKind.Image || item.Kind == UiDrawKind.RawImage)
         {
-            return new Rectangle(item.X, item.Y, item.Width, item.Height);
+            if (item.Rotation == 0f)
+            {
+                return new Rectangle(item.X, item.Y, item.Width, item.Height);
+            }
+
+            var half = 0.5f * MathF.Sqrt((item.Width * item.Width) + (item.Height * item.Height));
+            return new Rectangle(item.X + (item.Width * 0.5f) - half, item.Y + (item.Height * 0.5f) - half, 2f * half, 2f * half);
         }
 
         var mx = Math.Max(item.Width, item.FontSize * 4f);
         var my = item.FontSize * 2.4f;
         return new Rectangle(item.X - mx, item.Y - my, item.Width + (2f * mx), item.Height + (2f * my));
+    }
+
+    /// <summary>
+    /// Segments for a rounded corner of this radius: enough that the polygon stays within about half a pixel of the
+    /// arc. Every segment is a triangle the rasteriser sets up on its own, which costs more than the few pixels it fills.
+    /// </summary>
+    public static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 2, 8);
+
+    // The window area the visible items in places [first, end) of the order can draw on, in whole pixels.
+    private static Rectangle Under(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = first; i < end; i++)
+        {
+            ref readonly var item = ref frame[order[i]];
+            if (item.Alpha <= 0f || Invisible(in item) || ClipOf(in item) == ClipNeed.Hidden)
+            {
+                continue;
+            }
+
+            var r = Reach(in item);
+            left = MathF.Min(left, r.X);
+            top = MathF.Min(top, r.Y);
+            right = MathF.Max(right, r.X + r.Width);
+            bottom = MathF.Max(bottom, r.Y + r.Height);
+        }
+
+        left = MathF.Max(0f, MathF.Floor(left));
+        top = MathF.Max(0f, MathF.Floor(top));
+        right = MathF.Min(frame.ScreenWidth, MathF.Ceiling(right));
+        bottom = MathF.Min(frame.ScreenHeight, MathF.Ceiling(bottom));
+        return right > left && bottom > top ? new Rectangle(left, top, right - left, bottom - top) : default;
     }
 
     private static bool Overlaps(Rectangle a, Rectangle b) =>
@@ -236,6 +149,146 @@ internal sealed unsafe class UiDrawer
         inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
 
     private static bool SameArea(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    private void Draw(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
+    {
+        var scissor = default(Rectangle);
+        var scissoring = false;
+        for (var i = first; i < end; i++)
+        {
+            ref var item = ref frame[order[i]];
+            var alpha = Math.Clamp(item.Alpha, 0f, 1f);
+            var clipNeed = ClipOf(in item);
+            if (alpha <= 0f || Invisible(in item) || clipNeed == ClipNeed.Hidden)
+            {
+                continue;
+            }
+
+            var clip = new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight);
+            if (clipNeed == ClipNeed.Scissor && !(scissoring && SameArea(scissor, clip)))
+            {
+                FlushTexts(frame);
+                if (scissoring)
+                {
+                    Raylib.EndScissorMode();
+                }
+
+                Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                scissor = clip;
+                scissoring = true;
+            }
+            else if (scissoring && clipNeed == ClipNeed.None && !(item.Clipped && SameArea(scissor, clip)))
+            {
+                // Wholly inside the clip in force it may keep it; any other element draws unclipped.
+                FlushTexts(frame);
+                Raylib.EndScissorMode();
+                scissoring = false;
+            }
+
+            if (item.Kind == UiDrawKind.Text)
+            {
+                Defer(order[i], alpha, TextBounds(in item, order[i]));
+                continue;
+            }
+
+            // A button's outline reaches two pixels past its rectangle; a turned image, its corners' circle.
+            var cover = Reach(in item);
+            if (Covers(new Rectangle(cover.X - 2f, cover.Y - 2f, cover.Width + 4f, cover.Height + 4f)))
+            {
+                FlushTexts(frame);
+            }
+
+            switch (item.Kind)
+            {
+                case UiDrawKind.Image:
+                    DrawImage(in item, alpha);
+                    break;
+                case UiDrawKind.RawImage:
+                    DrawRawImage(in item, alpha);
+                    break;
+                case UiDrawKind.Button:
+                    DrawButtonBack(in item, alpha);
+                    if (!string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
+                    {
+                        Defer(order[i], alpha, TextBounds(in item, order[i]));
+                    }
+
+                    break;
+            }
+        }
+
+        FlushTexts(frame);
+        if (scissoring)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void Defer(int index, float alpha, Rectangle bounds)
+    {
+        if (pendingCount == pending.Length)
+        {
+            Array.Resize(ref pending, pending.Length * 2);
+        }
+
+        pending[pendingCount++] = new PendingText(index, alpha, bounds);
+    }
+
+    // Whether a shape over this area would cover a text still waiting to be drawn, which must then go first.
+    private bool Covers(Rectangle area)
+    {
+        for (var k = 0; k < pendingCount; k++)
+        {
+            if (Overlaps(area, pending[k].Bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void FlushTexts(UiFrame frame)
+    {
+        for (var k = 0; k < pendingCount; k++)
+        {
+            var index = pending[k].Index;
+            DrawText(in frame[index], pending[k].Alpha, index);
+        }
+
+        pendingCount = 0;
+    }
+
+    // Where a text's glyphs can fall: its lines as laid out, with half a line's size around them for glyphs that
+    // reach past their advance or above and below the line.
+    private Rectangle TextBounds(in UiDraw item, int index)
+    {
+        var scale = item.TextScale > 0f ? item.TextScale : 1f;
+        var (layout, _) = LayoutOf(in item, scale, index);
+        var alignShare = AlignShare(item.Align);
+        var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
+        var left = item.X;
+        var right = item.X + item.Width;
+        var size = item.FontSize;
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var start = item.X + ((item.Width - (lines[l].Width * scale)) * alignShare);
+            left = MathF.Min(left, start);
+            right = MathF.Max(right, start + (lines[l].Width * scale));
+            size = MathF.Max(size, lines[l].Height * scale);
+        }
+
+        var margin = size * 0.5f;
+        return new Rectangle(left - margin, MathF.Min(top, item.Y) - margin, right - left + (2f * margin), MathF.Max(layout.Height * scale, item.Height) + (2f * margin));
+    }
+
+    private static float AlignShare(TextAlign align) => align switch
+    {
+        TextAlign.Center => 0.5f,
+        TextAlign.Right => 1f,
+        _ => 0f,
+    };
 
     /// <summary>The background colour a button shows in a state: lighter under the pointer, darker while held.</summary>
     public static Engine.Core.Color ButtonColor(Engine.Core.Color normal, ButtonState state) => state switch
@@ -255,6 +308,12 @@ internal sealed unsafe class UiDrawer
         }
 
         var tint = RaylibColors.ToRaylib(item.Color, alpha);
+        if (item.Rotation != 0f)
+        {
+            DrawTurned(in item, tint);
+            return;
+        }
+
         if (fill < 1f && item.Fill == FillDirection.Radial)
         {
             var centre = new Vector2(item.X + (item.Width * 0.5f), item.Y + (item.Height * 0.5f));
@@ -325,6 +384,25 @@ internal sealed unsafe class UiDrawer
         }
     }
 
+    // A turned image is drawn whole, with square corners: the map's heading marker needs no fill or rounding.
+    private static void DrawTurned(in UiDraw item, RlColor tint)
+    {
+        var half = new Vector2(item.Width * 0.5f, item.Height * 0.5f);
+        var dest = new Rectangle(item.X + half.X, item.Y + half.Y, item.Width, item.Height);
+        if (item.Texture is { Width: > 0 } sprite)
+        {
+            var whole = item.UvWidth == 0f && item.UvHeight == 0f;
+            var source = whole
+                ? new Rectangle(0f, 0f, sprite.Width, sprite.Height)
+                : new Rectangle(item.U * sprite.Width, item.V * sprite.Height, item.UvWidth * sprite.Width, item.UvHeight * sprite.Height);
+            Raylib.DrawTexturePro(TextureUpload.For(sprite), source, dest, half, item.Rotation, tint);
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(dest, half, item.Rotation, tint);
+        }
+    }
+
     private static void DrawRawImage(in UiDraw item, float alpha)
     {
         if (item.Texture is not { Width: > 0 } raw)
@@ -348,255 +426,79 @@ internal sealed unsafe class UiDrawer
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, segments, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
     }
 
-    /// <summary>
-    /// Segments for a rounded corner of this radius: enough that the polygon stays within about half a pixel of the
-    /// arc. Every segment is a triangle the rasteriser sets up on its own, which costs more than the few pixels it fills.
-    /// </summary>
-    public static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 2, 8);
-
-    private void Defer(int index, float alpha, Rectangle bounds)
-    {
-        if (pendingCount == pending.Length)
-        {
-            Array.Resize(ref pending, pending.Length * 2);
-        }
-
-        pending[pendingCount++] = new PendingText(index, alpha, bounds);
-    }
-
-    // Whether a shape over this area would cover a text still waiting to be drawn, which must then go first.
-    private bool Covers(Rectangle area)
-    {
-        for (var k = 0; k < pendingCount; k++)
-        {
-            if (Overlaps(area, pending[k].Bounds))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private void FlushTexts(UiFrame frame)
-    {
-        for (var k = 0; k < pendingCount; k++)
-        {
-            DrawText(in frame[pending[k].Index], pending[k].Alpha);
-        }
-
-        pendingCount = 0;
-    }
-
-    // Where a text's glyphs can fall: its lines as laid out, with a margin for glyphs that reach past their advance.
-    private Rectangle TextBounds(in UiDraw item) => DrawText(in item, 1f, measureOnly: true);
-
-    private Rectangle DrawText(in UiDraw item, float alpha, bool measureOnly = false)
+    private void DrawText(in UiDraw item, float alpha, int index)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {
-            return default;
+            return;
         }
 
-        var runs = RunsOf(in item);
+        // Window pixels per canvas unit: the layout is in canvas units, the same one the headless checks measure.
         var scale = item.TextScale > 0f ? item.TextScale : 1f;
-        var lineHeight = item.FontSize * 1.2f;
-        Span<float> widths = stackalloc float[MaxLines];
-        var lines = 1;
-
-        // First pass: where lines break and how wide each is, for alignment; the second pass draws the same
-        // breaks. Runs are taken a word (with the spaces after it) at a time, so a line wider than the label
-        // wraps at a word boundary.
-        var wrapWidth = item.Width;
-        var measure = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
-        var width = 0f;
-        while (measure.Next(out var run))
+        var (layout, visible) = LayoutOf(in item, scale, index);
+        var text = layout.Text;
+        var fontSet = TextFonts.Default;
+        var alignShare = AlignShare(item.Align);
+        var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
+        var lines = layout.Lines;
+        var pieces = layout.Pieces;
+        for (var l = 0; l < lines.Count; l++)
         {
-            var end = run.Start + run.Length;
-            for (var s = run.Start; s < end;)
+            var line = lines[l];
+            var left = item.X + ((item.Width - (line.Width * scale)) * alignShare);
+            var lineSize = line.Height / TextFonts.LineSpacing;
+            for (var p = line.FirstPiece; p < line.FirstPiece + line.PieceCount; p++)
             {
-                var piece = run with { Start = s, Length = PieceLength(item.Text, s, end) };
-                var w = Measure(item.Text, piece);
-                if (width > 0f && width + w > wrapWidth && lines < MaxLines)
+                var piece = pieces[p];
+                if (piece.Start >= visible)
                 {
-                    widths[lines - 1] = width;
-                    width = 0f;
-                    lines++;
-                }
-
-                width += w;
-                s += piece.Length;
-            }
-
-            if (run.EndsLine && lines < MaxLines)
-            {
-                widths[lines - 1] = width;
-                width = 0f;
-                lines++;
-            }
-        }
-
-        widths[lines - 1] = width;
-
-        var top = item.Y + ((item.Height - (lines * lineHeight)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
-        if (measureOnly)
-        {
-            var left = float.MaxValue;
-            var right = float.MinValue;
-            for (var l = 0; l < lines; l++)
-            {
-                var start = LineStart(in item, widths[l]);
-                left = MathF.Min(left, start);
-                right = MathF.Max(right, start + widths[l]);
-            }
-
-            // Size tags can make a run larger than the line it sits on.
-            var margin = MathF.Max(item.FontSize, MaxRunSize(in item, runs, scale)) * 0.5f;
-            return new Rectangle(left - margin, top - margin, right - left + (2f * margin), (lines * lineHeight) + (2f * margin));
-        }
-        var line = 0;
-        var lineWidth = 0f;
-        var x = LineStart(in item, widths[0]);
-        var segments = new TextSegments(item.Text, runs, item.TextColor, item.FontSize, scale);
-        while (segments.Next(out var run))
-        {
-            var end = run.Start + run.Length;
-            for (var s = run.Start; s < end;)
-            {
-                var piece = run with { Start = s, Length = PieceLength(item.Text, s, end) };
-                var w = Measure(item.Text, piece);
-                if (lineWidth > 0f && lineWidth + w > wrapWidth && line < MaxLines - 1)
-                {
-                    line++;
-                    lineWidth = 0f;
-                    x = LineStart(in item, widths[line]);
+                    return;
                 }
 
                 // Runs of another size share the line's baseline area: smaller ones sit lower, as printed text does.
-                var y = top + (line * lineHeight) + ((lineHeight - piece.Size) * 0.5f) + ((item.FontSize - piece.Size) * 0.3f);
-                x += DrawRun(item.Text, piece, new Vector2(x, y), RaylibColors.ToRaylib(piece.Color, alpha));
-                lineWidth += w;
-                s += piece.Length;
-            }
+                var y = top + ((line.Top + ((line.Height - piece.Size) * 0.5f) + ((lineSize - piece.Size) * 0.3f)) * scale);
+                var font = piece.Bold ? fonts.Bold : fonts.Regular;
+                var face = piece.Bold ? fontSet.Bold : fontSet.Regular;
+                var color = RaylibColors.ToRaylib(piece.Color ?? item.TextColor, alpha);
+                var px = piece.Size * scale;
+                var x = left + (piece.X * scale);
+                var end = Math.Min(piece.Start + piece.Length, visible);
+                for (var i = piece.Start; i < end; i++)
+                {
+                    var c = text[i];
+                    if (c < ' ')
+                    {
+                        continue;
+                    }
 
-            if (run.EndsLine && line < MaxLines - 1)
-            {
-                line++;
-                lineWidth = 0f;
-                x = LineStart(in item, widths[line]);
-            }
-        }
+                    if (c != ' ')
+                    {
+                        Raylib.DrawTextCodepoint(font, c, new Vector2(x, y), px, color);
+                    }
 
-        return default;
-    }
-
-    // The largest size a run of the text is drawn at, size tags included.
-    private static float MaxRunSize(in UiDraw item, IReadOnlyList<TextRun> runs, float scale)
-    {
-        var size = item.FontSize;
-        for (var k = 0; k < runs.Count; k++)
-        {
-            if (runs[k].FontSize is { } tagged)
-            {
-                size = MathF.Max(size, tagged * scale);
+                    x += (face.Advance(c) + TextFonts.Spacing) * px;
+                }
             }
         }
-
-        return size;
     }
 
-    /// <summary>One word of a run and the spaces after it.</summary>
-    private static int PieceLength(string text, int start, int end)
+    // An engine label brings its own cached layout; other texts keep one here per place in the frame.
+    private (TextLayout Layout, int Visible) LayoutOf(in UiDraw item, float scale, int index)
     {
-        var i = start;
-        while (i < end && text[i] != ' ')
+        if (item.EngineLabel is { } label && ReferenceEquals(label.Text, item.Text))
         {
-            i++;
+            var fitted = label.LayOutInRect();
+            return (fitted, label.VisibleLength);
         }
 
-        while (i < end && text[i] == ' ')
+        while (loose.Count <= index)
         {
-            i++;
+            loose.Add(null);
         }
 
-        return Math.Max(1, i - start);
-    }
-
-    // An engine label brings its parsed runs; other texts are parsed here into a list kept between frames.
-    private IReadOnlyList<TextRun> RunsOf(in UiDraw item)
-    {
-        if (item.EngineLabel != null && ReferenceEquals(item.EngineLabel.Text, item.Text))
-        {
-            return item.EngineLabel.Runs;
-        }
-
-        if (item.RichText)
-        {
-            RichText.Parse(item.Text!, scratchRuns);
-        }
-        else
-        {
-            scratchRuns.Clear();
-            scratchRuns.Add(new TextRun(0, item.Text!.Length, null, null, false, false));
-        }
-
-        return scratchRuns;
-    }
-
-    private static float LineStart(in UiDraw item, float lineWidth) => item.Align switch
-    {
-        TextAlign.Center => item.X + ((item.Width - lineWidth) * 0.5f),
-        TextAlign.Right => item.X + item.Width - lineWidth,
-        _ => item.X,
-    };
-
-    private float Measure(string text, RichTextRun run)
-    {
-        if (run.Length == 0)
-        {
-            return 0f;
-        }
-
-        var font = run.Bold ? fonts.Bold : fonts.Regular;
-        var spacing = run.Size / 48f;
-        Span<byte> utf8 = stackalloc byte[MaxRunBytes];
-        Encode(text, run, utf8);
-        fixed (byte* p = utf8)
-        {
-            return Raylib.MeasureTextEx(font, (sbyte*)p, run.Size, spacing).X + spacing;
-        }
-    }
-
-    private float DrawRun(string text, RichTextRun run, Vector2 at, RlColor color)
-    {
-        if (run.Length == 0)
-        {
-            return 0f;
-        }
-
-        var font = run.Bold ? fonts.Bold : fonts.Regular;
-        var spacing = run.Size / 48f;
-        Span<byte> utf8 = stackalloc byte[MaxRunBytes];
-        Encode(text, run, utf8);
-        fixed (byte* p = utf8)
-        {
-            Raylib.DrawTextEx(font, (sbyte*)p, at, run.Size, spacing, color);
-            return Raylib.MeasureTextEx(font, (sbyte*)p, run.Size, spacing).X + spacing;
-        }
-    }
-
-    // Long runs are cut to what fits the buffer, on a character boundary; a label never needs more.
-    private static int Encode(string text, RichTextRun run, Span<byte> buffer)
-    {
-        var chars = text.AsSpan(run.Start, run.Length);
-        var room = buffer.Length - 1;
-        while (Encoding.UTF8.GetByteCount(chars) > room)
-        {
-            chars = chars[..(chars.Length / 2)];
-        }
-
-        var n = Encoding.UTF8.GetBytes(chars, buffer);
-        buffer[n] = 0;
-        return n;
+        var layout = loose[index] ??= new TextLayout();
+        var size = item.FontSize / scale;
+        layout.Update(item.Text!, item.RichText, size, MathF.Max(8f, MathF.Ceiling(size * TextLabel.DefaultMinShare)), item.Width / scale, item.Height / scale, TextFit.WrapThenShrink, TextFonts.Default);
+        return (layout, item.Text!.Length);
     }
 }

@@ -88,6 +88,6 @@ public sealed class UiFrame
     }
 
     private bool CoversWindow(in UiDraw item) =>
-        item.Kind == UiDrawKind.Image && item.Texture == null && !item.Clipped && item.CornerRadius <= 0f && item.FillAmount >= 1f
+        item.Kind == UiDrawKind.Image && item.Texture == null && !item.Clipped && item.CornerRadius <= 0f && item.FillAmount >= 1f && item.Rotation == 0f
         && item.X <= 0f && item.Y <= 0f && item.X + item.Width >= ScreenWidth && item.Y + item.Height >= ScreenHeight;
 }

@@ -70,6 +70,11 @@ public sealed class Runtime
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>Makes this engine the current one on the calling thread as well.</summary>
+    /// <remarks>For a launcher that registers the game and builds its first scene on a worker while the window opens
+    /// on the main thread; the two never run the engine at the same time.</remarks>
+    public void MakeCurrent() => current = this;
+
     public Log Log { get; }
 
     public FrameClock Clock { get; }
@@ -636,9 +641,12 @@ public sealed class Runtime
 
     // ---------------------------------------------------------------- calls by name and the guard
 
-    internal void CallByName(Component target, string name, bool reportMissing)
+    internal void CallByName(Component target, string name, bool reportMissing) =>
+        Call(target, name, MethodCache.Find(target.GetType(), name), reportMissing);
+
+    /// <summary>Calls a method already looked up by name; null when the type has none.</summary>
+    internal void Call(Component target, string name, Action<Component>? action, bool reportMissing)
     {
-        var action = MethodCache.Find(target.GetType(), name);
         if (action == null)
         {
             if (reportMissing)

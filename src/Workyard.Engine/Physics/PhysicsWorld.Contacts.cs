@@ -41,6 +41,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Number of pairs in contact after the last step (triggers and solids).</summary>
     public int ContactCount => contacts.Count;
 
+    private static bool Joined(Collider a, Collider b) => a.Body != null && a.Body == b.Body;
+
     private void DetectAndDispatch()
     {
         var stamp = ++contactStamp;
@@ -106,7 +108,10 @@ public sealed partial class PhysicsWorld
             }
 
             ended.Add(key);
-            if (e.Trigger && !e.A.Is2D && !lostBody.Contains(e.A) && !lostBody.Contains(e.B))
+
+            // A collider that lost its body, or that now moves with the other's body (a load hung under a hook), has not
+            // left: its contact ends without an exit.
+            if (e.Trigger && !e.A.Is2D && !lostBody.Contains(e.A) && !lostBody.Contains(e.B) && !Joined(e.A, e.B))
             {
                 exits.Add(new StepPair(e.A, e.B, e.GenerationA, e.GenerationB, true, false));
             }

@@ -18,6 +18,7 @@ public sealed class SceneManager
     private Scene? survivors;
     private Scene? building;
     private string? pendingLoad;
+    private Scene? prebuilt;
     private SceneLoadOperation? pendingAsync;
 
     internal SceneManager(Runtime runtime)
@@ -74,6 +75,18 @@ public sealed class SceneManager
         pendingLoad = name;
     }
 
+    /// <summary>
+    /// Builds the scene a <see cref="Load"/> asked for now, without switching to it: the end of the frame switches to
+    /// it as before, and wakes its objects then. For a launcher with time to spare before the first frame.
+    /// </summary>
+    public void BuildPending()
+    {
+        if (pendingLoad is { } name && prebuilt?.Name != name)
+        {
+            prebuilt = Build(name);
+        }
+    }
+
     /// <summary>Starts a background load that replaces the current scene once done and allowed.</summary>
     public SceneLoadOperation LoadAsync(string name)
     {
@@ -115,13 +128,20 @@ public sealed class SceneManager
         if (pendingLoad is { } name)
         {
             pendingLoad = null;
-            var scene = new Scene(name);
-            foreach (var _ in RunBuilder(scene, builders[name]))
-            {
-            }
-
+            var scene = prebuilt?.Name == name ? prebuilt : Build(name);
+            prebuilt = null;
             Switch(scene);
         }
+    }
+
+    private Scene Build(string name)
+    {
+        var scene = new Scene(name);
+        foreach (var _ in RunBuilder(scene, builders[name]))
+        {
+        }
+
+        return scene;
     }
 
     private void AdvanceAsync(SceneLoadOperation op)

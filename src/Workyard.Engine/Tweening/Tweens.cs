@@ -145,6 +145,11 @@ public static class Tweens
         var (manager, s) = RentOnTarget(target, TweenKind.Text, duration, owner);
         s.NewText = text ?? string.Empty;
         s.NewVisible = TypedText.VisibleLength(s.NewText);
+        if (target is UI.TextLabel label)
+        {
+            label.TypingTowards = s.NewText;
+        }
+
         return manager.Launch(s);
     }
 

@@ -28,6 +28,15 @@ public sealed class RectTransform : Component, IAnchoredTarget
     [NotCopied]
     private float screenRotation;
 
+    [NotCopied]
+    private Vector2 laidOutSize;
+
+    [NotCopied]
+    private float screenScale;
+
+    [NotCopied]
+    private Vector2 screenSize;
+
     public Vector2 AnchorMin
     {
         get => anchorMin;
@@ -112,6 +121,15 @@ public sealed class RectTransform : Component, IAnchoredTarget
     /// <summary>The rect's turn on screen in degrees, counter-clockwise, as of the last layout.</summary>
     public float ScreenRotation => screenRotation;
 
+    /// <summary>The rect's size in its own units as of the last layout (what a text inside it is fitted to).</summary>
+    public Vector2 LaidOutSize => laidOutSize;
+
+    /// <summary>Screen pixels per unit of the rect's own space as of the last layout: the canvas scale times any scale above it.</summary>
+    public float ScreenScale => screenScale;
+
+    /// <summary>The rect's own width and height in pixels before its turn, as of the last layout; the turned rect is centred in <see cref="ScreenRect"/>.</summary>
+    public Vector2 ScreenSize => screenSize;
+
     /// <summary>Sets the size by adjusting the size delta against the current anchors.</summary>
     public void SetSize(Vector2 size)
     {
@@ -157,6 +175,9 @@ public sealed class RectTransform : Component, IAnchoredTarget
         world = LocalMatrix(SceneObject) * parentWorld;
         screenRect = Bounds(new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), world);
         screenRotation = MathF.Atan2(world.M12, world.M11) * MathUtil.Rad2Deg;
+        screenScale = MathF.Sqrt((world.M11 * world.M11) + (world.M12 * world.M12));
+        laidOutSize = size;
+        screenSize = new Vector2(size.X * new Vector2(world.M11, world.M12).Length(), size.Y * new Vector2(world.M21, world.M22).Length());
         return size;
     }
 

@@ -5,6 +5,8 @@ namespace Workyard.Game.Flow;
 
 /// <summary>The help overlay: the keys of the controls offered when it was asked for, read from the control table.</summary>
 /// <remarks>
+/// A control is offered when a shown button carries its key, or, for the rows that drive an axis, when a shown
+/// <see cref="AxisHelp"/> names the axis (a crane's slew keys while its stage is on).
 /// The pause panel hides the HUD, so the list is taken just before the game pauses (<see cref="Capture"/>) and
 /// shown as it was; opened from anywhere else it takes the list at that moment.
 /// </remarks>
@@ -48,6 +50,22 @@ public sealed class HelpOverlay : Component
                 if (row != null && seen.Add(row.Name))
                 {
                     offered.Add(row);
+                }
+            }
+
+            foreach (var help in root.GetComponentsInChildren<AxisHelp>())
+            {
+                if (!help.SceneObject.ActiveInHierarchy || (except != null && Under(help.SceneObject, except)))
+                {
+                    continue;
+                }
+
+                foreach (var row in GameControls.Table)
+                {
+                    if (row.Axis.Length > 0 && help.Axes.Contains(row.Axis) && seen.Add(row.Name))
+                    {
+                        offered.Add(row);
+                    }
                 }
             }
         }

@@ -12,7 +12,9 @@ namespace Workyard.Game.Flow;
 /// <remarks>It also runs the final level's closing cascade, its dialog lines and the closing move.</remarks>
 public sealed class MissionUI : Component
 {
-    private const float ShownY = -150f;
+    /// <summary>Where the briefing panel drops to, from the top of the HUD.</summary>
+    public const float ShownY = -150f;
+
     private const float HiddenY = 400f;
 
     public TextLabel? txtMission;
@@ -24,6 +26,7 @@ public sealed class MissionUI : Component
     public GameManager? gm;
     public int currentPage;
     public SwitchVehicle? SV;
+    private int shownVersion;
 
     protected override void OnStart()
     {
@@ -58,6 +61,7 @@ public sealed class MissionUI : Component
             {
                 var text = txtMission;
                 var page = PageText(currentPage);
+                shownVersion = GameSettings.Version;
                 Tweens.Kill(text);
                 text.TweenText(string.Empty, 0.1f, this).SetEase(Ease.Linear)
                     .OnComplete(() => text.TweenText(page, 1.5f, this).SetEase(Ease.Linear));
@@ -65,6 +69,17 @@ public sealed class MissionUI : Component
         }
 
         panelMission?.SetActive(true);
+    }
+
+    /// <summary>A rebinding while the page shows writes it again with the new keys, whole, ending its typing.</summary>
+    protected override void OnUpdate()
+    {
+        if (active && txtMission != null && shownVersion != GameSettings.Version)
+        {
+            shownVersion = GameSettings.Version;
+            Tweens.Kill(txtMission);
+            txtMission.Text = PageText(currentPage);
+        }
     }
 
     public void btnCloseBriefing()
@@ -168,6 +183,6 @@ public sealed class MissionUI : Component
         }
 
         var pages = texts[level - 1].DialogsText;
-        return pages != null && page >= 0 && page < pages.Length ? pages[page] : string.Empty;
+        return pages != null && page >= 0 && page < pages.Length ? KeyText.Shown(pages[page]) : string.Empty;
     }
 }

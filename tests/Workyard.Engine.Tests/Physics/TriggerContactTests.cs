@@ -161,6 +161,27 @@ public sealed class TriggerContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_bodiless_collider_hung_under_a_volume_joins_its_body_without_an_exit()
+    {
+        var hook = Box("hook", Vector3.Zero, new Vector3(4f), trigger: true);
+        Body(hook.SceneObject, kinematic: true);
+        Listen(hook.SceneObject);
+        var load = Box("load", Vector3.Zero, Vector3.One);
+        Steps.Frame();
+        Assert.Contains("hook:enter:load", Journal);
+        Journal.Clear();
+
+        load.SceneObject.SetParent(hook.SceneObject, keepWorldPose: true);
+        load.IsTrigger = true;
+        Steps.Frames(3);
+
+        Assert.DoesNotContain(Journal, l => l.Contains("exit"));
+        hook.SceneObject.Position = new Vector3(30f, 0f, 0f);
+        Steps.Frames(2);
+        Assert.DoesNotContain(Journal, l => l.Contains("exit"));
+    }
+
+    [Fact]
     public void A_collider_switched_back_on_inside_a_volume_enters_anew_even_within_one_frame()
     {
         var zone = Box("zone", Vector3.Zero, new Vector3(4f), trigger: true);

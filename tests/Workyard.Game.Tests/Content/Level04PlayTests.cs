@@ -110,6 +110,8 @@ public sealed class Level04PlayTests : GameFixture
         keys.ReleaseKey(Key.F);
         Assert.True(hooked, $"the hook came down to {hook.Position} without taking the piece at {piece.Position}");
         Assert.True(piece.Parent == hook, "the piece does not hang on the hook");
+        Host.Seconds(0.5f);
+        Assert.True(gm.AttachBtn!.ActiveSelf, "the attach button went before its second was up, so the attach cannot be confirmed");
 
         // Up, round to the bridge and down into the gap's zone.
         keys.HoldKey(Key.R);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Workyard.Engine.Core;
+using Workyard.Engine.Input;
 using Workyard.Engine.UI;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
+using Workyard.Testing;
 
 namespace Workyard.Game.Tests.Flow;
 
@@ -14,7 +16,7 @@ public sealed class MissionUITests : GameFixture
 
     private RectTransform Panel => ui.panelMission!.GetComponent<RectTransform>()!;
 
-    private void Build(int level = 1)
+    private void Build(int level = 1, string first = "Drive to the <b>field</b>.")
     {
         Store.SetInt("level", level);
         Runtime.Scenes.Register(SceneNames.GamePlay, _ =>
@@ -22,7 +24,7 @@ public sealed class MissionUITests : GameFixture
             var root = new SceneObject("GamePlay");
             gm = root.AddComponent<GameManager>();
             gm.DText = new GameManager.Dialogs[12];
-            gm.DText[level - 1] = new GameManager.Dialogs("Drive to the <b>field</b>.", "Plough it.", "2", "3", "line four", "line five", "line six", "line seven", "8");
+            gm.DText[level - 1] = new GameManager.Dialogs(first, "Plough it.", "2", "3", "line four", "line five", "line six", "line seven", "8");
             gm.newdialog = new SceneObject("newdialog", root);
             gm.newdialog.SetActive(false);
             var canvas = new SceneObject("HUD", root);
@@ -59,6 +61,39 @@ public sealed class MissionUITests : GameFixture
         Host.Seconds(3.6f);
         Assert.False(ui.active);
         Assert.Equal(400f, Panel.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_page_names_the_keys_bound_now_and_a_rebinding_while_it_shows_writes_it_again()
+    {
+        GameSettings.Instance.Rebind(GameControls.Handbrake, [Key.B]);
+        Build(first: "Hold {Handbrake} to stop, {Implement} lowers the plough.");
+        Host.Seconds(2f);
+        Assert.Equal("Hold B to stop, E lowers the plough.", ui.txtMission!.Text);
+
+        GameSettings.Instance.Rebind(GameControls.Implement, [Key.G]);
+        Host.Frame();
+        Assert.Equal("Hold B to stop, G lowers the plough.", ui.txtMission.Text);
+
+        // Once closed, the next opening types the page afresh with the keys of that moment.
+        Host.Seconds(4f);
+        GameSettings.Instance.ResetKeys();
+        ui.btnOpenBriefing();
+        Host.Seconds(2f);
+        Assert.Equal("Hold Shift to stop, E lowers the plough.", ui.txtMission.Text);
+    }
+
+    [Fact]
+    public void A_label_bound_to_its_text_follows_the_keys_without_writing_in_steady_frames()
+    {
+        Build();
+        var label = KeyTextLabel.Bind(new SceneObject("Hint").AddComponent<TextLabel>(), "Press {Recover} or tap here. {Nothing}");
+        Assert.Equal("Press P or tap here. Nothing", label.Text);
+        GameSettings.Instance.Rebind(GameControls.Recover, [Key.LeftShift]);
+        Host.Frame();
+        Assert.Equal("Press Shift or tap here. Nothing", label.Text);
+        Host.Seconds(7f);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Host.Frames(20)));
     }
 
     [Fact]

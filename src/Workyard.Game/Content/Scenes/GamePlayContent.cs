@@ -27,6 +27,7 @@ public static class GamePlayContent
     public static IEnumerable<float> Build(Scene scene)
     {
         var world = new SceneObject("GamePlay");
+        MusicPlayer.Ensure(Music.Menu, Music.Level);
         var gm = new SceneObject("GameManager", world).AddComponent<GameManager>();
         gm.FinalLevelNumber = FinalLevelNumber;
         gm.ExcevatorSoundClip = Sounds.Excavator();
@@ -54,6 +55,7 @@ public static class GamePlayContent
         var screens = Panels(hud, gm);
         var speedometer = Driving(world, gm);
         HudSettings(world, gm, speedometer, screens.Help);
+        MinimapContent.Build(world, gm.pnGamePlay!, speedometer.DrivingButton, mission.panelMission);
         Cover(world, gm, mission);
         var switching = Switching(world, gm);
         yield return 0.5f;
@@ -332,7 +334,7 @@ public static class GamePlayContent
         recovery.DrivingButton = throttle;
         recovery.Button = Button(gm.pnpanel!, "RecoverBtn", "Recover", TopRight, new Vector2(-90, -112), new Vector2(150, 56), recovery.Recover, GameControls.Recover).SceneObject;
         var offer = Button(gm.pnGamePlay!, "RecoverOffer", "Back on its wheels", Center, new Vector2(0, -40), new Vector2(380, 84), recovery.Recover, GameControls.Recover, primary: true);
-        Label(offer.SceneObject, "Hint", "Stuck on its side? Press P or tap here.", Theme.Body, Bottom, new Vector2(0, -30), new Vector2(520, 36), color: Theme.Text);
+        KeyTextLabel.Bind(Label(offer.SceneObject, "Hint", string.Empty, Theme.Body, Bottom, new Vector2(0, -30), new Vector2(520, 36), color: Theme.Text), "Stuck on its side? Press {Recover} or tap here.");
         recovery.Button.SetActive(false);
         offer.SceneObject.SetActive(false);
         recovery.Offer = offer.SceneObject;

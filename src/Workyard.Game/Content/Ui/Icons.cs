@@ -19,6 +19,7 @@ public static class Icons
     private static Sprite? dot;
     private static Sprite? raise;
     private static Sprite? lower;
+    private static Sprite? heading;
 
     public static Sprite Lock => padlock ??= Draw("lock", (x, y) =>
         Union(RoundBox(x, y, new Vector2(0f, -0.22f), new Vector2(0.62f, 0.48f), 0.1f),
@@ -68,6 +69,11 @@ public static class Icons
     public static Sprite Lower => lower ??= Draw("lower", (x, y) =>
         Union(Triangle(x, y, new Vector2(0f, -0.6f), new Vector2(0.5f, -0.05f), new Vector2(-0.5f, -0.05f)),
               RoundBox(x, y, new Vector2(0f, 0.3f), new Vector2(0.36f, 0.7f), 0.05f)));
+
+    /// <summary>Points up: a notched arrowhead, the minimap's machine turned with its heading.</summary>
+    public static Sprite Heading => heading ??= Draw("heading", (x, y) =>
+        Union(Triangle(x, y, new Vector2(0f, 0.9f), new Vector2(-0.7f, -0.75f), new Vector2(0f, -0.4f)),
+              Triangle(x, y, new Vector2(0f, 0.9f), new Vector2(0f, -0.4f), new Vector2(0.7f, -0.75f))));
 
     public static Sprite Dot => dot ??= Draw("dot", (x, y) => Disc(x, y, Vector2.Zero, 0.8f));
 

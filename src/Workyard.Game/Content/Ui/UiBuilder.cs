@@ -88,10 +88,11 @@ public static class UiBuilder
         return label;
     }
 
-    /// <summary>A label that fills its parent.</summary>
+    /// <summary>A one-line label that fills its parent (a button's caption, a key cap, a read-out): it shrinks rather than wraps.</summary>
     public static TextLabel Caption(SceneObject parent, string text, int size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var label = Label(parent, "Text", text, size, Center, Vector2.Zero, Vector2.Zero, align, color);
+        label.Fit = TextFit.OneLine;
         Fill(label.SceneObject);
         return label;
     }

@@ -17,6 +17,8 @@ public sealed class ContentLintTests
         [nameof(ButtonRule)] = new ButtonRule(),
         [nameof(TimedCallRule)] = new TimedCallRule(),
         [nameof(SiteFactRule)] = new SiteFactRule(),
+        [nameof(KeyTextRule)] = new KeyTextRule(),
+        [nameof(FlatSurfaceRule)] = new FlatSurfaceRule(),
     };
 
     [Theory]
@@ -25,6 +27,30 @@ public sealed class ContentLintTests
     {
         var report = LintScenes.Run(RuleSet[rule]);
         Assert.True(report.Faults.Count == 0, $"{rule}:\n" + string.Join("\n", report.Faults));
+    }
+
+    [Theory]
+    [InlineData("Press {Recover} or tap here.", "")]
+    [InlineData("Raise the mast ({Mast up}); {Forks up}/{Forks down} move the forks.", "")]
+    [InlineData("Click rack A, then rack B. Row 1 of 3, 1 / 3.", "")]
+    [InlineData("Hold {Handbrak} to stop.", "{Handbrak} names no control")]
+    [InlineData("Lower the plough with E.", "\"with E\"")]
+    [InlineData("Press P or tap here.", "\"Press P\"")]
+    [InlineData("Open the gate (O).", "\"(O)\"")]
+    [InlineData("Crane: J / L slew.", "\"J / L\"")]
+    [InlineData("break rubbish (F/R)", "\"(F/R)\"")]
+    [InlineData("Brake with Shift.", "\"with Shift\"")]
+    public void A_text_names_keys_only_by_tokens_of_real_controls(string authored, string fault)
+    {
+        var faults = KeyTextRule.Faults(authored).ToList();
+        if (fault.Length == 0)
+        {
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        else
+        {
+            Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

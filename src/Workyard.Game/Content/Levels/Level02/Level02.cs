@@ -40,7 +40,7 @@ public static class Level02
 
     public static readonly string[] Pages =
     [
-        "Raise the forks to the stand (R), pick up the fence bundle,\nthen set the fences along the road.",
+        "Raise the forks to the stand ({Fork up}), pick up the fence bundle,\nthen set the fences along the road.",
         "Touch the eleven markers to set the fences.",
         "Roll the road to 100 %, then drive to the gate.",
     ];
@@ -300,7 +300,7 @@ public static class Level02
         DarkCaption(fill);
         var hint = Box(canvas, "Hint", Bottom, new Vector2(0f, 60f), new Vector2(560f, 50f), Theme.KeyCap, 14f);
         hint.RaycastTarget = false;
-        Caption(hint.SceneObject, "Lower the arm (E), then Fill (X) twice", Theme.Body, Theme.Text);
+        KeyTextLabel.Bind(Caption(hint.SceneObject, string.Empty, Theme.Body, Theme.Text), "Lower the arm ({Implement}), then Fill ({Fill}) twice");
         stage.SetActive(false);
         return stage;
     }

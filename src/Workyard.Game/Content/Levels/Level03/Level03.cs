@@ -38,8 +38,8 @@ public static class Level03
     public static readonly string[] Pages =
     [
         "Harvest the whole wheat field.",
-        "Drive the tractor alongside the combine and press Unload.",
-        "Take the grain to the barn. Lower the water boom (E) to water\nthe garden rows, then park in the bay.",
+        "Drive the tractor alongside the combine and press Unload ({Unload}).",
+        "Take the grain to the barn. Lower the water boom ({Implement}) to water\nthe garden rows, then park in the bay.",
     ];
 
     /// <summary>The grain heap's local height when the trailer is empty and when it is full to the brim.</summary>
@@ -305,13 +305,18 @@ public static class Level03
     private static SceneObject FieldMarkers(SceneObject root)
     {
         var markers = Node(root, "FieldMarkers", Vector3.Zero);
-        var west = (-Strips * StripWidth * 0.5f) - 1f;
+        // Solid posts stand clear of the soil, so a header sweeping the outer strips passes inside them.
+        var west = (-Strips * StripWidth * 0.5f) - 3f;
         var east = -west;
         for (var i = 0; i <= 4; i++)
         {
             var z = FieldSouth + (i * 10f);
-            Block(markers, "Post W" + i.ToString(CultureInfo.InvariantCulture), new Vector3(west, 0.6f, z), new Vector3(0.15f, 1.2f, 0.15f), Post);
-            Block(markers, "Post E" + i.ToString(CultureInfo.InvariantCulture), new Vector3(east, 0.6f, z), new Vector3(0.15f, 1.2f, 0.15f), Post);
+            Block(markers, "Post W" + i.ToString(CultureInfo.InvariantCulture), new Vector3(west, 0.6f, z), new Vector3(0.15f, 1.2f, 0.15f), Post, solid: true);
+            // The farm track leaves the field on the east side: no post stands in its way.
+            if (MathF.Abs(z - TrackZ) > 4f)
+            {
+                Block(markers, "Post E" + i.ToString(CultureInfo.InvariantCulture), new Vector3(east, 0.6f, z), new Vector3(0.15f, 1.2f, 0.15f), Post, solid: true);
+            }
         }
 
         var hint = Node(markers, "HarvestHint", new Vector3(-21.5f, 0f, FieldSouth - 2f), -30f);

@@ -399,6 +399,7 @@ public static class Level04
         Draw(spot, RingMesh, Paint(Hazard));
 
         var canvas = Canvas("CranePanel", 8, stage).SceneObject;
+        AxisHelp.Offer(canvas, GameControls.TowerCraneLeftRight, GameControls.TowerCraneUpDown);
         var panel = Panel(canvas, "RopePanel", BottomLeft, new Vector2(430, 300), new Vector2(220, 170));
         Label(panel.SceneObject, "Title", "Rope", Theme.Small, Top, new Vector2(0, -18), new Vector2(200, 26), color: Theme.Accent);
         RopeButton(panel.SceneObject, "Rope up", "▲ Up", new Vector2(0, 20), crane.UpPointerDown, crane.UpPointerUp, GameControls.RopeUp);

@@ -132,7 +132,7 @@ public static class Level05
     public static readonly string[] Pages =
     [
         "Hitch the plough, open the field gate with the front bucket, then plough the field.",
-        "Lower the plough with E and plough the whole field.",
+        "Lower the plough with {Implement} and plough the whole field.",
         "Back to the field!",
     ];
 

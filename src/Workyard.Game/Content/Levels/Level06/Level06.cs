@@ -157,8 +157,8 @@ public static class Level06
         site.Spawns = [spawn];
         site.Pages =
         [
-            "Open the gate (O). This tractor cannot steer: drive straight down the rows.",
-            "Lower the seeder (E) and drive down row 1; every marker plants a sapling.",
+            "Open the gate ({Open gate}). This tractor cannot steer: drive straight down the rows.",
+            "Lower the seeder ({Implement}) and drive down row 1; every marker plants a sapling.",
         ];
     }
 
@@ -500,20 +500,16 @@ public static class Level06
     {
         var back = Box(hud, "DrivingHints", Top, new Vector2(0, -160), new Vector2(620, 40), Theme.KeyCap, 12f);
         back.RaycastTarget = false;
-        Caption(back.SceneObject, "W drives on, S brakes and backs up; the tractor keeps to the row", Theme.Small, Theme.Text);
+        KeyTextLabel.Bind(Caption(back.SceneObject, string.Empty, Theme.Small, Theme.Text), "{Throttle} drives on, {Brake} brakes and backs up; the tractor keeps to the row");
         return back.SceneObject;
     }
 
+    /// <summary>The growth shot switches this image off; the map itself is the HUD's minimap, drawn on every driven level.</summary>
+    /// <remarks>An empty, see-through rect, so the level keeps its entry without a second map beside the HUD's.</remarks>
     private static SceneObject MiniMap(SceneObject hud)
     {
-        var map = Box(hud, "MiniMapImage", TopRight, new Vector2(-110, -150), new Vector2(160, 160), Theme.Panel, 10f);
+        var map = Box(hud, "MiniMapImage", TopRight, Vector2.Zero, Vector2.Zero, Theme.Panel.WithAlpha(0f));
         map.RaycastTarget = false;
-        foreach (var x in new[] { -30f, 30f })
-        {
-            var row = Box(map.SceneObject, "MapRow", Center, new Vector2(x, 0), new Vector2(10, 130), Theme.Field);
-            row.RaycastTarget = false;
-        }
-
         return map.SceneObject;
     }
 

@@ -432,7 +432,7 @@ public static class Level07
     private static void Scrapyard(SceneObject root)
     {
         var yard = new SceneObject("Scrapyard", root) { LocalPosition = new Vector3(20f, 0f, 60f) };
-        Surface(root, "ScrapyardGround", new Vector3(16f, 0.011f, 60f), new Vector2(36f, 30f), YardDirt, lift: 0f);
+        Surface(root, "ScrapyardGround", new Vector3(16f, 0.006f, 60f), new Vector2(36f, 30f), YardDirt, lift: 0f);
         Surface(root, "WeighPlate", new Vector3(0f, 0.02f, 60f), new Vector2(10f, 8f), Paint(Steel), lift: 0f);
         var wreck = new MeshBuilder()
             .AddBox(new Vector3(1.8f, 1.1f, 4.2f), new Vector3(0f, 0.55f, 0f), Color.FromHex("#7D5A44"))

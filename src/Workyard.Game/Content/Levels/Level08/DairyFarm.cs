@@ -143,7 +143,7 @@ public static class DairyFarm
         site.Spawns = [Spawn(root, "Spawn_Forklift8", forklift.Root), Spawn(root, "Spawn_Tipper8", tipper.Root)];
         site.Pages =
         [
-            "Raise the mast (R) to lift the hay pallet onto the loft. T and G move the forks.",
+            "Raise the mast ({Mast up}) to lift the hay pallet onto the loft. {Forks up} and {Forks down} move the forks.",
             "Well done. The herd is coming to feed — afterwards take the tipper to the barn.",
         ];
     }
@@ -671,8 +671,8 @@ public static class DairyFarm
         driver.maxBody = 150f;
         driver.maxArmEx = 0f;
         driver.minArmEx = 6f;
-        driver.bodycontroll = "MobileCraneBody";
-        driver.ArmEx = "MobileCraneArm";
+        driver.bodycontroll = GameControls.MobileCraneBody;
+        driver.ArmEx = GameControls.MobileCraneArm;
         driver.armspeed = new Vector3(0, 0.01f, 0);
 
         var axis = finale.InverseTransformPoint(top.Position);
@@ -732,8 +732,9 @@ public static class DairyFarm
         }
 
         var canvas = Canvas("CraneHintCanvas", 8, finale).SceneObject;
+        AxisHelp.Offer(canvas, GameControls.MobileCraneBody, GameControls.MobileCraneArm);
         var hint = Panel(canvas, "CraneHint", BottomRight, new Vector2(-230, 150), new Vector2(420, 150));
-        Label(hint.SceneObject, "Text", "J / L  slew the crane\nI / K  extend or retract the boom\nLift both bags into the tipper", Theme.Body, Center, Vector2.Zero, new Vector2(390, 130), TextAnchor.MiddleLeft);
+        KeyTextLabel.Bind(Label(hint.SceneObject, "Text", string.Empty, Theme.Body, Center, Vector2.Zero, new Vector2(390, 130), TextAnchor.MiddleLeft), "{Mobile crane left} / {Mobile crane right}  slew the crane\n{Mobile crane arm up} / {Mobile crane arm down}  extend or retract the boom\nLift both bags into the tipper");
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0 };

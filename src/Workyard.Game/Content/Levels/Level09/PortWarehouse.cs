@@ -100,8 +100,8 @@ public static class PortWarehouse
         site.Spawns = [new SceneObject("Spawn_QuayCrane9", root) { Position = crane.Root.Position, Rotation = crane.Root.Rotation }];
         site.Pages =
         [
-            "Bring the ship into the berth, unload the three containers onto the quay,\nthen stock the racks. Ship: W/A/S/D. Crane: J/L slew, I/K trolley,\nSpace takes a container, H frees the hook.",
-            "Store the containers if you like (B), then click rack A and rack B.",
+            "Bring the ship into the berth, unload the three containers onto the quay,\nthen stock the racks. Ship: {Ship forward}/{Ship left}/{Ship back}/{Ship right}. Crane: {Crane left}/{Crane right} slew, {Boom up}/{Boom down} trolley,\n{Attach} takes a container, {Hook free} frees the hook.",
+            "Store the containers if you like ({Store}), then click rack A and rack B.",
         ];
 
         TouchCamera(site, rackTaps, fills);
@@ -322,6 +322,9 @@ public static class PortWarehouse
     {
         var canvas = Canvas("PortPanel", 8, root).SceneObject;
 
+        // The hoist axis only sounds the rope here (the hook hangs at a fixed length), so help leaves it out.
+        AxisHelp.Offer(canvas, GameControls.CraneLeftRight, GameControls.CraneUpDown);
+
         // The helm hears press and release: letting go stops that motion dead.
         var helm = Panel(canvas, "ShipButtons", BottomLeft, new Vector2(170, 150), new Vector2(300, 230));
         Label(helm.SceneObject, "Title", "SHIP", Theme.Small, Top, new Vector2(0, -20), new Vector2(260, 28), color: Theme.Accent);
@@ -333,7 +336,7 @@ public static class PortWarehouse
         var release = hook.GetComponent<AttachOnCollision_QR2>()!;
         Button(canvas, "HookFree", "Hook free", BottomRight, new Vector2(-120, 150), new Vector2(190, 64), () => release.SetPicked(false), GameControls.HookFree);
         var keys = Box(canvas, "CraneKeys", TopLeft, new Vector2(165, -250), new Vector2(290, 40), Theme.KeyCap, 10f);
-        Caption(keys.SceneObject, "Crane: J / L slew, I / K trolley", Theme.Small, Theme.Text);
+        KeyTextLabel.Bind(Caption(keys.SceneObject, string.Empty, Theme.Small, Theme.Text), "Crane: {Crane left} / {Crane right} slew, {Boom up} / {Boom down} trolley");
         canvas.SetActive(false);
         return canvas;
     }

@@ -362,7 +362,7 @@ public static class Level11
     private static void Garden(SceneObject farm)
     {
         var garden = new SceneObject("Garden", farm) { LocalPosition = new Vector3(-22f, 0, -22f) };
-        Surface(garden, "GardenBed", Vector3.Zero, new Vector2(12f, 5f), Paint(FieldSoil));
+        Surface(garden, "GardenBed", Vector3.Zero, new Vector2(12f, 5f), Paint(FieldSoil), lift: 0.03f);
         for (var i = 0; i < Sprouts; i++)
         {
             var sprout = new SceneObject("Sprout" + (i + 1).ToString("00", CultureInfo.InvariantCulture), garden)

@@ -127,7 +127,7 @@ public static class TrainingYard
         site.Spawns = spawns;
         site.Pages =
         [
-            "Training yard: Z takes the next machine from its bay.\nSpray (E), cut trees, break rubbish (F/R), set wood, ride the lift.",
+            "Training yard: {Switch vehicle} takes the next machine from its bay.\nSpray ({Implement}), cut trees, break rubbish ({Hand to work}/{Hand stowed}), set wood, ride the lift.",
         ];
 
         // No set-up runs for the yard, so the chase camera, authored active, films the car from the start.
@@ -291,7 +291,7 @@ public static class TrainingYard
         roster.arm = boom;
         roster.particle = machine.Part(PartNames.ImplementEffect);
 
-        Surface(root, "SprayField", new Vector3(-20f, 0, 27f), new Vector2(12f, 22f), Paint(FieldSoil));
+        Surface(root, "SprayField", new Vector3(-20f, 0, 27f), new Vector2(12f, 22f), Paint(FieldSoil), lift: 0.03f);
         SprayCrops.Build(root, new Vector3(-20f, 0, 27f), new Vector2(10f, 20f), SprayCropCount);
         return machine.Root;
     }
