@@ -186,6 +186,21 @@ public sealed class MinimapTests : GameFixture
     }
 
     [Fact]
+    public void At_the_largest_ui_scale_the_map_keeps_out_from_under_the_briefing_and_comes_back_when_it_goes()
+    {
+        GameSettings.Instance.SetUiScale(1.25f);
+        var map = Play(3);
+        var briefing = Runtime.FindFirst<MissionUI>()!;
+        Assert.True(briefing.active, "the level's briefing should still be open");
+        Assert.False(map.Shown, "the map shows under the open briefing");
+
+        briefing.btnCloseBriefing();
+        Host.Frame();
+        Assert.True(map.Shown, "the map stays hidden once the briefing has gone");
+        Assert.Equal(104f, map.Frame!.SizeDelta.X, 1);
+    }
+
+    [Fact]
     public void On_the_crane_level_nothing_is_driven_and_the_map_stays_hidden()
     {
         var map = Play(9);
