@@ -206,12 +206,12 @@ public sealed class MinimapTests : GameFixture
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Where_the_map_shows_it_covers_no_control_with_either_pads_at_either_ui_scale(int level)
+    public void Where_the_map_shows_it_covers_no_control_with_either_pads_at_any_ui_scale(int level)
     {
         var map = Play(level);
         Runtime.FindFirst<MissionUI>()!.btnCloseBriefing();
         var faults = new List<string>();
-        foreach (var scale in new[] { 0.75f, 1f, 1.25f })
+        foreach (var scale in GameSettings.UiScales)
         {
             foreach (var pads in new[] { PadsMode.Full, PadsMode.Compact })
             {
