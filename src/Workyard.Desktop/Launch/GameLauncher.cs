@@ -126,6 +126,9 @@ public static class GameLauncher
                     runtime.MakeCurrent();
                     Prepare();
                     runtime.Scenes.BuildPending();
+
+                    // The faces' measures, which the first scene's labels are laid out with, read here too.
+                    _ = Engine.UI.TextFonts.Default;
                 },
                 CancellationToken.None,
                 TaskCreationOptions.LongRunning,
