@@ -4,12 +4,13 @@ namespace Workyard.Desktop.Ui;
 
 /// <summary>The bundled DejaVu Sans faces, loaded once for the window; falls back to raylib's own font if the files are missing.</summary>
 /// <remarks>
-/// <para>Rasterising some 650 glyphs of each face is most of the cost, and needs no graphics context, so
-/// <see cref="Rasterise"/> starts it on worker threads before the window opens, reading the glyph cache where it
-/// holds the same faces and writing it where it does not. The mipmaps are made there too.</para>
-/// <para>Each face comes twice: first its printable ASCII, a small atlas that is ready as soon as the window is and
-/// covers the first screens, then the whole set, swapped in one face per <see cref="TryAdvance"/> once it is on hand.
-/// The same glyphs have the same metrics in both, so text measures and lays out the same before and after.</para>
+/// <para>Rasterising some 650 glyphs of each face is most of the cost, and needs no graphics context, so it runs on
+/// worker threads, reading the glyph cache where it holds the same faces and writing it where it does not. The
+/// mipmaps are made there too, so the window's thread only uploads.</para>
+/// <para>Each face comes twice: first its printable ASCII, a small atlas that <see cref="Rasterise"/> starts before
+/// the window opens and that covers the first screens, then the whole set, started after the first frame and swapped
+/// in one face per <see cref="TryAdvance"/> once it is on hand. The same glyphs have the same metrics in both, so
+/// text measures and lays out the same before and after.</para>
 /// </remarks>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -76,7 +77,7 @@ internal sealed unsafe class FontSet : IDisposable
         return true;
     }
 
-    /// <summary>Starts rasterising both faces on worker threads, first ASCII, then the whole set.</summary>
+    /// <summary>Starts rasterising both faces' ASCII on worker threads; their whole sets start when <see cref="TryAdvance"/> first asks.</summary>
     /// <param name="cacheFolder">Where rasterised faces are kept between launches; null rasterises every time.</param>
     public static Glyphs Rasterise(string? cacheFolder = null)
     {
@@ -87,15 +88,15 @@ internal sealed unsafe class FontSet : IDisposable
         var whole = Engine.UI.TextFonts.DrawableCodepoints();
         string? CacheFile(string font, string set) => cacheFolder == null ? null : Path.Combine(cacheFolder, $"{Path.GetFileNameWithoutExtension(font)}-{BaseSize}-{set}.glyphs");
 
-        // The small ones first, so the pool starts them before the big ones.
+        // The whole sets wait for the first frame, so they take no processor from the window while it opens.
         var firstRegular = Task.Run(() => LoadFace(regularPath, first, CacheFile(regularPath, "ascii")));
         var firstBold = Task.Run(() => LoadFace(boldPath, first, CacheFile(boldPath, "ascii")));
         return new Glyphs(
             regularPath,
             firstRegular,
             firstBold,
-            Task.Run(() => LoadFace(regularPath, whole, CacheFile(regularPath, "all"))),
-            Task.Run(() => LoadFace(boldPath, whole, CacheFile(boldPath, "all"))));
+            new Lazy<Task<Face>>(() => Task.Run(() => LoadFace(regularPath, whole, CacheFile(regularPath, "all")))),
+            new Lazy<Task<Face>>(() => Task.Run(() => LoadFace(boldPath, whole, CacheFile(boldPath, "all")))));
     }
 
     /// <summary>Swaps in one face's whole set if it is ready; false when there was nothing to do this time.</summary>
@@ -106,16 +107,16 @@ internal sealed unsafe class FontSet : IDisposable
             return false;
         }
 
-        if (!regularWhole && glyphs.Regular.IsCompleted)
+        if (!regularWhole && glyphs.Regular.Value.IsCompleted)
         {
-            Regular = Swap(Regular, glyphs.Regular);
+            Regular = Swap(Regular, glyphs.Regular.Value);
             regularWhole = true;
             return true;
         }
 
-        if (!boldWhole && glyphs.Bold.IsCompleted)
+        if (!boldWhole && glyphs.Bold.Value.IsCompleted)
         {
-            Bold = Swap(Bold, glyphs.Bold);
+            Bold = Swap(Bold, glyphs.Bold.Value);
             boldWhole = true;
             return true;
         }
@@ -133,13 +134,13 @@ internal sealed unsafe class FontSet : IDisposable
 
         if (!regularWhole)
         {
-            Regular = Swap(Regular, glyphs.Regular);
+            Regular = Swap(Regular, glyphs.Regular.Value);
             regularWhole = true;
         }
 
         if (!boldWhole)
         {
-            Bold = Swap(Bold, glyphs.Bold);
+            Bold = Swap(Bold, glyphs.Bold.Value);
             boldWhole = true;
         }
     }
@@ -164,7 +165,13 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private static void FreeOnArrival(Task<Face> face) => face.ContinueWith(t => Free(t.Result), TaskScheduler.Default);
+    private static void FreeOnArrival(Lazy<Task<Face>> face)
+    {
+        if (face.IsValueCreated)
+        {
+            face.Value.ContinueWith(t => Free(t.Result), TaskScheduler.Default);
+        }
+    }
 
     // The whole set in place of the first atlas; a whole set that failed keeps the first atlas and says so.
     private Font Swap(Font current, Task<Face> whole)
@@ -306,6 +313,6 @@ internal sealed unsafe class FontSet : IDisposable
         public string? Note;
     }
 
-    /// <summary>Both faces on their way: the first atlases, then the whole sets.</summary>
-    internal sealed record Glyphs(string RegularPath, Task<Face> FirstRegular, Task<Face> FirstBold, Task<Face> Regular, Task<Face> Bold);
+    /// <summary>Both faces on their way: the first atlases, then the whole sets, started when first asked for (after the first frame).</summary>
+    internal sealed record Glyphs(string RegularPath, Task<Face> FirstRegular, Task<Face> FirstBold, Lazy<Task<Face>> Regular, Lazy<Task<Face>> Bold);
 }
