@@ -9,12 +9,19 @@ namespace Workyard.Desktop.Audio;
 /// <remarks>
 /// A one-shot voice is an alias of its clip's sound, so one clip can overlap itself. A looping voice streams its clip
 /// round and round, so a hum never gaps at the seam. raylib sounds cannot start part-way, so a one-shot voice always
-/// starts at the clip's beginning.
+/// starts at the clip's beginning. A clip gets its device sound only when first played once, so a music loop that only
+/// ever streams is held once, as 16-bit samples. A long clip (music) streams in larger chunks, so a long frame while
+/// a scene loads does not run its stream dry.
 /// </remarks>
 public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
 {
     /// <summary>Frames handed to a looping stream at a time: about 46 ms at 44.1 kHz.</summary>
     private const int StreamChunk = 2048;
+
+    /// <summary>Frames a clip longer than <see cref="LongClipSeconds"/> streams at a time: about 370 ms at 22.05 kHz.</summary>
+    private const int LongStreamChunk = 8192;
+
+    private const float LongClipSeconds = 4f;
 
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<LoadedClip> loaded = [];
@@ -25,8 +32,7 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
 
     private RaylibVoiceBackend()
     {
-        chunk = (short*)NativeMemory.Alloc(StreamChunk * 2, sizeof(short));
-        Raylib.SetAudioStreamBufferSizeDefault(StreamChunk);
+        chunk = (short*)NativeMemory.Alloc(LongStreamChunk * 2, sizeof(short));
     }
 
     public int VoiceCount => voices.Count;
@@ -59,6 +65,8 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
         var voice = new Voice { Clip = data, Loop = loop, Streaming = loop };
         if (loop)
         {
+            voice.ChunkFrames = clip.Length > LongClipSeconds ? LongStreamChunk : StreamChunk;
+            Raylib.SetAudioStreamBufferSizeDefault(voice.ChunkFrames);
             voice.Stream = Raylib.LoadAudioStream((uint)data.SampleRate, 16, (uint)data.Channels);
             voice.Position = Math.Clamp((int)(fromSeconds * data.SampleRate), 0, data.Frames - 1) * data.Channels;
             Raylib.SetAudioStreamVolume(voice.Stream, Math.Clamp(volume, 0f, 1f));
@@ -73,6 +81,12 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
         }
         else
         {
+            if (!data.HasSound)
+            {
+                data.Sound = Raylib.LoadSoundFromWave(data.Wave);
+                data.HasSound = true;
+            }
+
             voice.Sound = Raylib.LoadSoundAlias(data.Sound);
             Raylib.SetSoundVolume(voice.Sound, Math.Clamp(volume, 0f, 1f));
             Raylib.SetSoundPitch(voice.Sound, Math.Max(0.01f, pitch));
@@ -189,7 +203,11 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
         voices.Clear();
         foreach (var clip in loaded)
         {
-            Raylib.UnloadSound(clip.Sound);
+            if (clip.HasSound)
+            {
+                Raylib.UnloadSound(clip.Sound);
+            }
+
             NativeMemory.Free(clip.Pcm);
             clip.Owner.BackendHandle = null;
         }
@@ -218,7 +236,7 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
     {
         var channels = v.Clip.Channels;
         var total = v.Clip.Frames * channels;
-        var count = StreamChunk * channels;
+        var count = v.ChunkFrames * channels;
         for (var i = 0; i < count; i++)
         {
             if (v.Position >= total)
@@ -235,7 +253,7 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
             chunk[i] = v.Clip.Pcm[v.Position++];
         }
 
-        Raylib.UpdateAudioStream(v.Stream, chunk, StreamChunk);
+        Raylib.UpdateAudioStream(v.Stream, chunk, v.ChunkFrames);
     }
 
     private bool TryLoad(AudioClip clip, out LoadedClip data)
@@ -271,7 +289,7 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
         data = new LoadedClip
         {
             Owner = clip,
-            Sound = Raylib.LoadSoundFromWave(wave),
+            Wave = wave,
             Pcm = pcm,
             Frames = samples.Length / clip.Channels,
             Channels = clip.Channels,
@@ -290,11 +308,14 @@ public sealed unsafe class RaylibVoiceBackend : IAudioBackend, IDisposable
         public Sound Sound;
         public AudioStream Stream;
         public int Position;
+        public int ChunkFrames = StreamChunk;
     }
 
     private sealed class LoadedClip
     {
         public AudioClip Owner = null!;
+        public Wave Wave;
+        public bool HasSound;
         public Sound Sound;
         public short* Pcm;
         public int Frames;

@@ -28,6 +28,9 @@ public sealed class AudioSource : Component, IListed
     [NotCopied]
     private long startFrame;
 
+    [NotCopied]
+    private bool paused;
+
     private AudioClip? clip;
     private float volume = 1f;
     private float pitch = 1f;
@@ -40,7 +43,7 @@ public sealed class AudioSource : Component, IListed
         get => clip;
         set
         {
-            if (!ReferenceEquals(clip, value) && playing)
+            if (!ReferenceEquals(clip, value) && (playing || paused))
             {
                 Stop();
             }
@@ -108,6 +111,12 @@ public sealed class AudioSource : Component, IListed
 
     public bool IsPlaying => playing;
 
+    /// <summary>Held by <see cref="Pause"/>: not playing, and <see cref="UnPause"/> goes on from <see cref="Time"/>.</summary>
+    public bool IsPaused => paused;
+
+    /// <summary>How loud the source is heard now, 0..1: its volume, its group's volume and the master volume; 0 while muted, stopped or paused.</summary>
+    public float Gain => playing && !World.ListenerPaused ? Heard * World.MasterVolume : 0f;
+
     /// <summary>Seconds into the clip.</summary>
     public float Time => position;
 
@@ -150,17 +159,46 @@ public sealed class AudioSource : Component, IListed
 
         StopVoice();
         playing = true;
+        paused = false;
         position = 0f;
         startFrame = Runtime.Clock.FrameCount;
         var c = clip;
-        voice = World.Start(c, Heard, pitch, loop);
+        voice = World.Start(c, 0f, Heard, pitch, loop);
     }
 
     public void Stop()
     {
         StopVoice();
         playing = false;
+        paused = false;
         position = 0f;
+    }
+
+    /// <summary>Holds a playing source where it is, for this source alone (the listener's pause holds them all).</summary>
+    public void Pause()
+    {
+        if (!playing)
+        {
+            return;
+        }
+
+        StopVoice();
+        playing = false;
+        paused = true;
+    }
+
+    /// <summary>Goes on from where <see cref="Pause"/> held it; a source not paused is left as it is.</summary>
+    public void UnPause()
+    {
+        if (!paused || clip == null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        paused = false;
+        playing = true;
+        startFrame = Runtime.Clock.FrameCount;
+        voice = World.Start(clip, position, Heard, pitch, loop);
     }
 
     protected internal override void OnStart()
@@ -219,7 +257,7 @@ public sealed class AudioSource : Component, IListed
 
     internal override void EnabledChanged()
     {
-        if (!Enabled && playing)
+        if (!Enabled && (playing || paused))
         {
             Stop();
         }

@@ -87,11 +87,11 @@ public sealed class AudioWorld : EngineSystem
         Call(static b => b.Update());
     }
 
-    internal int Start(AudioClip clip, float volume, float pitch, bool loop)
+    internal int Start(AudioClip clip, float fromSeconds, float volume, float pitch, bool loop)
     {
         try
         {
-            return backend.Play(clip, 0f, volume, pitch, loop);
+            return backend.Play(clip, fromSeconds, volume, pitch, loop);
         }
         catch (Exception ex)
         {

@@ -201,6 +201,70 @@ public sealed class AudioSourceTests : EngineFixture
         Assert.InRange(hum.Length / (float)SoundSynth.SampleRate, seconds - (1f / frequency), seconds + (1f / frequency));
     }
 
+    [Fact]
+    public void A_paused_source_goes_quiet_holds_its_place_and_goes_on_from_it_and_play_or_stop_forget_the_pause()
+    {
+        var world = Runtime.System<AudioWorld>();
+        var source = Source(new AudioClip("tune", 10f));
+        source.Loop = true;
+        source.IsMusic = true;
+        source.Volume = 0.5f;
+        world.MusicVolume = 0.5f;
+        world.MasterVolume = 0.8f;
+        source.Play();
+        Host.Seconds(1f);
+        Assert.Equal(0.2f, source.Gain, 4);
+
+        source.Pause();
+        var at = source.Time;
+        Host.Seconds(1f);
+        Assert.True(source is { IsPaused: true, IsPlaying: false, Gain: 0f });
+        Assert.Equal(at, source.Time);
+        Assert.Equal("stop 1", backend.Calls[^1]);
+
+        source.UnPause();
+        Assert.Equal($"play tune {at} 0.25 1 True", backend.Calls[^1]);
+        Host.Seconds(0.5f);
+        Assert.InRange(source.Time, at + 0.4f, at + 0.6f);
+        source.UnPause();
+        Assert.Equal($"play tune {at} 0.25 1 True", backend.Calls[^1]);
+
+        source.Pause();
+        source.Play();
+        Assert.True(source is { IsPaused: false, IsPlaying: true, Time: 0f });
+        source.Pause();
+        source.Stop();
+        source.UnPause();
+        Assert.True(source is { IsPaused: false, IsPlaying: false });
+        world.ListenerPaused = true;
+        source.Play();
+        Assert.Equal(0f, source.Gain);
+    }
+
+    [Fact]
+    public void A_sequence_is_as_long_as_asked_peaks_where_asked_and_a_note_over_its_end_rings_on_from_its_start()
+    {
+        const int rate = 8000;
+        var loop = SoundSynth.Sequence("round", 1f, [new SynthNote(0.4f, 0.2f, 440f, 1f, Timbre.Pluck), new SynthNote(0.9f, 0.2f, 220f, 0.5f, Timbre.Soft)], 0.5f, rate);
+        var s = loop.Samples!;
+        Assert.Equal(rate, s.Length);
+        Assert.Equal(0.5f, s.Max(MathF.Abs), 4);
+
+        // The second note starts at 0.9 s and is held for 0.2 s: it sounds on through the start; both have died away by 0.8 s.
+        Assert.True(s.Take(rate / 10).Max(MathF.Abs) > 0.02f, "the note over the end did not carry on at the start");
+        Assert.Equal(0f, s.Skip(rate * 8 / 10).Take(rate / 20).Max(MathF.Abs), 4);
+        var steepest = 0f;
+        for (var i = 1; i < s.Length; i++)
+        {
+            steepest = MathF.Max(steepest, MathF.Abs(s[i] - s[i - 1]));
+        }
+
+        Assert.True(MathF.Abs(s[0] - s[^1]) <= steepest, "the sequence's end does not meet its start");
+        Assert.Equal(s, SoundSynth.Sequence("round", 1f, [new SynthNote(0.4f, 0.2f, 440f, 1f, Timbre.Pluck), new SynthNote(0.9f, 0.2f, 220f, 0.5f, Timbre.Soft)], 0.5f, rate).Samples);
+        Assert.All(SoundSynth.Sequence("quiet", 0.1f, [], 0.5f, rate).Samples!, v => Assert.Equal(0f, v));
+        Assert.InRange(SynthNote.Pitch(3), 523.2f, 523.3f);
+    }
+
     private sealed class RecordingBackend : IAudioBackend
     {
         private int next;

@@ -56,6 +56,7 @@ internal static class Common
         new SceneObject("HouseAdCatalogue").AddComponent<HouseAdCatalogue>();
         new SceneObject("Persistent").AddComponent<DontDestroyOnLoad>();
         new SceneObject("StayAwake").AddComponent<StayAwake>();
+        MusicPlayer.Ensure(Music.Menu, Music.Level);
     }
 
     /// <summary>The cross-promotion interstitial the ad manager copies: a title, the picture to tap and a close button.</summary>

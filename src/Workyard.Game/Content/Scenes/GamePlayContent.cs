@@ -27,6 +27,7 @@ public static class GamePlayContent
     public static IEnumerable<float> Build(Scene scene)
     {
         var world = new SceneObject("GamePlay");
+        MusicPlayer.Ensure(Music.Menu, Music.Level);
         var gm = new SceneObject("GameManager", world).AddComponent<GameManager>();
         gm.FinalLevelNumber = FinalLevelNumber;
         gm.ExcevatorSoundClip = Sounds.Excavator();
