@@ -641,9 +641,12 @@ public sealed class Runtime
 
     // ---------------------------------------------------------------- calls by name and the guard
 
-    internal void CallByName(Component target, string name, bool reportMissing)
+    internal void CallByName(Component target, string name, bool reportMissing) =>
+        Call(target, name, MethodCache.Find(target.GetType(), name), reportMissing);
+
+    /// <summary>Calls a method already looked up by name; null when the type has none.</summary>
+    internal void Call(Component target, string name, Action<Component>? action, bool reportMissing)
     {
-        var action = MethodCache.Find(target.GetType(), name);
         if (action == null)
         {
             if (reportMissing)

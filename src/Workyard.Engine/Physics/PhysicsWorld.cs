@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly BroadPhaseGrid grid = new();
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> dirty = [];
+    private readonly List<Collider> regrid = [];
     private readonly List<Collider> moving = [];
     private readonly List<Rigidbody> bodies = [];
     private readonly List<WheelCollider> wheels = [];
@@ -71,6 +72,19 @@ public sealed partial class PhysicsWorld : EngineSystem
     public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         layerA is >= 0 and <= 31 && layerB is >= 0 and <= 31 && (layerCollisionMasks[layerA] & (1 << layerB)) == 0;
 
+    /// <summary>
+    /// Sets aside room in the broad phase for <paramref name="colliders"/> colliders that will join later (switched-off
+    /// copies waiting to be sent), so their arrival allocates nothing. Each is counted at up to eight cells: a collider
+    /// no larger than a cell in any direction never covers more.
+    /// </summary>
+    public void ReserveRoom(int colliders)
+    {
+        if (colliders > 0)
+        {
+            grid.Reserve(colliders * 8);
+        }
+    }
+
     /// <summary>Brings every collider up to its object's current pose (queries do this themselves).</summary>
     public void SyncTransforms()
     {
@@ -85,6 +99,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         dirty.Clear();
+
+        // Every collider that changes cells has left its old ones by now, so the cells it enters take the lists those
+        // gave back (a crowded cell's grown list included) instead of fresh ones.
+        for (var i = 0; i < regrid.Count; i++)
+        {
+            grid.Update(regrid[i], regrid[i].ShapeBounds);
+        }
+
+        regrid.Clear();
+        grid.FillReserve();
     }
 
     protected internal override void PhysicsStep(float step)
@@ -226,7 +250,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
 
         c.ShapeBounds = c.Shape.Aabb;
-        grid.Update(c, c.ShapeBounds);
+        if (grid.Moves(c, c.ShapeBounds))
+        {
+            grid.Remove(c);
+            regrid.Add(c);
+        }
     }
 
     private static void SwapRemove(List<Collider> list, Collider c, int index, Action<Collider, int> setIndex)

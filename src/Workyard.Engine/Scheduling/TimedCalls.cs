@@ -27,6 +27,9 @@ public sealed class TimedCalls
         var e = pool.Count > 0 ? pool.Pop() : new Entry();
         e.Target = target;
         e.Name = name;
+
+        // Found (and compiled) now, while the caller sets things up, not in the frame the call falls due.
+        e.Call = MethodCache.Find(target.GetType(), name);
         e.Due = runtime.Clock.GameTime + Math.Max(0f, delay);
         e.Interval = interval;
         e.Order = sequence++;
@@ -143,6 +146,7 @@ public sealed class TimedCalls
                 var next = pool.Count > 0 ? pool.Pop() : new Entry();
                 next.Target = target;
                 next.Name = e.Name;
+                next.Call = e.Call;
                 next.Due = e.Due + e.Interval;
                 next.Interval = e.Interval;
                 next.Order = sequence++;
@@ -150,7 +154,7 @@ public sealed class TimedCalls
                 Insert(next);
             }
 
-            runtime.CallByName(target, e.Name, reportMissing: true);
+            runtime.Call(target, e.Name, e.Call, reportMissing: true);
             Recycle(e);
         }
 
@@ -173,6 +177,7 @@ public sealed class TimedCalls
     {
         e.Target = null;
         e.Action = null;
+        e.Call = null;
         e.Name = string.Empty;
         pool.Push(e);
     }
@@ -182,6 +187,7 @@ public sealed class TimedCalls
         public Component? Target;
         public string Name = string.Empty;
         public Action? Action;
+        public Action<Component>? Call;
         public double Due;
         public double Interval;
         public long Order;

@@ -1,4 +1,5 @@
 using Workyard.Engine.Core;
+using Workyard.Engine.Physics;
 using Workyard.Engine.Platform;
 
 namespace Workyard.Game.Driving;
@@ -7,7 +8,8 @@ namespace Workyard.Game.Driving;
 /// <remarks>
 /// A car that has lived its life parks, switched off, and the next car of the same template drives it again from the
 /// start, so the road never copies a car in play. Enough cars of each template for a full road are copied when the
-/// creator starts, during the level's loading, because the first car only leaves after its whole life.
+/// creator starts, during the level's loading, because the first car only leaves after its whole life; so is their room
+/// in the physics grid, which they first take up when sent.
 /// </remarks>
 public sealed class TrafficCreater : Component
 {
@@ -34,6 +36,7 @@ public sealed class TrafficCreater : Component
 
             // Every car on the road at once could be of this template.
             var onRoad = (int)MathF.Ceiling(mover.life / Interval) + 1;
+            Runtime.System<PhysicsWorld>().ReserveRoom(onRoad * template.GetComponentsInChildren<Collider>(includeInactive: true).Count);
             for (var i = 0; i < onRoad; i++)
             {
                 var car = SceneObject.Copy(template, SceneObject.Position, SceneObject.Rotation, SceneObject);
