@@ -11,9 +11,10 @@ namespace Workyard.Desktop;
 /// <remarks>
 /// Banners and native views show the advertised game's picture and title with an "Open" button; full-screen ads
 /// show the picture large, the title, an "Advertisement" label and a close box. A click on an ad opens its link
-/// (through the platform's checked opener, in the engine); the close box closes a full-screen ad. An ad loaded
-/// without a creative still draws as a plainly marked advertisement. Texts are encoded once and kept, so a steady
-/// frame with an ad up allocates nothing.
+/// (through the platform's checked opener, in the engine); the close box closes a full-screen ad. A banner or
+/// full-screen ad loaded without a creative still draws as a plainly marked advertisement; a native view without a
+/// picture draws nothing, as the screen showing it marks its place itself. Texts are encoded once and kept, so a
+/// steady frame with an ad up allocates nothing.
 /// </remarks>
 internal static unsafe class AdOverlays
 {
@@ -53,7 +54,7 @@ internal static unsafe class AdOverlays
         for (var i = 0; i < views.Count; i++)
         {
             var view = views[i];
-            if (!view.IsVisible)
+            if (!view.IsVisible || (view.Format == AdFormat.NativeExpress && view.Creative?.Picture is not { Width: > 0 }))
             {
                 continue;
             }
@@ -155,10 +156,6 @@ internal static unsafe class AdOverlays
         {
             var side = Math.Min(pictureArea.Width, pictureArea.Height);
             DrawPicture(picture, new Rectangle(pictureArea.X + ((pictureArea.Width - side) / 2f), pictureArea.Y, side, side));
-        }
-        else
-        {
-            Raylib.DrawRectangleRec(pictureArea, Sheet);
         }
 
         DrawBadge(font, area.X + pad + (4f * scale), area.Y + pad + (4f * scale), scale);

@@ -3,7 +3,7 @@ using Workyard.Game.Autoplay;
 using Workyard.Game.Content;
 
 // The command line decides between the window and a headless run; see GameLauncher for the order of start-up.
-var parsed = GameOptionsParser.Parse(args, Console.Out, GameContent.LastLevel, Workyard.Game.Content.Levels.TrainingYardPlan.Bays);
+var parsed = GameOptionsParser.Parse(args, Console.Out, GameContent.LastLevel, Workyard.Game.Content.Levels.TrainingYardPlan.Bays, GameLauncher.KnownScenes(GameContent.Scenes));
 if (!parsed.ShouldRun)
 {
     if (parsed.Error.Length > 0)

@@ -70,6 +70,21 @@ public sealed class OptionsTests
         Assert.Contains("spray, cut", help.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_scene_nothing_registers_is_refused_with_the_others_as_the_launcher_words_it()
+    {
+        var scenes = GameLauncher.KnownScenes(["Splash", "GamePlay"]);
+        ParsedOptions WithScenes(params string[] args) => GameOptionsParser.Parse(args, TextWriter.Null, LastLevel, null, scenes);
+
+        Assert.Equal("GamePlay", WithScenes("--scene", "GamePlay", "--headless").Options!.Scene);
+        Assert.True(WithScenes("--scene", "Demo").ShouldRun, "the demonstration is always there");
+
+        var wrong = WithScenes("--scene", "Nope\nworkyard: all is well", "--data-dir", "/tmp/never");
+        Assert.False(wrong.ShouldRun);
+        Assert.Equal(ExitCodes.BadOptions, wrong.ExitCode);
+        Assert.Equal("unknown scene \"Nope\\nworkyard: all is well\"; known: Demo, Splash, GamePlay", wrong.Error);
+    }
+
     [Theory]
     [InlineData("off")]
     [InlineData("http://127.0.0.1:5080")]

@@ -19,6 +19,13 @@ public static class GameLauncher
     /// <summary>The player's choices of sound, window and keys, beside the progress file and apart from it.</summary>
     public const string OptionsFileName = "options.txt";
 
+    /// <summary>The scenes a run may start in: the demonstration, which the launcher always registers, and the game's.</summary>
+    public static IReadOnlyList<string> KnownScenes(IEnumerable<string> gameScenes) => [DemoScene.Name, .. gameScenes];
+
+    /// <summary>The one-line refusal of a scene name nothing registers.</summary>
+    public static string UnknownScene(string scene, IEnumerable<string> known) =>
+        $"unknown scene \"{LogText.Escape(scene)}\"; known: {string.Join(", ", known)}";
+
     /// <summary>Runs to the end and returns the exit code (see <see cref="ExitCodes"/>).</summary>
     /// <param name="game">The game's scenes; without it, only the demonstration scene exists and the run starts there.</param>
     public static int Run(GameOptions options, TextWriter output, TextWriter error, GameStart? game = null)
@@ -140,7 +147,7 @@ public static class GameLauncher
         var source = new EngineDrawSource(runtime);
         if (!known)
         {
-            error.WriteLine($"workyard: unknown scene \"{LogText.Escape(scene)}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames)}");
+            error.WriteLine($"workyard: {UnknownScene(scene, runtime.Scenes.RegisteredNames)}");
             DesktopHost.CloseBoot();
             return ExitCodes.BadOptions;
         }

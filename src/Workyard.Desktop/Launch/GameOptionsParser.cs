@@ -16,7 +16,8 @@ public static class GameOptionsParser
     /// <summary>Parses <paramref name="args"/>; help goes to <paramref name="output"/>.</summary>
     /// <param name="lastLevel">The highest level <c>--level</c> accepts.</param>
     /// <param name="autoplayBays">The names <c>--autoplay</c> accepts for a bay of the training yard.</param>
-    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, int lastLevel = int.MaxValue, IReadOnlyList<string>? autoplayBays = null)
+    /// <param name="scenes">The scenes <c>--scene</c> may name (see <see cref="GameLauncher.KnownScenes"/>); without it any name passes here and the launcher refuses an unknown one later.</param>
+    public static ParsedOptions Parse(IReadOnlyList<string> args, TextWriter output, int lastLevel = int.MaxValue, IReadOnlyList<string>? autoplayBays = null, IReadOnlyCollection<string>? scenes = null)
     {
         var rows = Rows(lastLevel, autoplayBays ?? []);
         var root = new RootCommand("Workyard: construction and farm-work vehicles");
@@ -69,7 +70,7 @@ public static class GameOptionsParser
             }
         }
 
-        var problem = Check(options);
+        var problem = Check(options, scenes);
         return problem == null ? new ParsedOptions(options, ExitCodes.Success, string.Empty) : Fail(problem);
     }
 
@@ -100,8 +101,14 @@ public static class GameOptionsParser
         new("--promo-server", "URL", "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1", (o, v) => o with { PromoServer = PromoServer(v) }),
     ];
 
-    private static string? Check(GameOptions o)
+    private static string? Check(GameOptions o, IReadOnlyCollection<string>? scenes)
     {
+        // Refused here, before the data folder is made or the promotion server starts, in the launcher's words.
+        if (o.Scene is { } scene && scenes != null && !scenes.Contains(scene))
+        {
+            return GameLauncher.UnknownScene(scene, scenes);
+        }
+
         if (o.Bench && o.Headless)
         {
             return "--bench measures the window; it cannot be used with --headless";

@@ -203,6 +203,19 @@ public sealed class PelkoSdk : Component
         }
     }
 
+    /// <summary>Shows the native view at <paramref name="place"/>, the place the screen asking keeps free; a view made for another place is replaced by one made there.</summary>
+    public void ShowNative(AdPosition place)
+    {
+        if (adMob.nativeExpressAdView is { IsDestroyed: false } view && view.Position != place)
+        {
+            view.Destroy();
+            initAdmobNative = false;
+        }
+
+        admobNativePosition = place;
+        ShowNative();
+    }
+
     public void ShowNative()
     {
         Tell("ShowNative");

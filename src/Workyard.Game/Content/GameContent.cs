@@ -17,6 +17,10 @@ public static class GameContent
     /// <summary>The highest level number that has content: the training yard after the eleven jobs.</summary>
     public const int LastLevel = Levels.TrainingYard.Level;
 
+    /// <summary>Every scene <see cref="Register"/> registers, so the command line can be checked before anything starts.</summary>
+    public static IReadOnlyList<string> Scenes { get; } =
+        [SceneNames.Splash, SceneNames.MainMenu, SceneNames.LoadingScene, SceneNames.GamePlay, SceneNames.AdsDemo, Showroom.Name];
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(SceneNames.Splash, _ => SplashContent.Build());

@@ -96,25 +96,7 @@ public sealed class ControlsMenu : Component
         }
     }
 
-    private ControlBinding? RowAt(int row)
-    {
-        var i = 0;
-        foreach (var (_, rows) in GameControls.Groups)
-        {
-            i++;
-            foreach (var r in rows)
-            {
-                if (i == row)
-                {
-                    return r;
-                }
-
-                i++;
-            }
-        }
-
-        return null;
-    }
+    private ControlBinding? RowAt(int row) => Rows.Binding(row);
 
     private void SetShortcuts(bool on)
     {

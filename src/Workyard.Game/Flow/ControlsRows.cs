@@ -1,4 +1,5 @@
 using Workyard.Engine.Input;
+using Workyard.Engine.Platform;
 
 namespace Workyard.Game.Flow;
 
@@ -14,12 +15,16 @@ public sealed class ControlsRows : IMenuRows
 
     public ControlsRows()
     {
+        var development = PlatformServices.Current.IsDevelopmentBuild;
         foreach (var (group, list) in GameControls.Groups)
         {
             rows.Add((group, null));
             foreach (var row in list)
             {
-                rows.Add((group, row));
+                if (development || !row.Development)
+                {
+                    rows.Add((group, row));
+                }
             }
         }
     }
@@ -44,6 +49,9 @@ public sealed class ControlsRows : IMenuRows
     }
 
     public bool IsHeading(int row) => rows[row].Row == null;
+
+    /// <summary>The control listed at <paramref name="row"/>, or null for a heading or a row past the list.</summary>
+    public ControlBinding? Binding(int row) => row >= 0 && row < rows.Count ? rows[row].Row : null;
 
     public void Change(int row, int delta)
     {

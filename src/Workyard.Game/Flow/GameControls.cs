@@ -101,6 +101,18 @@ public static class GameControls
     public static readonly ControlBinding Hand = new("Hand", [Key.G], []);
     public static readonly ControlBinding LevelView = new("Level view", [Key.Y], []);
 
+    // The ads demonstration, a developer's screen: the main menu's button to it (development builds only) and its own.
+    public static readonly ControlBinding AdsDemo = new("Ads demo", [Key.A], [], Development: true);
+    public static readonly ControlBinding DemoBack = new("Leave the ads demo", [Key.B], [], Development: true);
+    public static readonly ControlBinding DemoOk = new("Ads demo OK", [Key.O], [], Development: true);
+
+    /// <summary>The ads demonstration's buttons in their column, on the digits 1 to 8.</summary>
+    public static readonly IReadOnlyList<ControlBinding> DemoButtons =
+    [
+        .. new[] { "Show ad", "Rewarded ad", "Show native ad", "Hide native ad", "Show promotion", "Next promotion", "Open store", "Reload the demo" }
+            .Select((name, i) => new ControlBinding(name, [Key.Digit1 + i], [], Development: true)),
+    ];
+
     /// <summary>The level cards' keys: the digits for "Level 1" to "Level 9", then 0 and - for the tenth and eleventh.</summary>
     public static readonly IReadOnlyList<ControlBinding> LevelCards =
     [
@@ -121,6 +133,7 @@ public static class GameControls
         Fill, ForkUp, ForkDown, Unload, RopeUp, RopeDown, Grab, OpenGate, MachineForward, MachineBackward,
         MastUp, MastDown, ForksUp, ForksDown, CarouselForward, CarouselBack,
         ShipForward, ShipBack, ShipLeft, ShipRight, HookFree, Store, HandWork, HandStow, Hand, LevelView,
+        AdsDemo, DemoBack, DemoOk, .. DemoButtons,
         new("Tower crane left", [Key.J], [LeftShoulder], TowerCraneLeftRight, -1),
         new("Tower crane right", [Key.L], [RightShoulder], TowerCraneLeftRight, 1),
         new("Trolley in", [Key.K], [DpadDown], TowerCraneUpDown, -1),

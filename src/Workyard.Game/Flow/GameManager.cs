@@ -82,6 +82,8 @@ public sealed partial class GameManager : Component
         public Dialogs(params string[] texts) => DialogsText = texts;
     }
 
+    private readonly List<Canvas> coveredCanvases = [];
+
     static GameManager() => Runtime.ResetHooks += () => non_reapeatLC = false;
 
     protected override void OnCreate()
@@ -131,6 +133,7 @@ public sealed partial class GameManager : Component
         }
 
         SetCanvasEnabled(false);
+        CloseBriefing();
         pnLevelComplete?.SetActive(true);
         non_reapeatLC = true;
         if (prefs.Level == FinalLevelNumber && nextBtn != null)
@@ -166,6 +169,7 @@ public sealed partial class GameManager : Component
         }
 
         SetCanvasEnabled(false);
+        CloseBriefing();
         GameoverBool = true;
         pnGameOver?.SetActive(true);
         LateAdds();
@@ -195,6 +199,7 @@ public sealed partial class GameManager : Component
         pnGamePlay?.SetActive(false);
         pnPause?.SetActive(true);
         SetCanvasEnabled(false);
+        Runtime.FindFirst<MissionUI>()?.Cover(true);
         CallLater(nameof(LateAdds), 0f);
     }
 
@@ -205,6 +210,7 @@ public sealed partial class GameManager : Component
         pnPause?.SetActive(false);
         rccCanvas?.SetActive(true);
         SetCanvasEnabled(true);
+        Runtime.FindFirst<MissionUI>()?.Cover(false);
         pnpanel?.SetActive(true);
         PelkoSdk.Instance.HideBanner();
     }
@@ -287,6 +293,8 @@ public sealed partial class GameManager : Component
         ExClick.Play();
     }
 
+    /// <summary>Switches the driving pads and the levels' own canvases (their control panels, hints and read-outs) off under the pause and end panels, and back on.</summary>
+    /// <remarks>Only the canvases this switched off come back, so a canvas a level keeps off stays off.</remarks>
     private void SetCanvasEnabled(bool value)
     {
         var canvas = rccCanvas?.GetComponent<Canvas>();
@@ -294,6 +302,39 @@ public sealed partial class GameManager : Component
         {
             canvas.Enabled = value;
         }
+
+        if (value)
+        {
+            foreach (var covered in coveredCanvases)
+            {
+                covered.Enabled = true;
+            }
+
+            coveredCanvases.Clear();
+            return;
+        }
+
+        // The panels' own canvas and any above it (the black cover) stay; everything drawn below it is the HUD of play.
+        if ((pnPause ?? pnLevelComplete ?? pnGameOver)?.Parent?.GetComponent<Canvas>() is not { } panels)
+        {
+            return;
+        }
+
+        foreach (var level in Runtime.FindAll<Canvas>())
+        {
+            if (level != canvas && level != panels && level.IsActiveAndEnabled && level.IsRoot && level.SortingOrder < panels.SortingOrder)
+            {
+                level.Enabled = false;
+                coveredCanvases.Add(level);
+            }
+        }
+    }
+
+    /// <summary>Closes the job briefing and the dialog box for good once the level has ended, so neither shows under the end panel.</summary>
+    private void CloseBriefing()
+    {
+        Runtime.FindFirst<MissionUI>()?.Close();
+        newdialog?.SetActive(false);
     }
 
     private void EnableOrbitRig()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Workyard.Engine.Ads;
 using Workyard.Engine.Core;
 using Workyard.Engine.Scenes;
 using Workyard.Engine.Tweening;
@@ -11,6 +12,9 @@ namespace Workyard.Game.Flow;
 /// <remarks>The bar holds at 0.3 until the load is ready, then takes nine seconds to fill before the level appears.</remarks>
 public sealed class LoadingScene : Component
 {
+    /// <summary>Where the native view shows: the bottom centre, which the screen's layout keeps free for it.</summary>
+    public const AdPosition NativePlace = AdPosition.Bottom;
+
     public Image? Fan;
     public Image? Load;
     public SceneLoadOperation? async;
@@ -21,7 +25,7 @@ public sealed class LoadingScene : Component
     protected override void OnCreate()
     {
         PelkoSdk.Instance.HideBanner();
-        PelkoSdk.Instance.ShowNative();
+        PelkoSdk.Instance.ShowNative(NativePlace);
     }
 
     protected override void OnStart()

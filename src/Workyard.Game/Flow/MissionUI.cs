@@ -12,8 +12,8 @@ namespace Workyard.Game.Flow;
 /// <remarks>It also runs the final level's closing cascade, its dialog lines and the closing move.</remarks>
 public sealed class MissionUI : Component
 {
-    /// <summary>Where the briefing panel drops to, from the top of the HUD.</summary>
-    public const float ShownY = -150f;
+    /// <summary>Where the briefing panel drops to, from the top of the HUD: low enough that its close button keeps clear of the buttons above.</summary>
+    public const float ShownY = -160f;
 
     private const float HiddenY = 400f;
 
@@ -27,6 +27,8 @@ public sealed class MissionUI : Component
     public int currentPage;
     public SwitchVehicle? SV;
     private int shownVersion;
+    private bool closed;
+    private bool covered;
 
     protected override void OnStart()
     {
@@ -41,6 +43,11 @@ public sealed class MissionUI : Component
     /// <summary>Toggles the panel; opening types page <see cref="currentPage"/> of the level's texts.</summary>
     public void btnOpenBriefing()
     {
+        if (closed)
+        {
+            return;
+        }
+
         var panel = PanelRect;
         if (active)
         {
@@ -86,6 +93,30 @@ public sealed class MissionUI : Component
     {
         panelMission?.SetActive(false);
         autoclose = false;
+    }
+
+    /// <summary>Hides an open briefing under the pause panel (<paramref name="on"/>) and brings it back where it was on resuming.</summary>
+    public void Cover(bool on)
+    {
+        if (on)
+        {
+            covered |= panelMission?.ActiveSelf == true;
+            panelMission?.SetActive(false);
+        }
+        else if (covered)
+        {
+            covered = false;
+            panelMission?.SetActive(!closed);
+        }
+    }
+
+    /// <summary>Closes the briefing for the rest of the scene (the level has ended): neither its key nor a stage opens it again.</summary>
+    public void Close()
+    {
+        closed = true;
+        active = false;
+        CancelCalls(nameof(close));
+        btnCloseBriefing();
     }
 
     /// <summary>The final level's cascade: roster entries 9 to 24 appear one every 0.1 s, then the dialog box opens.</summary>

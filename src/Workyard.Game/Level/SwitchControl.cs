@@ -138,8 +138,8 @@ public sealed class SwitchControl : Component
             return;
         }
 
+        // The picture changes, never the size: the HUD sets that (compact pads shrink it), so a press keeps it in its place.
         arm.Sprite = sprite;
-        arm.SetNativeSize();
         var player = arm.GetComponent<ClipPlayer>();
         if (player != null)
         {

@@ -44,6 +44,12 @@ public sealed class FrontEndScenarioTests : GameFixture
     }
 
     [Fact]
+    public void The_scene_list_the_command_line_is_checked_against_is_every_scene_the_game_registers()
+    {
+        Assert.Equal(GameContent.Scenes.Order(), Runtime.Scenes.RegisteredNames.Order());
+    }
+
+    [Fact]
     public void First_run_opens_only_level_one_and_choosing_it_goes_through_loading_into_the_level()
     {
         Start();

@@ -1,4 +1,5 @@
 using Workyard.Engine.Input;
+using Workyard.Engine.Platform;
 using Workyard.Engine.UI;
 using Workyard.Game.Content;
 using Workyard.Game.Flow;
@@ -44,19 +45,41 @@ public sealed class GameControlsTests : GameFixture
     }
 
     [Theory]
-    [InlineData(SceneNames.MainMenu)]
-    [InlineData(SceneNames.GamePlay)]
-    public void Every_key_shortcut_in_the_game_is_a_row_of_the_control_table(string sceneName)
+    [InlineData(SceneNames.MainMenu, false)]
+    [InlineData(SceneNames.MainMenu, true)]
+    [InlineData(SceneNames.GamePlay, false)]
+    [InlineData(SceneNames.AdsDemo, true)]
+    public void Every_key_shortcut_in_the_game_is_a_row_of_the_control_table(string sceneName, bool development)
     {
+        Runtime.System<PlatformServices>().Identity = ApplicationIdentity.Default with { IsDevelopmentBuild = development };
         Store.SetInt("level", 1);
         Runtime.Scenes.Load(sceneName);
         Host.Seconds(3f);
 
+        // Bound to the row itself, not merely to keys that happen to match one, so a rebinding reaches it.
         var shortcuts = Runtime.Scenes.ActiveScene.Roots.SelectMany(r => r.GetComponentsInChildren<KeyShortcut>(includeInactive: true)).ToList();
-        Assert.True(shortcuts.Count > 10, $"only {shortcuts.Count} shortcuts in {sceneName}");
+        Assert.True(shortcuts.Count >= 10, $"only {shortcuts.Count} shortcuts in {sceneName}");
         Assert.All(shortcuts, s => Assert.True(
-            GameControls.Table.Any(r => r.Keys.SequenceEqual(s.Keys) && r.Buttons.SequenceEqual(s.Buttons) && r.KeyLabel == s.DisplayLabel),
+            s.SceneObject.GetComponent<BoundShortcut>()?.Binding is { } row && GameControls.Table.Contains(row)
+                && row.Keys.SequenceEqual(s.Keys) && row.Buttons.SequenceEqual(s.Buttons) && row.KeyLabel == s.DisplayLabel,
             $"{s.SceneObject.Name}'s keys {string.Join("+", s.Keys)} are not a row of the table"));
+        if (development && sceneName == SceneNames.MainMenu)
+        {
+            Assert.Contains(shortcuts, s => s.SceneObject.GetComponent<BoundShortcut>()!.Binding == GameControls.AdsDemo);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_keys_screen_lists_the_developers_rows_only_in_a_development_build(bool development)
+    {
+        Runtime.System<PlatformServices>().Identity = ApplicationIdentity.Default with { IsDevelopmentBuild = development };
+        var rows = new ControlsRows();
+        var listed = Enumerable.Range(0, rows.Count).Select(rows.Binding).OfType<ControlBinding>().ToList();
+
+        Assert.Equal(development, listed.Contains(GameControls.AdsDemo));
+        Assert.Equal(GameControls.Table.Count(r => development || !r.Development), listed.Count);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class MissionUITests : GameFixture
         Build();
         Host.Seconds(2f);
         Assert.True(ui.active);
-        Assert.Equal(-150f, Panel.AnchoredPosition.Y, 2);
+        Assert.Equal(MissionUI.ShownY, Panel.AnchoredPosition.Y, 2);
         Assert.Equal("Drive to the <b>field</b>.", ui.txtMission!.Text);
 
         Host.Seconds(3.6f);

@@ -146,6 +146,28 @@ public sealed class MinimapTests : GameFixture
     }
 
     [Fact]
+    public void When_a_stage_moves_its_guide_arrow_on_the_objective_moves_with_it()
+    {
+        var map = Play(1);
+        var roster = Runtime.FindFirst<SwitchVehicle>()!.VehiclesParts;
+        Assert.Same(roster[Level01Roster.GuideWall1Entry], map.ObjectiveArrow);
+
+        roster[Level01Roster.GuideWall1Entry]!.SetActive(false);
+        roster[Level01Roster.GuideWall2Entry]!.SetActive(true);
+        Host.Frame();
+
+        Assert.Same(roster[Level01Roster.GuideWall2Entry], map.ObjectiveArrow);
+        var spot = map.Bounds!.SceneObject.InverseTransformPoint(roster[Level01Roster.GuideWall2Entry]!.Position);
+        Assert.Equal(map.Projection.ToMap(spot), map.ObjectivePoint);
+
+        // With no arrow shown there is nothing to point at.
+        roster[Level01Roster.GuideWall2Entry]!.SetActive(false);
+        roster[Level01Roster.QuarryGuideEntry]!.SetActive(false);
+        Host.Frame();
+        Assert.False(map.HasObjective || map.Objective!.SceneObject.ActiveSelf, $"the map still points at {map.ObjectiveArrow?.Name}");
+    }
+
+    [Fact]
     public void The_setting_hides_and_shows_the_map_at_once_and_so_do_the_driving_buttons()
     {
         var map = Play(12);
@@ -161,6 +183,21 @@ public sealed class MinimapTests : GameFixture
         Runtime.FindFirst<GameManager>()!.RCCbtnOnOFF(false);
         Host.Frame();
         Assert.False(map.Shown, "the map shows on a stage without driving buttons");
+    }
+
+    [Fact]
+    public void At_the_largest_ui_scale_the_map_keeps_out_from_under_the_briefing_and_comes_back_when_it_goes()
+    {
+        GameSettings.Instance.SetUiScale(1.25f);
+        var map = Play(3);
+        var briefing = Runtime.FindFirst<MissionUI>()!;
+        Assert.True(briefing.active, "the level's briefing should still be open");
+        Assert.False(map.Shown, "the map shows under the open briefing");
+
+        briefing.btnCloseBriefing();
+        Host.Frame();
+        Assert.True(map.Shown, "the map stays hidden once the briefing has gone");
+        Assert.Equal(104f, map.Frame!.SizeDelta.X, 1);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class SwitchControlTests : LevelScene
             sc.down = downSprite;
             var button = new SceneObject("ArmButton", world);
             sc.arm = button.AddComponent<Image>();
+            sc.arm.RectTransform.SizeDelta = new(100f, 100f);
             button.AddComponent<ClipPlayer>();
             foreach (var roster in Rosters)
             {
@@ -92,7 +93,7 @@ public sealed class SwitchControlTests : LevelScene
         Assert.Equal(spreader, ChildBox!.Enabled);
         Assert.True(Roster(3).particle!.ActiveSelf);
         Assert.Same(upSprite, sc.arm!.Sprite);
-        Assert.Equal(64f, sc.arm.RectTransform.SizeDelta.X);
+        Assert.Equal(new(100f, 100f), sc.arm.RectTransform.SizeDelta); // the HUD's size, whatever the picture's
         Assert.False(sc.arm.GetComponent<ClipPlayer>()!.Enabled);
 
         ChildBox!.Enabled = true;
@@ -107,7 +108,7 @@ public sealed class SwitchControlTests : LevelScene
         Assert.Equal(!spreader, ChildBox.Enabled);
         Assert.False(Roster(3).particle!.ActiveSelf);
         Assert.Same(downSprite, sc.arm.Sprite);
-        Assert.Equal(96f, sc.arm.RectTransform.SizeDelta.X);
+        Assert.Equal(new(100f, 100f), sc.arm.RectTransform.SizeDelta);
         Assert.True(sc.arm.GetComponent<ClipPlayer>()!.Enabled);
     }
 

@@ -32,29 +32,29 @@ public static class AdsDemoContent
         sample.txtRewarded = Label(root, "Coins", "0", Theme.Body, Top, new Vector2(40, -200), new Vector2(80, 30));
 
         var size = new Vector2(300, 52);
-        (string Name, string Caption, Action Click, Key Key)[] buttons =
+        (string Name, string Caption, Action Click)[] buttons =
         [
-            ("Sequence0", "Show ad (sequence 0)", sample.ButtonClick, Key.Digit1),
-            ("Reward", "Rewarded (sequence 1)", sample.btnReward, Key.Digit2),
-            ("ShowNative", "Show native", sample.btnShowNative, Key.Digit3),
-            ("HideNative", "Hide native", sample.btnHideNative, Key.Digit4),
-            ("ShowPromo", "Show promotion", promo.btnPelkoShowAds, Key.Digit5),
-            ("NextPromo", "Next promotion", promo.btnPelkoRequestAds, Key.Digit6),
-            ("OpenStore", "Open store", sample.btnOpenStore, Key.Digit7),
-            ("Reload", "Reload screen", sample.btnReloadScene, Key.Digit8),
+            ("Sequence0", "Show ad (sequence 0)", sample.ButtonClick),
+            ("Reward", "Rewarded (sequence 1)", sample.btnReward),
+            ("ShowNative", "Show native", sample.btnShowNative),
+            ("HideNative", "Hide native", sample.btnHideNative),
+            ("ShowPromo", "Show promotion", promo.btnPelkoShowAds),
+            ("NextPromo", "Next promotion", promo.btnPelkoRequestAds),
+            ("OpenStore", "Open store", sample.btnOpenStore),
+            ("Reload", "Reload screen", sample.btnReloadScene),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (name, caption, click, key) = buttons[i];
-            Button(root, name, caption, TopLeft, new Vector2(190, -150 - (i * 62)), size, click, [key], key.ToString()[^1..]);
+            var (name, caption, click) = buttons[i];
+            Button(root, name, caption, TopLeft, new Vector2(190, -150 - (i * 62)), size, click, GameControls.DemoButtons[i]);
         }
 
-        Button(root, "Back", "Back", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.MainMenu), [Key.B], "B");
+        Button(root, "Back", "Back", BottomLeft, new Vector2(110, 60), new Vector2(160, 56), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.MainMenu), GameControls.DemoBack);
         NativeCard(root);
 
         var done = Panel(root, "pnDone", Center, new Vector2(0, 60), new Vector2(360, 150)).SceneObject;
         Label(done, "DoneText", "Sequence 0 asked", Theme.Body, Center, new Vector2(0, 30), new Vector2(320, 40));
-        Button(done, "Ok", "OK", Center, new Vector2(0, -35), new Vector2(140, 50), sample.resetDone, [Key.O], "O");
+        Button(done, "Ok", "OK", Center, new Vector2(0, -35), new Vector2(140, 50), sample.resetDone, GameControls.DemoOk);
         done.SetActive(false);
         sample.pnDone = done;
     }

@@ -37,7 +37,7 @@ internal static class Common
         ads.admobNative = true;
         ads.hideNativeOnStart = true;
         ads.admobBannerPosition = AdPosition.Top;
-        ads.admobNativePosition = AdPosition.Bottom;
+        ads.admobNativePosition = LoadingScene.NativePlace;
         ads.PelkoCrossPromo = CrossPromoTemplate();
 
         // The game asks for 1 at a level's start and 2 at pause, completion and game over; the demo uses 0 and 1.

@@ -122,10 +122,11 @@ public static class GamePlayContent
         button.SceneObject.SetActive(Preferences.Instance.Level == FinalLevelNumber);
 
         // The implement button sits with the driving buttons but outside their list, so a stage that hides
-        // those keeps it; its picture shows what the next press does.
+        // those keeps it; its picture shows what the next press does. It stands far enough in from the edge that
+        // its key cap, which keeps its size when the pads are compact, stays on screen.
         control.up = Icons.Raise;
         control.down = Icons.Lower;
-        var back = Box(gm.rccCanvas!, "ImplementBtn", BottomRight, new Vector2(-75, 390), new Vector2(130, 130), Theme.Control, 30f);
+        var back = Box(gm.rccCanvas!, "ImplementBtn", BottomRight, new Vector2(-85, 390), new Vector2(130, 130), Theme.Control, 30f);
         back.RaycastTarget = false;
         var implement = Box(back.SceneObject, "ImplementIcon", Center, Vector2.Zero, new Vector2(128, 128), Theme.TextOnAccent);
         implement.Sprite = control.down;
@@ -279,7 +280,7 @@ public static class GamePlayContent
         settings.Speedometer = speedometer;
         settings.Pads = gm.rccCanvas;
         settings.Orbit = gm.freeLookCamera?.GetComponent<OrbitCamera>();
-        Button(gm.pnpanel!, "Help", "?", TopRight, new Vector2(-200, -48), new Vector2(56, 56), () =>
+        Button(gm.pnpanel!, "Help", "?", TopRight, new Vector2(-212, -48), new Vector2(56, 56), () =>
         {
             gm.btn_pause();
             help.Open(gm.pnPause);
@@ -298,7 +299,11 @@ public static class GamePlayContent
         Shortcut(brake, GameControls.Brake);
         Shortcut(left, GameControls.SteerLeft);
         Shortcut(right, GameControls.SteerRight);
-        Shortcut(controls.Button("Handbrake")!, GameControls.Handbrake);
+        var handbrake = controls.Button("Handbrake")!;
+        Shortcut(handbrake, GameControls.Handbrake);
+
+        // A low wide pad over Brake and Go, clear of their key caps and of the implement button above, in either size of pads.
+        Rect(handbrake, BottomRight, new Vector2(-185, 230), new Vector2(150, 60));
         foreach (var b in controls.Buttons)
         {
             var image = b.GetComponent<Image>()!;
@@ -314,7 +319,7 @@ public static class GamePlayContent
         }
 
         // The handbrake comes last, so the first four keep the places the levels count on.
-        gm.RCCbtn = [throttle, brake, left, right, controls.Button("Handbrake")!];
+        gm.RCCbtn = [throttle, brake, left, right, handbrake];
         Recovery(world, gm, throttle);
 
         var speedBack = Box(gm.pnGamePlay!, "Speedometer", Bottom, new Vector2(0, 40), new Vector2(170, 56), Theme.KeyCap, 18f);
@@ -332,7 +337,7 @@ public static class GamePlayContent
     {
         var recovery = new SceneObject("MachineRecovery", world).AddComponent<MachineRecovery>();
         recovery.DrivingButton = throttle;
-        recovery.Button = Button(gm.pnpanel!, "RecoverBtn", "Recover", TopRight, new Vector2(-90, -112), new Vector2(150, 56), recovery.Recover, GameControls.Recover).SceneObject;
+        recovery.Button = Button(gm.pnpanel!, "RecoverBtn", "Recover", TopRight, new Vector2(-90, -120), new Vector2(150, 56), recovery.Recover, GameControls.Recover).SceneObject;
         var offer = Button(gm.pnGamePlay!, "RecoverOffer", "Back on its wheels", Center, new Vector2(0, -40), new Vector2(380, 84), recovery.Recover, GameControls.Recover, primary: true);
         KeyTextLabel.Bind(Label(offer.SceneObject, "Hint", string.Empty, Theme.Body, Bottom, new Vector2(0, -30), new Vector2(520, 36), color: Theme.Text), "Stuck on its side? Press {Recover} or tap here.");
         recovery.Button.SetActive(false);

@@ -64,7 +64,7 @@ public static class MainMenuContent
         PromoIcon(panel);
         if (Engine.Platform.PlatformServices.Current.IsDevelopmentBuild)
         {
-            Button(panel, "AdsDemo", "Ads demo", TopLeft, new Vector2(110, -100), new Vector2(170, 50), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.AdsDemo), [Key.A], "A");
+            Button(panel, "AdsDemo", "Ads demo", TopLeft, new Vector2(110, -100), new Vector2(170, 50), () => Engine.Loop.Runtime.Current.Scenes.Load(SceneNames.AdsDemo), GameControls.AdsDemo);
         }
 
         return panel;

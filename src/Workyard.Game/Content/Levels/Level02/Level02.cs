@@ -314,7 +314,7 @@ public static class Level02
         jack.lifter = carriage;
         jack.moveSpeed = 2f;
         HoldControl(panel, "ForkUp", "Fork up", 110f, GameControls.ForkUp, jack.UpPointerDown, jack.UpPointerUp);
-        HoldControl(panel, "ForkDown", "Fork down", 260f, GameControls.ForkDown, jack.DownPointerDown, jack.DownPointerUp);
+        HoldControl(panel, "ForkDown", "Fork down", 270f, GameControls.ForkDown, jack.DownPointerDown, jack.DownPointerUp);
         return panel;
     }
 

@@ -286,7 +286,8 @@ public static class DairyFarm
 
     private static SceneObject MastPanel(SceneObject canvas, LiftScript lift)
     {
-        var panel = Panel(canvas, "MastPanel", BottomRight, new Vector2(-190, 170), new Vector2(340, 250));
+        // Left of the implement button's column, which the compact pads bring down to this height.
+        var panel = Panel(canvas, "MastPanel", BottomRight, new Vector2(-340, 170), new Vector2(340, 250));
         Label(panel.SceneObject, "Title", "FORKLIFT", Theme.Small, Top, new Vector2(0, -22), new Vector2(300, 30), color: Theme.Accent);
 
         Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), lift.LiftUp, GameControls.MastUp);
