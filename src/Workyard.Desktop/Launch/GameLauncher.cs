@@ -325,6 +325,8 @@ public static class GameLauncher
             Multisampling = GraphicsSettings.Multisampling(store, DesktopEnvironment.Current),
             FixedFrameTime = options.FixedStep ? 1f / 60f : null,
             CacheFolder = Path.Combine(data, CacheFolderName),
+            Width = options.WindowSize?.Width ?? 1280,
+            Height = options.WindowSize?.Height ?? 720,
         };
     }
 

@@ -51,6 +51,9 @@ public sealed record GameOptions
     /// <summary>Window frames advance the game by a fixed 1/60 s, so screenshots of a run repeat exactly.</summary>
     public bool FixedStep { get; init; }
 
+    /// <summary>The size the window opens at, or null for the usual 1280 × 720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Measuring: opens a bare window with the game's flags, draws one frame and quits (the launch floor).</summary>
     public bool BenchLaunchFloor { get; init; }
 

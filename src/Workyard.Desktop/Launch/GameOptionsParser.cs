@@ -97,6 +97,7 @@ public static class GameOptionsParser
         new("--bench-bare", null, "With --bench-boxes: also time a bare raylib loop drawing the same boxes", (o, _) => o with { BenchBare = true }),
         new("--bench", null, "Measure the scene: game frames against a bare raylib loop over the same render list, and the launch", (o, _) => o with { Bench = true }),
         new("--fixed-step", null, "Window frames advance the game by 1/60 s each, so screenshots repeat exactly", (o, _) => o with { FixedStep = true }),
+        new("--window", "WxH", "Open the window at this size, e.g. 1024x576", (o, v) => o with { WindowSize = Size(v) }),
         new("--bench-launch-floor", null, "Measure: open a bare window with the game's flags, draw one frame and quit", (o, _) => o with { BenchLaunchFloor = true }),
         new("--promo-server", "URL", "Promotion server address (http or https), or off; by default the game runs its own on 127.0.0.1", (o, v) => o with { PromoServer = PromoServer(v) }),
     ];
@@ -135,6 +136,14 @@ public static class GameOptionsParser
         }
 
         return n;
+    }
+
+    private static (int Width, int Height) Size(string text)
+    {
+        var x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        return x < 0
+            ? throw new FormatException($"\"{text}\" is not a size like 1024x576")
+            : (Whole(text[..x], 320, 7680), Whole(text[(x + 1)..], 180, 4320));
     }
 
     private static float Seconds(string text)

@@ -202,6 +202,7 @@ public sealed class UiSystem : EngineSystem
         RectTransform? rect = null;
         var hasUi = false;
         var masks = false;
+        ScaleToFit? fit = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -217,6 +218,9 @@ public sealed class UiSystem : EngineSystem
                     break;
                 case RectMask { Enabled: true }:
                     masks = true;
+                    break;
+                case ScaleToFit { Enabled: true } f:
+                    fit = f;
                     break;
                 case Graphic or Canvas:
                     hasUi = true;
@@ -234,7 +238,21 @@ public sealed class UiSystem : EngineSystem
         Matrix4x4 world;
         if (rect != null)
         {
-            var size = rect.LayOut(parentMin, parentSize, isRoot, canvasSize, parentWorld, out world);
+            var layoutMin = parentMin;
+            var layoutSize = parentSize;
+            if (fit != null && !isRoot)
+            {
+                // Laid out in a parent grown to the minimum, then shrunk back by its own scale.
+                var k = fit.ScaleIn(parentSize);
+                if (o.LocalScale != new Vector3(k, k, 1f))
+                {
+                    o.LocalScale = new Vector3(k, k, 1f);
+                }
+
+                (layoutMin, layoutSize) = (parentMin / k, parentSize / k);
+            }
+
+            var size = rect.LayOut(layoutMin, layoutSize, isRoot, canvasSize, parentWorld, out world);
             childMin = -rect.Pivot * size;
             childSize = size;
         }

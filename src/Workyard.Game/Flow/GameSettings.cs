@@ -16,7 +16,7 @@ namespace Workyard.Game.Flow;
 /// </remarks>
 public sealed class GameSettings
 {
-    public static readonly float[] UiScales = [0.75f, 0.875f, 1f, 1.125f, 1.25f];
+    public static readonly float[] UiScales = [0.75f, 0.875f, 1f, 1.125f, 1.25f, 1.375f, 1.5f];
     public static readonly int[] FrameRateCaps = [0, 30, 60, 120, 144, 240];
     public static readonly float[] Sensitivities = [0.25f, 0.5f, 0.75f, 1f, 1.25f, 1.5f, 2f];
 

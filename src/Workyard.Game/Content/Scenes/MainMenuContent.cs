@@ -51,8 +51,11 @@ public static class MainMenuContent
     private static SceneObject MainPanel(SceneObject root, MainMenuUI ui, LevelSelection selection)
     {
         var panel = Group(root, "MainMenu");
-        Label(panel, "Title", "WORKYARD", Theme.Title + 16, Top, new Vector2(0, -120), new Vector2(900, 100));
-        Label(panel, "Subtitle", "Eleven jobs on the farm, the road and the site", Theme.Body, Top, new Vector2(0, -190), new Vector2(900, 40), color: Theme.TextDim);
+        panel.AddComponent<ScaleToFit>();
+        // The ad banner's strip along the top is a share of the window's height, which is more canvas units at a small
+        // UI scale: the title keeps clear of it down to 75 % on a 4:3 window.
+        Label(panel, "Title", "WORKYARD", Theme.Title + 16, Top, new Vector2(0, -130), new Vector2(900, 100));
+        Label(panel, "Subtitle", "Eleven jobs on the farm, the road and the site", Theme.Body, Top, new Vector2(0, -198), new Vector2(900, 40), color: Theme.TextDim);
 
         var column = new Vector2(0, 40);
         var size = new Vector2(380, 76);
@@ -87,7 +90,8 @@ public static class MainMenuContent
     private static SceneObject LevelPanel(SceneObject root, LevelSelection selection)
     {
         var panel = Group(root, "LevelSelectionPanel");
-        Label(panel, "Heading", "Choose a job", Theme.Heading + 8, Top, new Vector2(0, -80), new Vector2(900, 60));
+        panel.AddComponent<ScaleToFit>();
+        Label(panel, "Heading", "Choose a job", Theme.Heading + 8, Top, new Vector2(0, -108), new Vector2(900, 60));
 
         var pageCount = (LevelCount + LevelsPerPage - 1) / LevelsPerPage;
         var viewWidth = (LevelsPerPage * (CardSize.X + 24f)) + 24f;

@@ -10,9 +10,13 @@ namespace Workyard.Game.Content.Ui;
 /// <summary>The settings, keys and help screens, built alike for the main menu and the pause panel.</summary>
 public static class SettingsScreens
 {
-    private const int Slots = 9;
-    private const float RowHeight = 40f;
-    private static readonly Vector2 PanelSize = new(900, 560);
+    // Sized for the smallest canvas (1024 × 576) with the ad banner's strip along its top: the panel sits a little
+    // below the middle, and the lists scroll through their rows.
+    private const int Slots = 8;
+    private const float RowHeight = 38f;
+    private const float FirstRow = -96f;
+    private static readonly Vector2 PanelSize = new(900, 510);
+    private static readonly Vector2 PanelPlace = new(0, -22);
 
     /// <summary>The three screens under <paramref name="parent"/>, hidden until opened.</summary>
     public static (MenuList Settings, ControlsMenu Keys, HelpOverlay Help) Build(SceneObject parent)
@@ -35,7 +39,7 @@ public static class SettingsScreens
     {
         var layer = Group(parent, name);
         Fill(Box(layer, "Shade", Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop.WithAlpha(0.8f)).SceneObject);
-        panel = Panel(layer, "Panel", Center, Vector2.Zero, PanelSize).SceneObject;
+        panel = Panel(layer, "Panel", Center, PanelPlace, PanelSize).SceneObject;
         Label(panel, "Title", title, Theme.Heading + 4, Top, new Vector2(0, -42), new Vector2(PanelSize.X - 40, 56), color: Theme.Accent);
 
         var list = layer.AddComponent<MenuList>();
@@ -48,7 +52,7 @@ public static class SettingsScreens
         var backs = new Image[Slots];
         for (var i = 0; i < Slots; i++)
         {
-            var y = -100f - (i * RowHeight);
+            var y = FirstRow - (i * RowHeight);
             var back = Box(panel, "Row" + i.ToString(CultureInfo.InvariantCulture), Top, new Vector2(0, y), new Vector2(PanelSize.X - 60, RowHeight - 4), Theme.PanelEdge, 8f);
             back.RaycastTarget = true;
             back.SceneObject.AddComponent<MenuRowClick>().Set(list, i);
@@ -60,8 +64,8 @@ public static class SettingsScreens
         list.Names = names;
         list.Values = values;
         list.Backs = backs;
-        var less = Button(panel, "Less", string.Empty, Top, new Vector2(-30, -100), new Vector2(48, 34), list.Less, GameControls.Less);
-        var more = Button(panel, "More", string.Empty, Top, new Vector2(395, -100), new Vector2(48, 34), list.More, GameControls.More);
+        var less = Button(panel, "Less", string.Empty, Top, new Vector2(-30, FirstRow), new Vector2(48, 34), list.Less, GameControls.Less);
+        var more = Button(panel, "More", string.Empty, Top, new Vector2(395, FirstRow), new Vector2(48, 34), list.More, GameControls.More);
         Caption(less.SceneObject, "◀", Theme.Small, Theme.Text);
         Caption(more.SceneObject, "▶", Theme.Small, Theme.Text);
         list.Steppers = [less.SceneObject.GetComponent<RectTransform>()!, more.SceneObject.GetComponent<RectTransform>()!];
@@ -78,14 +82,14 @@ public static class SettingsScreens
     {
         var layer = Group(parent, "HelpOverlay");
         Fill(Box(layer, "Shade", Center, Vector2.Zero, Vector2.Zero, Theme.Backdrop.WithAlpha(0.8f)).SceneObject);
-        var panel = Panel(layer, "Panel", Center, Vector2.Zero, PanelSize).SceneObject;
+        var panel = Panel(layer, "Panel", Center, PanelPlace, PanelSize).SceneObject;
         Label(panel, "Title", "Controls", Theme.Heading + 4, Top, new Vector2(0, -42), new Vector2(PanelSize.X - 40, 56), color: Theme.Accent);
         var help = layer.AddComponent<HelpOverlay>();
         help.LinesPerColumn = 11;
         help.Columns =
         [
-            Label(panel, "Left", string.Empty, Theme.Body - 2, TopLeft, new Vector2(230, -260), new Vector2(400, 340), TextAnchor.UpperLeft),
-            Label(panel, "Right", string.Empty, Theme.Body - 2, TopRight, new Vector2(-230, -260), new Vector2(400, 340), TextAnchor.UpperLeft),
+            Label(panel, "Left", string.Empty, Theme.Body - 2, TopLeft, new Vector2(230, -245), new Vector2(400, 320), TextAnchor.UpperLeft),
+            Label(panel, "Right", string.Empty, Theme.Body - 2, TopRight, new Vector2(-230, -245), new Vector2(400, 320), TextAnchor.UpperLeft),
         ];
         Button(panel, "ChangeKeys", "Change keys", BottomLeft, new Vector2(130, 48), new Vector2(200, 52), () => keys.Open(layer), GameControls.KeyBindings);
         Button(panel, "Back", "Back", BottomRight, new Vector2(-90, 48), new Vector2(150, 52), help.Close, GameControls.Back, primary: true);
