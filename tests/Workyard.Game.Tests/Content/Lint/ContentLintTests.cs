@@ -1,4 +1,6 @@
 using Workyard.Engine.Core;
+using Workyard.Engine.UI;
+using Workyard.Game.Content;
 using Workyard.Game.Flow;
 
 namespace Workyard.Game.Tests.Content.Lint;
@@ -51,6 +53,22 @@ public sealed class ContentLintTests
         {
             Assert.Contains(faults, f => f.Contains(fault, StringComparison.Ordinal));
         }
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenu)]
+    [InlineData(SceneNames.LoadingScene)]
+    public void The_front_end_screens_name_keys_only_by_tokens(string scene)
+    {
+        var game = new GameFixture();
+        GameContent.Register(game.Runtime);
+        game.Runtime.Scenes.Load(scene);
+        game.Host.Frames(2);
+        var faults = game.Runtime.Scenes.ActiveScene.Roots
+            .SelectMany(r => r.GetComponentsInChildren<TextLabel>(includeInactive: true))
+            .SelectMany(l => KeyTextRule.Faults(l.GetComponent<KeyTextLabel>()?.Authored ?? l.Text).Select(f => $"\"{l.SceneObject.Name}\": {f}"))
+            .ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
