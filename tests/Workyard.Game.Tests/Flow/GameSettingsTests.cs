@@ -24,13 +24,13 @@ public sealed class GameSettingsTests : GameFixture, IDisposable
         s.SetMasterVolume(40);
         s.SetMuted(true);
         s.SetWindowMode(WindowMode.Borderless);
-        s.SetUiScale(1.25f);
+        s.SetUiScale(1.5f);
         s.SetPads(PadsMode.Hidden);
         s.SetShowFrameRate(true);
         s.SetCameraSensitivity(1.5f);
         s.Rebind(GameControls.Attach, [Key.G]);
         Assert.Equal(0f, Runtime.System<AudioWorld>().MasterVolume);
-        Assert.Equal(1.25f, Runtime.System<UiSystem>().Scale);
+        Assert.Equal(1.5f, Runtime.System<UiSystem>().Scale);
         Assert.Equal(WindowMode.Borderless, ((NullDisplayControl)PlatformServices.Current.Display).Applied!.Mode);
         Assert.Empty(Store.Keys);
 
@@ -39,7 +39,7 @@ public sealed class GameSettingsTests : GameFixture, IDisposable
         restarted.System<SettingsService>().Options = new FileSettingsStore(folder, restarted.Log, FileName);
         var back = GameSettings.Instance;
 
-        Assert.Equal((40, true, WindowMode.Borderless, 1.25f, PadsMode.Hidden, true, 1.5f), (back.MasterVolume, back.Muted, back.WindowMode, back.UiScale, back.Pads, back.ShowFrameRate, back.CameraSensitivity));
+        Assert.Equal((40, true, WindowMode.Borderless, 1.5f, PadsMode.Hidden, true, 1.5f), (back.MasterVolume, back.Muted, back.WindowMode, back.UiScale, back.Pads, back.ShowFrameRate, back.CameraSensitivity));
         Assert.Equal([Key.G], GameControls.Attach.Keys);
         Assert.Equal("G", GameControls.Attach.KeyLabel);
     }
