@@ -51,8 +51,7 @@ public sealed class MissionUI : Component
         var panel = PanelRect;
         if (active)
         {
-            panel?.TweenAnchoredY(HiddenY, 0.5f, this);
-            active = false;
+            close();
         }
         else
         {
@@ -188,9 +187,16 @@ public sealed class MissionUI : Component
 
     private RectTransform? PanelRect => panelMission?.GetComponent<RectTransform>();
 
+    /// <summary>Slides the panel away; once out of sight it is switched off, so its close button and key are no longer offered.</summary>
     private void close()
     {
-        PanelRect?.TweenAnchoredY(HiddenY, 0.5f, this);
+        PanelRect?.TweenAnchoredY(HiddenY, 0.5f, this).OnComplete(() =>
+        {
+            if (!active)
+            {
+                panelMission?.SetActive(false);
+            }
+        });
         active = false;
     }
 

@@ -14,6 +14,9 @@ namespace Workyard.Game.Level;
 /// </remarks>
 public sealed class SwitchControl : Component
 {
+    /// <summary>The name of the stand-in implement a level roster holds when its machines carry none.</summary>
+    public const string NoImplement = "NoImplement";
+
     private const string WaterImplement = "Water";
     private const string SeedingImplement = "seeding";
     private const float RaisedAngle = -15f;
@@ -31,6 +34,9 @@ public sealed class SwitchControl : Component
     public Sprite? up;
     public Sprite? down;
     public Image? arm;
+
+    /// <summary>The implement button as a whole (its picture is <see cref="arm"/>); offered only where the level's machine carries an implement.</summary>
+    public SceneObject? ImplementButton;
 
     protected override void OnStart()
     {
@@ -147,5 +153,11 @@ public sealed class SwitchControl : Component
         }
     }
 
-    private void lateget() => sv = Runtime.FindFirst<SwitchVehicle>();
+    private void lateget()
+    {
+        sv = Runtime.FindFirst<SwitchVehicle>();
+
+        // Without an implement the button would work nothing and only take the room of the level's own controls.
+        ImplementButton?.SetActive(sv?.arm is { } implement && implement.Name != NoImplement);
+    }
 }

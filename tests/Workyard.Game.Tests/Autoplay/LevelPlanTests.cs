@@ -1,4 +1,5 @@
 using Workyard.Engine.Input;
+using Workyard.Engine.UI;
 using Workyard.Game.Autoplay;
 using Workyard.Game.Content;
 using Workyard.Game.Flow;
@@ -40,7 +41,24 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
         driver.Start(keys);
         Runtime.Scenes.Load(SceneNames.GamePlay);
 
-        var finished = Host.Until(() => driver.Completed || driver.Stuck, FrameLimit);
+        // Every half second of play the offered controls are checked as a player meets them, stage by stage, except
+        // while the briefing drops in or slides away over the buttons at the top.
+        var layout = new Dictionary<string, string>();
+        var frame = 0;
+        var finished = Host.Until(
+            () =>
+            {
+                if (++frame % 30 == 0 && !BriefingMoving())
+                {
+                    foreach (var fault in Flow.HudLayout.Faults(Runtime, $"level {level}"))
+                    {
+                        layout.TryAdd(fault, driver.CurrentStep);
+                    }
+                }
+
+                return driver.Completed || driver.Stuck;
+            },
+            FrameLimit);
         foreach (var line in Log.Lines.Select(l => l.Text).Where(l => l.StartsWith("autoplay", StringComparison.Ordinal) || l.StartsWith("exception", StringComparison.Ordinal)))
         {
             output.WriteLine(line);
@@ -48,7 +66,12 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
 
         output.WriteLine($"progress \"{Runtime.FindFirst<GameManager>()?.ProgressText?.Text}\" at {driver.CurrentStep}, t={Runtime.Clock.GameTime:0.0}");
         Assert.True(finished && driver.Completed, $"level {level}: the driver stopped at {driver.CurrentStep}");
+        Assert.True(layout.Count == 0, string.Join("\n", layout.Select(f => $"{f.Key} (at {f.Value})")));
         Assert.Contains(Log.Game, l => l.StartsWith("autoplay: step 1: ", StringComparison.Ordinal));
         Assert.Contains($"autoplay: level {level} complete after {driver.Elapsed:0.0} s", Log.Game);
+
+        bool BriefingMoving() =>
+            Runtime.FindFirst<MissionUI>()?.panelMission is { ActiveInHierarchy: true } panel
+            && panel.GetComponent<RectTransform>()!.AnchoredPosition.Y != MissionUI.ShownY;
     }
 }

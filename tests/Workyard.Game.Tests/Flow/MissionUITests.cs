@@ -61,6 +61,7 @@ public sealed class MissionUITests : GameFixture
         Host.Seconds(3.6f);
         Assert.False(ui.active);
         Assert.Equal(400f, Panel.AnchoredPosition.Y, 2);
+        Assert.False(ui.panelMission!.ActiveSelf, "out of sight, its close button is still offered");
     }
 
     [Fact]

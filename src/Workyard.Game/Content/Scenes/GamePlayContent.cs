@@ -92,7 +92,7 @@ public static class GamePlayContent
     {
         var root = new SceneObject(RootName(level), world) { Position = new Vector3((level - 1) * 1000f, 0, 0) };
         var roster = root.AddComponent<SwitchVehicle>();
-        roster.arm = new SceneObject("NoImplement", root);
+        roster.arm = new SceneObject(SwitchControl.NoImplement, root);
         roster.particle = new SceneObject("NoParticle", root);
         root.SetActive(false);
         return roster;
@@ -133,6 +133,7 @@ public static class GamePlayContent
         implement.SceneObject.AddComponent<Button>().AddListener(control.tructorArmDown);
         Shortcut(implement.SceneObject, GameControls.Implement);
         control.arm = implement;
+        control.ImplementButton = back.SceneObject;
         return control;
     }
 
