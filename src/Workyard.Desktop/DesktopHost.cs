@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Workyard.Engine.Ads;
 using Workyard.Desktop.Audio;
@@ -41,6 +42,8 @@ public sealed class DesktopHost : IDisposable
     private long framesDrawn;
     private bool prepared;
     private float? fixedFrameTime;
+    private FrameParts parts = FrameParts.All;
+    private FrameTimes times;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
     {
@@ -92,8 +95,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(options.Unlocked ? 0 : refresh > 0 ? refresh : 60);
 
         // Only what the first screens need waits here: the renderer and the whole glyph sets follow between frames (see PrepareNext).
-        var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime, bootScene = runtime.Scenes.ActiveScene };
-        host.renderer = new SceneRenderer();
+        var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime, bootScene = runtime.Scenes.ActiveScene, parts = options.Parts };
+        host.renderer = new SceneRenderer { Parts = options.Parts };
         host.fonts = new FontSet(runtime.Log, glyphs);
         host.uiDrawer = new UiDrawer(host.fonts);
         LaunchMilestones.Mark(LaunchMilestones.FirstGlyphsReady);
@@ -173,6 +176,12 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The last drawn frame's 3D scene: its camera and render list.</summary>
     public FrameScene Scene => scene;
 
+    /// <summary>Where the last drawn frame's time went (game or floor frame).</summary>
+    internal FrameTimes LastFrameTimes => times;
+
+    /// <summary>What the game frames draw beyond the render list.</summary>
+    internal FrameParts Parts => parts;
+
     /// <summary>
     /// Draws one frame of the measuring floor: the last drawn frame's render list, one object at a time with raylib's
     /// default material, and nothing else; the runtime does not run.
@@ -180,9 +189,12 @@ public sealed class DesktopHost : IDisposable
     public void DrawFloorFrame()
     {
         floor ??= new FloorDrawer();
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         floor.Draw(scene);
+        var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        times = new FrameTimes { Scene = drawn - start, Swap = Stopwatch.GetTimestamp() - drawn };
     }
 
     /// <summary>Runs frames until the game quits, the window is closed, or <paramref name="stopAfterFrame"/> holds.</summary>
@@ -341,7 +353,9 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
+            var drawn = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            times.Swap = Stopwatch.GetTimestamp() - drawn;
         }
 
         if (++framesDrawn == 1)
@@ -405,6 +419,7 @@ public sealed class DesktopHost : IDisposable
         // The size the frame laid its UI out for, so what is drawn matches what the pointer hits.
         var width = platform.ScreenWidth;
         var height = platform.ScreenHeight;
+        var start = Stopwatch.GetTimestamp();
         Raylib.ClearBackground(Color.Black);
         scene.Clear();
         ui.Clear();
@@ -420,6 +435,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         CoverText();
+        var filled = Stopwatch.GetTimestamp();
 
         // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour.
         var order = ui.DrawingOrder();
@@ -433,6 +449,17 @@ public sealed class DesktopHost : IDisposable
             renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
+        // Drawn so far, so the 3D pass's time is apart from the UI's.
+        Rlgl.DrawRenderBatchActive();
+        var sceneDrawn = Stopwatch.GetTimestamp();
+        times.Fill = filled - start;
+        times.Scene = sceneDrawn - filled;
+        if ((parts & FrameParts.Hud) == 0)
+        {
+            times.Ui = 0;
+            return;
+        }
+
         uiDrawer!.Draw(ui, order, sheet + 1);
         // The back key as the game's input saw it this frame, so scripted runs can close an ad too.
         var back = Runtime.System<InputSystem>().GetKeyDown(Engine.Input.Key.Escape);
@@ -443,5 +470,8 @@ public sealed class DesktopHost : IDisposable
         {
             BusySpinner.Draw(busy.Style, Runtime.Clock.UnscaledTime, width, height);
         }
+
+        Rlgl.DrawRenderBatchActive();
+        times.Ui = Stopwatch.GetTimestamp() - sceneDrawn;
     }
 }

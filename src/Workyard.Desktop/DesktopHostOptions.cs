@@ -1,3 +1,5 @@
+using Workyard.Desktop.Rendering;
+
 namespace Workyard.Desktop;
 
 /// <summary>How the desktop window is opened.</summary>
@@ -17,6 +19,9 @@ public sealed record DesktopHostOptions
 
     /// <summary>Runs frames as fast as they draw, with no vsync or frame cap: for measuring only.</summary>
     public bool Unlocked { get; init; }
+
+    /// <summary>What the frames draw beyond the render list; all of it except when measuring each part's share.</summary>
+    public FrameParts Parts { get; init; } = FrameParts.All;
 
     /// <summary>When set, every frame advances the game by this many seconds whatever it took, so runs repeat exactly.</summary>
     public float? FixedFrameTime { get; init; }

@@ -29,7 +29,7 @@ public sealed class OptionsTests
         var parsed = Parse(
             "--data-dir", "/tmp/d", "--scene", "Yard", "--level", "12", "--seconds", "2.5", "--frames", "30",
             "--screenshot", "shot.png", "--log", "run.log", "--autoplay", "--bench-boxes", "5000", "--bench-bare",
-            "--wall-seconds", "90", "--keys", "Return@1,W@7-55");
+            "--wall-seconds", "90", "--keys", "Return@1,W@7-55", "--bench-without", "hud, Ground");
 
         Assert.True(parsed.ShouldRun, parsed.Error);
         var o = parsed.Options!;
@@ -45,6 +45,7 @@ public sealed class OptionsTests
         Assert.True(o.Autoplay);
         Assert.Equal(5000, o.BenchBoxes);
         Assert.True(o.BenchBare);
+        Assert.Equal(Rendering.FrameParts.Hud | Rendering.FrameParts.Ground, o.BenchWithout);
     }
 
     [Fact]
@@ -110,6 +111,9 @@ public sealed class OptionsTests
     [InlineData("--wall-seconds", "Infinity")]
     [InlineData("--frames", "0")]
     [InlineData("--bench-boxes", "-5")]
+    [InlineData("--bench-without", "fog")]
+    [InlineData("--bench-without", "all")]
+    [InlineData("--bench-without", "3")]
     [InlineData("--data-dir", "")]
     [InlineData("--data-dir", "  ")]
     [InlineData("--data-dir", "bad\0name")]

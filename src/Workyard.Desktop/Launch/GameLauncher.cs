@@ -327,6 +327,7 @@ public static class GameLauncher
             CacheFolder = Path.Combine(data, CacheFolderName),
             Width = options.WindowSize?.Width ?? 1280,
             Height = options.WindowSize?.Height ?? 720,
+            Parts = Rendering.FrameParts.All & ~options.BenchWithout,
         };
     }
 

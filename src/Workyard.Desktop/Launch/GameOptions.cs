@@ -48,6 +48,9 @@ public sealed record GameOptions
     /// <summary>Measuring: alternates blocks of game frames with a bare raylib loop over the same render list and reports both, with the launch milestones.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>With <see cref="Bench"/>: the parts the game frames leave out, to find each one's share of the frame.</summary>
+    public Rendering.FrameParts BenchWithout { get; init; }
+
     /// <summary>Window frames advance the game by a fixed 1/60 s, so screenshots of a run repeat exactly.</summary>
     public bool FixedStep { get; init; }
 

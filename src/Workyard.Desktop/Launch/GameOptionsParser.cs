@@ -96,6 +96,7 @@ public static class GameOptionsParser
         new("--bench-boxes", "N", "Measure: add N boxes to the demonstration (0 for none) and report frames per second", (o, v) => o with { BenchBoxes = Whole(v, 0, 1_000_000) }),
         new("--bench-bare", null, "With --bench-boxes: also time a bare raylib loop drawing the same boxes", (o, _) => o with { BenchBare = true }),
         new("--bench", null, "Measure the scene: game frames against a bare raylib loop over the same render list, and the launch", (o, _) => o with { Bench = true }),
+        new("--bench-without", "LIST", "With --bench: game frames leave out these parts (ground, sky, particles, hud), to find each one's share", (o, v) => o with { BenchWithout = Parts(v) }),
         new("--fixed-step", null, "Window frames advance the game by 1/60 s each, so screenshots repeat exactly", (o, _) => o with { FixedStep = true }),
         new("--window", "WxH", "Open the window at this size, e.g. 1024x576", (o, v) => o with { WindowSize = Size(v) }),
         new("--bench-launch-floor", null, "Measure: open a bare window with the game's flags, draw one frame and quit", (o, _) => o with { BenchLaunchFloor = true }),
@@ -177,6 +178,22 @@ public static class GameOptionsParser
         }
 
         return text;
+    }
+
+    private static Rendering.FrameParts Parts(string text)
+    {
+        var parts = Rendering.FrameParts.None;
+        foreach (var name in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse<Rendering.FrameParts>(name, ignoreCase: true, out var part) || part is Rendering.FrameParts.None or Rendering.FrameParts.All || !Enum.IsDefined(part))
+            {
+                throw new FormatException($"\"{name}\" is not one of ground, sky, particles, hud");
+            }
+
+            parts |= part;
+        }
+
+        return parts;
     }
 
     private static string PromoServer(string value) =>

@@ -28,8 +28,11 @@ internal static class SceneBench
             }
         }
 
-        var game = new double[Rounds * FramesPerBlock];
-        var floor = new double[Rounds * FramesPerBlock];
+        const int N = Rounds * FramesPerBlock;
+        var game = new double[N];
+        var floor = new double[N];
+        var gameParts = new Parts(N);
+        var floorParts = new Parts(N);
         var watch = new Stopwatch();
         long bytes = 0;
         for (var round = 0; round < Rounds; round++)
@@ -44,6 +47,7 @@ internal static class SceneBench
                 }
 
                 game[(round * FramesPerBlock) + f] = watch.Elapsed.TotalMilliseconds;
+                gameParts.Add((round * FramesPerBlock) + f, host.LastFrameTimes, watch.Elapsed.TotalMilliseconds);
             }
 
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -52,6 +56,7 @@ internal static class SceneBench
                 watch.Restart();
                 host.DrawFloorFrame();
                 floor[(round * FramesPerBlock) + f] = watch.Elapsed.TotalMilliseconds;
+                floorParts.Add((round * FramesPerBlock) + f, host.LastFrameTimes, watch.Elapsed.TotalMilliseconds);
             }
         }
 
@@ -67,6 +72,10 @@ internal static class SceneBench
         runtime.Log.Info(string.Create(
             CultureInfo.InvariantCulture,
             $"bench: {runtime.Scenes.ActiveScene?.Name ?? "no scene"} at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {scene.Meshes.Count} draws, {triangles} triangles: game {gameMs:F2} ms, floor {floorMs:F2} ms, ratio {gameMs / floorMs:F2} (medians of {Rounds} alternating blocks of {FramesPerBlock} frames); {(double)bytes / (Rounds * FramesPerBlock):F0} bytes allocated per game frame"));
+        var without = host.Parts == Rendering.FrameParts.All ? string.Empty : $"; game frames without {(Rendering.FrameParts.All & ~host.Parts).ToString().ToLowerInvariant()}";
+        runtime.Log.Info(string.Create(
+            CultureInfo.InvariantCulture,
+            $"bench parts (medians, ms): game {gameParts.Describe()}; floor {floorParts.Describe()}{without}"));
         runtime.Log.Info(LaunchMilestones.Report());
         return true;
     }
@@ -80,6 +89,31 @@ internal static class SceneBench
 
         host.RunOneFrame();
         return !host.Runtime.QuitRequested;
+    }
+
+    /// <summary>Each frame's time split by where it went, on the window's thread.</summary>
+    private sealed class Parts(int frames)
+    {
+        private readonly double[] rest = new double[frames];
+        private readonly double[] fill = new double[frames];
+        private readonly double[] scene = new double[frames];
+        private readonly double[] ui = new double[frames];
+        private readonly double[] swap = new double[frames];
+
+        public void Add(int frame, FrameTimes times, double totalMs)
+        {
+            var ms = 1000.0 / Stopwatch.Frequency;
+            fill[frame] = times.Fill * ms;
+            scene[frame] = times.Scene * ms;
+            ui[frame] = times.Ui * ms;
+            swap[frame] = times.Swap * ms;
+            rest[frame] = totalMs - fill[frame] - scene[frame] - ui[frame] - swap[frame];
+        }
+
+        /// <summary>"Rest" is the frame outside drawing: the simulation, audio and the rest of the loop.</summary>
+        public string Describe() => string.Create(
+            CultureInfo.InvariantCulture,
+            $"rest {Median(rest):F2}, fill {Median(fill):F2}, 3D {Median(scene):F2}, UI {Median(ui):F2}, swap {Median(swap):F2}");
     }
 
     private static double Median(double[] values)

@@ -10,18 +10,25 @@ internal sealed unsafe class GpuMesh
     /// <summary>raylib draws with 16-bit indices.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    private GpuMesh(RlMesh mesh, int version)
+    private GpuMesh(RlMesh mesh, int version, float longestEdge)
     {
         Mesh = mesh;
         Version = version;
+        LongestEdge = longestEdge;
     }
 
     public RlMesh Mesh { get; private set; }
 
+    /// <summary>The longest edge of any of its triangles, in the mesh's own units: how far the fog may bend across one.</summary>
+    public float LongestEdge { get; private set; }
+
     public int Version { get; private set; }
 
     /// <summary>The uploaded mesh, or false for one too big to draw (reported once by the caller).</summary>
-    public static bool TryGet(Engine.Rendering.Mesh mesh, out RlMesh uploaded)
+    public static bool TryGet(Engine.Rendering.Mesh mesh, out RlMesh uploaded) => TryGet(mesh, out uploaded, out _);
+
+    /// <summary>The uploaded mesh and the longest edge of its triangles, or false for one too big to draw.</summary>
+    public static bool TryGet(Engine.Rendering.Mesh mesh, out RlMesh uploaded, out float longestEdge)
     {
         if (mesh.BackendHandle is GpuMesh gpu)
         {
@@ -30,16 +37,40 @@ internal sealed unsafe class GpuMesh
                 Raylib.UnloadMesh(gpu.Mesh);
                 gpu.Mesh = Upload(mesh);
                 gpu.Version = mesh.Version;
+                gpu.LongestEdge = LongestEdgeOf(mesh);
             }
 
             uploaded = gpu.Mesh;
+            longestEdge = gpu.LongestEdge;
             return gpu.Mesh.VertexCount > 0;
         }
 
-        var fresh = new GpuMesh(Upload(mesh), mesh.Version);
+        var fresh = new GpuMesh(Upload(mesh), mesh.Version, LongestEdgeOf(mesh));
         mesh.BackendHandle = fresh;
         uploaded = fresh.Mesh;
+        longestEdge = fresh.LongestEdge;
         return uploaded.VertexCount > 0;
+    }
+
+    private static float LongestEdgeOf(Engine.Rendering.Mesh mesh)
+    {
+        var v = mesh.Vertices;
+        var ix = mesh.Indices;
+        var longest = 0f;
+        for (var t = 0; t + 2 < ix.Length; t += 3)
+        {
+            if ((uint)ix[t] >= (uint)v.Length || (uint)ix[t + 1] >= (uint)v.Length || (uint)ix[t + 2] >= (uint)v.Length)
+            {
+                continue;
+            }
+
+            var a = v[ix[t]];
+            var b = v[ix[t + 1]];
+            var c = v[ix[t + 2]];
+            longest = MathF.Max(longest, MathF.Max(System.Numerics.Vector3.DistanceSquared(a, b), MathF.Max(System.Numerics.Vector3.DistanceSquared(b, c), System.Numerics.Vector3.DistanceSquared(c, a))));
+        }
+
+        return MathF.Sqrt(longest);
     }
 
     private static RlMesh Upload(Engine.Rendering.Mesh source)

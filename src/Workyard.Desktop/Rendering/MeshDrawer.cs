@@ -30,11 +30,11 @@ internal sealed unsafe class MeshDrawer : IDisposable
         shapeFix[(int)DrawShape.Cylinder] = System.Numerics.Matrix4x4.CreateTranslation(0f, -1f, 0f);
 
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        material.Shader = shader[LightingShader.Kind.PlainFogPerPixel];
     }
 
-    /// <summary>Draws the meshes of one pass, in list order.</summary>
-    public void Draw(List<MeshDraw> meshes, MeshPass pass)
+    /// <summary>Draws the meshes of one pass, in list order, seen from <paramref name="camera"/>.</summary>
+    public void Draw(List<MeshDraw> meshes, MeshPass pass, System.Numerics.Vector3 camera)
     {
         var count = meshes.Count;
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -46,29 +46,107 @@ internal sealed unsafe class MeshDrawer : IDisposable
                 continue;
             }
 
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { Width: > 0 } t ? TextureUpload.For(t) : white;
-            shader.SetTextureTransform(m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
-            if (m.Mesh != null)
+            var textured = m.Texture is { Width: > 0 };
+            var mesh = m.Mesh;
+            RlMesh drawn;
+            System.Numerics.Matrix4x4 pose;
+            float longestEdge;
+            if (mesh != null)
             {
-                if (GpuMesh.TryGet(m.Mesh, out var uploaded))
+                if (!GpuMesh.TryGet(mesh, out drawn, out longestEdge))
                 {
-                    Raylib.DrawMesh(uploaded, material, EngineSpace.ForEngineMesh(m.World));
+                    continue;
                 }
 
-                continue;
+                pose = EngineSpace.ForEngineMesh(m.World);
+            }
+            else
+            {
+                var shape = (int)m.Shape;
+                if ((uint)shape >= (uint)shapes.Length)
+                {
+                    continue;
+                }
+
+                drawn = shapes[shape];
+                longestEdge = ShapeEdges[shape];
+                pose = EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World);
             }
 
-            var shape = (int)m.Shape;
-            if ((uint)shape < (uint)shapes.Length)
+            var fog = FogFor(m, camera, shader.FogStart, longestEdge);
+            if (fog == Fog.PerPixel && mesh == Engine.Rendering.Primitives.Plane && PlaneGrids.For(m.World, shader.FogStart) is { } grid
+                && GpuMesh.TryGet(grid, out var split))
             {
-                Raylib.DrawMesh(shapes[shape], material, EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World));
+                // A big flat surface reaching into the fog: split finely enough that its fog may be worked out per vertex.
+                drawn = split;
+                fog = Fog.Linear;
             }
+
+            var kind = LightingShader.KindFor(textured, fog);
+            material.Shader = shader[kind];
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureUpload.For(m.Texture!) : white;
+            shader.SetTextureTransform(kind, m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
+            Raylib.DrawMesh(drawn, material, pose);
+        }
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+    }
+
+    /// <summary>How the fog of a mesh is worked out (see <see cref="ShaderSources.LitVertex"/>).</summary>
+    public enum Fog
+    {
+        /// <summary>Folded into the colour per vertex.</summary>
+        Folded,
+
+        /// <summary>Its linear term per vertex, clamped per pixel.</summary>
+        Linear,
+
+        PerPixel,
+    }
+
+    /// <summary>
+    /// How a mesh's fog may be worked out: folded into its colour per vertex where that is exact (an object wholly
+    /// nearer than where the fog starts has none) or within a hair (one small beside its distance); its linear term per
+    /// vertex where no triangle is wider than a fifth of the fog's start (the distance then bends by about a metre
+    /// across one); per pixel otherwise, since a big triangle's far corners would fog its near middle.
+    /// </summary>
+    /// <param name="longestEdge">The longest edge of the mesh's triangles, in its own units.</param>
+    public static Fog FogFor(in MeshDraw m, System.Numerics.Vector3 camera, float fogStart, float longestEdge)
+    {
+        System.Numerics.Vector3 centre;
+        float radius;
+        if (m.Mesh != null)
+        {
+            var bounds = m.Mesh.Bounds;
+            centre = System.Numerics.Vector3.Transform(bounds.Center, m.World);
+            radius = bounds.Extents.Length();
+        }
+        else
+        {
+            // The built-in shapes fit in a unit cube, the cylinder in one two units tall.
+            centre = m.World.Translation;
+            radius = m.Shape == DrawShape.Cylinder ? 1.12f : 0.87f;
         }
 
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-        shader.SetTextureTransform(System.Numerics.Vector2.One, System.Numerics.Vector2.Zero);
+        var w = m.World;
+        var scale = MathF.Sqrt(MathF.Max(
+            (w.M11 * w.M11) + (w.M12 * w.M12) + (w.M13 * w.M13),
+            MathF.Max((w.M21 * w.M21) + (w.M22 * w.M22) + (w.M23 * w.M23), (w.M31 * w.M31) + (w.M32 * w.M32) + (w.M33 * w.M33))));
+        radius *= scale;
+        var distance = System.Numerics.Vector3.Distance(centre, camera);
+        if (distance + radius <= fogStart || radius <= distance * SmallBesideDistance)
+        {
+            return Fog.Folded;
+        }
+
+        return longestEdge * scale <= fogStart * PlaneGrids.CellOfFogStart ? Fog.Linear : Fog.PerPixel;
     }
+
+    /// <summary>An object this small beside its distance fogs per vertex to within about a hundredth of the fog's colour.</summary>
+    private const float SmallBesideDistance = 0.1f;
+
+    // The longest triangle edge of each built-in shape: a face's diagonal, the cylinder's side from rim to rim.
+    private static readonly float[] ShapeEdges = [1.42f, 0.2f, 2.03f];
 
     /// <summary>Plain opaque colours draw first; a texture may hold see-through pixels, and a colour's alpha below one blends.</summary>
     public static MeshPass PassOf(in MeshDraw m) =>

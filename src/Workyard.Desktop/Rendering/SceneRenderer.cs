@@ -67,6 +67,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>The parts drawn beyond the render list; all of them except when measuring each one's share.</summary>
+    public FrameParts Parts { get; set; } = FrameParts.All;
+
     public void Draw(FrameScene scene, int width, int height)
     {
         ref readonly var view = ref scene.Camera;
@@ -76,7 +79,8 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        if (!scene.HasSky)
+        var hasSky = scene.HasSky && (Parts & FrameParts.Sky) != 0;
+        if (!hasSky)
         {
             Raylib.ClearBackground(RaylibColors.ToRaylib(scene.Background));
         }
@@ -94,21 +98,25 @@ public sealed class SceneRenderer : IDisposable
         // Nothing of the opaque pass shows through, so blending (a read of every covered pixel) is switched off for it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        meshes!.Draw(scene.Meshes, MeshPass.Opaque);
-        if (scene.DrawGround)
+        meshes!.Draw(scene.Meshes, MeshPass.Opaque, view.Position);
+        if (scene.DrawGround && (Parts & FrameParts.Ground) != 0)
         {
             ground!.Draw(lighting, scene.GroundHeight, view.Position, scene.Land);
         }
 
-        if (scene.HasSky)
+        if (hasSky)
         {
             sky!.Draw(scene.Sky, view, width, height);
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        meshes.Draw(scene.Meshes, MeshPass.Blended);
-        particles!.Draw(scene.Particles, camera);
+        meshes.Draw(scene.Meshes, MeshPass.Blended, view.Position);
+        if ((Parts & FrameParts.Particles) != 0)
+        {
+            particles!.Draw(scene.Particles, camera);
+        }
+
         Raylib.EndMode3D();
     }
 

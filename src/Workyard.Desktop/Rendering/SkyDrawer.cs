@@ -1,59 +1,127 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Workyard.Desktop.Rendering;
 
-/// <summary>Fills what the solid objects left uncovered with the sky: a screen rectangle on the far plane, drawn with the depth test after them.</summary>
-internal sealed class SkyDrawer : IDisposable
+/// <summary>Fills what the solid objects left uncovered with the sky: a grid over the screen on the far plane, drawn with the depth test after them.</summary>
+/// <remarks>
+/// The gradient and the clouds are worked out at the grid's corners (a cell is about 40 pixels, over which they
+/// barely change) and the sun's disc for every pixel, so a sky pixel costs a handful of multiplications.
+/// </remarks>
+internal sealed unsafe class SkyDrawer : IDisposable
 {
+    public const int Columns = 32;
+    public const int Rows = 18;
+
     private readonly Shader shader;
-    private readonly int resolution;
+    private readonly RlMesh grid;
+    private readonly int aspect;
     private readonly int camRight;
     private readonly int camUp;
     private readonly int camForward;
     private readonly int tanHalfFov;
-    private readonly int rotation;
     private readonly int topColor;
     private readonly int horizonColor;
     private readonly int groundColor;
     private readonly int sunDir;
+    private Material material;
 
-    public unsafe SkyDrawer()
+    public SkyDrawer()
     {
         shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        resolution = Raylib.GetShaderLocation(shader, "resolution");
+        aspect = Raylib.GetShaderLocation(shader, "aspect");
         camRight = Raylib.GetShaderLocation(shader, "camRight");
         camUp = Raylib.GetShaderLocation(shader, "camUp");
         camForward = Raylib.GetShaderLocation(shader, "camForward");
         tanHalfFov = Raylib.GetShaderLocation(shader, "tanHalfFov");
-        rotation = Raylib.GetShaderLocation(shader, "rotation");
         topColor = Raylib.GetShaderLocation(shader, "topColor");
         horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
         groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        grid = BuildGrid();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
     }
 
     public void Draw(in SkyLook sky, in CameraView camera, int width, int height)
     {
-        Raylib.SetShaderValue(shader, resolution, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, camRight, EngineSpace.ToRaylib(camera.Right), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, camUp, EngineSpace.ToRaylib(camera.Up), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, camForward, EngineSpace.ToRaylib(camera.Forward), ShaderUniformDataType.Vec3);
+        // The sky turns by its rotation about the vertical: turning the camera's axes turns every view direction.
+        var a = sky.Rotation * MathF.PI / 180f;
+        var turn = new Matrix4x4(
+            MathF.Cos(a), 0f, -MathF.Sin(a), 0f,
+            0f, 1f, 0f, 0f,
+            MathF.Sin(a), 0f, MathF.Cos(a), 0f,
+            0f, 0f, 0f, 1f);
+        Raylib.SetShaderValue(shader, aspect, width / (float)Math.Max(1, height), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, camRight, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Right), turn), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, camUp, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Up), turn), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, camForward, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Forward), turn), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, tanHalfFov, MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, rotation, sky.Rotation, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, topColor, RaylibColors.ToVector3(sky.Top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizonColor, RaylibColors.ToVector3(sky.Horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundColor, RaylibColors.ToVector3(sky.Ground), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunDir, EngineSpace.ToRaylib(sky.SunDirection), ShaderUniformDataType.Vec3);
+        var sun = EngineSpace.ToRaylib(sky.SunDirection);
+        Raylib.SetShaderValue(shader, sunDir, sun.LengthSquared() > 0f ? Vector3.Normalize(sun) : Vector3.UnitY, ShaderUniformDataType.Vec3);
 
         // Only where the depth buffer still holds its cleared far value; the sky itself writes none.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(shader);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
-        Raylib.EndShaderMode();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(grid, material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(grid);
+        material.Shader = default;
+        Raylib.UnloadMaterial(material);
+        Raylib.UnloadShader(shader);
+    }
+
+    // Corners from 0 to 1 across and down the screen; the shader puts them on the far plane.
+    private static RlMesh BuildGrid()
+    {
+        const int Across = Columns + 1;
+        const int Down = Rows + 1;
+        var mesh = new RlMesh
+        {
+            VertexCount = Across * Down,
+            TriangleCount = Columns * Rows * 2,
+            Vertices = (float*)NativeMemory.Alloc(Across * Down * 3, sizeof(float)),
+            Indices = (ushort*)NativeMemory.Alloc(Columns * Rows * 6, sizeof(ushort)),
+        };
+
+        for (var j = 0; j < Down; j++)
+        {
+            for (var i = 0; i < Across; i++)
+            {
+                var v = (j * Across) + i;
+                mesh.Vertices[(v * 3) + 0] = i / (float)Columns;
+                mesh.Vertices[(v * 3) + 1] = j / (float)Rows;
+                mesh.Vertices[(v * 3) + 2] = 0f;
+            }
+        }
+
+        var n = 0;
+        for (var j = 0; j < Rows; j++)
+        {
+            for (var i = 0; i < Columns; i++)
+            {
+                var v = (ushort)((j * Across) + i);
+                mesh.Indices[n++] = v;
+                mesh.Indices[n++] = (ushort)(v + Across);
+                mesh.Indices[n++] = (ushort)(v + 1);
+                mesh.Indices[n++] = (ushort)(v + 1);
+                mesh.Indices[n++] = (ushort)(v + Across);
+                mesh.Indices[n++] = (ushort)(v + Across + 1);
+            }
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
 }

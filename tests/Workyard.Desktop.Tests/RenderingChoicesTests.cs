@@ -1,0 +1,88 @@
+using System.Numerics;
+using Workyard.Desktop.Rendering;
+using Workyard.Engine.Rendering;
+
+namespace Workyard.Desktop.Tests;
+
+public sealed class RenderingChoicesTests
+{
+    private const float FogStart = 250f;
+
+    [Theory]
+    [InlineData(0f, 1f, "Folded")] // a block beside the camera: no fog reaches it
+    [InlineData(240f, 5f, "Folded")] // wholly nearer than the fog's start
+    [InlineData(600f, 8f, "Folded")] // deep in the fog but small beside its distance
+    [InlineData(0f, 600f, "PerPixel")] // a long slab under the camera: its far corners would fog its middle
+    [InlineData(300f, 120f, "PerPixel")] // a big block across the fog's start
+    [InlineData(230f, 30f, "Linear")] // across the fog's start, but its faces are narrow enough
+    public void Fog_is_worked_out_per_vertex_only_where_that_is_exact_or_nearly(float distance, float size, string fog)
+    {
+        var block = new MeshDraw
+        {
+            Mesh = Primitives.Cube,
+            World = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(0f, 0f, distance),
+        };
+        var shape = block with { Mesh = null, Shape = DrawShape.Cube };
+        const float CubeFaceDiagonal = 1.42f;
+        var expected = Enum.Parse<MeshDrawer.Fog>(fog);
+
+        Assert.Equal(expected, MeshDrawer.FogFor(block, Vector3.Zero, FogStart, CubeFaceDiagonal));
+        Assert.Equal(expected, MeshDrawer.FogFor(shape, Vector3.Zero, FogStart, CubeFaceDiagonal));
+    }
+
+    [Fact]
+    public void A_baked_mesh_spread_over_a_site_fogs_per_vertex_when_its_triangles_are_small()
+    {
+        var site = new MeshBuilder()
+            .AddBox(Vector3.One, new Vector3(0f, 0f, 10f))
+            .AddBox(Vector3.One, new Vector3(0f, 0f, 500f))
+            .Build("Site dressing");
+        var draw = new MeshDraw { Mesh = site, World = Matrix4x4.Identity };
+
+        Assert.Equal(MeshDrawer.Fog.Linear, MeshDrawer.FogFor(draw, Vector3.Zero, FogStart, longestEdge: 1.42f));
+        Assert.Equal(MeshDrawer.Fog.PerPixel, MeshDrawer.FogFor(draw, Vector3.Zero, FogStart, longestEdge: 490f));
+    }
+
+    [Fact]
+    public void A_big_plane_is_split_into_cells_no_wider_than_a_fifth_of_the_fog_start()
+    {
+        var road = Matrix4x4.CreateScale(600f, 1f, 12f);
+        var grid = PlaneGrids.For(road, FogStart)!;
+
+        Assert.Equal(16 * 1 * 2, grid.TriangleCount); // 600 m in cells of at most 50 m: 12, rounded up to a power of two
+        Assert.Null(PlaneGrids.For(Matrix4x4.CreateScale(10_000f, 1f, 10f), FogStart));
+        Assert.Same(grid, PlaneGrids.For(road, FogStart));
+
+        // The split copy covers the same square with the same texture corners as the unit plane.
+        Assert.Equal(Primitives.Plane.Bounds, grid.Bounds);
+        var plane = Primitives.Plane;
+        for (var i = 0; i < plane.Vertices.Length; i++)
+        {
+            var corner = Array.IndexOf(grid.Vertices, plane.Vertices[i]);
+            Assert.True(corner >= 0);
+            Assert.Equal(plane.Uvs[i], grid.Uvs[corner]);
+        }
+    }
+
+    [Fact]
+    public void The_ground_grid_runs_edge_to_edge_finest_under_the_camera_and_bends_the_fog_by_metres_at_most()
+    {
+        const int Lines = (2 * GroundDrawer.LinesPerHalf) + 1;
+        Assert.Equal(-GroundDrawer.Extent / 2f, GroundDrawer.Line(0));
+        Assert.Equal(0f, GroundDrawer.Line(GroundDrawer.LinesPerHalf));
+        Assert.Equal(GroundDrawer.Extent / 2f, GroundDrawer.Line(Lines - 1));
+        for (var i = GroundDrawer.LinesPerHalf; i < Lines - 1; i++)
+        {
+            var near = GroundDrawer.Line(i);
+            var far = GroundDrawer.Line(i + 1);
+            Assert.True(far > near);
+            Assert.Equal(-near, GroundDrawer.Line(Lines - 1 - i), 3);
+
+            // Across a cell the straight line between its corners' distances overshoots the true one by at most
+            // the cell's size squared over eight times its distance; a few metres is a fraction of a percent of fog.
+            var size = far - near;
+            var bend = size * size / (8f * Math.Max(near, size));
+            Assert.True(bend < 5f, $"cell {i}: {bend} m");
+        }
+    }
+}
