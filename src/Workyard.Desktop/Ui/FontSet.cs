@@ -28,6 +28,7 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool loaded;
     private bool regularWhole;
     private bool boldWhole;
+    private bool cacheWriteSaid;
 
     public FontSet(Engine.Core.Log log, Glyphs? glyphs = null)
     {
@@ -188,13 +189,20 @@ internal sealed unsafe class FontSet : IDisposable
         return font;
     }
 
-    // The face, with the line its cache had to say, said on this thread.
+    // The face, with the lines its cache had to say, said on this thread; a cache that cannot be written (a folder the
+    // game may only read) is said once, not once for every face.
     private Face Take(Task<Face> task)
     {
         var face = task.Result;
         if (face.Note is { Length: > 0 } note)
         {
             log.Diagnostic(note);
+        }
+
+        if (face.WriteProblem is { Length: > 0 } problem && !cacheWriteSaid)
+        {
+            cacheWriteSaid = true;
+            log.Diagnostic(problem);
         }
 
         return face;
@@ -220,8 +228,7 @@ internal sealed unsafe class FontSet : IDisposable
             face = RasteriseFace(data, codepoints);
             if (face.Glyphs != null && cacheFile != null)
             {
-                var problem = FontAtlasCache.Write(cacheFile, key, face);
-                note = note.Length > 0 && problem.Length > 0 ? note + "; " + problem : note + problem;
+                face.WriteProblem = FontAtlasCache.Write(cacheFile, key, face);
             }
         }
 
@@ -309,8 +316,11 @@ internal sealed unsafe class FontSet : IDisposable
         public Image Atlas;
         public int Count;
 
-        /// <summary>What the glyph cache had to say (a damaged file, one it could not write), for the log; empty if nothing.</summary>
+        /// <summary>What the glyph cache had to say of the file it read (damaged, made for other glyphs), for the log; empty if nothing.</summary>
         public string? Note;
+
+        /// <summary>Why the face could not be written to the glyph cache, for the log; empty or null if it was (or no cache was asked for).</summary>
+        public string? WriteProblem;
     }
 
     /// <summary>Both faces on their way: the first atlases, then the whole sets, started when first asked for (after the first frame).</summary>
