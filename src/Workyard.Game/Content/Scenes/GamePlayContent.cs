@@ -178,12 +178,13 @@ public static class GamePlayContent
         var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
         Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, GameControls.Briefing);
 
-        // Sized for a monitor: four lines of the longest briefing at body size, wrapped inside the panel.
-        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(940, 160));
+        // Sized for a monitor: four lines of the longest briefing at body size, wrapped inside the panel below its
+        // heading row, which holds the close button wide enough for its cross beside its key cap.
+        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(940, MissionUI.PanelHeight));
         mission.panelMission = panel.SceneObject;
         Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -24), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
-        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body - 2, Center, new Vector2(0, -16), new Vector2(880, 112), TextAnchor.UpperLeft);
-        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-48, -40), new Vector2(64, 44), mission.btnCloseBriefing, GameControls.CloseBriefing);
+        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body - 2, Center, new Vector2(0, -24), new Vector2(880, 112), TextAnchor.UpperLeft);
+        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-64, -32), new Vector2(100, 40), mission.btnCloseBriefing, GameControls.CloseBriefing);
 
         var dialog = Panel(hud, "newdialog", Bottom, new Vector2(0, 250), new Vector2(960, 176));
         mission.dialogText = Label(dialog.SceneObject, "dialogText", string.Empty, Theme.Body - 2, Center, Vector2.Zero, new Vector2(910, 150), TextAnchor.MiddleLeft);
