@@ -194,9 +194,10 @@ public static class GamePlayContent
     }
 
     /// <summary>The hook's attach and drop buttons, each offered for one second while its bar fills; shared by every hook level.</summary>
+    /// <remarks>They stand above the height of the driving pads' key caps, as a hook level may keep the pads offered.</remarks>
     private static void AttachButton(SceneObject play, GameManager gm)
     {
-        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 190), new Vector2(200, 72), gm.BtnAttach, GameControls.Attach, primary: true);
+        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 230), new Vector2(200, 72), gm.BtnAttach, GameControls.Attach, primary: true);
         var fill = Box(attach.SceneObject, "AttachFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.TextOnAccent, 4f);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -206,7 +207,7 @@ public static class GamePlayContent
         attach.SceneObject.SetActive(false);
 
         // The drop button: a bridge zone offers it for one second while a load hangs over it.
-        var drop = Button(play, "DropBtn", "Drop", Bottom, new Vector2(230, 190), new Vector2(200, 72), gm.BtnDrop, GameControls.Drop);
+        var drop = Button(play, "DropBtn", "Drop", Bottom, new Vector2(230, 230), new Vector2(200, 72), gm.BtnDrop, GameControls.Drop);
         var dropFill = Box(drop.SceneObject, "DropFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.Accent, 4f);
         dropFill.FillMethod = ImageFillMethod.Horizontal;
         dropFill.FillAmount = 0f;
