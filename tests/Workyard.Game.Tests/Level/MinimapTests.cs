@@ -186,13 +186,15 @@ public sealed class MinimapTests : GameFixture
     }
 
     [Fact]
-    public void At_the_largest_ui_scale_the_map_keeps_out_from_under_the_briefing_and_comes_back_when_it_goes()
+    public void At_a_large_ui_scale_the_map_shows_beside_the_open_briefing_and_stays_when_it_goes()
     {
         GameSettings.Instance.SetUiScale(1.25f);
         var map = Play(3);
         var briefing = Runtime.FindFirst<MissionUI>()!;
         Assert.True(briefing.active, "the level's briefing should still be open");
-        Assert.False(map.Shown, "the map shows under the open briefing");
+        Assert.True(map.Shown, "the map hides beside the open briefing");
+        var (a, b) = (briefing.panelMission!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect, map.Frame!.ScreenRect);
+        Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, "the map lies under the open briefing");
 
         briefing.btnCloseBriefing();
         Host.Frame();

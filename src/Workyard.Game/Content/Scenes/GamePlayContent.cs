@@ -179,11 +179,19 @@ public static class GamePlayContent
         Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, GameControls.Briefing);
 
         // Sized for a monitor: four lines of the longest briefing at body size, wrapped inside the panel below its
-        // heading row, which holds the close button wide enough for its cross beside its key cap.
+        // heading row, which holds the close button wide enough for its cross beside its key cap. The panel spans
+        // the HUD between the columns of buttons at its sides (930 wide on the reference canvas), so on a narrow
+        // canvas it keeps clear of the recover button under the skip (165 from the right edge).
         var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(940, MissionUI.PanelHeight));
         mission.panelMission = panel.SceneObject;
+        var across = panel.RectTransform;
+        (across.AnchorMin, across.AnchorMax) = (new Vector2(0f, 1f), new Vector2(1f, 1f));
+        across.SizeDelta = new Vector2(-2f * 175f, MissionUI.PanelHeight + 6f);
+        Fill(panel.SceneObject.FindChild("Face")!).SizeDelta = new Vector2(-6f, -6f);
         Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -24), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
-        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body - 2, Center, new Vector2(0, -24), new Vector2(880, 112), TextAnchor.UpperLeft);
+        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body - 2, Center, new Vector2(0, -24), Vector2.Zero, TextAnchor.UpperLeft);
+        Fill(mission.txtMission.SceneObject).SizeDelta = new Vector2(-66f, -64f);
+        mission.txtMission.RectTransform.AnchoredPosition = new Vector2(0f, -24f);
         Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-64, -32), new Vector2(100, 40), mission.btnCloseBriefing, GameControls.CloseBriefing);
 
         var dialog = Panel(hud, "newdialog", Bottom, new Vector2(0, 250), new Vector2(960, 176));
