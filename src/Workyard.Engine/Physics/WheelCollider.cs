@@ -135,10 +135,13 @@ public sealed class WheelCollider : Collider
         var pointVelocity = body.SolverPointVelocity(hit.Point);
         var closing = -Vector3.Dot(pointVelocity, up);
         var load = MathF.Max(0f, (spring * compression) + (damper * closing));
-        SuspensionImpulse = up * (load * dt);
+
+        // The ground pushes along its own normal: a chassis that sits pitched on wheels of two sizes is not driven along
+        // by its own springs (the tyres take what the ground does not).
+        var normal = hit.Normal;
+        SuspensionImpulse = normal * (load * dt);
         SuspensionPoint = hit.Point;
 
-        var normal = hit.Normal;
         var steer = MathUtil.AngleAxis(SteerAngle, up);
         var forward = Vector3.Transform(o.Forward, steer);
         forward -= normal * Vector3.Dot(forward, normal);

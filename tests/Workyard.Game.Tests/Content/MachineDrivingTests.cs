@@ -22,7 +22,7 @@ public sealed class MachineDrivingTests : GameFixture
         var tractor = Tractor.Build("Tractor", Vector3.Zero, Quaternion.Identity, Paint, implement: TractorImplement.RearBar, trailer: true);
         Host.Seconds(1f);
         tractor.Vehicle!.ScriptedControls = new VehicleControls(Throttle: 1f);
-        Host.Seconds(8f);
+        Host.Seconds(12f);
 
         var at = tractor.Root.Position;
         Assert.True(at.Z > 15f, $"the tractor only reached {at}");

@@ -44,5 +44,27 @@ public sealed class LevelDrivingProbeTests
         Assert.True(far > 10f, $"level {level}: {v.Name} hardly moved ({far} m)");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void A_machine_left_with_no_pedal_pressed_stands_still(int level)
+    {
+        // The tractors sit a degree and a half nose-down on their small front wheels; they used to roll off at 0.5 m/s.
+        var play = new LevelLint(level);
+        play.Host.Seconds(2f);
+        var v = play.Runtime.System<DrivingControls>().DrivenVehicle ?? play.Roster(level).vehicles[0]!.GetComponent<Vehicle>()!;
+        var start = v.SceneObject.Position;
+        play.Host.Seconds(20f);
+        var moved = Vector3.Distance(start, v.SceneObject.Position);
+        Assert.True(moved < 0.1f, $"level {level}: {v.SceneObject.Name} crept {moved:F2} m in 20 s with nobody driving");
+    }
+
     private static float Degrees(float sine) => MathF.Abs(MathF.Asin(Math.Clamp(sine, -1f, 1f))) * 180f / MathF.PI;
 }
