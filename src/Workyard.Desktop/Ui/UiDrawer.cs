@@ -259,16 +259,16 @@ internal sealed unsafe class UiDrawer
         pendingCount = 0;
     }
 
-    // Where a text's glyphs can fall: its lines as laid out, with half a line's size around them for glyphs that
-    // reach past their advance or above and below the line.
+    // Where a text's glyphs can fall: its lines as laid out, with a fifth of the largest size around them for glyphs
+    // that reach past their advance or line (only the ink matters: the clear padding of a glyph's quad blends to nothing).
     private Rectangle TextBounds(in UiDraw item, int index)
     {
         var scale = item.TextScale > 0f ? item.TextScale : 1f;
         var (layout, _) = LayoutOf(in item, scale, index);
         var alignShare = AlignShare(item.Align);
         var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
-        var left = item.X;
-        var right = item.X + item.Width;
+        var left = float.MaxValue;
+        var right = float.MinValue;
         var size = item.FontSize;
         var lines = layout.Lines;
         for (var l = 0; l < lines.Count; l++)
@@ -279,8 +279,13 @@ internal sealed unsafe class UiDrawer
             size = MathF.Max(size, lines[l].Height * scale);
         }
 
-        var margin = size * 0.5f;
-        return new Rectangle(left - margin, MathF.Min(top, item.Y) - margin, right - left + (2f * margin), MathF.Max(layout.Height * scale, item.Height) + (2f * margin));
+        if (right < left)
+        {
+            return default;
+        }
+
+        var margin = size * 0.2f;
+        return new Rectangle(left - margin, top - margin, right - left + (2f * margin), (layout.Height * scale) + (2f * margin));
     }
 
     private static float AlignShare(TextAlign align) => align switch
