@@ -64,6 +64,39 @@ public sealed class HudLayoutTests : GameFixture
         Assert.Equal(before.Select(HudLayout.Path), HudLayout.Offered(Runtime).Select(c => HudLayout.Path(c.Control)));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(GameContent.LastLevel)]
+    public void The_dropped_briefing_keeps_clear_of_the_buttons_around_it_at_every_ui_scale_and_window(int level)
+    {
+        Play(level);
+        var panel = Runtime.FindByName("panelMission")!;
+        Assert.True(panel.ActiveInHierarchy, "the briefing shows as the job starts");
+        Assert.Equal(MissionUI.ShownY, panel.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition.Y, 2);
+        var ui = Runtime.System<Engine.UI.UiSystem>();
+        var faults = new List<string>();
+        foreach (var scale in new[] { 0.75f, 1f, 1.25f, 1.5f })
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1024, 768), (1920, 1080) })
+            {
+                Runtime.System<PlatformServices>().SetScreenSize(width, height);
+                ui.Scale = scale;
+                ui.Layout();
+                var rect = panel.GetComponent<Engine.UI.Image>()!.ScreenRect;
+                var gap = 4f * rect.Height / (MissionUI.PanelHeight + 6f);
+                foreach (var (control, at) in HudLayout.Offered(Runtime))
+                {
+                    if (!control.IsDescendantOf(panel) && MathF.Min(rect.XMax, at.XMax) - MathF.Max(rect.X, at.X) > -gap && MathF.Min(rect.YMax, at.YMax) - MathF.Max(rect.Y, at.Y) > -gap)
+                    {
+                        faults.Add($"UI scale {scale * 100:0} %, window {width}×{height}: the briefing [{rect.X:0},{rect.Y:0}–{rect.XMax:0},{rect.YMax:0}] meets {HudLayout.Path(control)} [{at.X:0},{at.Y:0}–{at.XMax:0},{at.YMax:0}]");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void A_job_that_ends_at_once_closes_its_briefing_for_good_and_offers_only_the_end_panel()
     {
