@@ -18,26 +18,46 @@ public sealed class HudLayoutTests : GameFixture
 
     public static TheoryData<int> Levels => [.. Enumerable.Range(1, GameContent.LastLevel)];
 
+    public static TheoryData<int, float> LevelsAtUiScales
+    {
+        get
+        {
+            var data = new TheoryData<int, float>();
+            foreach (var level in Enumerable.Range(1, GameContent.LastLevel))
+            {
+                foreach (var scale in UiScales)
+                {
+                    data.Add(level, scale);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    private static readonly float[] UiScales = [0.75f, 1f, 1.25f, 1.5f];
+
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void No_two_controls_a_level_offers_overlap_or_leave_the_screen_with_either_pads_on_either_screen(int level)
+    [MemberData(nameof(LevelsAtUiScales))]
+    public void No_two_controls_a_level_offers_overlap_or_leave_the_screen_with_either_pads_on_any_screen_at_any_ui_scale(int level, float scale)
     {
         Play(level);
+        Runtime.System<Engine.UI.UiSystem>().Scale = scale;
         var faults = new List<string>();
 
-        foreach (var (width, height) in new[] { (1280, 720), (1024, 576) })
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1920, 1080) })
         {
             foreach (var pads in new[] { PadsMode.Full, PadsMode.Compact })
             {
                 Runtime.System<PlatformServices>().SetScreenSize(width, height);
                 GameSettings.Instance.SetPads(pads);
                 Host.Frame();
-                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, {pads} pads"));
+                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, UI scale {scale * 100:0} %, {pads} pads"));
 
                 // Pressed, the implement button turns to its other picture (a raised plough offers to lower, a lowered one to raise).
                 keys.TapKey(GameControls.Implement.Keys[0]);
                 Host.Frames(3);
-                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, {pads} pads, implement pressed"));
+                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, UI scale {scale * 100:0} %, {pads} pads, implement pressed"));
                 keys.TapKey(GameControls.Implement.Keys[0]);
                 Host.Frames(3);
             }
