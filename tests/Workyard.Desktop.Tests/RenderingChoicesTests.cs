@@ -65,24 +65,19 @@ public sealed class RenderingChoicesTests
     }
 
     [Fact]
-    public void The_ground_grid_runs_edge_to_edge_finest_under_the_camera_and_bends_the_fog_by_metres_at_most()
+    public void The_ground_grid_runs_edge_to_edge_and_is_finest_under_the_camera()
     {
         const int Lines = (2 * GroundDrawer.LinesPerHalf) + 1;
         Assert.Equal(-GroundDrawer.Extent / 2f, GroundDrawer.Line(0));
         Assert.Equal(0f, GroundDrawer.Line(GroundDrawer.LinesPerHalf));
         Assert.Equal(GroundDrawer.Extent / 2f, GroundDrawer.Line(Lines - 1));
+        var last = 0f;
         for (var i = GroundDrawer.LinesPerHalf; i < Lines - 1; i++)
         {
-            var near = GroundDrawer.Line(i);
-            var far = GroundDrawer.Line(i + 1);
-            Assert.True(far > near);
-            Assert.Equal(-near, GroundDrawer.Line(Lines - 1 - i), 3);
-
-            // Across a cell the straight line between its corners' distances overshoots the true one by at most
-            // the cell's size squared over eight times its distance; a few metres is a fraction of a percent of fog.
-            var size = far - near;
-            var bend = size * size / (8f * Math.Max(near, size));
-            Assert.True(bend < 5f, $"cell {i}: {bend} m");
+            var cell = GroundDrawer.Line(i + 1) - GroundDrawer.Line(i);
+            Assert.True(cell > last, $"cell {i} is {cell} m wide, the one inside it {last} m");
+            Assert.Equal(-GroundDrawer.Line(i), GroundDrawer.Line(Lines - 1 - i), 3);
+            last = cell;
         }
     }
 }

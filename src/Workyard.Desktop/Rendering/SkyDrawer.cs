@@ -7,12 +7,13 @@ namespace Workyard.Desktop.Rendering;
 
 /// <summary>Fills what the solid objects left uncovered with the sky: a grid over the screen on the far plane, drawn with the depth test after them.</summary>
 /// <remarks>
-/// The gradient and the clouds are worked out at the grid's corners (a cell is about 40 pixels, over which they
-/// barely change) and the sun's disc for every pixel, so a sky pixel costs a handful of multiplications.
+/// The gradient and the clouds are worked out at the grid's corners (a cell is 80 by 40 pixels: the gradient changes
+/// mostly up the screen, and over that little) and the sun's disc for every pixel, so a sky pixel costs a handful of
+/// multiplications. Few cells matter too: software GL sets up every triangle on the window's thread.
 /// </remarks>
 internal sealed unsafe class SkyDrawer : IDisposable
 {
-    public const int Columns = 32;
+    public const int Columns = 16;
     public const int Rows = 18;
 
     private readonly Shader shader;
