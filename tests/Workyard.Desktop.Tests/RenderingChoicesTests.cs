@@ -80,4 +80,24 @@ public sealed class RenderingChoicesTests
             last = cell;
         }
     }
+
+    [Theory]
+    [InlineData(0f, 2f, 1000f, 0.5f, 0.62f)] // level: the sky ends a little under the middle
+    [InlineData(-80f, 2f, 1000f, 0f, 0.12f)] // looking steeply down: at most the spare rows
+    [InlineData(60f, 2f, 1000f, 1f, 1f)] // looking up: all of it
+    [InlineData(0f, 2f, 0f, 1f, 1f)] // no ground drawn
+    [InlineData(0f, -1f, 1000f, 1f, 1f)] // under the ground
+    [InlineData(0f, 300f, 1000f, 0.8f, 1f)] // high up, the ground's far edge dips well under the horizon (most at the corners)
+    public void The_sky_is_drawn_down_to_where_the_ground_covers_the_view(float pitch, float height, float reach, float atLeast, float atMost)
+    {
+        var look = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * MathF.PI / 180f);
+        var camera = Workyard.Desktop.Rendering.CameraView.Default;
+        camera.Forward = Vector3.Transform(Vector3.UnitZ, look);
+        camera.Up = Vector3.Transform(Vector3.UnitY, look);
+        var tan = MathF.Tan(30f * MathF.PI / 180f);
+
+        var bottom = SkyDrawer.LowestSkyRow(camera, tan, 16f / 9f, height, reach);
+
+        Assert.InRange(bottom, atLeast, atMost);
+    }
 }

@@ -42,6 +42,9 @@ internal sealed unsafe class GroundDrawer : IDisposable
     // for the pixel; a hair lower, the object always wins, as it did when the ground was drawn first.
     private const float Sink = 0.002f;
 
+    /// <summary>How far out from under the camera, horizontally, the ground surely covers the view: to its nearest edge (it is moved in whole tiles), and no farther than the far clip.</summary>
+    public static float CoveredReach(float farClip) => MathF.Min(farClip, (Extent * 0.5f) - (2f * TileSize));
+
     /// <summary>Where grid line <paramref name="i"/> (0 to twice <see cref="LinesPerHalf"/>) lies, from one edge to the other.</summary>
     public static float Line(int i)
     {
