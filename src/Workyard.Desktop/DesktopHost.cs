@@ -440,11 +440,7 @@ public sealed class DesktopHost : IDisposable
         // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour.
         var order = ui.DrawingOrder();
         var sheet = ui.LastFullScreenSheet(order);
-        if (sheet >= 0)
-        {
-            Raylib.ClearBackground(RaylibColors.ToRaylib(ui[order[sheet]].Color));
-        }
-        else
+        if (sheet < 0)
         {
             renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
@@ -456,11 +452,25 @@ public sealed class DesktopHost : IDisposable
         times.Scene = sceneDrawn - filled;
         if ((parts & FrameParts.Hud) == 0)
         {
+            if (sheet >= 0)
+            {
+                Raylib.ClearBackground(RaylibColors.ToRaylib(ui[order[sheet]].Color));
+            }
+
             times.Ui = 0;
             return;
         }
 
-        uiDrawer!.Draw(ui, order, sheet + 1);
+        // Over a backdrop the UI pass clears the window itself: a dialog's shade can then become the clear colour.
+        if (sheet >= 0)
+        {
+            uiDrawer!.DrawOverSheet(ui, order, sheet);
+        }
+        else
+        {
+            uiDrawer!.Draw(ui, order, 0);
+        }
+
         // The back key as the game's input saw it this frame, so scripted runs can close an ad too.
         var back = Runtime.System<InputSystem>().GetKeyDown(Engine.Input.Key.Escape);
         AdOverlays.Draw(Runtime.TryGetSystem<AdsService>(), width, height, fonts?.Bold ?? Raylib.GetFontDefault(), back);

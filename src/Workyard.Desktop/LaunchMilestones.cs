@@ -32,21 +32,31 @@ public static class LaunchMilestones
     public static IReadOnlyList<(string Name, double Seconds)> All => Reached;
 
     /// <summary>Notes a milestone the first time it is reached; later calls keep the first time.</summary>
+    /// <remarks>The window's thread and the worker that registers the game mark their own steps at the same time.</remarks>
     public static void Mark(string name)
     {
-        for (var i = 0; i < Reached.Count; i++)
+        lock (Reached)
         {
-            if (Reached[i].Name == name)
+            for (var i = 0; i < Reached.Count; i++)
             {
-                return;
+                if (Reached[i].Name == name)
+                {
+                    return;
+                }
             }
-        }
 
-        Reached.Add((name, StartedBefore + Watch.Elapsed.TotalSeconds));
+            Reached.Add((name, StartedBefore + Watch.Elapsed.TotalSeconds));
+        }
     }
 
     /// <summary>One line with every milestone, as "launch: runtime ready 0.081 s, window open 0.190 s, …".</summary>
-    public static string Report() => "launch: " + string.Join(", ", Reached.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:F3} s")));
+    public static string Report()
+    {
+        lock (Reached)
+        {
+            return "launch: " + string.Join(", ", Reached.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Name} {m.Seconds:F3} s")));
+        }
+    }
 
     private static double SinceProcessStart()
     {

@@ -29,4 +29,22 @@ public sealed class FullScreenSheetTests
 
         Assert.True((frame.LastFullScreenSheet(order) == 1) == hides, what);
     }
+
+    [Fact]
+    public void A_dialog_shade_over_the_backdrop_is_found_and_nothing_else_counts_as_one()
+    {
+        var frame = new UiFrame { ScreenWidth = 1280, ScreenHeight = 720 };
+        frame.Add(UiDraw.Image(0, 0, 1280, 720, Color.Black.WithAlpha(0.5f)));
+        frame.Add(UiDraw.Image(0, 0, 1280, 720, Color.Gray));
+        frame.Add(UiDraw.Image(0, 0, 1280, 720, Color.Black.WithAlpha(0.5f)) with { CornerRadius = 8f });
+        frame.Add(UiDraw.Image(0, 0, 1280, 720, Color.Black.WithAlpha(0.5f)) with { Clipped = true, ClipWidth = 100, ClipHeight = 100 });
+        frame.Add(UiDraw.Image(0, 0, 1280, 720, Color.Black.WithAlpha(0.5f)) with { Alpha = 0f });
+        frame.Add(UiDraw.Image(0, 0, 1280, 700, Color.Black.WithAlpha(0.5f)));
+        frame.Add(UiDraw.Image(0, 0, 1280, 720, Color.Black.WithAlpha(0.8f)));
+        var order = frame.DrawingOrder();
+
+        Assert.Equal(1, frame.LastFullScreenSheet(order));
+        Assert.Equal(6, frame.ShadeOverSheet(order, 1));
+        Assert.Equal(-1, frame.ShadeOverSheet(order, 6));
+    }
 }

@@ -27,6 +27,7 @@ public sealed unsafe class GlyphCacheTests
             Assert.True(File.Exists(file), "the rasterised face was not written to the cache");
             Assert.Equal(string.Empty, made.Note);
             Assert.Equal(string.Empty, read.Note);
+            Assert.True(string.IsNullOrEmpty(made.WriteProblem), made.WriteProblem);
             Assert.True(FontAtlasCache.TryRead(file, Key(Font), out var cached, out var problem), problem);
             FontSet.Free(cached);
 
@@ -105,7 +106,7 @@ public sealed unsafe class GlyphCacheTests
         try
         {
             Assert.True(face.Glyphs != null && face.Count == Glyphs.Length);
-            Assert.Contains("could not be written", face.Note);
+            Assert.Contains("could not be written", face.WriteProblem);
             Assert.Empty(Directory.GetFiles(folder.Path));
         }
         finally

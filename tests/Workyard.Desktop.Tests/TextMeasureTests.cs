@@ -11,7 +11,7 @@ public sealed class TextMeasureTests
     public async Task Engine_widths_match_the_rasterised_fonts_for_both_faces_at_every_size()
     {
         var glyphs = FontSet.Rasterise();
-        Compare([(await glyphs.Regular, false), (await glyphs.Bold, true)]);
+        Compare([(await glyphs.Regular.Value, false), (await glyphs.Bold.Value, true)]);
     }
 
     private static unsafe void Compare((FontSet.Face Face, bool Bold)[] faces)

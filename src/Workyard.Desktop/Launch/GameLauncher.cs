@@ -104,6 +104,9 @@ public static class GameLauncher
             runtime.Log.Diagnostic(store.Flush() ? $"level to play: {level}" : $"level to play: {level}, for this run only (it could not be saved)");
         }
 
+        // Glyphs rasterised once are kept for the next launch, except in a folder the game may only read.
+        var cache = quietSaves ? null : Path.Combine(data, CacheFolderName);
+
         // Measuring runs use the demonstration unless told otherwise; it is where the extra boxes go.
         var scene = options.Scene ?? (game == null || options.BenchBoxes != null ? DemoScene.Name : game.FirstScene);
         var known = false;
@@ -133,11 +136,14 @@ public static class GameLauncher
                     runtime.MakeCurrent();
                     Prepare();
                     runtime.Scenes.BuildPending();
+
+                    // The faces' measures, which the first scene's labels are laid out with, read here too.
+                    _ = Engine.UI.TextFonts.Default;
                 },
                 CancellationToken.None,
                 TaskCreationOptions.LongRunning,
                 TaskScheduler.Default);
-            DesktopHost.OpenBoot(WindowOptions(options, store, data), game?.Backdrop ?? Color.Black);
+            DesktopHost.OpenBoot(WindowOptions(options, store, cache), game?.Backdrop ?? Color.Black);
             ready.GetAwaiter().GetResult();
         }
 
@@ -166,7 +172,7 @@ public static class GameLauncher
 
         var limit = StopCondition(options);
         Func<Runtime, bool> stop = autoplay == null ? limit : r => limit(r) || autoplay.IsComplete();
-        var code = options.Headless ? RunHeadless(runtime, options, stop, script) : RunWindow(runtime, source, options, data, stop, error, script);
+        var code = options.Headless ? RunHeadless(runtime, options, stop, script) : RunWindow(runtime, source, options, cache, stop, error, script);
         if (code != ExitCodes.Success || !options.Autoplay || runtime.QuitRequested)
         {
             return code;
@@ -237,10 +243,10 @@ public static class GameLauncher
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, string data, Func<Runtime, bool> stop, TextWriter error, ScriptedInput? script)
+    private static int RunWindow(Runtime runtime, EngineDrawSource source, GameOptions options, string? cache, Func<Runtime, bool> stop, TextWriter error, ScriptedInput? script)
     {
         var bench = options.BenchBoxes != null || options.Bench;
-        var hostOptions = WindowOptions(options, runtime.System<SettingsService>().Store, data);
+        var hostOptions = WindowOptions(options, runtime.System<SettingsService>().Store, cache);
         var host = DesktopHost.TryOpen(runtime, source, hostOptions, out var reason);
         if (host == null)
         {
@@ -312,7 +318,7 @@ public static class GameLauncher
     /// <summary>The folder in the data folder where the window keeps what it made once and may reuse (rasterised glyphs).</summary>
     public const string CacheFolderName = "cache";
 
-    private static DesktopHostOptions WindowOptions(GameOptions options, SettingsStore store, string data)
+    private static DesktopHostOptions WindowOptions(GameOptions options, SettingsStore store, string? cache)
     {
         var bench = options.BenchBoxes != null || options.Bench;
         return new DesktopHostOptions
@@ -321,7 +327,7 @@ public static class GameLauncher
             Audio = !bench,
             Multisampling = GraphicsSettings.Multisampling(store, DesktopEnvironment.Current),
             FixedFrameTime = options.FixedStep ? 1f / 60f : null,
-            CacheFolder = Path.Combine(data, CacheFolderName),
+            CacheFolder = cache,
             Width = options.WindowSize?.Width ?? 1280,
             Height = options.WindowSize?.Height ?? 720,
             Parts = Rendering.FrameParts.All & ~options.BenchWithout,

@@ -11,8 +11,8 @@ namespace Workyard.Desktop.Rendering;
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
 {
-    // The ground's gravel is made on a worker from the moment the renderer is asked for; only its upload waits.
-    private readonly Task<byte[]> groundPixels = Task.Run(() => GroundTexture.Generate(seed: 7));
+    // The ground's gravel is made on a worker from the first piece on; only its upload waits for it.
+    private Task<byte[]>? groundPixels;
     private LightingShader? lighting;
     private MeshDrawer? meshes;
     private GroundDrawer? ground;
@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (lighting == null)
         {
+            groundPixels = Task.Run(() => GroundTexture.Generate(seed: 7));
             lighting = new LightingShader();
         }
         else if (meshes == null)
@@ -41,7 +42,7 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (ground == null)
         {
-            ground = new GroundDrawer(lighting, groundPixels.Result);
+            ground = new GroundDrawer(lighting, groundPixels!.Result);
         }
         else if (sky == null)
         {

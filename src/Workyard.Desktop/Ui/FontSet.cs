@@ -4,12 +4,13 @@ namespace Workyard.Desktop.Ui;
 
 /// <summary>The bundled DejaVu Sans faces, loaded once for the window; falls back to raylib's own font if the files are missing.</summary>
 /// <remarks>
-/// <para>Rasterising some 650 glyphs of each face is most of the cost, and needs no graphics context, so
-/// <see cref="Rasterise"/> starts it on worker threads before the window opens, reading the glyph cache where it
-/// holds the same faces and writing it where it does not. The mipmaps are made there too.</para>
-/// <para>Each face comes twice: first its printable ASCII, a small atlas that is ready as soon as the window is and
-/// covers the first screens, then the whole set, swapped in one face per <see cref="TryAdvance"/> once it is on hand.
-/// The same glyphs have the same metrics in both, so text measures and lays out the same before and after.</para>
+/// <para>Rasterising some 650 glyphs of each face is most of the cost, and needs no graphics context, so it runs on
+/// worker threads, reading the glyph cache where it holds the same faces and writing it where it does not. The
+/// mipmaps are made there too, so the window's thread only uploads.</para>
+/// <para>Each face comes twice: first its printable ASCII, a small atlas that <see cref="Rasterise"/> starts before
+/// the window opens and that covers the first screens, then the whole set, started after the first frame and swapped
+/// in one face per <see cref="TryAdvance"/> once it is on hand. The same glyphs have the same metrics in both, so
+/// text measures and lays out the same before and after.</para>
 /// </remarks>
 internal sealed unsafe class FontSet : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool loaded;
     private bool regularWhole;
     private bool boldWhole;
+    private bool cacheWriteSaid;
 
     public FontSet(Engine.Core.Log log, Glyphs? glyphs = null)
     {
@@ -76,7 +78,7 @@ internal sealed unsafe class FontSet : IDisposable
         return true;
     }
 
-    /// <summary>Starts rasterising both faces on worker threads, first ASCII, then the whole set.</summary>
+    /// <summary>Starts rasterising both faces' ASCII on worker threads; their whole sets start when <see cref="TryAdvance"/> first asks.</summary>
     /// <param name="cacheFolder">Where rasterised faces are kept between launches; null rasterises every time.</param>
     public static Glyphs Rasterise(string? cacheFolder = null)
     {
@@ -87,15 +89,15 @@ internal sealed unsafe class FontSet : IDisposable
         var whole = Engine.UI.TextFonts.DrawableCodepoints();
         string? CacheFile(string font, string set) => cacheFolder == null ? null : Path.Combine(cacheFolder, $"{Path.GetFileNameWithoutExtension(font)}-{BaseSize}-{set}.glyphs");
 
-        // The small ones first, so the pool starts them before the big ones.
+        // The whole sets wait for the first frame, so they take no processor from the window while it opens.
         var firstRegular = Task.Run(() => LoadFace(regularPath, first, CacheFile(regularPath, "ascii")));
         var firstBold = Task.Run(() => LoadFace(boldPath, first, CacheFile(boldPath, "ascii")));
         return new Glyphs(
             regularPath,
             firstRegular,
             firstBold,
-            Task.Run(() => LoadFace(regularPath, whole, CacheFile(regularPath, "all"))),
-            Task.Run(() => LoadFace(boldPath, whole, CacheFile(boldPath, "all"))));
+            new Lazy<Task<Face>>(() => Task.Run(() => LoadFace(regularPath, whole, CacheFile(regularPath, "all")))),
+            new Lazy<Task<Face>>(() => Task.Run(() => LoadFace(boldPath, whole, CacheFile(boldPath, "all")))));
     }
 
     /// <summary>Swaps in one face's whole set if it is ready; false when there was nothing to do this time.</summary>
@@ -106,16 +108,16 @@ internal sealed unsafe class FontSet : IDisposable
             return false;
         }
 
-        if (!regularWhole && glyphs.Regular.IsCompleted)
+        if (!regularWhole && glyphs.Regular.Value.IsCompleted)
         {
-            Regular = Swap(Regular, glyphs.Regular);
+            Regular = Swap(Regular, glyphs.Regular.Value);
             regularWhole = true;
             return true;
         }
 
-        if (!boldWhole && glyphs.Bold.IsCompleted)
+        if (!boldWhole && glyphs.Bold.Value.IsCompleted)
         {
-            Bold = Swap(Bold, glyphs.Bold);
+            Bold = Swap(Bold, glyphs.Bold.Value);
             boldWhole = true;
             return true;
         }
@@ -133,13 +135,13 @@ internal sealed unsafe class FontSet : IDisposable
 
         if (!regularWhole)
         {
-            Regular = Swap(Regular, glyphs.Regular);
+            Regular = Swap(Regular, glyphs.Regular.Value);
             regularWhole = true;
         }
 
         if (!boldWhole)
         {
-            Bold = Swap(Bold, glyphs.Bold);
+            Bold = Swap(Bold, glyphs.Bold.Value);
             boldWhole = true;
         }
     }
@@ -164,7 +166,13 @@ internal sealed unsafe class FontSet : IDisposable
         }
     }
 
-    private static void FreeOnArrival(Task<Face> face) => face.ContinueWith(t => Free(t.Result), TaskScheduler.Default);
+    private static void FreeOnArrival(Lazy<Task<Face>> face)
+    {
+        if (face.IsValueCreated)
+        {
+            face.Value.ContinueWith(t => Free(t.Result), TaskScheduler.Default);
+        }
+    }
 
     // The whole set in place of the first atlas; a whole set that failed keeps the first atlas and says so.
     private Font Swap(Font current, Task<Face> whole)
@@ -181,13 +189,20 @@ internal sealed unsafe class FontSet : IDisposable
         return font;
     }
 
-    // The face, with the line its cache had to say, said on this thread.
+    // The face, with the lines its cache had to say, said on this thread; a cache that cannot be written (a folder the
+    // game may only read) is said once, not once for every face.
     private Face Take(Task<Face> task)
     {
         var face = task.Result;
         if (face.Note is { Length: > 0 } note)
         {
             log.Diagnostic(note);
+        }
+
+        if (face.WriteProblem is { Length: > 0 } problem && !cacheWriteSaid)
+        {
+            cacheWriteSaid = true;
+            log.Diagnostic(problem);
         }
 
         return face;
@@ -213,8 +228,7 @@ internal sealed unsafe class FontSet : IDisposable
             face = RasteriseFace(data, codepoints);
             if (face.Glyphs != null && cacheFile != null)
             {
-                var problem = FontAtlasCache.Write(cacheFile, key, face);
-                note = note.Length > 0 && problem.Length > 0 ? note + "; " + problem : note + problem;
+                face.WriteProblem = FontAtlasCache.Write(cacheFile, key, face);
             }
         }
 
@@ -302,10 +316,13 @@ internal sealed unsafe class FontSet : IDisposable
         public Image Atlas;
         public int Count;
 
-        /// <summary>What the glyph cache had to say (a damaged file, one it could not write), for the log; empty if nothing.</summary>
+        /// <summary>What the glyph cache had to say of the file it read (damaged, made for other glyphs), for the log; empty if nothing.</summary>
         public string? Note;
+
+        /// <summary>Why the face could not be written to the glyph cache, for the log; empty or null if it was (or no cache was asked for).</summary>
+        public string? WriteProblem;
     }
 
-    /// <summary>Both faces on their way: the first atlases, then the whole sets.</summary>
-    internal sealed record Glyphs(string RegularPath, Task<Face> FirstRegular, Task<Face> FirstBold, Task<Face> Regular, Task<Face> Bold);
+    /// <summary>Both faces on their way: the first atlases, then the whole sets, started when first asked for (after the first frame).</summary>
+    internal sealed record Glyphs(string RegularPath, Task<Face> FirstRegular, Task<Face> FirstBold, Lazy<Task<Face>> Regular, Lazy<Task<Face>> Bold);
 }

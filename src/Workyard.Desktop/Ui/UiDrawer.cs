@@ -11,31 +11,191 @@ internal sealed unsafe class UiDrawer
 {
     private readonly FontSet fonts;
     private readonly List<TextLayout?> loose = [];
+    private PendingText[] pending = new PendingText[64];
+    private int pendingCount;
 
     public UiDrawer(FontSet fonts) => this.fonts = fonts;
 
     public void Draw(UiFrame frame) => Draw(frame, frame.DrawingOrder(), 0);
 
     /// <summary>Draws the items of <paramref name="order"/> from place <paramref name="first"/> on.</summary>
-    public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first)
+    /// <remarks>
+    /// Each change of texture or of the scissor sends the batch so far to the GPU as its own draw, and on a software
+    /// rasteriser each draw costs as much as filling thousands of pixels. So nothing invisible is drawn (no alpha,
+    /// nothing left of a clipped element), the scissor is set only for what crosses its clip's edge and kept while the
+    /// next elements share that clip, and texts wait to be drawn together, after the shapes, until a shape or picture
+    /// is about to cover one of them: a menu of buttons with labels is then two draws instead of two per button.
+    /// </remarks>
+    public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first) => Draw(frame, order, first, order.Length);
+
+    /// <summary>
+    /// Draws what lies over the opaque full-screen sheet at place <paramref name="sheet"/> of <paramref name="order"/>,
+    /// clearing the window to the sheet's colour first. A see-through full-screen shade over the sheet (a dialog's
+    /// dimming) is not blended over the whole window: the window is cleared to the colour the two make together, and
+    /// only the area of what lies between them is drawn as it was, sheet, items and shade. The pixels are the same.
+    /// </summary>
+    public void DrawOverSheet(UiFrame frame, ReadOnlySpan<int> order, int sheet)
     {
-        for (var i = first; i < order.Length; i++)
+        var back = frame[order[sheet]].Color;
+        var shadeAt = frame.ShadeOverSheet(order, sheet);
+        var under = shadeAt < 0 ? default : Under(frame, order, sheet + 1, shadeAt);
+
+        // Where most of the window is under the shade anyway, drawing that area twice would cost more.
+        if (shadeAt < 0 || under.Width * under.Height > 0.5f * frame.ScreenWidth * frame.ScreenHeight)
         {
-            ref var item = ref frame[order[i]];
-            var alpha = Math.Clamp(item.Alpha, 0f, 1f);
-            if (alpha <= 0f)
+            Raylib.ClearBackground(RaylibColors.ToRaylib(back));
+            Draw(frame, order, sheet + 1);
+            return;
+        }
+
+        ref readonly var shade = ref frame[order[shadeAt]];
+        var tint = shade.Color.WithAlpha(shade.Color.A * Math.Clamp(shade.Alpha, 0f, 1f));
+        Raylib.ClearBackground(RaylibColors.ToRaylib(Engine.Core.Color.Lerp(back, tint.WithAlpha(1f), tint.A).WithAlpha(1f)));
+        if (under.Width > 0f && under.Height > 0f)
+        {
+            Raylib.DrawRectangleRec(under, RaylibColors.ToRaylib(back));
+            Draw(frame, order, sheet + 1, shadeAt);
+            Raylib.DrawRectangleRec(under, RaylibColors.ToRaylib(tint));
+        }
+
+        Draw(frame, order, shadeAt + 1);
+    }
+
+    /// <summary>What an element's clip asks of the drawing: nothing, a scissor, or nothing to draw at all.</summary>
+    public static ClipNeed ClipOf(in UiDraw item)
+    {
+        if (!item.Clipped)
+        {
+            return ClipNeed.None;
+        }
+
+        var clip = new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight);
+        var reach = Reach(in item);
+        if (clip.Width <= 0f || clip.Height <= 0f || !Overlaps(clip, reach))
+        {
+            return ClipNeed.Hidden;
+        }
+
+        return Inside(reach, clip) ? ClipNeed.None : ClipNeed.Scissor;
+    }
+
+    /// <summary>Whether an element draws nothing at all: an image or picture whose colour has no alpha, a text with no characters.</summary>
+    public static bool Invisible(in UiDraw item) => item.Kind switch
+    {
+        UiDrawKind.Image or UiDrawKind.RawImage => item.Color.A <= 0f || item.Width <= 0f || item.Height <= 0f,
+        UiDrawKind.Text => string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Where an element can put pixels: its rectangle (turned about its centre, if it is turned), and for text a
+    /// margin as wide as the text's box and two lines high around it, since a word longer than the box or lines past
+    /// its bottom run over its edges; a button's outline, two pixels past its rectangle, lies well inside that margin.
+    /// </summary>
+    public static Rectangle Reach(in UiDraw item)
+    {
+        if (item.Kind == UiDrawKind.Image || item.Kind == UiDrawKind.RawImage)
+        {
+            if (item.Rotation == 0f)
+            {
+                return new Rectangle(item.X, item.Y, item.Width, item.Height);
+            }
+
+            var half = 0.5f * MathF.Sqrt((item.Width * item.Width) + (item.Height * item.Height));
+            return new Rectangle(item.X + (item.Width * 0.5f) - half, item.Y + (item.Height * 0.5f) - half, 2f * half, 2f * half);
+        }
+
+        var mx = Math.Max(item.Width, item.FontSize * 4f);
+        var my = item.FontSize * 2.4f;
+        return new Rectangle(item.X - mx, item.Y - my, item.Width + (2f * mx), item.Height + (2f * my));
+    }
+
+    /// <summary>
+    /// Segments for a rounded corner of this radius: enough that the polygon stays within about half a pixel of the
+    /// arc. Every segment is a triangle the rasteriser sets up on its own, which costs more than the few pixels it fills.
+    /// </summary>
+    public static int CornerSegments(float radius) => Math.Clamp((int)MathF.Ceiling(radius / 4f), 2, 8);
+
+    // The window area the visible items in places [first, end) of the order can draw on, in whole pixels.
+    private static Rectangle Under(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue;
+        for (var i = first; i < end; i++)
+        {
+            ref readonly var item = ref frame[order[i]];
+            if (item.Alpha <= 0f || Invisible(in item) || ClipOf(in item) == ClipNeed.Hidden)
             {
                 continue;
             }
 
-            if (item.Clipped)
+            var r = Reach(in item);
+            left = MathF.Min(left, r.X);
+            top = MathF.Min(top, r.Y);
+            right = MathF.Max(right, r.X + r.Width);
+            bottom = MathF.Max(bottom, r.Y + r.Height);
+        }
+
+        left = MathF.Max(0f, MathF.Floor(left));
+        top = MathF.Max(0f, MathF.Floor(top));
+        right = MathF.Min(frame.ScreenWidth, MathF.Ceiling(right));
+        bottom = MathF.Min(frame.ScreenHeight, MathF.Ceiling(bottom));
+        return right > left && bottom > top ? new Rectangle(left, top, right - left, bottom - top) : default;
+    }
+
+    private static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static bool Inside(Rectangle inner, Rectangle outer) =>
+        inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.Width <= outer.X + outer.Width && inner.Y + inner.Height <= outer.Y + outer.Height;
+
+    private static bool SameArea(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    private void Draw(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
+    {
+        var scissor = default(Rectangle);
+        var scissoring = false;
+        for (var i = first; i < end; i++)
+        {
+            ref var item = ref frame[order[i]];
+            var alpha = Math.Clamp(item.Alpha, 0f, 1f);
+            var clipNeed = ClipOf(in item);
+            if (alpha <= 0f || Invisible(in item) || clipNeed == ClipNeed.Hidden)
             {
-                if (item.ClipWidth <= 0f || item.ClipHeight <= 0f)
+                continue;
+            }
+
+            var clip = new Rectangle(item.ClipX, item.ClipY, item.ClipWidth, item.ClipHeight);
+            if (clipNeed == ClipNeed.Scissor && !(scissoring && SameArea(scissor, clip)))
+            {
+                FlushTexts(frame);
+                if (scissoring)
                 {
-                    continue;
+                    Raylib.EndScissorMode();
                 }
 
-                Raylib.BeginScissorMode((int)item.ClipX, (int)item.ClipY, (int)MathF.Ceiling(item.ClipWidth), (int)MathF.Ceiling(item.ClipHeight));
+                Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+                scissor = clip;
+                scissoring = true;
+            }
+            else if (scissoring && clipNeed == ClipNeed.None && !(item.Clipped && SameArea(scissor, clip)))
+            {
+                // Wholly inside the clip in force it may keep it; any other element draws unclipped.
+                FlushTexts(frame);
+                Raylib.EndScissorMode();
+                scissoring = false;
+            }
+
+            if (item.Kind == UiDrawKind.Text)
+            {
+                Defer(order[i], alpha, TextBounds(in item, order[i]));
+                continue;
+            }
+
+            // A button's outline reaches two pixels past its rectangle; a turned image, its corners' circle.
+            var cover = Reach(in item);
+            if (Covers(new Rectangle(cover.X - 2f, cover.Y - 2f, cover.Width + 4f, cover.Height + 4f)))
+            {
+                FlushTexts(frame);
             }
 
             switch (item.Kind)
@@ -46,20 +206,89 @@ internal sealed unsafe class UiDrawer
                 case UiDrawKind.RawImage:
                     DrawRawImage(in item, alpha);
                     break;
-                case UiDrawKind.Text:
-                    DrawText(in item, alpha, order[i]);
-                    break;
                 case UiDrawKind.Button:
-                    DrawButton(in item, alpha, order[i]);
-                    break;
-            }
+                    DrawButtonBack(in item, alpha);
+                    if (!string.IsNullOrEmpty(item.Text) && item.FontSize > 0f)
+                    {
+                        Defer(order[i], alpha, TextBounds(in item, order[i]));
+                    }
 
-            if (item.Clipped)
-            {
-                Raylib.EndScissorMode();
+                    break;
             }
         }
+
+        FlushTexts(frame);
+        if (scissoring)
+        {
+            Raylib.EndScissorMode();
+        }
     }
+
+    private void Defer(int index, float alpha, Rectangle bounds)
+    {
+        if (pendingCount == pending.Length)
+        {
+            Array.Resize(ref pending, pending.Length * 2);
+        }
+
+        pending[pendingCount++] = new PendingText(index, alpha, bounds);
+    }
+
+    // Whether a shape over this area would cover a text still waiting to be drawn, which must then go first.
+    private bool Covers(Rectangle area)
+    {
+        for (var k = 0; k < pendingCount; k++)
+        {
+            if (Overlaps(area, pending[k].Bounds))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void FlushTexts(UiFrame frame)
+    {
+        for (var k = 0; k < pendingCount; k++)
+        {
+            var index = pending[k].Index;
+            DrawText(in frame[index], pending[k].Alpha, index);
+        }
+
+        pendingCount = 0;
+    }
+
+    // Where a text's glyphs can fall: its lines as laid out, with half a line's size around them for glyphs that
+    // reach past their advance or above and below the line.
+    private Rectangle TextBounds(in UiDraw item, int index)
+    {
+        var scale = item.TextScale > 0f ? item.TextScale : 1f;
+        var (layout, _) = LayoutOf(in item, scale, index);
+        var alignShare = AlignShare(item.Align);
+        var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
+        var left = item.X;
+        var right = item.X + item.Width;
+        var size = item.FontSize;
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var start = item.X + ((item.Width - (lines[l].Width * scale)) * alignShare);
+            left = MathF.Min(left, start);
+            right = MathF.Max(right, start + (lines[l].Width * scale));
+            size = MathF.Max(size, lines[l].Height * scale);
+        }
+
+        var margin = size * 0.5f;
+        return new Rectangle(left - margin, MathF.Min(top, item.Y) - margin, right - left + (2f * margin), MathF.Max(layout.Height * scale, item.Height) + (2f * margin));
+    }
+
+    private static float AlignShare(TextAlign align) => align switch
+    {
+        TextAlign.Center => 0.5f,
+        TextAlign.Right => 1f,
+        _ => 0f,
+    };
 
     /// <summary>The background colour a button shows in a state: lighter under the pointer, darker while held.</summary>
     public static Engine.Core.Color ButtonColor(Engine.Core.Color normal, ButtonState state) => state switch
@@ -147,7 +376,7 @@ internal sealed unsafe class UiDrawer
             // raylib's roundness is the corner radius as a share of half the shorter side.
             var shorter = MathF.Min(dest.Width, dest.Height);
             var roundness = shorter > 0f ? MathF.Min(1f, 2f * item.CornerRadius / shorter) : 0f;
-            Raylib.DrawRectangleRounded(dest, roundness, 8, tint);
+            Raylib.DrawRectangleRounded(dest, roundness, CornerSegments(item.CornerRadius), tint);
         }
         else
         {
@@ -188,13 +417,13 @@ internal sealed unsafe class UiDrawer
         Raylib.DrawTexturePro(texture, source, new Rectangle(item.X, item.Y, item.Width, item.Height), Vector2.Zero, 0f, RaylibColors.ToRaylib(item.Color, alpha));
     }
 
-    private void DrawButton(in UiDraw item, float alpha, int index)
+    private static void DrawButtonBack(in UiDraw item, float alpha)
     {
         var back = ButtonColor(item.Color, item.State);
         var rect = new Rectangle(item.X, item.Y, item.Width, item.Height);
-        Raylib.DrawRectangleRounded(rect, 0.25f, 6, RaylibColors.ToRaylib(back, alpha));
-        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, 6, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
-        DrawText(in item, alpha, index);
+        var segments = CornerSegments(0.125f * MathF.Min(rect.Width, rect.Height));
+        Raylib.DrawRectangleRounded(rect, 0.25f, segments, RaylibColors.ToRaylib(back, alpha));
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, segments, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
     }
 
     private void DrawText(in UiDraw item, float alpha, int index)
@@ -209,12 +438,7 @@ internal sealed unsafe class UiDrawer
         var (layout, visible) = LayoutOf(in item, scale, index);
         var text = layout.Text;
         var fontSet = TextFonts.Default;
-        var alignShare = item.Align switch
-        {
-            TextAlign.Center => 0.5f,
-            TextAlign.Right => 1f,
-            _ => 0f,
-        };
+        var alignShare = AlignShare(item.Align);
         var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
         var lines = layout.Lines;
         var pieces = layout.Pieces;

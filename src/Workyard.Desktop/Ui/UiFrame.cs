@@ -60,9 +60,7 @@ public sealed class UiFrame
         for (var k = order.Length - 1; k >= 0; k--)
         {
             ref readonly var item = ref items[order[k]];
-            if (item.Kind == UiDrawKind.Image && item.Texture == null && !item.Clipped && item.CornerRadius <= 0f
-                && item.FillAmount >= 1f && item.Alpha >= 1f && item.Color.A >= 1f
-                && item.X <= 0f && item.Y <= 0f && item.X + item.Width >= ScreenWidth && item.Y + item.Height >= ScreenHeight)
+            if (CoversWindow(in item) && item.Alpha >= 1f && item.Color.A >= 1f)
             {
                 return k;
             }
@@ -70,4 +68,26 @@ public sealed class UiFrame
 
         return -1;
     }
+
+    /// <summary>
+    /// The place in <paramref name="order"/> of the first plain, see-through image over the whole window after the
+    /// sheet at place <paramref name="sheet"/> (a dialog's shade), or -1.
+    /// </summary>
+    public int ShadeOverSheet(ReadOnlySpan<int> order, int sheet)
+    {
+        for (var k = sheet + 1; k < order.Length; k++)
+        {
+            ref readonly var item = ref items[order[k]];
+            if (CoversWindow(in item) && item.Alpha > 0f && item.Color.A > 0f)
+            {
+                return k;
+            }
+        }
+
+        return -1;
+    }
+
+    private bool CoversWindow(in UiDraw item) =>
+        item.Kind == UiDrawKind.Image && item.Texture == null && !item.Clipped && item.CornerRadius <= 0f && item.FillAmount >= 1f && item.Rotation == 0f
+        && item.X <= 0f && item.Y <= 0f && item.X + item.Width >= ScreenWidth && item.Y + item.Height >= ScreenHeight;
 }

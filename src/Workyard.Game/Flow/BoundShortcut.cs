@@ -1,4 +1,3 @@
-using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.UI;
 
@@ -14,9 +13,6 @@ public sealed class BoundShortcut : Component
     public KeyShortcut? Shortcut { get; set; }
 
     public TextLabel? Cap { get; set; }
-
-    /// <summary>The width a cap needs for <paramref name="text"/>.</summary>
-    public static float CapWidth(string text) => MathF.Max(30f, 14f + (11f * text.Length));
 
     protected override void OnCreate() => seenVersion = GameSettings.Version;
 
@@ -40,9 +36,8 @@ public sealed class BoundShortcut : Component
             Cap.Text = Shortcut.DisplayLabel;
             if (Cap.SceneObject.Parent?.GetComponent<RectTransform>() is { } rect)
             {
-                var width = CapWidth(Cap.Text);
-                rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
-                rect.AnchoredPosition = new Vector2((-width * 0.5f) + 6f, rect.AnchoredPosition.Y);
+                KeyCapLayout.PlaceCap(rect, Cap.Text);
+                KeyCapLayout.ClearCaptions(SceneObject);
             }
         }
     }

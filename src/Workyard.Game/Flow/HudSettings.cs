@@ -90,7 +90,7 @@ public sealed class HudSettings : Component
             rect.SizeDelta = full.Size * k;
             foreach (var inner in child.Children)
             {
-                if (inner.Name != "KeyCap" && inner.GetComponent<RectTransform>() is { } innerRect && inner.GetComponent<TextLabel>() == null)
+                if (inner.Name != KeyCapLayout.CapName && inner.GetComponent<RectTransform>() is { } innerRect && inner.GetComponent<TextLabel>() == null)
                 {
                     if (!fullSize.TryGetValue(innerRect, out var innerFull))
                     {
@@ -101,6 +101,9 @@ public sealed class HudSettings : Component
                     innerRect.SizeDelta = innerFull.Size * k;
                 }
             }
+
+            // The cap keeps its size on a smaller pad, so the caption finds its place beside it again.
+            KeyCapLayout.ClearCaptions(child);
         }
     }
 }

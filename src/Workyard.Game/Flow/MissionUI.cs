@@ -12,8 +12,11 @@ namespace Workyard.Game.Flow;
 /// <remarks>It also runs the final level's closing cascade, its dialog lines and the closing move.</remarks>
 public sealed class MissionUI : Component
 {
-    /// <summary>Where the briefing panel drops to, from the top of the HUD: low enough that its close button keeps clear of the buttons above.</summary>
-    public const float ShownY = -160f;
+    /// <summary>The height of the briefing panel's face (its edge adds 3 on each side).</summary>
+    public const float PanelHeight = 170f;
+
+    /// <summary>Where the briefing panel's centre drops to, from the top of the HUD: its top edge 6 units below the top bar's tallest button (the 64-unit pause at 48).</summary>
+    public const float ShownY = -(48f + 32f + 6f + (PanelHeight * 0.5f) + 3f);
 
     private const float HiddenY = 400f;
 

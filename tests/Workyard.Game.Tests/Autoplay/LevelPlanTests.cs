@@ -36,6 +36,9 @@ public sealed class LevelPlanTests(ITestOutputHelper output) : GameFixture
         GameContent.Register(Runtime);
         Runtime.System<InputSystem>().Source = keys;
         Store.SetInt("level", level);
+
+        // Half the plans play with full-size pads, the others with the compact ones the game starts with.
+        GameSettings.Instance.SetPads(level % 2 == 0 ? PadsMode.Full : PadsMode.Compact);
         var driver = Runtime.System<AutoplayDriver>();
         driver.Plans = l => AutoplayPlans.For(Runtime, l, bay);
         driver.Start(keys);

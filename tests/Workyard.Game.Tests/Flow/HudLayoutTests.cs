@@ -18,26 +18,46 @@ public sealed class HudLayoutTests : GameFixture
 
     public static TheoryData<int> Levels => [.. Enumerable.Range(1, GameContent.LastLevel)];
 
+    public static TheoryData<int, float> LevelsAtUiScales
+    {
+        get
+        {
+            var data = new TheoryData<int, float>();
+            foreach (var level in Enumerable.Range(1, GameContent.LastLevel))
+            {
+                foreach (var scale in UiScales)
+                {
+                    data.Add(level, scale);
+                }
+            }
+
+            return data;
+        }
+    }
+
+    private static readonly float[] UiScales = [0.75f, 1f, 1.25f, 1.5f];
+
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void No_two_controls_a_level_offers_overlap_or_leave_the_screen_with_either_pads_on_either_screen(int level)
+    [MemberData(nameof(LevelsAtUiScales))]
+    public void No_two_controls_a_level_offers_overlap_or_leave_the_screen_with_either_pads_on_any_screen_at_any_ui_scale(int level, float scale)
     {
         Play(level);
+        Runtime.System<Engine.UI.UiSystem>().Scale = scale;
         var faults = new List<string>();
 
-        foreach (var (width, height) in new[] { (1280, 720), (1024, 576) })
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1920, 1080) })
         {
             foreach (var pads in new[] { PadsMode.Full, PadsMode.Compact })
             {
                 Runtime.System<PlatformServices>().SetScreenSize(width, height);
                 GameSettings.Instance.SetPads(pads);
                 Host.Frame();
-                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, {pads} pads"));
+                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, UI scale {scale * 100:0} %, {pads} pads"));
 
                 // Pressed, the implement button turns to its other picture (a raised plough offers to lower, a lowered one to raise).
                 keys.TapKey(GameControls.Implement.Keys[0]);
                 Host.Frames(3);
-                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, {pads} pads, implement pressed"));
+                faults.AddRange(HudLayout.Faults(Runtime, $"level {level} at {width}×{height}, UI scale {scale * 100:0} %, {pads} pads, implement pressed"));
                 keys.TapKey(GameControls.Implement.Keys[0]);
                 Host.Frames(3);
             }
@@ -62,6 +82,39 @@ public sealed class HudLayoutTests : GameFixture
         keys.TapKey(GameControls.Resume.Keys[0]);
         Host.Frames(3);
         Assert.Equal(before.Select(HudLayout.Path), HudLayout.Offered(Runtime).Select(c => HudLayout.Path(c.Control)));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(GameContent.LastLevel)]
+    public void The_dropped_briefing_keeps_clear_of_the_buttons_around_it_at_every_ui_scale_and_window(int level)
+    {
+        Play(level);
+        var panel = Runtime.FindByName("panelMission")!;
+        Assert.True(panel.ActiveInHierarchy, "the briefing shows as the job starts");
+        Assert.Equal(MissionUI.ShownY, panel.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition.Y, 2);
+        var ui = Runtime.System<Engine.UI.UiSystem>();
+        var faults = new List<string>();
+        foreach (var scale in new[] { 0.75f, 1f, 1.25f, 1.5f })
+        {
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1024, 768), (1920, 1080) })
+            {
+                Runtime.System<PlatformServices>().SetScreenSize(width, height);
+                ui.Scale = scale;
+                ui.Layout();
+                var rect = panel.GetComponent<Engine.UI.Image>()!.ScreenRect;
+                var gap = 4f * rect.Height / (MissionUI.PanelHeight + 6f);
+                foreach (var (control, at) in HudLayout.Offered(Runtime))
+                {
+                    if (!control.IsDescendantOf(panel) && MathF.Min(rect.XMax, at.XMax) - MathF.Max(rect.X, at.X) > -gap && MathF.Min(rect.YMax, at.YMax) - MathF.Max(rect.Y, at.Y) > -gap)
+                    {
+                        faults.Add($"UI scale {scale * 100:0} %, window {width}×{height}: the briefing [{rect.X:0},{rect.Y:0}–{rect.XMax:0},{rect.YMax:0}] meets {HudLayout.Path(control)} [{at.X:0},{at.Y:0}–{at.XMax:0},{at.YMax:0}]");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Workyard.Game.Tests.Flow;
 
 /// <summary>
 /// Every screen's texts, laid out as the window draws them, at every UI scale and window size: each fits its box,
-/// lies on the screen (inside its scrolling view) and clear of the ad banner.
+/// lies on the screen (inside its scrolling view) and clear of the ad banner; no key cap lies over its button's caption.
 /// </summary>
 public sealed class TextFitTests : GameFixture
 {
@@ -79,6 +79,7 @@ public sealed class TextFitTests : GameFixture
         {
             var gm = Runtime.FindFirst<GameManager>()!;
             Check("play", gm.pnGamePlay!);
+            Check("driving pads", gm.rccCanvas!, capsOnly: true);
             Briefings(gm, level);
 
             // The panels as the game opens them, with the ad banner they bring.
@@ -166,7 +167,8 @@ public sealed class TextFitTests : GameFixture
         Host.Frame();
     }
 
-    private void Check(string screen, SceneObject root)
+    // Where a level moves its driving pads is the level's own layout, checked with the HUD's controls; here only their caps.
+    private void Check(string screen, SceneObject root, bool capsOnly = false)
     {
         var ui = Runtime.System<UiSystem>();
         var platform = Runtime.System<PlatformServices>();
@@ -183,15 +185,20 @@ public sealed class TextFitTests : GameFixture
                 foreach (var g in ui.DrawList)
                 {
                     // The loading screen's native-ad frame says "Advertisement" until the ad draws over it.
-                    if (g is TextLabel { Text.Length: > 0 } label && g.IsActiveAndEnabled && label.DrawColor.A > 0f && Under(label.SceneObject, root)
+                    if (!capsOnly && g is TextLabel { Text.Length: > 0 } label && g.IsActiveAndEnabled && label.DrawColor.A > 0f && Under(label.SceneObject, root)
                         && label.SceneObject.Parent?.Name != "NativeAdArea")
                     {
                         CheckLabel(label, where, width, height, ads);
                         shown++;
                     }
+
+                    if (g is Image { SceneObject.Name: KeyCapLayout.CapName } cap && g.IsActiveAndEnabled && g.GroupAlpha > 0f && Under(cap.SceneObject, root))
+                    {
+                        CheckCap(cap, where);
+                    }
                 }
 
-                if (shown == 0)
+                if (shown == 0 && !capsOnly)
                 {
                     faults.Add($"{where}: no text is shown");
                 }
@@ -235,6 +242,23 @@ public sealed class TextFitTests : GameFixture
             if (ad.IsVisible && Overlaps(block, AdRect(ad, width, height)))
             {
                 faults.Add($"{where}: {text} ({label.SceneObject.Name}) at {Describe(block)} lies under the {ad.Format} ad at {Describe(AdRect(ad, width, height))}");
+            }
+        }
+    }
+
+    // A key cap never lies over its control's caption.
+    private void CheckCap(Image cap, string where)
+    {
+        foreach (var child in cap.SceneObject.Parent!.Children)
+        {
+            if (child.GetComponent<TextLabel>() is { Text.Length: > 0 } caption && caption.IsActiveAndEnabled)
+            {
+                var block = Block(caption, caption.LayOutInRect());
+                if (Overlaps(block, cap.ScreenRect))
+                {
+                    var text = cap.SceneObject.FindChild("Text")?.GetComponent<TextLabel>()?.Text;
+                    faults.Add($"{where}: the {text} cap at {Describe(cap.ScreenRect)} lies over \"{caption.Text}\" ({HudLayout.Path(cap.SceneObject.Parent)}) at {Describe(block)}");
+                }
             }
         }
     }

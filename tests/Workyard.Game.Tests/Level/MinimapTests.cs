@@ -1,10 +1,12 @@
 using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Input;
+using Workyard.Engine.UI;
 using Workyard.Engine.Vehicles;
 using Workyard.Game.Content;
 using Workyard.Game.Flow;
 using Workyard.Game.Level;
+using Workyard.Game.Tests.Flow;
 using Workyard.Testing;
 
 namespace Workyard.Game.Tests.Level;
@@ -186,18 +188,65 @@ public sealed class MinimapTests : GameFixture
     }
 
     [Fact]
-    public void At_the_largest_ui_scale_the_map_keeps_out_from_under_the_briefing_and_comes_back_when_it_goes()
+    public void At_a_large_ui_scale_the_map_shows_beside_the_open_briefing_and_stays_when_it_goes()
     {
         GameSettings.Instance.SetUiScale(1.25f);
         var map = Play(3);
         var briefing = Runtime.FindFirst<MissionUI>()!;
         Assert.True(briefing.active, "the level's briefing should still be open");
-        Assert.False(map.Shown, "the map shows under the open briefing");
+        Assert.True(map.Shown, "the map hides beside the open briefing");
+        var (a, b) = (briefing.panelMission!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect, map.Frame!.ScreenRect);
+        Assert.False(a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax, "the map lies under the open briefing");
 
         briefing.btnCloseBriefing();
         Host.Frame();
         Assert.True(map.Shown, "the map stays hidden once the briefing has gone");
         Assert.Equal(104f, map.Frame!.SizeDelta.X, 1);
+    }
+
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, GameContent.LastLevel)];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Where_the_map_shows_it_covers_no_control_with_either_pads_at_any_ui_scale(int level)
+    {
+        var map = Play(level);
+        Runtime.FindFirst<MissionUI>()!.btnCloseBriefing();
+        var faults = new List<string>();
+        foreach (var scale in GameSettings.UiScales)
+        {
+            foreach (var pads in new[] { PadsMode.Full, PadsMode.Compact })
+            {
+                GameSettings.Instance.SetUiScale(scale);
+                GameSettings.Instance.SetPads(pads);
+                Host.Frames(2);
+                if (!map.Shown)
+                {
+                    continue;
+                }
+
+                // The controls offered and the panels that take the pointer (a level's own button panel).
+                var r = map.Panel!.ScreenRect;
+                var taken = HudLayout.Offered(Runtime);
+                foreach (var g in Runtime.System<UiSystem>().DrawList)
+                {
+                    if (g.Raycastable && g.GroupAlpha > 0f && UiSystem.IsShown(g.SceneObject))
+                    {
+                        taken.Add((g.SceneObject, g.ScreenRect));
+                    }
+                }
+
+                foreach (var (control, c) in taken)
+                {
+                    if (MathF.Min(r.XMax, c.XMax) > MathF.Max(r.X, c.X) && MathF.Min(r.YMax, c.YMax) > MathF.Max(r.Y, c.Y))
+                    {
+                        faults.Add($"at {scale:P0} with {pads} pads the map covers {HudLayout.Path(control)}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -178,12 +178,21 @@ public static class GamePlayContent
         var mission = new SceneObject("MissionUI", hud).AddComponent<MissionUI>();
         Button(bar, "Briefing", "Briefing", TopLeft, new Vector2(178, -48), new Vector2(150, 56), mission.btnOpenBriefing, GameControls.Briefing);
 
-        // Sized for a monitor: four lines of the longest briefing at body size, wrapped inside the panel.
-        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(940, 160));
+        // Sized for a monitor: four lines of the longest briefing at body size, wrapped inside the panel below its
+        // heading row, which holds the close button wide enough for its cross beside its key cap. The panel spans
+        // the HUD between the columns of buttons at its sides (930 wide on the reference canvas), so on a narrow
+        // canvas it keeps clear of the recover button under the skip (165 from the right edge).
+        var panel = Panel(hud, "panelMission", Top, new Vector2(0, 400), new Vector2(940, MissionUI.PanelHeight));
         mission.panelMission = panel.SceneObject;
+        var across = panel.RectTransform;
+        (across.AnchorMin, across.AnchorMax) = (new Vector2(0f, 1f), new Vector2(1f, 1f));
+        across.SizeDelta = new Vector2(-2f * 175f, MissionUI.PanelHeight + 6f);
+        Fill(panel.SceneObject.FindChild("Face")!).SizeDelta = new Vector2(-6f, -6f);
         Label(panel.SceneObject, "Heading", "JOB BRIEFING", Theme.Small, TopLeft, new Vector2(120, -24), new Vector2(200, 30), TextAnchor.MiddleLeft, Theme.Accent);
-        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body - 2, Center, new Vector2(0, -16), new Vector2(880, 112), TextAnchor.UpperLeft);
-        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-48, -40), new Vector2(64, 44), mission.btnCloseBriefing, GameControls.CloseBriefing);
+        mission.txtMission = Label(panel.SceneObject, "txtMission", string.Empty, Theme.Body - 2, Center, new Vector2(0, -24), Vector2.Zero, TextAnchor.UpperLeft);
+        Fill(mission.txtMission.SceneObject).SizeDelta = new Vector2(-66f, -64f);
+        mission.txtMission.RectTransform.AnchoredPosition = new Vector2(0f, -24f);
+        Button(panel.SceneObject, "Close", "✕", TopRight, new Vector2(-64, -32), new Vector2(100, 40), mission.btnCloseBriefing, GameControls.CloseBriefing);
 
         var dialog = Panel(hud, "newdialog", Bottom, new Vector2(0, 250), new Vector2(960, 176));
         mission.dialogText = Label(dialog.SceneObject, "dialogText", string.Empty, Theme.Body - 2, Center, Vector2.Zero, new Vector2(910, 150), TextAnchor.MiddleLeft);
@@ -193,9 +202,10 @@ public static class GamePlayContent
     }
 
     /// <summary>The hook's attach and drop buttons, each offered for one second while its bar fills; shared by every hook level.</summary>
+    /// <remarks>They stand above the height of the driving pads' key caps, as a hook level may keep the pads offered.</remarks>
     private static void AttachButton(SceneObject play, GameManager gm)
     {
-        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 190), new Vector2(200, 72), gm.BtnAttach, GameControls.Attach, primary: true);
+        var attach = Button(play, "AttachBtn", "Attach", Bottom, new Vector2(0, 230), new Vector2(200, 72), gm.BtnAttach, GameControls.Attach, primary: true);
         var fill = Box(attach.SceneObject, "AttachFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.TextOnAccent, 4f);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -205,7 +215,7 @@ public static class GamePlayContent
         attach.SceneObject.SetActive(false);
 
         // The drop button: a bridge zone offers it for one second while a load hangs over it.
-        var drop = Button(play, "DropBtn", "Drop", Bottom, new Vector2(230, 190), new Vector2(200, 72), gm.BtnDrop, GameControls.Drop);
+        var drop = Button(play, "DropBtn", "Drop", Bottom, new Vector2(230, 230), new Vector2(200, 72), gm.BtnDrop, GameControls.Drop);
         var dropFill = Box(drop.SceneObject, "DropFilledImage", Bottom, new Vector2(0, 6), new Vector2(180, 8), Theme.Accent, 4f);
         dropFill.FillMethod = ImageFillMethod.Horizontal;
         dropFill.FillAmount = 0f;

@@ -94,6 +94,7 @@ public static class UiBuilder
         var label = Label(parent, "Text", text, size, Center, Vector2.Zero, Vector2.Zero, align, color);
         label.Fit = TextFit.OneLine;
         Fill(label.SceneObject);
+        KeyCapLayout.ClearCaptions(parent);
         return label;
     }
 
@@ -133,21 +134,22 @@ public static class UiBuilder
         var bound = control.AddComponent<BoundShortcut>();
         bound.Binding = binding;
         bound.Shortcut = shortcut;
-        bound.Cap = control.FindChild("KeyCap")?.FindChild("Text")?.GetComponent<TextLabel>();
+        bound.Cap = control.FindChild(KeyCapLayout.CapName)?.FindChild("Text")?.GetComponent<TextLabel>();
         return shortcut;
     }
 
-    /// <summary>Binds keys to a control and shows the first one on a small key cap at its top-right corner.</summary>
+    /// <summary>Binds keys to a control and shows the first one on a small key cap at its top-right corner, clear of its caption.</summary>
     public static KeyShortcut Shortcut(SceneObject control, Key[] keys, string label = "")
     {
         var shortcut = control.AddComponent<KeyShortcut>();
         shortcut.Keys = keys;
         shortcut.Label = label;
         var text = shortcut.DisplayLabel;
-        var width = BoundShortcut.CapWidth(text);
-        var cap = Box(control, "KeyCap", TopRight, new Vector2(-width * 0.5f + 6f, -14f + 6f), new Vector2(width, 26f), Theme.KeyCap, 7f);
+        var cap = Box(control, KeyCapLayout.CapName, TopRight, Vector2.Zero, Vector2.Zero, Theme.KeyCap, 7f);
+        KeyCapLayout.PlaceCap(cap.RectTransform, text);
         cap.RaycastTarget = false;
         Caption(cap.SceneObject, text, 15, Theme.Accent);
+        KeyCapLayout.ClearCaptions(control);
         return shortcut;
     }
 

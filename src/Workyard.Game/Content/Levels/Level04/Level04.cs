@@ -130,7 +130,7 @@ public static class Level04
         [
             "Drag the three loads onto the hopper.",
             "Drive the forklift to the bridge piece.",
-            "Bring the piece to the marked spot under the crane and lift it into the gap.",
+            "Bring the piece to the marked spot under the crane and lift it into the gap.\nCrane: {Tower crane left}/{Tower crane right} slew, {Trolley out}/{Trolley in} trolley; the rope has its own buttons.",
             "Drive the truck over the new bridge and park it in the bay.",
         ];
     }

@@ -596,7 +596,8 @@ public static class DairyFarm
 
 
         var canvas = Canvas("Stage3Canvas", 8, stage).SceneObject;
-        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 260), new Vector2(170, 64), loader.UnloadLoader, GameControls.Unload);
+        // Above the handbrake pad, which the tipper's driving keeps offered.
+        Button(canvas, "Unload", "Unload", BottomRight, new Vector2(-110, 330), new Vector2(170, 64), loader.UnloadLoader, GameControls.Unload);
         var carouselPanel = Panel(canvas, "HayCarouselPanel", BottomLeft, new Vector2(150, 260), new Vector2(260, 110));
         Label(carouselPanel.SceneObject, "Title", "HAY CAROUSEL", Theme.Small, Top, new Vector2(0, -20), new Vector2(240, 28), color: Theme.Accent);
         var machine = carouselPanel.SceneObject.AddComponent<smartTrriger>();
