@@ -60,7 +60,7 @@ public static class Level03Plan
             .Act("note the bay's marking, which turns green at the park", _ => (bayLook = PlayerView.Look(bay())) != null, 5f)
             .PressKey("lower the water boom with E", Key.E)
             .DriveTo("pull away from the combine to the south-east", At(TrackWest + 6f, TrackZ - 16f), speed: 5f, radius: 3f)
-            .DriveTo("swing round north towards the farm track", At(TrackWest + 10f, TrackZ - 8f), speed: 4f, radius: 3f)
+            .DriveTo("swing round north towards the farm track", At(TrackWest + 10f, TrackZ - 8f), speed: 4f, radius: 6f)
             .DriveAlong("drive down the track between the garden rows into the barn bay", At(TrackWest, TrackZ), At(BayFar, TrackZ), speed: 4f, until: () => view.CompleteShown || PlayerView.Look(bay()) != bayLook)
             .Stop("stop in the bay")
             .WaitUntil("wait for the level-complete panel", () => view.CompleteShown, 10f);
