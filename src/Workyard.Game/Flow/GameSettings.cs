@@ -77,6 +77,9 @@ public sealed class GameSettings
 
     public bool InvertOrbit { get; private set; }
 
+    /// <summary>The window's size as it is now, which may differ from the saved <see cref="Width"/> × <see cref="Height"/>: a size given at launch, or one the monitor cut down.</summary>
+    public static (int Width, int Height) WindowSize => (PlatformServices.Current.ScreenWidth, PlatformServices.Current.ScreenHeight);
+
     /// <summary>Whether the player ever chose a display setting; until then the window keeps the size it opened with.</summary>
     public bool DisplayChosen { get; private set; }
 
@@ -248,6 +251,15 @@ public sealed class GameSettings
 
     private void ChangeDisplay(Action change)
     {
+        // A window not at the saved size (given at launch, or cut down by the monitor) keeps the size it has when
+        // another display choice changes, rather than jumping to one it never had; the headless display has no window.
+        if (WindowMode == WindowMode.Windowed && PlatformServices.Current.Display is not NullDisplayControl)
+        {
+            var (width, height) = WindowSize;
+            Width = Math.Clamp(width, 640, 7680);
+            Height = Math.Clamp(height, 360, 4320);
+        }
+
         DisplayChosen = true;
         Change(change);
         ApplyDisplay();

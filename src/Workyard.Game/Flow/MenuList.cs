@@ -7,7 +7,8 @@ namespace Workyard.Game.Flow;
 /// <summary>A list screen worked by keys or the mouse: a window of rows over a longer list, one row selected.</summary>
 /// <remarks>
 /// The arrow keys move the selection and step its value; the step buttons sit on the selected row, so the mouse
-/// finds them where it looks. Texts are rewritten only when the selection, the scroll or the settings change.
+/// finds them where it looks. Texts are rewritten only when the selection, the scroll, the settings or the window's
+/// size change (the resolution row shows the window as it is).
 /// Opening hides the screen it was opened from and closing shows it again, so only one screen's keys are offered.
 /// </remarks>
 public sealed class MenuList : Component
@@ -15,6 +16,7 @@ public sealed class MenuList : Component
     private int selected;
     private int top;
     private int seenVersion = -1;
+    private Vector2 seenScreen;
     private bool dirty = true;
     private SceneObject? returnTo;
 
@@ -145,13 +147,15 @@ public sealed class MenuList : Component
 
     private void Refresh()
     {
-        if (Rows == null || (!dirty && seenVersion == GameSettings.Version))
+        var screen = Engine.Platform.PlatformServices.Current.ScreenSize;
+        if (Rows == null || (!dirty && seenVersion == GameSettings.Version && seenScreen == screen))
         {
             return;
         }
 
         dirty = false;
         seenVersion = GameSettings.Version;
+        seenScreen = screen;
         var slots = Names.Length;
         if (selected < top + 1)
         {

@@ -19,7 +19,7 @@ public sealed class SettingsRows : IMenuRows
             new("Mute", () => OnOff(S.Muted), _ => S.SetMuted(!S.Muted)),
             new("Display"),
             new("Window", () => S.WindowMode.ToString(), d => S.SetWindowMode(Step(S.WindowMode, d))),
-            new("Resolution", () => Size(S.Width, S.Height), StepResolution),
+            new("Resolution", () => Size(GameSettings.WindowSize), StepResolution),
             new("UI scale", () => Percent((int)MathF.Round(S.UiScale * 100f)), d => S.SetUiScale(Step(GameSettings.UiScales, S.UiScale, d))),
             new("Vsync", () => OnOff(S.VSync), _ => S.SetVSync(!S.VSync)),
             new("Frame-rate cap", () => S.FrameRateCap == 0 ? "None" : S.FrameRateCap.ToString(CultureInfo.InvariantCulture) + " fps", d => S.SetFrameRateCap(Step(GameSettings.FrameRateCaps, S.FrameRateCap, d))),
@@ -51,8 +51,8 @@ public sealed class SettingsRows : IMenuRows
 
     private static string OnOff(bool on) => on ? "On" : "Off";
 
-    private static string Size(int width, int height) =>
-        width.ToString(CultureInfo.InvariantCulture) + " × " + height.ToString(CultureInfo.InvariantCulture);
+    private static string Size((int Width, int Height) size) =>
+        size.Width.ToString(CultureInfo.InvariantCulture) + " × " + size.Height.ToString(CultureInfo.InvariantCulture);
 
     private static T Step<T>(T value, int delta)
         where T : struct, Enum
@@ -76,17 +76,31 @@ public sealed class SettingsRows : IMenuRows
             return;
         }
 
-        var i = -1;
+        // A step goes from the window as it is: to the next size offered, or, from a size not in the list (given
+        // at launch, or cut down by the monitor), to the nearest offered one in that direction.
+        var window = GameSettings.WindowSize;
+        var area = (long)window.Width * window.Height;
+        var next = delta > 0 ? sizes.Count - 1 : 0;
         for (var k = 0; k < sizes.Count; k++)
         {
-            if (sizes[k].Width == S.Width && sizes[k].Height == S.Height)
+            var size = (long)sizes[k].Width * sizes[k].Height;
+            if (sizes[k] == window)
             {
-                i = k;
+                next = Math.Clamp(k + delta, 0, sizes.Count - 1);
+                break;
+            }
+
+            if (delta > 0 && size > area)
+            {
+                next = Math.Min(next, k);
+            }
+            else if (delta < 0 && size < area)
+            {
+                next = k;
             }
         }
 
-        var next = sizes[Math.Clamp(i < 0 ? 0 : i + delta, 0, sizes.Count - 1)];
-        S.SetResolution(next.Width, next.Height);
+        S.SetResolution(sizes[next].Width, sizes[next].Height);
     }
 
     private sealed record Row(string Name, Func<string>? Value = null, Action<int>? Change = null);
