@@ -45,7 +45,7 @@ public sealed class HudLayoutTests : GameFixture
         Runtime.System<Engine.UI.UiSystem>().Scale = scale;
         var faults = new List<string>();
 
-        foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1920, 1080) })
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 576), (1024, 768), (1920, 1080) })
         {
             foreach (var pads in new[] { PadsMode.Full, PadsMode.Compact })
             {

@@ -290,10 +290,10 @@ public static class DairyFarm
         var panel = Panel(canvas, "MastPanel", BottomRight, new Vector2(-340, 170), new Vector2(340, 250));
         Label(panel.SceneObject, "Title", "FORKLIFT", Theme.Small, Top, new Vector2(0, -22), new Vector2(300, 30), color: Theme.Accent);
 
-        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-80, 30), new Vector2(150, 60), lift.LiftUp, GameControls.MastUp);
-        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-80, -45), new Vector2(150, 60), lift.LiftDown, GameControls.MastDown);
-        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(80, 30), new Vector2(150, 60), lift.liftPartUp, GameControls.ForksUp);
-        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(80, -45), new Vector2(150, 60), lift.liftPartDown, GameControls.ForksDown);
+        Button(panel.SceneObject, "MastUp", "Mast up", Center, new Vector2(-83, 30), new Vector2(150, 60), lift.LiftUp, GameControls.MastUp);
+        Button(panel.SceneObject, "MastDown", "Mast down", Center, new Vector2(-83, -45), new Vector2(150, 60), lift.LiftDown, GameControls.MastDown);
+        Button(panel.SceneObject, "ForksUp", "Forks up", Center, new Vector2(83, 30), new Vector2(150, 60), lift.liftPartUp, GameControls.ForksUp);
+        Button(panel.SceneObject, "ForksDown", "Forks down", Center, new Vector2(83, -45), new Vector2(150, 60), lift.liftPartDown, GameControls.ForksDown);
         return panel.SceneObject;
     }
 
