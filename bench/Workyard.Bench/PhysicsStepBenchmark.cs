@@ -58,6 +58,10 @@ public class PhysicsStepBenchmark
     [Benchmark]
     public void Step() => runtime.RunFrame(FrameClock.FixedStep);
 
+    /// <summary>A camera's ray, 12 m long, from a tool over the yard: the kind of cast the game makes every frame.</summary>
+    [Benchmark]
+    public bool CameraRay() => world.Raycast(new Ray(new Vector3(0.3f, 1.5f, 0.3f), Vector3.Normalize(new Vector3(1f, 0.2f, 0.7f))), out _, 12f);
+
     /// <summary>A ray that crosses the whole yard just above the work objects and hits nothing: the grid walk's worst case.</summary>
     [Benchmark]
     public bool RayAcrossYard() => world.Raycast(new Ray(new Vector3(-1000f, 1.5f, 0.3f), Vector3.UnitX), out _);

@@ -9,6 +9,7 @@ namespace Workyard.Bench;
 /// <summary>
 /// Gathering the render list of machines built as parent chains (a chassis with arm, bucket and wheels five deep),
 /// with most of them parked and a tenth of them driving: the world matrices of the parked ones come from the cache.
+/// The headless step, with the same ten machines driving however many are parked, should not notice the parked ones.
 /// </summary>
 /// <remarks>Not sealed: the benchmark runner derives its generated runner from this class.</remarks>
 [MemoryDiagnoser]
@@ -18,6 +19,7 @@ public class WorldMatrixBenchmark
 
     private readonly List<SceneObject> driving = [];
     private readonly List<SceneObject> parts = [];
+    private Runtime runtime = null!;
     private RenderWorld world = null!;
     private float t;
 
@@ -27,7 +29,7 @@ public class WorldMatrixBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var runtime = new Runtime();
+        runtime = new Runtime();
         for (var m = 0; m < Machines; m++)
         {
             var root = new SceneObject("machine " + m) { Position = new Vector3((m % 40) * 6f, 0f, (m / 40) * 8f) };
@@ -65,6 +67,27 @@ public class WorldMatrixBenchmark
         }
 
         return world.Collect().ItemCount;
+    }
+
+    /// <summary>A headless frame in which ten machines drive (their parts' world positions read, as a game's logic does) and the rest stand parked.</summary>
+    [Benchmark]
+    public float StepTenDriving()
+    {
+        t += 0.01f;
+        var sum = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            var root = driving[i];
+            root.Position += new Vector3(0f, 0f, 0.01f);
+            root.GetChild(0).LocalEulerAngles = new Vector3(10f + t, 5f, 0f);
+            for (var part = root.GetChild(0); part.ChildCount > 0; part = part.GetChild(0))
+            {
+                sum += part.Position.Y;
+            }
+        }
+
+        runtime.RunFrame(FrameClock.FixedStep);
+        return sum;
     }
 
     /// <summary>The same moves, then every drawn part's matrix worked out up its parent chain, as before the cache.</summary>

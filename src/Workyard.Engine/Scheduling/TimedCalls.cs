@@ -13,9 +13,10 @@ namespace Workyard.Engine.Scheduling;
 public sealed class TimedCalls
 {
     private readonly Runtime runtime;
-    private readonly List<Entry> pending = [];
-    private readonly List<Entry> due = [];
-    private readonly Stack<Entry> pool = new();
+    // Room from the start for the calls a level makes at once (its start-up calls all fall due together).
+    private readonly List<Entry> pending = new(64);
+    private readonly List<Entry> due = new(64);
+    private readonly Stack<Entry> pool = new(64);
     private long sequence;
 
     internal TimedCalls(Runtime runtime) => this.runtime = runtime;

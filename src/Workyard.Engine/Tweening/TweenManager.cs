@@ -28,9 +28,18 @@ public sealed class TweenManager : EngineSystem
     private readonly Stack<TweenState> pool = new();
     private readonly StringBuilder scratch = new();
 
+    /// <summary>Tween objects made with the manager, so the first tweens of play (a fan turning back, a panel sliding away) find one pooled.</summary>
+    public const int PooledAtStart = 32;
+
     internal TweenManager(Runtime runtime)
         : base(runtime)
     {
+        for (var i = 0; i < PooledAtStart; i++)
+        {
+            pool.Push(new TweenState());
+        }
+
+        active.Capacity = PooledAtStart;
     }
 
     /// <summary>

@@ -132,7 +132,7 @@ internal sealed class TweenState
                 Start = new Vector4(a.X, a.Y, 0f, 0f);
                 break;
             case TweenKind.Text:
-                OldText = ((ITextTarget)Target!).Text ?? string.Empty;
+                OldText = (Target is UI.TextLabel label ? label.ShownText : ((ITextTarget)Target!).Text) ?? string.Empty;
                 Shown = -1;
                 break;
             case TweenKind.Float:
@@ -356,6 +356,19 @@ internal sealed class TweenState
         }
 
         Shown = k;
-        target.Text = TypedText.Compose(OldText, NewText, k, scratch);
+        if (OldText.Length == 0 && target is UI.TextLabel label)
+        {
+            // Typed into an empty label: the new text, shown a character more at a time, so no string is built.
+            if (!ReferenceEquals(label.Text, NewText))
+            {
+                label.Text = NewText;
+            }
+
+            label.VisibleCharacters = k;
+            return;
+        }
+
+        // Nothing typed yet shows the old text as it is.
+        target.Text = k == 0 ? OldText : TypedText.Compose(OldText, NewText, k, scratch);
     }
 }

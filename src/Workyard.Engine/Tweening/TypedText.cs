@@ -25,6 +25,26 @@ public static class TypedText
         return n;
     }
 
+    /// <summary>How much of the raw string holds its first <paramref name="visible"/> visible characters (and the tags before them).</summary>
+    public static int RawLength(string text, int visible)
+    {
+        var i = 0;
+        for (var seen = 0; i < text.Length && seen < visible;)
+        {
+            var tagEnd = TagEnd(text, i);
+            if (tagEnd > 0)
+            {
+                i = tagEnd;
+                continue;
+            }
+
+            seen++;
+            i++;
+        }
+
+        return i;
+    }
+
     /// <summary>
     /// The first <paramref name="typed"/> visible characters of the new text, followed by the old text from its
     /// visible character <paramref name="typed"/> on.

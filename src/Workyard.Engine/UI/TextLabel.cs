@@ -28,11 +28,32 @@ public sealed class TextLabel : Graphic, ITextTarget
     [NotCopied]
     private string? typingTowards;
 
+    [NotCopied]
+    private int visibleCharacters = -1;
+
+    /// <summary>The raw string; a new one is shown whole (<see cref="VisibleCharacters"/> goes back to all).</summary>
     public string Text
     {
         get => text;
-        set => text = value ?? string.Empty;
+        set
+        {
+            text = value ?? string.Empty;
+            visibleCharacters = -1;
+        }
     }
+
+    /// <summary>
+    /// How many characters of <see cref="Text"/> are shown, tags not counted; -1, the default, shows all. Typing into
+    /// an empty label counts this up over one string instead of building a new one for every character.
+    /// </summary>
+    public int VisibleCharacters
+    {
+        get => visibleCharacters;
+        set => visibleCharacters = value < 0 ? -1 : value;
+    }
+
+    /// <summary>The text as it is shown: <see cref="Text"/>, or its typed part while <see cref="VisibleCharacters"/> holds some back (made when asked).</summary>
+    public string ShownText => visibleCharacters < 0 ? text : TypedText.Compose(string.Empty, text, visibleCharacters);
 
     public int FontSize { get; set; } = 14;
 
@@ -75,7 +96,7 @@ public sealed class TextLabel : Graphic, ITextTarget
         }
 
         layout.Update(source, RichText, FontSize, ShrinkLimit, width, height, Fit, fonts ?? TextFonts.Default);
-        VisibleLength = text.Length;
+        VisibleLength = visibleCharacters < 0 ? text.Length : TypedText.RawLength(text, visibleCharacters);
         return layout;
     }
 

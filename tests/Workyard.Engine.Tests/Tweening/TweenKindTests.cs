@@ -2,6 +2,8 @@ using System.Numerics;
 using Workyard.Engine.Core;
 using Workyard.Engine.Platform;
 using Workyard.Engine.Tweening;
+using Workyard.Engine.UI;
+using Workyard.Testing;
 
 namespace Workyard.Engine.Tests.Tweening;
 
@@ -247,6 +249,34 @@ public sealed class TweenKindTests : EngineFixture
             Assert.DoesNotContain('<', withoutTags);
             Assert.DoesNotContain('>', withoutTags);
         }
+    }
+
+    [Fact]
+    public void Typing_into_an_empty_label_shows_a_growing_part_of_one_string_without_allocating()
+    {
+        var label = new SceneObject("txtMission").AddComponent<TextLabel>();
+        const string Page = "Drive to the <b>field</b>.";
+        label.TweenText(Page, 1f).SetEase(Ease.Linear);
+        Host.Seconds(0.2f);
+
+        Assert.Same(Page, label.Text);
+        Assert.InRange(label.VisibleCharacters, 1, 17);
+        Assert.Equal(TypedText.Compose(string.Empty, Page, label.VisibleCharacters), label.ShownText);
+        label.LayOut(400f, 100f);
+        Assert.Equal(TypedText.RawLength(Page, label.VisibleCharacters), label.VisibleLength);
+        Assert.Equal(0, SteadyAllocation.Bytes(() => Host.Frames(5)));
+
+        // Stopped half-way, the next typing starts from what was shown, and a new text is shown whole.
+        Tweens.Kill(label);
+        var shown = label.ShownText;
+        label.TweenText("Done", 0.5f).SetEase(Ease.Linear);
+        Host.Frames(2);
+        Assert.EndsWith(shown[Math.Min(shown.Length, 1)..], label.Text, StringComparison.Ordinal);
+        Host.Seconds(0.6f);
+        Assert.Equal("Done", label.Text);
+        Assert.Equal(-1, label.VisibleCharacters);
+        label.LayOut(400f, 100f);
+        Assert.Equal(4, label.VisibleLength);
     }
 
     [Fact]

@@ -65,6 +65,16 @@ public sealed class MissionUITests : GameFixture
     }
 
     [Fact]
+    public void While_the_page_types_the_label_holds_the_whole_page_and_shows_its_first_characters()
+    {
+        Build();
+        Host.Seconds(0.8f);
+        Assert.Equal("Drive to the <b>field</b>.", ui.txtMission!.Text);
+        Assert.InRange(ui.txtMission.VisibleCharacters, 1, 18);
+        Assert.StartsWith("Drive", ui.txtMission.ShownText, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_page_names_the_keys_bound_now_and_a_rebinding_while_it_shows_writes_it_again()
     {
         GameSettings.Instance.Rebind(GameControls.Handbrake, [Key.B]);
