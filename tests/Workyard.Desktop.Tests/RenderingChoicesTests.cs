@@ -65,24 +65,39 @@ public sealed class RenderingChoicesTests
     }
 
     [Fact]
-    public void The_ground_grid_runs_edge_to_edge_finest_under_the_camera_and_bends_the_fog_by_metres_at_most()
+    public void The_ground_grid_runs_edge_to_edge_and_is_finest_under_the_camera()
     {
         const int Lines = (2 * GroundDrawer.LinesPerHalf) + 1;
         Assert.Equal(-GroundDrawer.Extent / 2f, GroundDrawer.Line(0));
         Assert.Equal(0f, GroundDrawer.Line(GroundDrawer.LinesPerHalf));
         Assert.Equal(GroundDrawer.Extent / 2f, GroundDrawer.Line(Lines - 1));
+        var last = 0f;
         for (var i = GroundDrawer.LinesPerHalf; i < Lines - 1; i++)
         {
-            var near = GroundDrawer.Line(i);
-            var far = GroundDrawer.Line(i + 1);
-            Assert.True(far > near);
-            Assert.Equal(-near, GroundDrawer.Line(Lines - 1 - i), 3);
-
-            // Across a cell the straight line between its corners' distances overshoots the true one by at most
-            // the cell's size squared over eight times its distance; a few metres is a fraction of a percent of fog.
-            var size = far - near;
-            var bend = size * size / (8f * Math.Max(near, size));
-            Assert.True(bend < 5f, $"cell {i}: {bend} m");
+            var cell = GroundDrawer.Line(i + 1) - GroundDrawer.Line(i);
+            Assert.True(cell > last, $"cell {i} is {cell} m wide, the one inside it {last} m");
+            Assert.Equal(-GroundDrawer.Line(i), GroundDrawer.Line(Lines - 1 - i), 3);
+            last = cell;
         }
+    }
+
+    [Theory]
+    [InlineData(0f, 2f, 1000f, 0.5f, 0.62f)] // level: the sky ends a little under the middle
+    [InlineData(-80f, 2f, 1000f, 0f, 0.12f)] // looking steeply down: at most the spare rows
+    [InlineData(60f, 2f, 1000f, 1f, 1f)] // looking up: all of it
+    [InlineData(0f, 2f, 0f, 1f, 1f)] // no ground drawn
+    [InlineData(0f, -1f, 1000f, 1f, 1f)] // under the ground
+    [InlineData(0f, 300f, 1000f, 0.8f, 1f)] // high up, the ground's far edge dips well under the horizon (most at the corners)
+    public void The_sky_is_drawn_down_to_where_the_ground_covers_the_view(float pitch, float height, float reach, float atLeast, float atMost)
+    {
+        var look = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * MathF.PI / 180f);
+        var camera = Workyard.Desktop.Rendering.CameraView.Default;
+        camera.Forward = Vector3.Transform(Vector3.UnitZ, look);
+        camera.Up = Vector3.Transform(Vector3.UnitY, look);
+        var tan = MathF.Tan(30f * MathF.PI / 180f);
+
+        var bottom = SkyDrawer.LowestSkyRow(camera, tan, 16f / 9f, height, reach);
+
+        Assert.InRange(bottom, atLeast, atMost);
     }
 }

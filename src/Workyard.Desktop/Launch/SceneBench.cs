@@ -13,9 +13,10 @@ internal static class SceneBench
     /// <summary>Game seconds left to settle first: the scene builds, start-up calls run, every path warms up.</summary>
     public const double SettleSeconds = 5.0;
 
-    public const int Rounds = 5;
+    /// <summary>Short blocks, many times over: on a shared machine the load changes by the second, and both loops should see it alike.</summary>
+    public const int Rounds = 20;
 
-    public const int FramesPerBlock = 40;
+    public const int FramesPerBlock = 10;
 
     /// <summary>Runs the measurement and logs its lines; false when the window closed or the game quit first.</summary>
     public static bool Run(DesktopHost host, Runtime runtime)

@@ -9,17 +9,17 @@ namespace Workyard.Desktop.Rendering;
 /// <remarks>
 /// <para>It stays centred under the camera, moved in whole tiles so the texture never swims, and takes the land
 /// colour of the sky: wherever a level is, its land runs on to the horizon and fades there in the fog.</para>
-/// <para>Its grid is fine under the camera and coarse towards the horizon (lines spaced by the square of their
-/// number), so a cell's size grows with the square root of its distance and the distance's bend across it stays
-/// near 500 / <see cref="LinesPerHalf"/>² metres everywhere: the fog's linear term is worked out per vertex,
-/// within a fraction of a percent, and a ground pixel costs its texture read and a blend.</para>
+/// <para>Few triangles, since software GL sets each one up on the window's thread, with the fog per pixel: most of the
+/// ground lies hidden under the level's own surfaces, where a pixel costs only its depth test. The grid is finer
+/// under the camera (lines spaced by the square of their number), where clipping cuts the nearest cells. The
+/// gravel is read with one mipmap level per pixel: at the distances where levels blend, it is all but even.</para>
 /// </remarks>
 internal sealed unsafe class GroundDrawer : IDisposable
 {
     public const float Extent = 2000f;
 
     /// <summary>Grid lines from the centre to each edge.</summary>
-    public const int LinesPerHalf = 12;
+    public const int LinesPerHalf = 4;
 
     private const float TileSize = 4f;
     private readonly RlMesh plane;
@@ -32,14 +32,18 @@ internal sealed unsafe class GroundDrawer : IDisposable
         plane = BuildPlane();
         texture = TextureUpload.FromPixels(pixels, GroundTexture.Size, GroundTexture.Size, mipmaps: true);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader[LightingShader.Kind.Textured];
+        material.Shader = shader[LightingShader.Kind.TexturedFogPerPixel];
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
     // Drawn after the objects standing on it, so a flat object lying exactly at the ground's height would fight it
     // for the pixel; a hair lower, the object always wins, as it did when the ground was drawn first.
     private const float Sink = 0.002f;
+
+    /// <summary>How far out from under the camera, horizontally, the ground surely covers the view: to its nearest edge (it is moved in whole tiles), and no farther than the far clip.</summary>
+    public static float CoveredReach(float farClip) => MathF.Min(farClip, (Extent * 0.5f) - (2f * TileSize));
 
     /// <summary>Where grid line <paramref name="i"/> (0 to twice <see cref="LinesPerHalf"/>) lies, from one edge to the other.</summary>
     public static float Line(int i)
@@ -54,9 +58,9 @@ internal sealed unsafe class GroundDrawer : IDisposable
         var z = MathF.Round(camera.Z / TileSize) * TileSize;
         var at = EngineSpace.ToRaylib(new Vector3(x, height - Sink, z));
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(land);
-        shader.SetTextureTransform(LightingShader.Kind.Textured, new Vector2(Extent / TileSize), Vector2.Zero);
+        shader.SetTextureTransform(LightingShader.Kind.TexturedFogPerPixel, new Vector2(Extent / TileSize), Vector2.Zero);
         Raylib.DrawMesh(plane, material, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(at)));
-        shader.SetTextureTransform(LightingShader.Kind.Textured, Vector2.One, Vector2.Zero);
+        shader.SetTextureTransform(LightingShader.Kind.TexturedFogPerPixel, Vector2.One, Vector2.Zero);
     }
 
     public void Dispose()

@@ -33,13 +33,19 @@ internal sealed unsafe class MeshDrawer : IDisposable
         material.Shader = shader[LightingShader.Kind.PlainFogPerPixel];
     }
 
-    /// <summary>Draws the meshes of one pass, in list order, seen from <paramref name="camera"/>.</summary>
+    /// <summary>Draws the meshes of one pass seen from <paramref name="camera"/>: see-through ones in list order, opaque ones plain-coloured near ones first.</summary>
+    /// <remarks>
+    /// The depth test makes the opaque pass's order free, and keeping one program for most of it spares software GL
+    /// setting up its pipeline afresh at every change.
+    /// </remarks>
     public void Draw(List<MeshDraw> meshes, MeshPass pass, System.Numerics.Vector3 camera)
     {
         var count = meshes.Count;
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        for (var i = 0; i < count; i++)
+        var sweeps = pass == MeshPass.Opaque ? 2 : 1;
+        for (var n = 0; n < count * sweeps; n++)
         {
+            var i = n % count;
             var m = meshes[i];
             if (PassOf(m) != pass)
             {
@@ -83,12 +89,18 @@ internal sealed unsafe class MeshDrawer : IDisposable
             }
 
             var kind = LightingShader.KindFor(textured, fog);
+            if (sweeps == 2 && (kind == LightingShader.Kind.Plain) != (n < count))
+            {
+                continue;
+            }
+
             material.Shader = shader[kind];
             material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureUpload.For(m.Texture!) : white;
             shader.SetTextureTransform(kind, m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
             Raylib.DrawMesh(drawn, material, pose);
         }
+
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
     }
 

@@ -19,7 +19,11 @@ internal static class PlaneGrids
     public const float CellOfFogStart = 0.2f;
 
     /// <summary>The most cells along a side (a power of two); a surface needing more keeps the fog per pixel.</summary>
-    public const int MaxCells = 64;
+    /// <remarks>
+    /// Software GL shades pixels on every core but handles triangles on the window's thread alone, so a huge plane
+    /// split into thousands of cells would cost more than its per-pixel fog saves.
+    /// </remarks>
+    public const int MaxCells = 16;
 
     private static readonly Mesh?[] Grids = new Mesh?[(Log2(MaxCells) + 1) * (Log2(MaxCells) + 1)];
 

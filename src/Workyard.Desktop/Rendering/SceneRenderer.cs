@@ -99,14 +99,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         meshes!.Draw(scene.Meshes, MeshPass.Opaque, view.Position);
-        if (scene.DrawGround && (Parts & FrameParts.Ground) != 0)
+        var groundDrawn = scene.DrawGround && (Parts & FrameParts.Ground) != 0;
+        if (groundDrawn)
         {
             ground!.Draw(lighting, scene.GroundHeight, view.Position, scene.Land);
         }
 
         if (hasSky)
         {
-            sky!.Draw(scene.Sky, view, width, height);
+            // Seen from above the ground, everything far enough below the horizon is ground out to where it is drawn.
+            var reach = groundDrawn && view.Position.Y > scene.GroundHeight ? GroundDrawer.CoveredReach(view.FarClip) : 0f;
+            sky!.Draw(scene.Sky, view, width, height, view.Position.Y - scene.GroundHeight, reach);
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -7,12 +7,13 @@ namespace Workyard.Desktop.Rendering;
 
 /// <summary>Fills what the solid objects left uncovered with the sky: a grid over the screen on the far plane, drawn with the depth test after them.</summary>
 /// <remarks>
-/// The gradient and the clouds are worked out at the grid's corners (a cell is about 40 pixels, over which they
-/// barely change) and the sun's disc for every pixel, so a sky pixel costs a handful of multiplications.
+/// The gradient and the clouds are worked out at the grid's corners (a cell is 80 by 40 pixels: the gradient changes
+/// mostly up the screen, and over that little) and the sun's disc for every pixel, so a sky pixel costs a handful of
+/// multiplications. Few cells matter too: software GL sets up every triangle on the window's thread.
 /// </remarks>
 internal sealed unsafe class SkyDrawer : IDisposable
 {
-    public const int Columns = 32;
+    public const int Columns = 16;
     public const int Rows = 18;
 
     private readonly Shader shader;
@@ -26,6 +27,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
     private readonly int horizonColor;
     private readonly int groundColor;
     private readonly int sunDir;
+    private readonly int bottom;
     private Material material;
 
     public SkyDrawer()
@@ -40,12 +42,16 @@ internal sealed unsafe class SkyDrawer : IDisposable
         horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
         groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        bottom = Raylib.GetShaderLocation(shader, "bottom");
         grid = BuildGrid();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
 
-    public void Draw(in SkyLook sky, in CameraView camera, int width, int height)
+    /// <summary>Draws the sky over the rows that can show it.</summary>
+    /// <param name="cameraHeight">The camera's height above the ground.</param>
+    /// <param name="groundReach">How far out the ground surely covers the view (zero when it does not: no ground, or the camera below it).</param>
+    public void Draw(in SkyLook sky, in CameraView camera, int width, int height, float cameraHeight, float groundReach)
     {
         // The sky turns by its rotation about the vertical: turning the camera's axes turns every view direction.
         var a = sky.Rotation * MathF.PI / 180f;
@@ -54,11 +60,14 @@ internal sealed unsafe class SkyDrawer : IDisposable
             0f, 1f, 0f, 0f,
             MathF.Sin(a), 0f, MathF.Cos(a), 0f,
             0f, 0f, 0f, 1f);
-        Raylib.SetShaderValue(shader, aspect, width / (float)Math.Max(1, height), ShaderUniformDataType.Float);
+        var aspectRatio = width / (float)Math.Max(1, height);
+        var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        Raylib.SetShaderValue(shader, bottom, LowestSkyRow(camera, tan, aspectRatio, cameraHeight, groundReach), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, aspect, aspectRatio, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, camRight, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Right), turn), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, camUp, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Up), turn), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, camForward, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Forward), turn), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, tanHalfFov, MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, tanHalfFov, tan, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, topColor, RaylibColors.ToVector3(sky.Top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizonColor, RaylibColors.ToVector3(sky.Horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundColor, RaylibColors.ToVector3(sky.Ground), ShaderUniformDataType.Vec3);
@@ -72,6 +81,38 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Raylib.DrawMesh(grid, material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// How far down the screen (0 at the top, 1 at the bottom) the sky can show: below the ground's horizon, where the
+    /// ground out to <paramref name="groundReach"/> covers the view, it cannot. Two of the grid's rows to spare.
+    /// </summary>
+    public static float LowestSkyRow(in CameraView camera, float tanHalfFov, float aspect, float cameraHeight, float groundReach)
+    {
+        if (groundReach <= 0f || cameraHeight <= 0f)
+        {
+            return 1f;
+        }
+
+        // A direction shows sky only above this slope below the horizon; the rows are scanned from the bottom up.
+        var dip = -cameraHeight / MathF.Sqrt((cameraHeight * cameraHeight) + (groundReach * groundReach));
+        var right = camera.Right;
+        const int Steps = 90;
+        for (var j = Steps; j >= 0; j--)
+        {
+            var y = 1f - (2f * j / Steps);
+            for (var i = 0; i <= Columns; i++)
+            {
+                var x = (2f * i / Columns) - 1f;
+                var d = camera.Forward + (right * (x * tanHalfFov * aspect)) + (camera.Up * (y * tanHalfFov));
+                if (d.Y > dip * d.Length())
+                {
+                    return MathF.Min(1f, (j / (float)Steps) + (2f / Rows));
+                }
+            }
+        }
+
+        return 0f;
     }
 
     public void Dispose()
