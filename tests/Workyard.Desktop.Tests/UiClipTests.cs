@@ -40,4 +40,28 @@ public sealed class UiClipTests
             Assert.True(gap <= 0.7f || segments == 8, $"radius {radius}: the polygon is {gap:F2} px off the arc");
         }
     }
+
+    public static TheoryData<string, UiDraw, bool> Faces() => new()
+    {
+        { "a panel's face, inset 3 with its corners on the edge's centres", Face(103, 103, 394, 194, 15), true },
+        { "a face off the middle", Face(105, 103, 394, 194, 15), false },
+        { "a face whose corners are not the edge's", Face(103, 103, 394, 194, 12), false },
+        { "a square face", Face(103, 103, 394, 194, 0), false },
+        { "a picture on the edge", Face(103, 103, 394, 194, 15) with { Texture = new Texture(2, 2) }, false },
+        { "a bar half filled", Face(103, 103, 394, 194, 15) with { FillAmount = 0.5f }, false },
+        { "a clipped face", Face(103, 103, 394, 194, 15) with { Clipped = true, ClipWidth = 1280, ClipHeight = 720 }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void Only_an_evenly_inset_face_on_an_opaque_edge_draws_as_a_ring_and_one_face(string what, UiDraw face, bool framed)
+    {
+        var edge = UiDraw.Image(100, 100, 400, 200, Color.Gray) with { CornerRadius = 18 };
+
+        Assert.True(UiDrawer.FramedBy(in edge, in face) == framed, what);
+        Assert.False(UiDrawer.FramedBy(edge with { Color = Color.Gray.WithAlpha(0.9f) }, in face), what + " on a see-through edge");
+    }
+
+    private static UiDraw Face(float x, float y, float width, float height, float radius) =>
+        UiDraw.Image(x, y, width, height, Color.White.WithAlpha(0.94f)) with { CornerRadius = radius };
 }

@@ -198,6 +198,13 @@ internal sealed unsafe class UiDrawer
                 FlushTexts(frame);
             }
 
+            if (i + 1 < end && FramedBy(in item, in frame[order[i + 1]]))
+            {
+                DrawFramed(in item, in frame[order[i + 1]]);
+                i++;
+                continue;
+            }
+
             switch (item.Kind)
             {
                 case UiDrawKind.Image:
@@ -222,6 +229,45 @@ internal sealed unsafe class UiDrawer
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="face"/>, drawn right after <paramref name="edge"/>, is a panel's face on its edge: both
+    /// plain rounded rectangles, the edge opaque, the face inset evenly with corners on the same centres. Then the edge
+    /// shows only as a ring around the face, and the two can be drawn as that ring and an opaque face of the colour they
+    /// make together, instead of blending the whole panel twice.
+    /// </summary>
+    public static bool FramedBy(in UiDraw edge, in UiDraw face)
+    {
+        if (!Plain(in edge) || !Plain(in face) || edge.Alpha < 1f || edge.Color.A < 1f || face.Alpha <= 0f || face.Color.A <= 0f
+            || edge.CornerRadius <= 0f || face.CornerRadius <= 0f)
+        {
+            return false;
+        }
+
+        var inset = face.X - edge.X;
+        return inset >= 1f
+            && MathF.Abs(face.Y - edge.Y - inset) < 0.25f
+            && MathF.Abs(edge.X + edge.Width - (face.X + face.Width) - inset) < 0.25f
+            && MathF.Abs(edge.Y + edge.Height - (face.Y + face.Height) - inset) < 0.25f
+            && MathF.Abs(edge.CornerRadius - inset - face.CornerRadius) < 0.25f
+            && 2f * face.CornerRadius <= MathF.Min(face.Width, face.Height);
+    }
+
+    private static bool Plain(in UiDraw item) =>
+        item.Kind == UiDrawKind.Image && item.Texture == null && !item.Clipped && item.Rotation == 0f && item.FillAmount >= 1f;
+
+    private static void DrawFramed(in UiDraw edge, in UiDraw face)
+    {
+        var rect = new Rectangle(face.X, face.Y, face.Width, face.Height);
+        var roundness = 2f * face.CornerRadius / MathF.Min(rect.Width, rect.Height);
+        var share = face.Color.A * Math.Clamp(face.Alpha, 0f, 1f);
+        var together = Engine.Core.Color.Lerp(edge.Color, face.Color.WithAlpha(1f), share).WithAlpha(1f);
+
+        // The edge's segments for both, so the ring's outer arc is the edge's own and its inner arc meets the face.
+        var segments = CornerSegments(edge.CornerRadius);
+        Raylib.DrawRectangleRounded(rect, roundness, segments, RaylibColors.ToRaylib(together));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, segments, face.X - edge.X, RaylibColors.ToRaylib(edge.Color));
     }
 
     private void Defer(int index, float alpha, Rectangle bounds)
@@ -259,16 +305,16 @@ internal sealed unsafe class UiDrawer
         pendingCount = 0;
     }
 
-    // Where a text's glyphs can fall: its lines as laid out, with half a line's size around them for glyphs that
-    // reach past their advance or above and below the line.
+    // Where a text's glyphs can fall: its lines as laid out, with a fifth of the largest size around them for glyphs
+    // that reach past their advance or line (only the ink matters: the clear padding of a glyph's quad blends to nothing).
     private Rectangle TextBounds(in UiDraw item, int index)
     {
         var scale = item.TextScale > 0f ? item.TextScale : 1f;
         var (layout, _) = LayoutOf(in item, scale, index);
         var alignShare = AlignShare(item.Align);
         var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
-        var left = item.X;
-        var right = item.X + item.Width;
+        var left = float.MaxValue;
+        var right = float.MinValue;
         var size = item.FontSize;
         var lines = layout.Lines;
         for (var l = 0; l < lines.Count; l++)
@@ -279,8 +325,13 @@ internal sealed unsafe class UiDrawer
             size = MathF.Max(size, lines[l].Height * scale);
         }
 
-        var margin = size * 0.5f;
-        return new Rectangle(left - margin, MathF.Min(top, item.Y) - margin, right - left + (2f * margin), MathF.Max(layout.Height * scale, item.Height) + (2f * margin));
+        if (right < left)
+        {
+            return default;
+        }
+
+        var margin = size * 0.2f;
+        return new Rectangle(left - margin, top - margin, right - left + (2f * margin), (layout.Height * scale) + (2f * margin));
     }
 
     private static float AlignShare(TextAlign align) => align switch
