@@ -36,13 +36,13 @@ public sealed class FlatSurfaceRule : ILintRule
                 var overlapZ = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y);
                 if (overlapX > MinOverlap && overlapZ > MinOverlap)
                 {
-                    report.Fault(level, $"surface \"{a.Name}\"", $"lies on \"{b.Name}\" at the same height ({a.Height:0.###} m); lift one of them");
+                    report.Fault(level, $"surface \"{a.Renderer.SceneObject.Name}\"", $"lies on \"{b.Renderer.SceneObject.Name}\" at the same height ({a.Height:0.###} m); lift one of them");
                 }
             }
         }
     }
 
-    private readonly record struct Footprint(MeshRenderer Renderer, string Name, Vector2 Min, Vector2 Max, float Height)
+    private readonly record struct Footprint(MeshRenderer Renderer, Vector2 Min, Vector2 Max, float Height)
     {
         public static Footprint Of(MeshRenderer r)
         {
@@ -56,7 +56,7 @@ public sealed class FlatSurfaceRule : ILintRule
                 max = Vector2.Max(max, new Vector2(w.X, w.Z));
             }
 
-            return new Footprint(r, r.SceneObject.Name, min, max, m.Translation.Y);
+            return new Footprint(r, min, max, m.Translation.Y);
         }
 
         private static readonly Vector3[] Corners =
