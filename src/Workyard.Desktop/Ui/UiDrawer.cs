@@ -19,8 +19,8 @@ internal sealed unsafe class UiDrawer
     private readonly List<TextLayout?> loose = [];
     private readonly TextAtlas atlas = new(AtlasWidth, AtlasHeight);
     private RenderTexture2D atlasTarget;
+    private Texture2D atlasTexture;
     private bool atlasUnavailable;
-    private bool atlasDirty = true;
     private Kept[] kept = new Kept[64];
     private int[] fresh = new int[16];
     private int freshCount;
@@ -322,7 +322,7 @@ internal sealed unsafe class UiDrawer
             {
                 // Whole pixels onto whole pixels, point-sampled: each pixel gets its texel, as the glyphs left it.
                 var source = new Rectangle(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, -place.Height);
-                Raylib.DrawTexturePro(atlasTarget.Texture, source, new Rectangle(place.Left, place.Top, place.Width, place.Height), Vector2.Zero, 0f, Opaque);
+                Raylib.DrawTexturePro(atlasTexture, source, new Rectangle(place.Left, place.Top, place.Width, place.Height), Vector2.Zero, 0f, Opaque);
                 continue;
             }
 
@@ -399,7 +399,6 @@ internal sealed unsafe class UiDrawer
         if (full)
         {
             atlas.Empty();
-            atlasDirty = true;
         }
     }
 
@@ -460,25 +459,22 @@ internal sealed unsafe class UiDrawer
     /// </summary>
     private void DrawIntoAtlas(UiFrame frame)
     {
-        if (atlasTarget.Id == 0)
+        if (atlasTarget.Id == 0 && !OpenAtlas())
         {
-            atlasTarget = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
-            if (atlasTarget.Id == 0 || atlasTarget.Texture.Id == 0)
-            {
-                atlasUnavailable = true;
-                kept.AsSpan(0, frame.Count).Fill(new Kept { AtlasX = -1 });
-                return;
-            }
-
-            Raylib.SetTextureFilter(atlasTarget.Texture, TextureFilter.Point);
-            Raylib.SetTextureWrap(atlasTarget.Texture, TextureWrap.Clamp);
+            atlasUnavailable = true;
+            kept.AsSpan(0, frame.Count).Fill(new Kept { AtlasX = -1 });
+            return;
         }
 
         Raylib.BeginTextureMode(atlasTarget);
-        if (atlasDirty)
+
+        // A place given again after the atlas was emptied still holds its old text: it is cleared first.
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        for (var k = 0; k < freshCount; k++)
         {
-            Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
-            atlasDirty = false;
+            ref readonly var place = ref kept[fresh[k]];
+            Raylib.DrawRectangle(place.AtlasX, place.AtlasY, place.Width, place.Height, new RlColor(0, 0, 0, 0));
         }
 
         // The colour is written as it is; the coverage adds up as blending would add it up over the window.
@@ -492,8 +488,43 @@ internal sealed unsafe class UiDrawer
         }
 
         Raylib.EndBlendMode();
+        Rlgl.EnableTexture(atlasTexture.Id);
+        var copied = true;
+        for (var k = 0; k < freshCount && copied; k++)
+        {
+            ref readonly var place = ref kept[fresh[k]];
+            copied = GlTextureCopy.TryCopy(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, place.Height);
+        }
+
+        Rlgl.DisableTexture();
         Raylib.EndTextureMode();
         freshCount = 0;
+        if (!copied)
+        {
+            atlasUnavailable = true;
+            kept.AsSpan(0, frame.Count).Fill(new Kept { AtlasX = -1 });
+        }
+    }
+
+    // The framebuffer the texts are drawn in and the plain texture they are shown from, both point-sampled.
+    private bool OpenAtlas()
+    {
+        atlasTarget = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
+        if (atlasTarget.Id == 0 || atlasTarget.Texture.Id == 0)
+        {
+            return false;
+        }
+
+        var id = Rlgl.LoadTexture(null, AtlasWidth, AtlasHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+        {
+            return false;
+        }
+
+        atlasTexture = new Texture2D { Id = id, Width = AtlasWidth, Height = AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(atlasTexture, TextureFilter.Point);
+        Raylib.SetTextureWrap(atlasTexture, TextureWrap.Clamp);
+        return true;
     }
 
     // Where a text's glyphs can fall: its lines as laid out, with a fifth of the largest size around them for glyphs
