@@ -24,6 +24,7 @@ public sealed class TextAtlasWindowTests
         }
 
         var worst = 0f;
+        var worstAt = (0, 0);
         var ink = 0;
         for (var y = 0; y < direct.Height; y++)
         {
@@ -31,13 +32,19 @@ public sealed class TextAtlasWindowTests
             {
                 var a = direct.GetPixel(x, y);
                 var b = kept.GetPixel(x, y);
-                worst = MathF.Max(worst, MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))));
+                var off = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B)));
+                if (off > worst)
+                {
+                    worst = off;
+                    worstAt = (x, y);
+                }
+
                 ink += a.R > 0.5f ? 1 : 0;
             }
         }
 
         Assert.True(ink > 2000, $"only {ink} pixels of text were drawn");
-        Assert.True(worst <= 3f / 255f, $"a pixel moved by {worst * 255f:F1}/255 once shown from the atlas");
+        Assert.True(worst <= 3f / 255f, $"the pixel at {worstAt} moved by {worst * 255f:F1}/255 once shown from the atlas: {direct.GetPixel(worstAt.Item1, worstAt.Item2)} became {kept.GetPixel(worstAt.Item1, worstAt.Item2)}");
     }
 
     // Texts over an opaque sheet: plain, bold, see-through, on a fraction of a pixel, wrapped and centred, on a button.
@@ -52,6 +59,9 @@ public sealed class TextAtlasWindowTests
             ui.Add(UiDraw.Label(100, 300, 220, 120, "A longer line of words that wraps onto more lines", 22, Color.White, TextAlign.Center));
             ui.Add(UiDraw.Button(600, 100, 300, 60, "Play", 28, new Color(0.95f, 0.7f, 0.2f), ButtonState.Normal));
             ui.Add(UiDraw.Label(600.5f, 200.25f, 500, 80, "WORKYARD", 80, Color.White, TextAlign.Center));
+
+            // A letter past ASCII: the whole glyph set is there from the first frame, so both frames draw from it.
+            ui.Add(UiDraw.Label(600, 320, 400, 40, "1280 × 720", 24, Color.White));
         }
     }
 }

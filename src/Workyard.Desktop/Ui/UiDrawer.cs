@@ -314,11 +314,25 @@ internal sealed unsafe class UiDrawer
 
     private void FlushTexts(UiFrame frame)
     {
+        var premultiplied = false;
         for (var k = 0; k < pendingCount; k++)
         {
             var index = pending[k].Index;
             ref readonly var place = ref kept[index];
-            if (place.AtlasX >= 0)
+            if (place.AtlasX >= 0 != premultiplied)
+            {
+                premultiplied = !premultiplied;
+                if (premultiplied)
+                {
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                }
+                else
+                {
+                    Raylib.EndBlendMode();
+                }
+            }
+
+            if (premultiplied)
             {
                 // Whole pixels onto whole pixels, point-sampled: each pixel gets its texel, as the glyphs left it.
                 var source = new Rectangle(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, -place.Height);
@@ -327,6 +341,11 @@ internal sealed unsafe class UiDrawer
             }
 
             DrawText(in frame[index], pending[k].Alpha, index, Vector2.Zero);
+        }
+
+        if (premultiplied)
+        {
+            Raylib.EndBlendMode();
         }
 
         pendingCount = 0;
@@ -477,8 +496,10 @@ internal sealed unsafe class UiDrawer
             Raylib.DrawRectangle(place.AtlasX, place.AtlasY, place.Width, place.Height, new RlColor(0, 0, 0, 0));
         }
 
-        // The colour is written as it is; the coverage adds up as blending would add it up over the window.
-        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOneMinusSourceAlpha, GlAdd, GlAdd);
+        // Kept premultiplied: colour and coverage add up as blending adds them up over the window, so showing the
+        // atlas premultiplied gives the window what the glyphs would (a glyph's mipmaps darken where they are clear,
+        // and only the product of colour and coverage says what each texel adds).
+        Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlAdd, GlAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         for (var k = 0; k < freshCount; k++)
         {
@@ -570,6 +591,7 @@ internal sealed unsafe class UiDrawer
     private const int GlZero = 0;
     private const int GlOne = 1;
     private const int GlOneMinusSourceAlpha = 0x0303;
+    private const int GlSourceAlpha = 0x0302;
     private const int GlAdd = 0x8006;
 
     /// <summary>The background colour a button shows in a state: lighter under the pointer, darker while held.</summary>
