@@ -98,7 +98,7 @@ public sealed class DesktopHost : IDisposable
         var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime, bootScene = runtime.Scenes.ActiveScene, parts = options.Parts };
         host.renderer = new SceneRenderer { Parts = options.Parts };
         host.fonts = new FontSet(runtime.Log, glyphs);
-        host.uiDrawer = new UiDrawer(host.fonts);
+        host.uiDrawer = new UiDrawer(host.fonts, keepTexts: !options.Multisampling);
         LaunchMilestones.Mark(LaunchMilestones.FirstGlyphsReady);
         if (options.Audio)
         {

@@ -12,7 +12,7 @@ public sealed class TextAtlasWindowTests
     public void Texts_shown_from_the_atlas_look_as_they_did_drawn_glyph_by_glyph()
     {
         var runtime = new Runtime();
-        using var host = DesktopHost.TryOpen(runtime, new Texts(), new DesktopHostOptions { Audio = false, Unlocked = true }, out var error);
+        using var host = DesktopHost.TryOpen(runtime, new Texts(), new DesktopHostOptions { Audio = false, Unlocked = true, Multisampling = false }, out var error);
         Assert.True(host != null, $"the window did not open: {error}");
 
         // The first frame shows every text for the first time, so it is drawn glyph by glyph; each capture draws a frame.

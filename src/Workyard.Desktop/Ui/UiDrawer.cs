@@ -27,7 +27,16 @@ internal sealed unsafe class UiDrawer
     private PendingText[] pending = new PendingText[64];
     private int pendingCount;
 
-    public UiDrawer(FontSet fonts) => this.fonts = fonts;
+    /// <param name="fonts">The faces texts are drawn in.</param>
+    /// <param name="keepTexts">
+    /// Whether steady texts are kept in the text atlas. Not over a multisampled window: there the rim of each glyph's
+    /// quad is smoothed by the samples it covers, which a text drawn once into the atlas would not repeat.
+    /// </param>
+    public UiDrawer(FontSet fonts, bool keepTexts = true)
+    {
+        this.fonts = fonts;
+        atlasUnavailable = !keepTexts;
+    }
 
     public void Draw(UiFrame frame) => Draw(frame, frame.DrawingOrder(), 0);
 
