@@ -38,7 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameScene scene = new();
     private readonly UiFrame ui = new();
     private readonly RaylibInputSource input = new();
-    private static FontSet.Glyphs? bootGlyphs;
+    private static Task<FontSet.Glyphs>? bootGlyphs;
     private static bool bootOpen;
     private SceneRenderer? renderer;
     private FloorDrawer? floor;
@@ -96,7 +96,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The glyphs are rasterised (or read from their cache) on other threads while the window and its context open.
-        var glyphs = bootGlyphs ?? FontSet.Rasterise(options.CacheFolder);
+        var glyphs = bootGlyphs?.GetAwaiter().GetResult() ?? FontSet.Rasterise(options.CacheFolder);
         bootGlyphs = null;
         var taken = bootOpen && Raylib.IsWindowReady();
         bootOpen = false;
@@ -146,7 +146,9 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        bootGlyphs = FontSet.Rasterise(options.CacheFolder);
+        // Even starting the rasterising takes the window's thread a few milliseconds; a worker starts it instead.
+        var cache = options.CacheFolder;
+        bootGlyphs = Task.Run(() => FontSet.Rasterise(cache));
         if (!OpenWindow(options))
         {
             return false;
