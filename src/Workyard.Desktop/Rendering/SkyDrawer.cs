@@ -28,8 +28,6 @@ internal sealed unsafe class SkyDrawer : IDisposable
     private readonly int horizonColor;
     private readonly int groundColor;
     private readonly int sunDir;
-    private readonly int rowAt;
-    private readonly float[] rowLines = new float[Rows + 1];
     private Material material;
 
     public SkyDrawer()
@@ -44,7 +42,6 @@ internal sealed unsafe class SkyDrawer : IDisposable
         horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
         groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        rowAt = Raylib.GetShaderLocation(shader, "rowAt");
         grid = BuildGrid();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -80,14 +77,8 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         // The grid's rows run down the screen in order: drawing its first triangles draws its top rows.
-        var rows = PlaceRows(camera, tan, LowestSkyRow(camera, tan, aspectRatio, cameraHeight, groundReach), rowLines);
-        fixed (float* lines = rowLines)
-        {
-            Raylib.SetShaderValueV(shader, rowAt, lines, ShaderUniformDataType.Float, rowLines.Length);
-        }
-
         var top = grid;
-        top.TriangleCount = rows * Columns * 2;
+        top.TriangleCount = RowsFor(LowestSkyRow(camera, tan, aspectRatio, cameraHeight, groundReach)) * Columns * 2;
         Raylib.DrawMesh(top, material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -125,116 +116,12 @@ internal sealed unsafe class SkyDrawer : IDisposable
         return 0f;
     }
 
-    /// <summary>
-    /// Where the grid's row lines lie down the screen (0 at the top, 1 at the bottom), from the top down to
-    /// <paramref name="lowestSkyRow"/>, and how many rows that makes; the lines past the last are put at its bottom.
-    /// </summary>
+    /// <summary>How many of the grid's rows, from the top, reach down to <paramref name="lowestSkyRow"/>; one at least.</summary>
     /// <remarks>
-    /// The lines go where the sky's colour bends (<see cref="Bends"/>, met down the middle of the screen), so a camera
-    /// looking down at a yard, which sees little of the sky's height, draws only a few rows. Rolled, or looking so
-    /// steeply that the sky's height does not run one way down the screen, the rows are spread evenly as before.
+    /// The rows keep their height (as a level view draws them all) wherever the sky ends, rather than being squeezed
+    /// into the strip above the ground: a camera looking down at a yard draws only the few rows it can see.
     /// </remarks>
-    public static int PlaceRows(in CameraView camera, float tanHalfFov, float lowestSkyRow, Span<float> lines)
-    {
-        var bottom = Math.Clamp(lowestSkyRow, 0f, 1f);
-        var rows = Even(bottom, lines);
-        if (MathF.Abs(camera.Right.Y) > MaxRoll || !(tanHalfFov > 0f))
-        {
-            return rows;
-        }
-
-        // Up the middle of the screen the height must only rise, or the bends cannot be found by halving.
-        const int Checks = 16;
-        var below = HeightAt(camera, tanHalfFov, 1f);
-        for (var i = 1; i <= Checks; i++)
-        {
-            var h = HeightAt(camera, tanHalfFov, 1f - (2f * i / Checks));
-            if (!(h < below))
-            {
-                return rows;
-            }
-
-            below = h;
-        }
-
-        var count = 0;
-        lines[count++] = 0f;
-        var topHeight = HeightAt(camera, tanHalfFov, 1f);
-        var bottomHeight = HeightAt(camera, tanHalfFov, 1f - (2f * bottom));
-        foreach (var bend in Bends)
-        {
-            if (bend >= topHeight || bend <= bottomHeight)
-            {
-                continue;
-            }
-
-            var at = RowOfHeight(camera, tanHalfFov, bend);
-            if (at > lines[count - 1] + MinRow && at < bottom - MinRow && count < lines.Length - 1)
-            {
-                lines[count++] = at;
-            }
-        }
-
-        lines[count] = bottom;
-        for (var i = count + 1; i < lines.Length; i++)
-        {
-            lines[i] = bottom;
-        }
-
-        return count;
-    }
-
-    /// <summary>
-    /// The heights (the sine of a direction's angle above the horizon) the row lines are put at: close together
-    /// just over the horizon, where the gradient's curve is steepest and the clouds fade in, wider higher up, and
-    /// under it down to where the haze has turned to the ground's colour.
-    /// </summary>
-    public static readonly float[] Bends = [0.8f, 0.6f, 0.45f, 0.38f, 0.3f, 0.22f, 0.17f, 0.12f, 0.085f, 0.055f, 0.03f, 0.012f, 0f, -0.04f, -0.1f, -1f / 6f];
-
-    // A camera turned about its forward by more than about a degree has a slanted horizon, which no row line follows.
-    private const float MaxRoll = 0.02f;
-
-    // Row lines nearer together than this (three pixels at 720) are not worth a row.
-    private const float MinRow = 0.004f;
-
-    private static int Even(float bottom, Span<float> lines)
-    {
-        var rows = lines.Length - 1;
-        for (var j = 0; j < lines.Length; j++)
-        {
-            lines[j] = bottom * j / rows;
-        }
-
-        return rows;
-    }
-
-    // The height of the view direction at the middle of the screen, y running from -1 at the bottom to 1 at the top.
-    private static float HeightAt(in CameraView camera, float tanHalfFov, float y)
-    {
-        var d = camera.Forward + (camera.Up * (y * tanHalfFov));
-        return d.Y / d.Length();
-    }
-
-    // Where down the screen (0 at the top) the middle's view direction has this height, found by halving.
-    private static float RowOfHeight(in CameraView camera, float tanHalfFov, float height)
-    {
-        var low = -1f;
-        var high = 1f;
-        for (var i = 0; i < 24; i++)
-        {
-            var mid = (low + high) * 0.5f;
-            if (HeightAt(camera, tanHalfFov, mid) < height)
-            {
-                low = mid;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-
-        return (1f - ((low + high) * 0.5f)) * 0.5f;
-    }
+    public static int RowsFor(float lowestSkyRow) => Math.Clamp((int)MathF.Ceiling((lowestSkyRow * Rows) - 0.001f), 1, Rows);
 
     public void Dispose()
     {
@@ -244,7 +131,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Raylib.UnloadShader(shader);
     }
 
-    // Corners from 0 to 1 across the screen and numbered by row line down it; the shader puts them on the far plane.
+    // Corners from 0 to 1 across and down the screen; the shader puts them on the far plane.
     private static RlMesh BuildGrid()
     {
         const int Across = Columns + 1;
@@ -263,7 +150,7 @@ internal sealed unsafe class SkyDrawer : IDisposable
             {
                 var v = (j * Across) + i;
                 mesh.Vertices[(v * 3) + 0] = i / (float)Columns;
-                mesh.Vertices[(v * 3) + 1] = j;
+                mesh.Vertices[(v * 3) + 1] = j / (float)Rows;
                 mesh.Vertices[(v * 3) + 2] = 0f;
             }
         }
