@@ -24,8 +24,33 @@ public static class LevelLoop
             simulation += simulated - start;
         }
 
-        Console.WriteLine($"level {level}: {frames} frames, simulation {Stopwatch.GetElapsedTime(0, simulation).TotalMilliseconds / frames:F4} ms, fill {Stopwatch.GetElapsedTime(0, fill).TotalMilliseconds / frames:F4} ms a frame; {scene.Meshes.Count} draws of {runtime.System<Workyard.Engine.Rendering.RenderWorld>().RendererCount} renderers, {ui.Count} ui items of {runtime.System<Workyard.Engine.UI.UiSystem>().DrawList.Count} graphics, {Count(runtime)} objects");
+        Console.WriteLine($"level {level}: {frames} frames, simulation {Stopwatch.GetElapsedTime(0, simulation).TotalMilliseconds / frames:F4} ms, fill {Stopwatch.GetElapsedTime(0, fill).TotalMilliseconds / frames:F4} ms a frame; {scene.Meshes.Count} draws of {runtime.System<Workyard.Engine.Rendering.RenderWorld>().RendererCount} renderers, {ui.Count} ui items of {runtime.System<Workyard.Engine.UI.UiSystem>().DrawList.Count} graphics, {Count(runtime)} objects, {UiCount(runtime)} active in canvases");
         return 0;
+    }
+
+    private static int UiCount(Workyard.Engine.Loop.Runtime runtime)
+    {
+        var n = 0;
+        void Walk(Workyard.Engine.Core.SceneObject o)
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            n++;
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                Walk(o.GetChild(i));
+            }
+        }
+
+        foreach (var c in runtime.System<Workyard.Engine.UI.UiSystem>().Canvases)
+        {
+            Walk(c.SceneObject);
+        }
+
+        return n;
     }
 
     private static int Count(Workyard.Engine.Loop.Runtime runtime)

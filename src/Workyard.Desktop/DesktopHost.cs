@@ -63,6 +63,7 @@ public sealed class DesktopHost : IDisposable
     private bool lastWasPass;
     private long paceMark;
     private double waited;
+    private bool overlapNoted;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
     {
@@ -404,6 +405,12 @@ public sealed class DesktopHost : IDisposable
         if (lastWasPass)
         {
             order.Frame(seconds, waited);
+            if (order.Overlapped && !overlapNoted && order.Budget > 0)
+            {
+                // Once a run, so a player's log says why frames may show a pass late; the probes back are not logged.
+                overlapNoted = true;
+                Runtime.Log.Diagnostic($"window: frames overran their pace of {display?.TargetFps} fps; they are drawn overlapped while that lasts");
+            }
         }
 
         frameStart = now;
