@@ -6,5 +6,11 @@ if (args.Length > 0 && args[0] == "promo-load")
     return await Workyard.Bench.PromoServerLoad.RunAsync(args[1..]).ConfigureAwait(false);
 }
 
+// "level-loop LEVEL FRAMES" runs a settled scene's frames (simulation and fill) in a plain loop, for a profiler.
+if (args.Length > 0 && args[0] == "level-loop")
+{
+    return Workyard.Bench.LevelLoop.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

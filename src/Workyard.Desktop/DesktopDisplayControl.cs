@@ -18,10 +18,12 @@ public sealed class DesktopDisplayControl : IDisplayControl
     private readonly Log log;
     private readonly bool unlocked;
 
-    public DesktopDisplayControl(Log log, bool unlocked)
+    /// <param name="paceFps">The frame rate the window was opened paced to; zero when unpaced.</param>
+    public DesktopDisplayControl(Log log, bool unlocked, int paceFps = 0)
     {
         this.log = log;
         this.unlocked = unlocked;
+        PaceFps = paceFps;
         var monitor = Raylib.GetCurrentMonitor();
         var width = Raylib.GetMonitorWidth(monitor);
         var height = Raylib.GetMonitorHeight(monitor);
@@ -31,10 +33,17 @@ public sealed class DesktopDisplayControl : IDisplayControl
 
     public IReadOnlyList<(int Width, int Height)> Resolutions { get; }
 
+    /// <summary>The frame rate frames are held to, by raylib's target or by vsync, as last set here; zero when unpaced.</summary>
+    public int PaceFps { get; private set; }
+
+    /// <summary>Called before the window's mode or size changes, so a frame still waiting to be shown goes out at its own size.</summary>
+    public Action? BeforeChange { get; init; }
+
     public void Apply(DisplayChoice choice)
     {
         try
         {
+            BeforeChange?.Invoke();
             var fullscreen = Raylib.IsWindowFullscreen();
             var borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             var wantFullscreen = choice.Mode == WindowMode.Fullscreen;
@@ -80,7 +89,9 @@ public sealed class DesktopDisplayControl : IDisplayControl
             }
 
             var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(choice.FrameRateCap > 0 ? choice.FrameRateCap : choice.VSync ? (refresh > 0 ? refresh : 60) : 0);
+            var target = choice.FrameRateCap > 0 ? choice.FrameRateCap : choice.VSync ? (refresh > 0 ? refresh : 60) : 0;
+            Raylib.SetTargetFPS(target);
+            PaceFps = FrameOrderChoice.PaceFps(target, choice.VSync, refresh);
         }
         catch (Exception ex)
         {

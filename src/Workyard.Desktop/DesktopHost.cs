@@ -15,13 +15,20 @@ namespace Workyard.Desktop;
 
 /// <summary>Runs a runtime in a desktop window: real frame times, the window size as the screen size, devices, sound and drawing.</summary>
 /// <remarks>
-/// <para>Each pass of the loop: the close button ends the run (as a quit); F11 or Alt+Enter toggle fullscreen; the
-/// window size becomes the platform's screen size (the one size the UI, the pointer and the cameras read); then one <see cref="Runtime.RunFrame"/> with the length of the previous
+/// <para>Each pass of the loop: the close button ends the run (as a quit); the devices are polled unless the last
+/// swap did it; F11 or Alt+Enter toggle fullscreen; the window size becomes the platform's screen size (the one size
+/// the UI, the pointer and the cameras read); then one <see cref="Runtime.RunFrame"/> with the length of the previous
 /// frame, whose input snapshot reads the devices through <see cref="RaylibInputSource"/> and whose audio phase feeds
 /// the voice backend. Drawing happens inside the frame, in its drawing phase, through <see cref="Runtime.Renderer"/>:
 /// the draw source fills the scene and the UI (running the immediate-mode calls), the 3D view is drawn, the UI goes
-/// over it by sorting order, then the busy spinner. Ending the drawing swaps the buffers and polls the devices, so the
-/// next frame sees fresh state.</para>
+/// over it by sorting order, then the busy spinner.</para>
+/// <para>Two orders show the frame. Straight: fill, draw, then end the drawing, which swaps, waits for the pace and
+/// polls, so the next frame sees fresh state. Overlapped: fill, swap the previous frame, wait for the pace, draw, then
+/// flush GL and return without swapping; under software GL the pixels are shaded while the rest of this frame, the
+/// next poll, the next simulation and the next fill run, and the next pass swaps them. That shows each frame one pass
+/// later, so <see cref="FrameOrderChoice"/> picks it only when frames are unpaced or overrun their pace. Whatever
+/// reads or replaces the window's picture (a redraw, a floor frame, a resize, closing) first shows a frame left
+/// waiting.</para>
 /// <para>Escape is not the window's exit key here: it belongs to the game.</para>
 /// </remarks>
 public sealed class DesktopHost : IDisposable
@@ -31,7 +38,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameScene scene = new();
     private readonly UiFrame ui = new();
     private readonly RaylibInputSource input = new();
-    private static FontSet.Glyphs? bootGlyphs;
+    private static Task<FontSet.Glyphs>? bootGlyphs;
     private static bool bootOpen;
     private SceneRenderer? renderer;
     private FloorDrawer? floor;
@@ -44,6 +51,19 @@ public sealed class DesktopHost : IDisposable
     private float? fixedFrameTime;
     private FrameParts parts = FrameParts.All;
     private FrameTimes times;
+    private readonly FrameOrderChoice frameOrder = new(0);
+    private DesktopDisplayControl? display;
+
+    // A frame drawn and flushed by the overlapped order, not swapped yet.
+    private bool pending;
+
+    // Whether the devices were polled since the last input snapshot; a window opened by the boot frame was.
+    private bool polled = true;
+    private long frameStart;
+    private bool lastWasPass;
+    private long paceMark;
+    private double waited;
+    private bool overlapNoted;
 
     private DesktopHost(Runtime runtime, IDrawSource source)
     {
@@ -77,7 +97,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The glyphs are rasterised (or read from their cache) on other threads while the window and its context open.
-        var glyphs = bootGlyphs ?? FontSet.Rasterise(options.CacheFolder);
+        var glyphs = bootGlyphs?.GetAwaiter().GetResult() ?? FontSet.Rasterise(options.CacheFolder);
         bootGlyphs = null;
         var taken = bootOpen && Raylib.IsWindowReady();
         bootOpen = false;
@@ -92,7 +112,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(options.Unlocked ? 0 : refresh > 0 ? refresh : 60);
+        var targetFps = options.Unlocked ? 0 : refresh > 0 ? refresh : 60;
+        Raylib.SetTargetFPS(targetFps);
 
         // Only what the first screens need waits here: the renderer and the whole glyph sets follow between frames (see PrepareNext).
         var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime, bootScene = runtime.Scenes.ActiveScene, parts = options.Parts };
@@ -108,7 +129,7 @@ public sealed class DesktopHost : IDisposable
 
         runtime.System<InputSystem>().Source = host.input;
 
-        host.ConfigurePlatform(options.Unlocked);
+        host.ConfigurePlatform(options.Unlocked, FrameOrderChoice.PaceFps(targetFps, vsync: !options.Unlocked, refresh));
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
@@ -126,7 +147,9 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
-        bootGlyphs = FontSet.Rasterise(options.CacheFolder);
+        // Even starting the rasterising takes the window's thread a few milliseconds; a worker starts it instead.
+        var cache = options.CacheFolder;
+        bootGlyphs = Task.Run(() => FontSet.Rasterise(cache));
         if (!OpenWindow(options))
         {
             return false;
@@ -182,6 +205,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What the game frames draw beyond the render list.</summary>
     internal FrameParts Parts => parts;
 
+    /// <summary>Game frames drawn in the overlapped order so far.</summary>
+    internal long OverlappedFrames { get; private set; }
+
     /// <summary>
     /// Draws one frame of the measuring floor: the last drawn frame's render list, one object at a time with raylib's
     /// default material, and nothing else; the runtime does not run.
@@ -189,16 +215,46 @@ public sealed class DesktopHost : IDisposable
     public void DrawFloorFrame()
     {
         floor ??= new FloorDrawer();
+        ShowPending();
+        StartFrame(pass: false);
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         floor.Draw(scene);
         var drawn = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        times = new FrameTimes { Scene = drawn - start, Swap = Stopwatch.GetTimestamp() - drawn };
+        paceMark = Stopwatch.GetTimestamp();
+        polled = true;
+        times = new FrameTimes { Scene = drawn - start, Swap = paceMark - drawn };
+    }
+
+    /// <summary>
+    /// Shows the frame the overlapped order drew and left waiting, if there is one; its time goes to the last frame's
+    /// swap. Everything that reads or replaces the window's picture calls it first.
+    /// </summary>
+    internal void ShowPending()
+    {
+        if (!pending)
+        {
+            return;
+        }
+
+        pending = false;
+        var start = Stopwatch.GetTimestamp();
+        Raylib.SwapScreenBuffer();
+        times.Swap += Stopwatch.GetTimestamp() - start;
     }
 
     /// <summary>Runs frames until the game quits, the window is closed, or <paramref name="stopAfterFrame"/> holds.</summary>
     public DesktopRunEnd Run(Func<Runtime, bool>? stopAfterFrame = null)
+    {
+        var end = RunUntilEnd(stopAfterFrame);
+
+        // The run's last frame is shown, whichever order drew it.
+        ShowPending();
+        return end;
+    }
+
+    private DesktopRunEnd RunUntilEnd(Func<Runtime, bool>? stopAfterFrame)
     {
         while (true)
         {
@@ -224,14 +280,32 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame of the loop: fullscreen keys, screen size, then the frame itself (which reads input, draws and plays sound).</summary>
     public void RunOneFrame()
     {
+        // Exactly one poll between two input snapshots, or raylib's pressed and released edges and the mouse's
+        // movement go astray: the straight order's swap polled already, the overlapped order leaves it to here.
+        if (!polled)
+        {
+            Raylib.PollInputEvents();
+        }
+
+        polled = false;
+        var frameTime = StartFrame(pass: true);
+        if (display != null)
+        {
+            frameOrder.Budget = display.PaceFps > 0 ? 1.0 / display.PaceFps : 0;
+        }
+
         ToggleFullscreenOnKeys();
         platform.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Runtime.RunFrame(fixedFrameTime ?? Raylib.GetFrameTime());
+        Runtime.RunFrame(fixedFrameTime ?? frameTime);
         Frames++;
     }
 
     /// <summary>Resizes the window; the next frame lays the UI out for the new size.</summary>
-    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
+    public void Resize(int width, int height)
+    {
+        ShowPending();
+        Raylib.SetWindowSize(Math.Max(320, width), Math.Max(180, height));
+    }
 
     /// <summary>Draws the current state once more, without running a frame, and saves it as a PNG.</summary>
     /// <returns>An empty string on success, otherwise what went wrong.</returns>
@@ -284,6 +358,7 @@ public sealed class DesktopHost : IDisposable
         Runtime.System<AudioWorld>().Backend = new NullAudioBackend();
         (Audio as IDisposable)?.Dispose();
         Runtime.System<InputSystem>().Source = NullInputSource.Instance;
+        ShowPending();
         fonts?.Dispose();
         floor?.Dispose();
         renderer?.Dispose();
@@ -292,10 +367,13 @@ public sealed class DesktopHost : IDisposable
 
     private void RedrawAndRead(Action<Image> read)
     {
+        ShowPending();
+        StartFrame(pass: false);
         Raylib.BeginDrawing();
         try
         {
-            DrawContent();
+            Fill();
+            Submit();
 
             // Read the back buffer before it is swapped away; pending batched shapes must reach it first.
             Rlgl.DrawRenderBatchActive();
@@ -311,13 +389,46 @@ public sealed class DesktopHost : IDisposable
         }
         finally
         {
-            Raylib.EndDrawing();
+            // Shown without polling: this is no pass of the loop, whose frames poll once each.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            paceMark = Stopwatch.GetTimestamp();
         }
     }
 
-    private void ConfigurePlatform(bool unlocked)
+    // Every frame the window draws (a loop pass, a floor frame, a redraw) starts here. The time since the previous one
+    // started is that frame's length: the next simulation step's time, and, for a pass, what the order is chosen from.
+    private float StartFrame(bool pass)
     {
-        platform.Display = new DesktopDisplayControl(Runtime.Log, unlocked);
+        var now = Stopwatch.GetTimestamp();
+        var seconds = frameStart == 0 ? Raylib.GetFrameTime() : Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+        if (lastWasPass)
+        {
+            frameOrder.Frame(seconds, waited);
+            if (frameOrder.Overlapped && !overlapNoted && frameOrder.Budget > 0)
+            {
+                // Once a run, so a player's log says why frames may show a pass late; the probes back are not logged.
+                overlapNoted = true;
+                Runtime.Log.Diagnostic($"window: frames overran their pace of {display?.PaceFps} fps; they are drawn overlapped while that lasts");
+            }
+        }
+
+        frameStart = now;
+        lastWasPass = pass;
+        waited = 0;
+        return (float)seconds;
+    }
+
+    private void ConfigurePlatform(bool unlocked, int paceFps)
+    {
+        display = new DesktopDisplayControl(Runtime.Log, unlocked, paceFps) { BeforeChange = ShowPending };
+        platform.Display = display;
+        frameOrder.Budget = paceFps > 0 ? 1.0 / paceFps : 0;
+        if (!GlFlush.Available)
+        {
+            Runtime.Log.Diagnostic("window: GL's flush was not found; frames are shown in the straight order");
+        }
+
         platform.Identity = DesktopIdentity.Create();
         platform.UrlOpener = new DesktopUrlOpener(Runtime.Log);
         platform.ScreenSleep = new DesktopScreenSleep(Runtime.Log);
@@ -326,11 +437,13 @@ public sealed class DesktopHost : IDisposable
         input.PointerCaptured = () => AdOverlays.CoversScreen(Runtime.TryGetSystem<AdsService>());
     }
 
-    private static void ToggleFullscreenOnKeys()
+    private void ToggleFullscreenOnKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
+            ShowPending();
+
             // A borderless window over the monitor, rather than a video-mode change: quick to toggle, no flicker.
             Raylib.ToggleBorderlessWindowed();
         }
@@ -346,16 +459,17 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        Raylib.BeginDrawing();
-        try
+        times.Swap = 0;
+
+        // The first frame is shown at once: the launch waits for it.
+        if (framesDrawn > 0 && GlFlush.Available && frameOrder.Overlapped)
         {
-            DrawContent();
+            DrawOverlapped();
+            OverlappedFrames++;
         }
-        finally
+        else
         {
-            var drawn = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            times.Swap = Stopwatch.GetTimestamp() - drawn;
+            DrawStraight();
         }
 
         if (++framesDrawn == 1)
@@ -366,6 +480,70 @@ public sealed class DesktopHost : IDisposable
         {
             PrepareNext();
         }
+    }
+
+    private void DrawStraight()
+    {
+        // A frame the overlapped order left waiting goes out first, so none is dropped when the order changes.
+        ShowPending();
+        Raylib.BeginDrawing();
+        try
+        {
+            Fill();
+            Submit();
+        }
+        finally
+        {
+            var drawn = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            paceMark = Stopwatch.GetTimestamp();
+            times.Swap += paceMark - drawn;
+            polled = true;
+        }
+    }
+
+    // Filling touches no pixels, so it runs while the previous frame is still being shaded; that frame is shown
+    // just before this one's drawing starts.
+    private void DrawOverlapped()
+    {
+        Fill();
+        ShowPending();
+        Pace();
+        Raylib.BeginDrawing();
+        try
+        {
+            Submit();
+        }
+        finally
+        {
+            var start = Stopwatch.GetTimestamp();
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Run();
+            times.Ui += Stopwatch.GetTimestamp() - start;
+            pending = true;
+        }
+    }
+
+    // Raylib paces the straight order inside its end of drawing; the overlapped order waits the same way, after
+    // showing the previous frame.
+    private void Pace()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var budget = frameOrder.Budget;
+        if (budget > 0 && paceMark != 0)
+        {
+            var left = budget - Stopwatch.GetElapsedTime(paceMark, now).TotalSeconds;
+            if (left > 0)
+            {
+                Raylib.WaitTime(left);
+                var after = Stopwatch.GetTimestamp();
+                waited += Stopwatch.GetElapsedTime(now, after).TotalSeconds;
+                times.Swap += after - now;
+                now = after;
+            }
+        }
+
+        paceMark = now;
     }
 
     /// <summary>
@@ -414,17 +592,16 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private void DrawContent()
+    // Fills the render list and the UI: no GL call here draws into the window.
+    private void Fill()
     {
-        // The size the frame laid its UI out for, so what is drawn matches what the pointer hits.
-        var width = platform.ScreenWidth;
-        var height = platform.ScreenHeight;
         var start = Stopwatch.GetTimestamp();
-        Raylib.ClearBackground(Color.Black);
         scene.Clear();
         ui.Clear();
-        ui.ScreenWidth = width;
-        ui.ScreenHeight = height;
+
+        // The size the frame lays its UI out for, so what is drawn matches what the pointer hits.
+        ui.ScreenWidth = platform.ScreenWidth;
+        ui.ScreenHeight = platform.ScreenHeight;
         try
         {
             source.Fill(scene, ui);
@@ -435,20 +612,28 @@ public sealed class DesktopHost : IDisposable
         }
 
         CoverText();
+        times.Fill = Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Submit()
+    {
+        var width = ui.ScreenWidth;
+        var height = ui.ScreenHeight;
         var filled = Stopwatch.GetTimestamp();
 
-        // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour.
+        // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour
+        // below, once, rather than to black first.
         var order = ui.DrawingOrder();
         var sheet = ui.LastFullScreenSheet(order);
         if (sheet < 0)
         {
+            Raylib.ClearBackground(Color.Black);
             renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 
         // Drawn so far, so the 3D pass's time is apart from the UI's.
         Rlgl.DrawRenderBatchActive();
         var sceneDrawn = Stopwatch.GetTimestamp();
-        times.Fill = filled - start;
         times.Scene = sceneDrawn - filled;
         if ((parts & FrameParts.Hud) == 0)
         {

@@ -100,4 +100,53 @@ public sealed class RenderingChoicesTests
 
         Assert.InRange(bottom, atLeast, atMost);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, 1f, false)] // straight ahead
+    [InlineData(0f, 0f, -10f, 1f, 1f, true)] // behind the camera
+    [InlineData(0f, 0f, 0.1f, 0.1f, 0.1f, true)] // between the camera and the near plane
+    [InlineData(0f, 0f, 1010f, 10f, 10f, true)] // beyond the far plane
+    [InlineData(0f, 0f, 1003f, 10f, 10f, false)] // across the far plane
+    [InlineData(21f, 0f, 10f, 2f, 2f, true)] // right of the view (its edge is 10.5 m out at 10 m)
+    [InlineData(11f, 0f, 10f, 2f, 2f, false)] // across the right edge
+    [InlineData(0f, 8f, 10f, 2f, 2f, true)] // above the view (its edge is 5.9 m up at 10 m)
+    [InlineData(0f, -7f, 10f, 3f, 3f, false)] // across the lower edge
+    [InlineData(0f, -1f, -300f, 4f, 620f, false)] // a road from behind the camera running on under it
+    public void Only_what_lies_wholly_outside_the_view_is_left_out(float x, float y, float z, float width, float length, bool excluded)
+    {
+        var view = new ViewFrustum(Workyard.Desktop.Rendering.CameraView.Default with { Position = Vector3.Zero }, 16f / 9f);
+        var box = new MeshDraw { Mesh = Primitives.Cube, World = Matrix4x4.CreateScale(width, width, length) * Matrix4x4.CreateTranslation(x, y, z) };
+
+        Assert.Equal(excluded, MeshDrawer.Excluded(box, view));
+        Assert.Equal(excluded, MeshDrawer.Excluded(box with { Mesh = null, Shape = DrawShape.Cube }, view));
+    }
+
+    [Fact]
+    public void Turned_shapes_and_broken_cameras_are_kept()
+    {
+        var camera = Workyard.Desktop.Rendering.CameraView.Default with { Position = Vector3.Zero };
+        var view = new ViewFrustum(camera, 16f / 9f);
+
+        // A pole right of the view: standing, it stays out; laid down towards the middle, its end reaches in.
+        var thin = Matrix4x4.CreateScale(0.2f, 4f, 0.2f);
+        var at = Matrix4x4.CreateTranslation(14f, 0f, 10f);
+        var pole = new MeshDraw { Shape = DrawShape.Cylinder, World = thin * at };
+        Assert.True(MeshDrawer.Excluded(pole, view));
+        Assert.False(MeshDrawer.Excluded(pole with { World = thin * Matrix4x4.CreateRotationZ(MathF.PI / 2f) * at }, view));
+
+        var behind = new MeshDraw { Mesh = Primitives.Cube, World = Matrix4x4.CreateTranslation(0f, 0f, -10f) };
+        Assert.False(MeshDrawer.Excluded(behind, new ViewFrustum(camera with { Forward = Vector3.Zero }, 16f / 9f)));
+        Assert.False(MeshDrawer.Excluded(behind, new ViewFrustum(camera with { FieldOfView = float.NaN }, 16f / 9f)));
+    }
+
+    [Theory]
+    [InlineData(1f, 18)] // looking level or up: the whole screen
+    [InlineData(0.5f, 9)] // the lowest row that can show sky ends on a row line
+    [InlineData(0.51f, 10)] // or runs a little into the next row, which is drawn
+    [InlineData(0.12f, 3)] // looking steeply down: the spare rows over the ground's edge
+    [InlineData(0f, 1)] // nothing to show still draws the top row
+    public void The_sky_draws_its_rows_down_to_the_lowest_that_can_show_sky(float lowestSkyRow, int rows)
+    {
+        Assert.Equal(rows, SkyDrawer.RowsFor(lowestSkyRow));
+    }
 }

@@ -43,6 +43,8 @@ public sealed class WindowSmokeTests
         });
         var shot = host.Capture();
 
+        // Unpaced frames are drawn overlapped wherever GL's flush is found; the capture above then showed the last one first.
+        Assert.True(!GlFlush.Available || host.OverlappedFrames > 0, "unpaced frames did not overlap");
         Assert.Equal(1280, shot.Width);
         Assert.Equal(720, shot.Height);
 

@@ -46,10 +46,16 @@ public static class GameLauncher
             return ExitCodes.StartFailed;
         }
 
+        // As early as the data folder is known, so the last run's record is compiled while the window opens.
+        var writable = DataFolder.CanWrite(data, out var readOnly);
+        if (writable && !options.Headless)
+        {
+            JitProfile.Start(Path.Combine(data, CacheFolderName));
+        }
+
         var runtime = new Runtime();
         var console = new CollapsingLogSink(output);
         runtime.Log.AddSink(console);
-        var writable = DataFolder.CanWrite(data, out var readOnly);
         using var fileLog = FileLogSink.InDataFolder(data);
         using var extraLog = options.LogFile == null ? null : new FileLogSink(options.LogFile);
         try

@@ -35,6 +35,7 @@ internal static class SceneBench
         var gameParts = new Parts(N);
         var floorParts = new Parts(N);
         var watch = new Stopwatch();
+        var overlappedBefore = host.OverlappedFrames;
         long bytes = 0;
         for (var round = 0; round < Rounds; round++)
         {
@@ -45,6 +46,12 @@ internal static class SceneBench
                 if (!Step(host))
                 {
                     return false;
+                }
+
+                // An overlapped block's last frame is shown here, so its swap counts to the game and not to the floor.
+                if (f == FramesPerBlock - 1)
+                {
+                    host.ShowPending();
                 }
 
                 game[(round * FramesPerBlock) + f] = watch.Elapsed.TotalMilliseconds;
@@ -74,9 +81,11 @@ internal static class SceneBench
             CultureInfo.InvariantCulture,
             $"bench: {runtime.Scenes.ActiveScene?.Name ?? "no scene"} at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}, {scene.Meshes.Count} draws, {triangles} triangles: game {gameMs:F2} ms, floor {floorMs:F2} ms, ratio {gameMs / floorMs:F2} (medians of {Rounds} alternating blocks of {FramesPerBlock} frames); {(double)bytes / (Rounds * FramesPerBlock):F0} bytes allocated per game frame"));
         var without = host.Parts == Rendering.FrameParts.All ? string.Empty : $"; game frames without {(Rendering.FrameParts.All & ~host.Parts).ToString().ToLowerInvariant()}";
+        var overlapped = host.OverlappedFrames - overlappedBefore;
+        var order = overlapped == 0 ? string.Empty : $"; {overlapped} of {N} game frames overlapped: their rest and fill ran while the frame before was shaded, their swap showed that frame";
         runtime.Log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"bench parts (medians, ms): game {gameParts.Describe()}; floor {floorParts.Describe()}{without}"));
+            $"bench parts (medians, ms): game {gameParts.Describe()}; floor {floorParts.Describe()}{without}{order}"));
         runtime.Log.Info(LaunchMilestones.Report());
         return true;
     }

@@ -33,12 +33,12 @@ internal sealed unsafe class MeshDrawer : IDisposable
         material.Shader = shader[LightingShader.Kind.PlainFogPerPixel];
     }
 
-    /// <summary>Draws the meshes of one pass seen from <paramref name="camera"/>: see-through ones in list order, opaque ones plain-coloured near ones first.</summary>
+    /// <summary>Draws the meshes of one pass seen from <paramref name="camera"/>: see-through ones in list order, opaque ones plain-coloured near ones first, none wholly outside <paramref name="view"/>.</summary>
     /// <remarks>
     /// The depth test makes the opaque pass's order free, and keeping one program for most of it spares software GL
     /// setting up its pipeline afresh at every change.
     /// </remarks>
-    public void Draw(List<MeshDraw> meshes, MeshPass pass, System.Numerics.Vector3 camera)
+    public void Draw(List<MeshDraw> meshes, MeshPass pass, in ViewFrustum view, System.Numerics.Vector3 camera)
     {
         var count = meshes.Count;
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
@@ -47,7 +47,7 @@ internal sealed unsafe class MeshDrawer : IDisposable
         {
             var i = n % count;
             var m = meshes[i];
-            if (PassOf(m) != pass)
+            if (PassOf(m) != pass || Excluded(m, view))
             {
                 continue;
             }
@@ -102,6 +102,16 @@ internal sealed unsafe class MeshDrawer : IDisposable
         }
 
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+    }
+
+    private static readonly Engine.Core.Bounds UnitShape = new(System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
+    private static readonly Engine.Core.Bounds TallShape = new(System.Numerics.Vector3.Zero, new System.Numerics.Vector3(1f, 2f, 1f));
+
+    /// <summary>Whether an object lies wholly outside the view, the built-in shapes in the boxes they fit (the cylinder two units tall).</summary>
+    public static bool Excluded(in MeshDraw m, in ViewFrustum view)
+    {
+        var local = m.Mesh != null ? m.Mesh.Bounds : m.Shape == DrawShape.Cylinder ? TallShape : UnitShape;
+        return view.Excludes(local, m.World);
     }
 
     /// <summary>How the fog of a mesh is worked out (see <see cref="ShaderSources.LitVertex"/>).</summary>

@@ -98,7 +98,8 @@ public sealed class SceneRenderer : IDisposable
         // Nothing of the opaque pass shows through, so blending (a read of every covered pixel) is switched off for it.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        meshes!.Draw(scene.Meshes, MeshPass.Opaque, view.Position);
+        var frustum = new ViewFrustum(view, width / (float)Math.Max(1, height));
+        meshes!.Draw(scene.Meshes, MeshPass.Opaque, frustum, view.Position);
         var groundDrawn = scene.DrawGround && (Parts & FrameParts.Ground) != 0;
         if (groundDrawn)
         {
@@ -114,7 +115,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        meshes.Draw(scene.Meshes, MeshPass.Blended, view.Position);
+        meshes.Draw(scene.Meshes, MeshPass.Blended, frustum, view.Position);
         if ((Parts & FrameParts.Particles) != 0)
         {
             particles!.Draw(scene.Particles, camera);

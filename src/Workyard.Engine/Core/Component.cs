@@ -138,6 +138,12 @@ public abstract partial class Component
     {
     }
 
+    /// <summary>The object (or an ancestor) went active in the hierarchy, or the object moved to another scene.</summary>
+    /// <remarks>Engine parts that keep a list of what is live look again; leaving is told by <see cref="Deactivated"/> and <see cref="EnabledChanged"/>.</remarks>
+    internal virtual void PresenceChanged()
+    {
+    }
+
     /// <summary>The world pose of this component's object changed (its own pose, a parent's, or its parent).</summary>
     internal virtual void PoseChanged()
     {

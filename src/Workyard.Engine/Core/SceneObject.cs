@@ -19,6 +19,11 @@ public sealed partial class SceneObject
     private Matrix4x4 worldMatrix;
     private bool worldStale = true;
 
+    // Set once a pose write has reached this object and everything below it, and kept while a further write would
+    // change nothing: every matrix below still stale, every part that caches a world pose still waiting to refresh.
+    // A set flag here means it is set on every descendant too, so clearing it climbs only as far as it is set.
+    private bool poseHeard;
+
     // The Euler angles last written, kept while the rotation is unchanged so that
     // rotation tweens can start from the written angles (180 and -180 are different starts).
     private Vector3 eulerHint;
@@ -114,6 +119,7 @@ public sealed partial class SceneObject
         ActiveInHierarchy = now;
         if (now)
         {
+            TellPresence(recursive: false);
             Runtime.ObjectActivated(this);
         }
         else
@@ -157,6 +163,7 @@ public sealed partial class SceneObject
         if (newParent != null)
         {
             newParent.children.Add(this);
+            newParent.PoseListenerChanged();
             SetSceneRecursive(newParent.Scene);
         }
         else
@@ -178,7 +185,26 @@ public sealed partial class SceneObject
         }
 
         PoseWritten();
+        if (Scene != oldScene)
+        {
+            TellPresence(recursive: true);
+        }
+
         RefreshActive();
+    }
+
+    /// <summary>Tells the components of this object (and with <paramref name="recursive"/> of its descendants) that it became present.</summary>
+    internal void TellPresence(bool recursive)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].PresenceChanged();
+        }
+
+        for (var i = 0; recursive && i < children.Count; i++)
+        {
+            children[i].TellPresence(recursive);
+        }
     }
 
     private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -400,6 +426,7 @@ public sealed partial class SceneObject
                     Matrix4x4.CreateTranslation(localPosition);
                 worldMatrix = parent == null ? local : local * parent.LocalToWorldMatrix;
                 worldStale = false;
+                poseHeard = false;
             }
 
             return worldMatrix;
@@ -419,8 +446,15 @@ public sealed partial class SceneObject
 
     // Parts that cache world poses (collider shapes) hear of every pose change of their object or an ancestor,
     // so they can refresh only what moved instead of re-reading every transform each physics step.
+    // A subtree that has heard of a write since anything in it was read or refreshed is skipped: layouts and physics
+    // write the same roots several times a frame.
     private void PoseWritten()
     {
+        if (poseHeard)
+        {
+            return;
+        }
+
         worldStale = true;
         for (var i = 0; i < components.Count; i++)
         {
@@ -430,6 +464,17 @@ public sealed partial class SceneObject
         for (var i = 0; i < children.Count; i++)
         {
             children[i].PoseWritten();
+        }
+
+        poseHeard = true;
+    }
+
+    /// <summary>A part below this object refreshed what it caches of its world pose, or joined: the next write must reach it.</summary>
+    internal void PoseListenerChanged()
+    {
+        for (var o = this; o != null && o.poseHeard; o = o.parent)
+        {
+            o.poseHeard = false;
         }
     }
 
@@ -455,6 +500,7 @@ public sealed partial class SceneObject
     {
         c.SceneObject = this;
         components.Add(c);
+        PoseListenerChanged();
         c.Attached();
         if (ActiveInHierarchy && Scene is { IsActivated: true })
         {

@@ -92,6 +92,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             var c = dirty[i];
             c.Dirty = false;
+            c.SceneObject.PoseListenerChanged();
             if (c.Registered)
             {
                 SyncCollider(c);

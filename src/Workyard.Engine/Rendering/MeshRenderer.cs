@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Component, IMeshBoundsSource, IColorTarget, I
     [NotCopied]
     private int listIndex = -1;
 
+    [NotCopied]
+    private RenderWorld? world;
+
     private Mesh? mesh;
     private Material? material;
 
@@ -77,7 +80,13 @@ public sealed class MeshRenderer : Component, IMeshBoundsSource, IColorTarget, I
         set => listIndex = value;
     }
 
-    internal override void Attached() => Runtime.System<RenderWorld>().Add(this);
+    internal override void Attached() => (world = Runtime.System<RenderWorld>()).Add(this);
 
     internal override void Detached() => Runtime.System<RenderWorld>().Remove(this);
+
+    internal override void EnabledChanged() => world?.LiveChanged();
+
+    internal override void Deactivated() => world?.LiveChanged();
+
+    internal override void PresenceChanged() => world?.LiveChanged();
 }

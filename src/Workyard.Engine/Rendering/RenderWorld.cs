@@ -9,6 +9,11 @@ namespace Workyard.Engine.Rendering;
 public sealed class RenderWorld : EngineSystem
 {
     private readonly List<MeshRenderer> renderers = [];
+
+    // The live renderers in the order of the full list, gathered again after anything may have switched one on or
+    // off: a level keeps its other sites built and switched off, and those need no look each frame.
+    private readonly List<MeshRenderer> live = [];
+    private bool liveStale = true;
     private readonly List<Camera> cameras = [];
     private readonly RenderFrame frame = new();
     private readonly Vector4[] frustum = new Vector4[6];
@@ -87,9 +92,14 @@ public sealed class RenderWorld : EngineSystem
             SetFrustum(frame.View.View * frame.View.Projection);
         }
 
-        for (var i = 0; i < renderers.Count; i++)
+        if (liveStale)
         {
-            var r = renderers[i];
+            GatherLive();
+        }
+
+        for (var i = 0; i < live.Count; i++)
+        {
+            var r = live[i];
             if (r.Mesh is not { } mesh || !IsLive(r))
             {
                 continue;
@@ -180,9 +190,36 @@ public sealed class RenderWorld : EngineSystem
     // Objects of a scene whose activation is held back are not drawn yet.
     private static bool IsLive(Component c) => c.IsActiveAndEnabled && c.SceneObject.Scene is { IsActivated: true };
 
-    internal void Add(MeshRenderer r) => ListedItems.Add(renderers, r);
+    private void GatherLive()
+    {
+        live.Clear();
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (IsLive(renderers[i]))
+            {
+                live.Add(renderers[i]);
+            }
+        }
 
-    internal void Remove(MeshRenderer r) => ListedItems.SwapRemove(renderers, r);
+        liveStale = false;
+    }
+
+    /// <summary>A renderer was switched on or off, its object went active or inactive, or moved to another scene.</summary>
+    internal void LiveChanged() => liveStale = true;
+
+    protected internal override void SceneActivated(Scenes.Scene scene) => liveStale = true;
+
+    internal void Add(MeshRenderer r)
+    {
+        ListedItems.Add(renderers, r);
+        liveStale = true;
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        ListedItems.SwapRemove(renderers, r);
+        liveStale = true;
+    }
 
     internal void Add(Camera c) => ListedItems.Add(cameras, c);
 

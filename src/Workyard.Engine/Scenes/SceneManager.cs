@@ -115,6 +115,7 @@ public sealed class SceneManager
         root.Scene?.RemoveRoot(root);
         survivors.AddRoot(root);
         root.SetSceneRecursive(survivors);
+        root.TellPresence(recursive: true);
     }
 
     /// <summary>Called at the very end of a frame: advance background loads, then carry out a pending load.</summary>

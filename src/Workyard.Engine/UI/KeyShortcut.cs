@@ -60,10 +60,10 @@ public sealed class KeyShortcut : Component, ISnapshotReader
             pressed |= input.GetButtonDown(padButton);
         }
 
-        var shown = UiSystem.IsShown(SceneObject);
+        // Whether the control shows is asked only when a key is pressed or held: most frames touch no key at all.
         if (!held)
         {
-            if (pressed && shown)
+            if (pressed && UiSystem.IsShown(SceneObject))
             {
                 held = true;
                 GetComponent<HoldButton>()?.KeyPress();
@@ -74,6 +74,7 @@ public sealed class KeyShortcut : Component, ISnapshotReader
             return;
         }
 
+        var shown = UiSystem.IsShown(SceneObject);
         if (down && shown)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Workyard.Engine.Core;
 using Workyard.Engine.Tweening;
 
@@ -36,6 +37,17 @@ public sealed class RectTransform : Component, IAnchoredTarget
 
     [NotCopied]
     private Vector2 screenSize;
+
+    // What the last layout worked the screen values out from, and the world matrix it found: a rect whose inputs
+    // are the same to the bit gets the same values, so a layout that moved nothing does no matrix work.
+    [NotCopied]
+    private LayoutInputs laidOutFrom;
+
+    [NotCopied]
+    private Matrix4x4 laidOutWorld;
+
+    [NotCopied]
+    private bool hasLaidOut;
 
     public Vector2 AnchorMin
     {
@@ -172,13 +184,31 @@ public sealed class RectTransform : Component, IAnchoredTarget
             size = (parentSize * (anchorMax - anchorMin)) + sizeDelta;
         }
 
-        world = LocalMatrix(SceneObject) * parentWorld;
+        var o = SceneObject;
+        var inputs = new LayoutInputs(parentWorld, o.LocalPosition, o.LocalRotation, o.LocalScale, size, pivot);
+        if (hasLaidOut && LayoutInputs.SameBits(inputs, laidOutFrom))
+        {
+            world = laidOutWorld;
+            return size;
+        }
+
+        world = LocalMatrix(o) * parentWorld;
         screenRect = Bounds(new UiRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y), world);
         screenRotation = MathF.Atan2(world.M12, world.M11) * MathUtil.Rad2Deg;
         screenScale = MathF.Sqrt((world.M11 * world.M11) + (world.M12 * world.M12));
         laidOutSize = size;
         screenSize = new Vector2(size.X * new Vector2(world.M11, world.M12).Length(), size.Y * new Vector2(world.M21, world.M22).Length());
+        laidOutFrom = inputs;
+        laidOutWorld = world;
+        hasLaidOut = true;
         return size;
+    }
+
+    private readonly record struct LayoutInputs(Matrix4x4 ParentWorld, Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector2 Size, Vector2 Pivot)
+    {
+        // Bit for bit, so a NaN or a negative zero never passes for what the last layout saw.
+        public static bool SameBits(in LayoutInputs a, in LayoutInputs b) =>
+            MemoryMarshal.AsBytes(new ReadOnlySpan<LayoutInputs>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<LayoutInputs>(in b)));
     }
 
     private static UiRect Bounds(UiRect r, in Matrix4x4 world)

@@ -49,6 +49,36 @@ public sealed class RaycastTests : PhysicsFixture
     }
 
     [Fact]
+    public void Colliders_below_a_parent_follow_every_write_of_it_however_often_it_is_written_between_queries()
+    {
+        var rig = new SceneObject("rig");
+        Box("blade", Vector3.Zero, Vector3.One, parent: rig);
+        float Distance(float x) => World.Raycast(new Ray(new Vector3(x, 0f, 0f), Vector3.UnitZ), out var hit) ? hit.Distance : -1f;
+
+        rig.Position = new Vector3(0f, 0f, 8f);
+        rig.Position = new Vector3(0f, 0f, 9f);
+        Assert.Equal(8.5f, Distance(0f), 4);
+
+        // Written again after the query brought the blade up to date, and once more after the world matrix was read.
+        rig.Position = new Vector3(0f, 0f, 12f);
+        Assert.Equal(11.5f, Distance(0f), 4);
+        _ = rig.GetChild(0).LocalToWorldMatrix;
+        rig.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        rig.Position = new Vector3(0f, 0f, 14f);
+        Assert.Equal(13.5f, Distance(0f), 4);
+
+        // A part that joins (or is re-parented) below a parent just written follows the parent's next write too.
+        var tooth = Box("tooth", new Vector3(-3f, 0f, 14f), Vector3.One, parent: rig);
+        var spare = Box("spare", new Vector3(5f, 0f, 0f), Vector3.One);
+        rig.Position = new Vector3(0f, 0f, 15f);
+        spare.SceneObject.SetParent(rig, keepWorldPose: false);
+        rig.Position = new Vector3(0f, 0f, 20f);
+        Assert.Same(tooth, World.Raycast(new Ray(new Vector3(-3f, 0f, 0f), Vector3.UnitZ), out var toothHit) ? toothHit.Collider : null);
+        Assert.Equal(19.5f, toothHit.Distance, 4);
+        Assert.Equal(19.5f, Distance(-5f), 4);
+    }
+
+    [Fact]
     public void The_grid_walk_finds_the_same_nearest_hit_as_testing_every_collider()
     {
         var random = new Random(7);

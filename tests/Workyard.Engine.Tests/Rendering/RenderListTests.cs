@@ -42,6 +42,38 @@ public sealed class RenderListTests : EngineFixture
     }
 
     [Fact]
+    public void Renderers_switched_on_or_off_between_frames_show_in_the_next_list_in_the_order_they_were_added()
+    {
+        var site = new SceneObject("site");
+        var a = Shape("a", Primitives.Cube, Color.Red, site);
+        var b = Shape("b", Primitives.Cube, Color.Red, site);
+        var other = new SceneObject("other site");
+        Shape("c", Primitives.Cube, Color.Red, other);
+        other.SetActive(false);
+        var d = Shape("d", Primitives.Cube, Color.Red);
+        Assert.Equal(["a", "b", "d"], Drawn());
+
+        var steps = new (Action Change, string[] Drawn)[]
+        {
+            (() => a.Enabled = false, ["b", "d"]),
+            (() => site.SetActive(false), ["d"]),
+            (() => other.SetActive(true), ["c", "d"]),
+            (() => site.SetActive(true), ["b", "c", "d"]),
+            (() => a.Enabled = true, ["a", "b", "c", "d"]),
+            (() => b.SceneObject.SetActive(false), ["a", "c", "d"]),
+            (() => Shape("e", Primitives.Cube, Color.Red, other), ["a", "c", "d", "e"]),
+            (() => b.SceneObject.SetActive(true), ["a", "b", "c", "d", "e"]),
+            (() => a.SceneObject.SetParent(other), ["a", "b", "c", "d", "e"]),
+            (() => other.SetActive(false), ["b", "d"]),
+        };
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i].Change();
+            Assert.True(steps[i].Drawn.SequenceEqual(Drawn()), $"step {i}: {string.Join(", ", Drawn())}");
+        }
+    }
+
+    [Fact]
     public void Each_item_carries_the_world_matrix_of_its_object_and_its_material_colour_and_texture()
     {
         var truck = new SceneObject("truck") { Position = new Vector3(5, 0, 2), LocalEulerAngles = new Vector3(0, 90, 0) };
@@ -171,6 +203,16 @@ public sealed class RenderListTests : EngineFixture
         load.AllowSceneActivation = true;
         Host.Frames(3);
         Assert.Equal(["tractor"], Drawn());
+
+        // A part built while a load is held back is drawn once it is moved into the running scene.
+        var tractor = Runtime.System<RenderWorld>().Collect().Items[0].Renderer.SceneObject;
+        MeshRenderer? trailer = null;
+        Runtime.Scenes.Register("Yard", _ => trailer = Shape("trailer", Primitives.Cube, Color.Red));
+        Runtime.Scenes.LoadAsync("Yard").AllowSceneActivation = false;
+        Host.Frames(5);
+        Assert.Equal(["tractor"], Drawn());
+        trailer!.SceneObject.SetParent(tractor);
+        Assert.Equal(["tractor", "trailer"], Drawn());
         Assert.Same(sky, RenderSettings.Sky);
     }
 

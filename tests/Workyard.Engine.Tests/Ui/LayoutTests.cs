@@ -36,6 +36,37 @@ public sealed class LayoutTests : UiFixture
     }
 
     [Fact]
+    public void Every_layout_follows_a_change_to_the_rect_or_to_anything_above_it()
+    {
+        var canvas = MakeCanvas();
+        var panel = MakeBox(canvas, "panel", new Vector2(400, 300), new Vector2(300, 200));
+        var icon = MakeBox(panel.SceneObject, "icon", new Vector2(50, 40), new Vector2(60, 30));
+        var rect = icon.RectTransform;
+        var changes = new (string What, Action Change)[]
+        {
+            ("nothing", () => { }),
+            ("the panel moved", () => panel.RectTransform.AnchoredPosition = new Vector2(500, 250)),
+            ("the panel scaled", () => panel.SceneObject.LocalScale = new Vector3(1.5f, 1.5f, 1f)),
+            ("the panel turned", () => panel.SceneObject.LocalEulerAngles = new Vector3(0, 0, 30)),
+            ("the icon resized", () => rect.SizeDelta = new Vector2(80, 20)),
+            ("the icon's pivot moved", () => rect.Pivot = new Vector2(0, 1)),
+            ("the icon moved in world space", () => icon.SceneObject.Position = new Vector3(640, 360, 0)),
+            ("the window grew", () => Runtime.System<PlatformServices>().SetScreenSize(1920, 1080)),
+            ("the panel turned back", () => panel.SceneObject.LocalRotation = Quaternion.Identity),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change();
+            Host.Frame();
+            var expected = rect.ComputeScreenRect();
+            var actual = rect.ScreenRect;
+            Assert.True(
+                Vector2.Distance(expected.Min, actual.Min) < 1e-3f && Vector2.Distance(expected.Max, actual.Max) < 1e-3f,
+                $"{what}: {actual} instead of {expected}");
+        }
+    }
+
+    [Fact]
     public void Stretched_anchors_follow_the_parent_and_the_size_delta_adds_to_the_span()
     {
         var canvas = MakeCanvas();

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Workyard.Desktop.Rendering;
+using Workyard.Desktop.Ui;
+
+namespace Workyard.Bench;
+
+/// <summary>A settled scene's frames in a plain loop, simulation then fill, so a sampling profiler sees only them.</summary>
+public static class LevelLoop
+{
+    public static int Run(int level, int frames)
+    {
+        var (runtime, source) = LevelFrameBench.Start(level);
+        var scene = new FrameScene();
+        var ui = new UiFrame();
+        long simulation = 0;
+        long fill = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            runtime.RunFrame(1f / 60f);
+            var simulated = Stopwatch.GetTimestamp();
+            LevelFrameBench.FillOnce(source, scene, ui);
+            fill += Stopwatch.GetTimestamp() - simulated;
+            simulation += simulated - start;
+        }
+
+        Console.WriteLine($"level {level}: {frames} frames, simulation {Stopwatch.GetElapsedTime(0, simulation).TotalMilliseconds / frames:F4} ms, fill {Stopwatch.GetElapsedTime(0, fill).TotalMilliseconds / frames:F4} ms a frame; {scene.Meshes.Count} draws of {runtime.System<Workyard.Engine.Rendering.RenderWorld>().RendererCount} renderers, {ui.Count} ui items of {runtime.System<Workyard.Engine.UI.UiSystem>().DrawList.Count} graphics, {Count(runtime)} objects, {UiCount(runtime)} active in canvases");
+        return 0;
+    }
+
+    private static int UiCount(Workyard.Engine.Loop.Runtime runtime)
+    {
+        var n = 0;
+        void Walk(Workyard.Engine.Core.SceneObject o)
+        {
+            if (!o.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            n++;
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                Walk(o.GetChild(i));
+            }
+        }
+
+        foreach (var c in runtime.System<Workyard.Engine.UI.UiSystem>().Canvases)
+        {
+            Walk(c.SceneObject);
+        }
+
+        return n;
+    }
+
+    private static int Count(Workyard.Engine.Loop.Runtime runtime)
+    {
+        var n = 0;
+        foreach (var s in runtime.Scenes.LoadedScenes)
+        {
+            foreach (var r in s.Roots)
+            {
+                r.Walk(_ => n++);
+            }
+        }
+
+        return n;
+    }
+}
