@@ -202,6 +202,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Where the last drawn frame's time went (game or floor frame).</summary>
     internal FrameTimes LastFrameTimes => times;
 
+    /// <summary>Whether the UI shows steady texts from its text atlas.</summary>
+    internal bool UiKeepsTexts => uiDrawer?.KeepsTexts == true;
+
     /// <summary>What the game frames draw beyond the render list.</summary>
     internal FrameParts Parts => parts;
 

@@ -23,6 +23,13 @@ public sealed class TextAtlasWindowTests
             kept = host.Capture();
         }
 
+        // A window of this process opened earlier may have left multisampling on, which keeps the atlas off.
+        if (!host.UiKeepsTexts)
+        {
+            Assert.Equal(direct.Pixels, kept.Pixels);
+            return;
+        }
+
         var worst = 0f;
         var worstAt = (0, 0);
         var ink = 0;

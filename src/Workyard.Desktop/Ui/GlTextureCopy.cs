@@ -7,9 +7,10 @@ namespace Workyard.Desktop.Ui;
 /// atlas is drawn in a framebuffer but shown from a plain texture: software GL flushes and waits on every frame that
 /// samples a texture still attached to a framebuffer, and copying once per change costs far less.
 /// </summary>
-internal static partial class GlTextureCopy
+internal static unsafe partial class GlTextureCopy
 {
     private const int Texture2D = 0x0DE1;
+    private const int Samples = 0x80A9;
 
     /// <summary>
     /// Copies the rectangle at (<paramref name="x"/>, <paramref name="y"/>) of the bound framebuffer, in GL's rows
@@ -27,6 +28,24 @@ internal static partial class GlTextureCopy
             return false;
         }
     }
+
+    /// <summary>Whether the bound framebuffer keeps more than one sample a pixel; false where that cannot be asked.</summary>
+    public static bool Multisampled()
+    {
+        try
+        {
+            var samples = 0;
+            GetIntegerv(Samples, &samples);
+            return samples > 1;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static partial void GetIntegerv(int name, int* value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
     private static partial void CopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);

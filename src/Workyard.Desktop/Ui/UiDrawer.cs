@@ -38,6 +38,9 @@ internal sealed unsafe class UiDrawer
         atlasUnavailable = !keepTexts;
     }
 
+    /// <summary>Whether steady texts are shown from the text atlas (none yet, or it could not be had).</summary>
+    internal bool KeepsTexts => !atlasUnavailable && atlasTexture.Id != 0;
+
     public void Draw(UiFrame frame) => Draw(frame, frame.DrawingOrder(), 0);
 
     /// <summary>Draws the items of <paramref name="order"/> from place <paramref name="first"/> on.</summary>
@@ -539,6 +542,12 @@ internal sealed unsafe class UiDrawer
     // The framebuffer the texts are drawn in and the plain texture they are shown from, both point-sampled.
     private bool OpenAtlas()
     {
+        // Over a multisampled window (asked for, or left on by an earlier window of the process) the atlas stays off.
+        if (GlTextureCopy.Multisampled())
+        {
+            return false;
+        }
+
         atlasTarget = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
         if (atlasTarget.Id == 0 || atlasTarget.Texture.Id == 0)
         {
