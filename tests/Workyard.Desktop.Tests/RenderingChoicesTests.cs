@@ -138,4 +138,15 @@ public sealed class RenderingChoicesTests
         Assert.False(MeshDrawer.Excluded(behind, new ViewFrustum(camera with { Forward = Vector3.Zero }, 16f / 9f)));
         Assert.False(MeshDrawer.Excluded(behind, new ViewFrustum(camera with { FieldOfView = float.NaN }, 16f / 9f)));
     }
+
+    [Theory]
+    [InlineData(1f, 18)] // looking level or up: the whole screen
+    [InlineData(0.5f, 9)] // the lowest row that can show sky ends on a row line
+    [InlineData(0.51f, 10)] // or runs a little into the next row, which is drawn
+    [InlineData(0.12f, 3)] // looking steeply down: the spare rows over the ground's edge
+    [InlineData(0f, 1)] // nothing to show still draws the top row
+    public void The_sky_draws_its_rows_down_to_the_lowest_that_can_show_sky(float lowestSkyRow, int rows)
+    {
+        Assert.Equal(rows, SkyDrawer.RowsFor(lowestSkyRow));
+    }
 }

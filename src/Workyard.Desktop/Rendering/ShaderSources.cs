@@ -102,15 +102,14 @@ internal static class ShaderSources
         "#version 330\n" + (textured ? "#define TEXTURED\n" : string.Empty) + (fog != null ? "#define " + fog + "\n" : string.Empty) + body;
 
     // The sky is a grid over the screen put on the far plane (depth 1), so drawn after the solid objects with the
-    // depth test it only colours the pixels nothing else covered. Its corners run 0 to 1 across the screen and down
-    // to "bottom", the lowest row that can show sky (below it the ground covers the view); each
+    // depth test it only colours the pixels nothing else covered. Its corners run 0 to 1 across and down the screen
+    // (only its rows down to the lowest that can show sky are drawn: below it the ground covers the view); each
     // vertex works out its view direction from the camera's axes (already turned by the sky's rotation) and the
     // gradient and clouds there, which change slowly across a cell; the direction itself is exact when handed on,
     // since it runs linearly across the screen, so the sun's sharp disc is worked out per pixel.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform float bottom;
         uniform float aspect;
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -123,7 +122,7 @@ internal static class ShaderSources
         out vec3 skyColor;
         void main()
         {
-            vec2 p = vec2(vertexPosition.x * 2.0 - 1.0, 1.0 - vertexPosition.y * bottom * 2.0);
+            vec2 p = vec2(vertexPosition.x * 2.0 - 1.0, 1.0 - vertexPosition.y * 2.0);
             viewDir = camForward + camRight * (p.x * tanHalfFov * aspect) + camUp * (p.y * tanHalfFov);
             vec3 d = normalize(viewDir);
             float h = d.y;

@@ -9,7 +9,8 @@ namespace Workyard.Desktop.Rendering;
 /// <remarks>
 /// The gradient and the clouds are worked out at the grid's corners (a cell is 80 by 40 pixels: the gradient changes
 /// mostly up the screen, and over that little) and the sun's disc for every pixel, so a sky pixel costs a handful of
-/// multiplications. Few cells matter too: software GL sets up every triangle on the window's thread.
+/// multiplications. Few cells matter too: software GL sets up every triangle on the window's thread, a sky cell's
+/// dearer than most since it spans more of the screen, so only the rows down to the lowest that can show sky are drawn.
 /// </remarks>
 internal sealed unsafe class SkyDrawer : IDisposable
 {
@@ -27,7 +28,6 @@ internal sealed unsafe class SkyDrawer : IDisposable
     private readonly int horizonColor;
     private readonly int groundColor;
     private readonly int sunDir;
-    private readonly int bottom;
     private Material material;
 
     public SkyDrawer()
@@ -42,7 +42,6 @@ internal sealed unsafe class SkyDrawer : IDisposable
         horizonColor = Raylib.GetShaderLocation(shader, "horizonColor");
         groundColor = Raylib.GetShaderLocation(shader, "groundColor");
         sunDir = Raylib.GetShaderLocation(shader, "sunDir");
-        bottom = Raylib.GetShaderLocation(shader, "bottom");
         grid = BuildGrid();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -62,7 +61,6 @@ internal sealed unsafe class SkyDrawer : IDisposable
             0f, 0f, 0f, 1f);
         var aspectRatio = width / (float)Math.Max(1, height);
         var tan = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        Raylib.SetShaderValue(shader, bottom, LowestSkyRow(camera, tan, aspectRatio, cameraHeight, groundReach), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, aspect, aspectRatio, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, camRight, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Right), turn), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, camUp, Vector3.TransformNormal(EngineSpace.ToRaylib(camera.Up), turn), ShaderUniformDataType.Vec3);
@@ -78,7 +76,10 @@ internal sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(grid, material, Matrix4x4.Identity);
+        // The grid's rows run down the screen in order: drawing its first triangles draws its top rows.
+        var top = grid;
+        top.TriangleCount = RowsFor(LowestSkyRow(camera, tan, aspectRatio, cameraHeight, groundReach)) * Columns * 2;
+        Raylib.DrawMesh(top, material, Matrix4x4.Identity);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
@@ -114,6 +115,13 @@ internal sealed unsafe class SkyDrawer : IDisposable
 
         return 0f;
     }
+
+    /// <summary>How many of the grid's rows, from the top, reach down to <paramref name="lowestSkyRow"/>; one at least.</summary>
+    /// <remarks>
+    /// The rows keep their height (as a level view draws them all) wherever the sky ends, rather than being squeezed
+    /// into the strip above the ground: a camera looking down at a yard draws only the few rows it can see.
+    /// </remarks>
+    public static int RowsFor(float lowestSkyRow) => Math.Clamp((int)MathF.Ceiling((lowestSkyRow * Rows) - 0.001f), 1, Rows);
 
     public void Dispose()
     {
