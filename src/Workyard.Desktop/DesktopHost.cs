@@ -129,7 +129,7 @@ public sealed class DesktopHost : IDisposable
 
         runtime.System<InputSystem>().Source = host.input;
 
-        host.ConfigurePlatform(options.Unlocked, targetFps);
+        host.ConfigurePlatform(options.Unlocked, FrameOrderChoice.PaceFps(targetFps, vsync: !options.Unlocked, refresh));
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
@@ -291,7 +291,7 @@ public sealed class DesktopHost : IDisposable
         var frameTime = StartFrame(pass: true);
         if (display != null)
         {
-            frameOrder.Budget = display.TargetFps > 0 ? 1.0 / display.TargetFps : 0;
+            frameOrder.Budget = display.PaceFps > 0 ? 1.0 / display.PaceFps : 0;
         }
 
         ToggleFullscreenOnKeys();
@@ -409,7 +409,7 @@ public sealed class DesktopHost : IDisposable
             {
                 // Once a run, so a player's log says why frames may show a pass late; the probes back are not logged.
                 overlapNoted = true;
-                Runtime.Log.Diagnostic($"window: frames overran their pace of {display?.TargetFps} fps; they are drawn overlapped while that lasts");
+                Runtime.Log.Diagnostic($"window: frames overran their pace of {display?.PaceFps} fps; they are drawn overlapped while that lasts");
             }
         }
 
@@ -419,11 +419,11 @@ public sealed class DesktopHost : IDisposable
         return (float)seconds;
     }
 
-    private void ConfigurePlatform(bool unlocked, int targetFps)
+    private void ConfigurePlatform(bool unlocked, int paceFps)
     {
-        display = new DesktopDisplayControl(Runtime.Log, unlocked, targetFps) { BeforeChange = ShowPending };
+        display = new DesktopDisplayControl(Runtime.Log, unlocked, paceFps) { BeforeChange = ShowPending };
         platform.Display = display;
-        frameOrder.Budget = targetFps > 0 ? 1.0 / targetFps : 0;
+        frameOrder.Budget = paceFps > 0 ? 1.0 / paceFps : 0;
         if (!GlFlush.Available)
         {
             Runtime.Log.Diagnostic("window: GL's flush was not found; frames are shown in the straight order");
