@@ -18,12 +18,12 @@ public sealed class DesktopDisplayControl : IDisplayControl
     private readonly Log log;
     private readonly bool unlocked;
 
-    /// <param name="targetFps">The frame rate the window was opened paced to; zero when unpaced.</param>
-    public DesktopDisplayControl(Log log, bool unlocked, int targetFps = 0)
+    /// <param name="paceFps">The frame rate the window was opened paced to; zero when unpaced.</param>
+    public DesktopDisplayControl(Log log, bool unlocked, int paceFps = 0)
     {
         this.log = log;
         this.unlocked = unlocked;
-        TargetFps = targetFps;
+        PaceFps = paceFps;
         var monitor = Raylib.GetCurrentMonitor();
         var width = Raylib.GetMonitorWidth(monitor);
         var height = Raylib.GetMonitorHeight(monitor);
@@ -33,8 +33,8 @@ public sealed class DesktopDisplayControl : IDisplayControl
 
     public IReadOnlyList<(int Width, int Height)> Resolutions { get; }
 
-    /// <summary>The frame rate raylib paces to, as last set here; zero when frames are unpaced.</summary>
-    public int TargetFps { get; private set; }
+    /// <summary>The frame rate frames are held to, by raylib's target or by vsync, as last set here; zero when unpaced.</summary>
+    public int PaceFps { get; private set; }
 
     /// <summary>Called before the window's mode or size changes, so a frame still waiting to be shown goes out at its own size.</summary>
     public Action? BeforeChange { get; init; }
@@ -89,8 +89,9 @@ public sealed class DesktopDisplayControl : IDisplayControl
             }
 
             var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            TargetFps = choice.FrameRateCap > 0 ? choice.FrameRateCap : choice.VSync ? (refresh > 0 ? refresh : 60) : 0;
-            Raylib.SetTargetFPS(TargetFps);
+            var target = choice.FrameRateCap > 0 ? choice.FrameRateCap : choice.VSync ? (refresh > 0 ? refresh : 60) : 0;
+            Raylib.SetTargetFPS(target);
+            PaceFps = FrameOrderChoice.PaceFps(target, choice.VSync, refresh);
         }
         catch (Exception ex)
         {

@@ -51,7 +51,7 @@ public sealed class DesktopHost : IDisposable
     private float? fixedFrameTime;
     private FrameParts parts = FrameParts.All;
     private FrameTimes times;
-    private readonly FrameOrderChoice order = new(0);
+    private readonly FrameOrderChoice frameOrder = new(0);
     private DesktopDisplayControl? display;
 
     // A frame drawn and flushed by the overlapped order, not swapped yet.
@@ -129,7 +129,7 @@ public sealed class DesktopHost : IDisposable
 
         runtime.System<InputSystem>().Source = host.input;
 
-        host.ConfigurePlatform(options.Unlocked, targetFps);
+        host.ConfigurePlatform(options.Unlocked, FrameOrderChoice.PaceFps(targetFps, vsync: !options.Unlocked, refresh));
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
@@ -291,7 +291,7 @@ public sealed class DesktopHost : IDisposable
         var frameTime = StartFrame(pass: true);
         if (display != null)
         {
-            order.Budget = display.TargetFps > 0 ? 1.0 / display.TargetFps : 0;
+            frameOrder.Budget = display.PaceFps > 0 ? 1.0 / display.PaceFps : 0;
         }
 
         ToggleFullscreenOnKeys();
@@ -404,12 +404,12 @@ public sealed class DesktopHost : IDisposable
         var seconds = frameStart == 0 ? Raylib.GetFrameTime() : Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
         if (lastWasPass)
         {
-            order.Frame(seconds, waited);
-            if (order.Overlapped && !overlapNoted && order.Budget > 0)
+            frameOrder.Frame(seconds, waited);
+            if (frameOrder.Overlapped && !overlapNoted && frameOrder.Budget > 0)
             {
                 // Once a run, so a player's log says why frames may show a pass late; the probes back are not logged.
                 overlapNoted = true;
-                Runtime.Log.Diagnostic($"window: frames overran their pace of {display?.TargetFps} fps; they are drawn overlapped while that lasts");
+                Runtime.Log.Diagnostic($"window: frames overran their pace of {display?.PaceFps} fps; they are drawn overlapped while that lasts");
             }
         }
 
@@ -419,11 +419,11 @@ public sealed class DesktopHost : IDisposable
         return (float)seconds;
     }
 
-    private void ConfigurePlatform(bool unlocked, int targetFps)
+    private void ConfigurePlatform(bool unlocked, int paceFps)
     {
-        display = new DesktopDisplayControl(Runtime.Log, unlocked, targetFps) { BeforeChange = ShowPending };
+        display = new DesktopDisplayControl(Runtime.Log, unlocked, paceFps) { BeforeChange = ShowPending };
         platform.Display = display;
-        order.Budget = targetFps > 0 ? 1.0 / targetFps : 0;
+        frameOrder.Budget = paceFps > 0 ? 1.0 / paceFps : 0;
         if (!GlFlush.Available)
         {
             Runtime.Log.Diagnostic("window: GL's flush was not found; frames are shown in the straight order");
@@ -462,7 +462,7 @@ public sealed class DesktopHost : IDisposable
         times.Swap = 0;
 
         // The first frame is shown at once: the launch waits for it.
-        if (framesDrawn > 0 && GlFlush.Available && order.Overlapped)
+        if (framesDrawn > 0 && GlFlush.Available && frameOrder.Overlapped)
         {
             DrawOverlapped();
             OverlappedFrames++;
@@ -529,7 +529,7 @@ public sealed class DesktopHost : IDisposable
     private void Pace()
     {
         var now = Stopwatch.GetTimestamp();
-        var budget = order.Budget;
+        var budget = frameOrder.Budget;
         if (budget > 0 && paceMark != 0)
         {
             var left = budget - Stopwatch.GetElapsedTime(paceMark, now).TotalSeconds;
@@ -620,13 +620,14 @@ public sealed class DesktopHost : IDisposable
         var width = ui.ScreenWidth;
         var height = ui.ScreenHeight;
         var filled = Stopwatch.GetTimestamp();
-        Raylib.ClearBackground(Color.Black);
 
-        // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour.
+        // A menu's opaque backdrop hides the 3D view and everything under it: the window is cleared to its colour
+        // below, once, rather than to black first.
         var order = ui.DrawingOrder();
         var sheet = ui.LastFullScreenSheet(order);
         if (sheet < 0)
         {
+            Raylib.ClearBackground(Color.Black);
             renderer!.Draw(scene, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
 

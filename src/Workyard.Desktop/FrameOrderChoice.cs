@@ -61,6 +61,13 @@ internal sealed class FrameOrderChoice
     /// <summary>Whether the next frame runs in the overlapped order.</summary>
     public bool Overlapped { get; private set; }
 
+    /// <summary>
+    /// The rate frames are held to: raylib's target, or under vsync the monitor's refresh where that is lower or there
+    /// is no target, since the swap then waits for the monitor whatever the target; zero when nothing holds them.
+    /// </summary>
+    public static int PaceFps(int targetFps, bool vsync, int refresh) =>
+        vsync && refresh > 0 && (targetFps <= 0 || targetFps > refresh) ? refresh : Math.Max(0, targetFps);
+
     /// <summary>Takes one finished frame in the order <see cref="Overlapped"/> held for it.</summary>
     /// <param name="seconds">The frame's whole length, the pacing's waits included.</param>
     /// <param name="waited">What of it the overlapped order's own pacing waited (the straight order's wait is inside its swap and unknown).</param>

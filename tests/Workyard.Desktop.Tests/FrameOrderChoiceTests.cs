@@ -38,6 +38,18 @@ public sealed class FrameOrderChoiceTests
         Assert.True(choice.Overlapped == overlapped, what);
     }
 
+    [Theory]
+    [InlineData(60, false, 60, 60)] // the target alone
+    [InlineData(0, false, 60, 0)] // nothing holds the frames
+    [InlineData(0, true, 75, 75)] // vsync alone: the monitor's rate
+    [InlineData(144, true, 60, 60)] // a cap above the monitor's rate: vsync holds frames to the monitor
+    [InlineData(30, true, 60, 30)] // a cap below it holds them to the cap
+    [InlineData(144, true, 0, 144)] // the monitor's rate unknown: the cap
+    public void The_pace_is_the_lower_of_the_target_and_the_monitor_under_vsync(int target, bool vsync, int refresh, int pace)
+    {
+        Assert.Equal(pace, FrameOrderChoice.PaceFps(target, vsync, refresh));
+    }
+
     [Fact]
     public void A_new_pace_starts_straight_and_counts_afresh_and_the_same_pace_keeps_the_counts()
     {

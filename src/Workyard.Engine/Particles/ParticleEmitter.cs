@@ -37,6 +37,9 @@ public sealed class ParticleEmitter : Component, IListed
     [NotCopied]
     private bool wasLive;
 
+    [NotCopied]
+    private ParticleWorld? world;
+
     private int maxParticles = 200;
 
     /// <summary>Emission on or off; particles already out live on either way.</summary>
@@ -97,6 +100,9 @@ public sealed class ParticleEmitter : Component, IListed
     public ReadOnlySpan<Particle> Particles => pool.AsSpan(0, count);
 
     private bool IsLive => IsActiveAndEnabled && SceneObject.Scene is { IsActivated: true };
+
+    /// <summary>Switched off with nothing left to clear: a step does nothing for it until it goes live again.</summary>
+    internal bool IsIdle => !wasLive && !IsLive;
 
     int IListed.ListIndex
     {
@@ -286,7 +292,11 @@ public sealed class ParticleEmitter : Component, IListed
         count--;
     }
 
-    internal override void Attached() => Runtime.System<ParticleWorld>().Add(this);
+    internal override void Attached() => (world = Runtime.System<ParticleWorld>()).Add(this);
 
     internal override void Detached() => Runtime.System<ParticleWorld>().Remove(this);
+
+    internal override void EnabledChanged() => world?.MayGoLive(this);
+
+    internal override void PresenceChanged() => world?.MayGoLive(this);
 }

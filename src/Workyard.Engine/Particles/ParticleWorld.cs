@@ -12,6 +12,11 @@ namespace Workyard.Engine.Particles;
 public sealed class ParticleWorld : EngineSystem
 {
     private readonly List<ParticleEmitter> emitters = [];
+
+    // Beside each emitter: whether a step may have work for it. It drops once a step finds the emitter switched off
+    // with nothing left to clear, and comes back as soon as the emitter may go live again, so the switched-off
+    // nozzles of the other sites cost nothing.
+    private readonly List<bool> due = [];
     private IParticleHitTester? hitTester;
     private PhysicsParticleHitTester? physicsTester;
     private int seedCounter;
@@ -56,10 +61,19 @@ public sealed class ParticleWorld : EngineSystem
         var count = emitters.Count;
         for (var i = 0; i < count && i < emitters.Count; i++)
         {
+            if (!due[i])
+            {
+                continue;
+            }
+
             var e = emitters[i];
             try
             {
                 e.Step(step, tester);
+                if (e.IsIdle && i < due.Count && emitters[i] == e)
+                {
+                    due[i] = false;
+                }
             }
             catch (Exception ex)
             {
@@ -70,7 +84,47 @@ public sealed class ParticleWorld : EngineSystem
 
     internal int NextSeed() => ++seedCounter;
 
-    internal void Add(ParticleEmitter e) => ListedItems.Add(emitters, e);
+    /// <summary>False only for an emitter that is switched off with no particles, and has stayed so since a step found it.</summary>
+    internal bool MayBeLive(int index) => due[index];
 
-    internal void Remove(ParticleEmitter e) => ListedItems.SwapRemove(emitters, e);
+    /// <summary>The emitter was switched on, or its object went active or moved to another scene.</summary>
+    internal void MayGoLive(ParticleEmitter e)
+    {
+        var i = ((IListed)e).ListIndex;
+        if (i >= 0 && i < due.Count && emitters[i] == e)
+        {
+            due[i] = true;
+        }
+    }
+
+    protected internal override void SceneActivated(Scenes.Scene scene)
+    {
+        for (var i = 0; i < due.Count; i++)
+        {
+            due[i] = true;
+        }
+    }
+
+    internal void Add(ParticleEmitter e)
+    {
+        if (((IListed)e).ListIndex < 0)
+        {
+            ListedItems.Add(emitters, e);
+            due.Add(true);
+        }
+    }
+
+    internal void Remove(ParticleEmitter e)
+    {
+        var i = ((IListed)e).ListIndex;
+        if (i < 0)
+        {
+            return;
+        }
+
+        // The last emitter moves into the gap, and its flag with it.
+        due[i] = due[^1];
+        due.RemoveAt(due.Count - 1);
+        ListedItems.SwapRemove(emitters, e);
+    }
 }

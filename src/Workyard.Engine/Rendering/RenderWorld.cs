@@ -133,6 +133,11 @@ public sealed class RenderWorld : EngineSystem
             var emitters = particles.Emitters;
             for (var i = 0; i < emitters.Count; i++)
             {
+                if (!particles.MayBeLive(i))
+                {
+                    continue;
+                }
+
                 var e = emitters[i];
                 if (e.ParticleCount > 0 && IsLive(e))
                 {

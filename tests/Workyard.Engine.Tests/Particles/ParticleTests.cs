@@ -3,6 +3,7 @@ using Workyard.Engine.Core;
 using Workyard.Engine.Loop;
 using Workyard.Engine.Particles;
 using Workyard.Engine.Physics;
+using Workyard.Engine.Rendering;
 using Workyard.Testing;
 
 namespace Workyard.Engine.Tests.Particles;
@@ -125,6 +126,42 @@ public sealed class ParticleTests : EngineFixture
         Assert.Equal(0, e.ParticleCount);
 
         e.SceneObject.SetActive(true);
+        Host.Seconds(0.26f);
+        Assert.InRange(e.ParticleCount, 4, 6);
+    }
+
+    [Fact]
+    public void An_emitter_left_switched_off_for_a_while_sprays_again_however_it_comes_back()
+    {
+        var other = Emitter("other");
+        var site = new SceneObject("site");
+        var e = new SceneObject("nozzle", site).AddComponent<ParticleEmitter>();
+        e.Rate = 20;
+        var shed = new SceneObject("shed");
+        shed.SetActive(false);
+        var ways = new (string How, Action Off, Action On)[]
+        {
+            ("enabled again", () => e.Enabled = false, () => e.Enabled = true),
+            ("its site active again", () => site.SetActive(false), () => site.SetActive(true)),
+            ("moved out of a shed that is off", () => e.SceneObject.SetParent(shed), () => e.SceneObject.SetParent(site)),
+        };
+        foreach (var (how, off, on) in ways)
+        {
+            off();
+            Host.Seconds(1);
+            Assert.Equal(0, e.ParticleCount);
+            on();
+            Host.Seconds(0.26f);
+            Assert.True(e.ParticleCount is >= 4 and <= 6, $"{how}: {e.ParticleCount}");
+            Assert.Contains(e, Runtime.System<RenderWorld>().Collect().Emitters);
+        }
+
+        // Moved into the place of a switched-off emitter that went, it keeps being stepped.
+        other.Enabled = false;
+        Host.Seconds(1);
+        other.SceneObject.Destroy();
+        Host.Frame();
+        e.Clear();
         Host.Seconds(0.26f);
         Assert.InRange(e.ParticleCount, 4, 6);
     }
