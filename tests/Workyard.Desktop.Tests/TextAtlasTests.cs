@@ -50,6 +50,29 @@ public sealed class TextAtlasTests
     }
 
     [Fact]
+    public void New_texts_past_the_most_known_at_once_are_drawn_glyph_by_glyph_and_the_known_ones_stay()
+    {
+        var atlas = new TextAtlas(4096, 4096);
+        var places = new List<TextPlace>();
+        for (var f = 0; f < TextAtlas.SteadyFrames; f++)
+        {
+            atlas.BeginFrame();
+            for (var t = 0; t <= TextAtlas.MaxTexts; t++)
+            {
+                var place = atlas.Use(Key($"row {t}"), 8, 8, out _, out _);
+                if (f == TextAtlas.SteadyFrames - 1)
+                {
+                    places.Add(place);
+                }
+            }
+        }
+
+        Assert.Equal(TextAtlas.MaxTexts, atlas.Count);
+        Assert.All(places.Take(TextAtlas.MaxTexts), p => Assert.Equal(TextPlace.Fresh, p));
+        Assert.Equal(TextPlace.NotYet, places[^1]);
+    }
+
+    [Fact]
     public void The_same_text_on_another_fraction_of_a_pixel_is_another_text_and_places_do_not_overlap()
     {
         var atlas = new TextAtlas(512, 256);

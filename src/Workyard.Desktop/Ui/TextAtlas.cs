@@ -15,14 +15,18 @@ internal sealed class TextAtlas
     /// <summary>Frames a text must look the same before it is kept.</summary>
     public const int SteadyFrames = 4;
 
+    /// <summary>The most texts known at once; past it a new text is drawn glyph by glyph, and nothing grows.</summary>
+    public const int MaxTexts = 512;
+
     // Frames a kept text may go unseen before it is forgotten (its place stays taken until the picture is emptied).
-    private const int ForgetAfter = 600;
+    private const int ForgetAfter = 120;
 
     // Clear pixels between places, so no filtering or stray ink reaches a neighbour.
     private const int Gap = 2;
 
-    private readonly Dictionary<TextKey, Entry> entries = [];
-    private readonly List<TextKey> forgotten = [];
+    // Made at their full size, so a frame that meets new texts (a clock, a counter) allocates nothing.
+    private readonly Dictionary<TextKey, Entry> entries = new(MaxTexts);
+    private readonly List<TextKey> forgotten = new(MaxTexts);
     private int rowX;
     private int rowY;
     private int rowHeight;
@@ -71,7 +75,11 @@ internal sealed class TextAtlas
         y = 0;
         if (!entries.TryGetValue(key, out var entry) || (!entry.Kept && entry.LastSeen < frame - 1))
         {
-            entries[key] = new Entry { FirstSeen = frame, LastSeen = frame };
+            if (entries.Count < MaxTexts || entries.ContainsKey(key))
+            {
+                entries[key] = new Entry { FirstSeen = frame, LastSeen = frame };
+            }
+
             return TextPlace.NotYet;
         }
 
