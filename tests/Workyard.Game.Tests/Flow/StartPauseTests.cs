@@ -106,10 +106,15 @@ public sealed class StartPauseTests : GameFixture
         Tap(Key.Escape);
         Tap(Key.F5);
         Assert.Equal(SceneNames.LoadingScene, Runtime.Scenes.ActiveScene.Name);
+        Tap(Key.Escape); // the loading screen has no pause
+        Assert.Equal(SceneNames.LoadingScene, Runtime.Scenes.ActiveScene.Name);
         Assert.True(Host.Until(() => Runtime.Scenes.ActiveScene.Name == SceneNames.GamePlay, 60 * 20));
         Host.Seconds(0.5f);
         Tap(Key.Escape);
         Assert.True(Gm.pnPause!.ActiveInHierarchy);
         Assert.False(HiddenUnderCover(Gm.pnPause));
+        Tap(Key.Escape);
+        Host.Seconds(2f);
+        Assert.False(Gm.BlackScreen!.SceneObject.ActiveInHierarchy);
     }
 }
