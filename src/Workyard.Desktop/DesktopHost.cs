@@ -119,7 +119,7 @@ public sealed class DesktopHost : IDisposable
         var host = new DesktopHost(runtime, source) { open = true, fixedFrameTime = options.FixedFrameTime, bootScene = runtime.Scenes.ActiveScene, parts = options.Parts };
         host.renderer = new SceneRenderer { Parts = options.Parts };
         host.fonts = new FontSet(runtime.Log, glyphs);
-        host.uiDrawer = new UiDrawer(host.fonts);
+        host.uiDrawer = new UiDrawer(host.fonts, keepTexts: !options.Multisampling);
         LaunchMilestones.Mark(LaunchMilestones.FirstGlyphsReady);
         if (options.Audio)
         {
@@ -201,6 +201,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Where the last drawn frame's time went (game or floor frame).</summary>
     internal FrameTimes LastFrameTimes => times;
+
+    /// <summary>Whether the UI shows steady texts from its text atlas.</summary>
+    internal bool UiKeepsTexts => uiDrawer?.KeepsTexts == true;
 
     /// <summary>What the game frames draw beyond the render list.</summary>
     internal FrameParts Parts => parts;

@@ -9,12 +9,37 @@ namespace Workyard.Desktop.Ui;
 /// <summary>Draws a <see cref="UiFrame"/> over the 3D view in sorting order: images, raw images, texts and buttons.</summary>
 internal sealed unsafe class UiDrawer
 {
+    // The picture steady texts are kept in: wide enough for a briefing's paragraph, a fraction of a window's pixels.
+    private const int AtlasWidth = 2048;
+    private const int AtlasHeight = 1024;
+
+    private static readonly RlColor Opaque = new(255, 255, 255, 255);
+
     private readonly FontSet fonts;
     private readonly List<TextLayout?> loose = [];
+    private readonly TextAtlas atlas = new(AtlasWidth, AtlasHeight);
+    private RenderTexture2D atlasTarget;
+    private Texture2D atlasTexture;
+    private bool atlasUnavailable;
+    private Kept[] kept = new Kept[64];
+    private int[] fresh = new int[16];
+    private int freshCount;
     private PendingText[] pending = new PendingText[64];
     private int pendingCount;
 
-    public UiDrawer(FontSet fonts) => this.fonts = fonts;
+    /// <param name="fonts">The faces texts are drawn in.</param>
+    /// <param name="keepTexts">
+    /// Whether steady texts are kept in the text atlas. Not over a multisampled window: there the rim of each glyph's
+    /// quad is smoothed by the samples it covers, which a text drawn once into the atlas would not repeat.
+    /// </param>
+    public UiDrawer(FontSet fonts, bool keepTexts = true)
+    {
+        this.fonts = fonts;
+        atlasUnavailable = !keepTexts;
+    }
+
+    /// <summary>Whether steady texts are shown from the text atlas (none yet, or it could not be had).</summary>
+    internal bool KeepsTexts => !atlasUnavailable && atlasTexture.Id != 0;
 
     public void Draw(UiFrame frame) => Draw(frame, frame.DrawingOrder(), 0);
 
@@ -26,7 +51,11 @@ internal sealed unsafe class UiDrawer
     /// next elements share that clip, and texts wait to be drawn together, after the shapes, until a shape or picture
     /// is about to cover one of them: a menu of buttons with labels is then two draws instead of two per button.
     /// </remarks>
-    public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first) => Draw(frame, order, first, order.Length);
+    public void Draw(UiFrame frame, ReadOnlySpan<int> order, int first)
+    {
+        Prepare(frame, order, first);
+        DrawRange(frame, order, first, order.Length);
+    }
 
     /// <summary>
     /// Draws what lies over the opaque full-screen sheet at place <paramref name="sheet"/> of <paramref name="order"/>,
@@ -36,6 +65,7 @@ internal sealed unsafe class UiDrawer
     /// </summary>
     public void DrawOverSheet(UiFrame frame, ReadOnlySpan<int> order, int sheet)
     {
+        Prepare(frame, order, sheet + 1);
         var back = frame[order[sheet]].Color;
         var shadeAt = frame.ShadeOverSheet(order, sheet);
         var under = shadeAt < 0 ? default : Under(frame, order, sheet + 1, shadeAt);
@@ -44,7 +74,7 @@ internal sealed unsafe class UiDrawer
         if (shadeAt < 0 || under.Width * under.Height > 0.5f * frame.ScreenWidth * frame.ScreenHeight)
         {
             Raylib.ClearBackground(RaylibColors.ToRaylib(back));
-            Draw(frame, order, sheet + 1);
+            DrawRange(frame, order, sheet + 1, order.Length);
             return;
         }
 
@@ -54,11 +84,11 @@ internal sealed unsafe class UiDrawer
         if (under.Width > 0f && under.Height > 0f)
         {
             Raylib.DrawRectangleRec(under, RaylibColors.ToRaylib(back));
-            Draw(frame, order, sheet + 1, shadeAt);
+            DrawRange(frame, order, sheet + 1, shadeAt);
             Raylib.DrawRectangleRec(under, RaylibColors.ToRaylib(tint));
         }
 
-        Draw(frame, order, shadeAt + 1);
+        DrawRange(frame, order, shadeAt + 1, order.Length);
     }
 
     /// <summary>What an element's clip asks of the drawing: nothing, a scissor, or nothing to draw at all.</summary>
@@ -150,7 +180,7 @@ internal sealed unsafe class UiDrawer
 
     private static bool SameArea(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
 
-    private void Draw(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
+    private void DrawRange(UiFrame frame, ReadOnlySpan<int> order, int first, int end)
     {
         var scissor = default(Rectangle);
         var scissoring = false;
@@ -296,13 +326,244 @@ internal sealed unsafe class UiDrawer
 
     private void FlushTexts(UiFrame frame)
     {
+        var premultiplied = false;
         for (var k = 0; k < pendingCount; k++)
         {
             var index = pending[k].Index;
-            DrawText(in frame[index], pending[k].Alpha, index);
+            ref readonly var place = ref kept[index];
+            if (place.AtlasX >= 0 != premultiplied)
+            {
+                premultiplied = !premultiplied;
+                if (premultiplied)
+                {
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                }
+                else
+                {
+                    Raylib.EndBlendMode();
+                }
+            }
+
+            if (premultiplied)
+            {
+                // Whole pixels onto whole pixels, point-sampled: each pixel gets its texel, as the glyphs left it.
+                var source = new Rectangle(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, -place.Height);
+                Raylib.DrawTexturePro(atlasTexture, source, new Rectangle(place.Left, place.Top, place.Width, place.Height), Vector2.Zero, 0f, Opaque);
+                continue;
+            }
+
+            DrawText(in frame[index], pending[k].Alpha, index, Vector2.Zero);
+        }
+
+        if (premultiplied)
+        {
+            Raylib.EndBlendMode();
         }
 
         pendingCount = 0;
+    }
+
+    /// <summary>
+    /// Finds the texts of this frame that are kept in the atlas, drawing into it those that have just become steady,
+    /// before anything of the frame is drawn (the scissor is off, and the window's pass is not split in two).
+    /// </summary>
+    private void Prepare(UiFrame frame, ReadOnlySpan<int> order, int first)
+    {
+        if (kept.Length < frame.Count)
+        {
+            kept = new Kept[Math.Max(frame.Count, kept.Length * 2)];
+        }
+
+        kept.AsSpan(0, frame.Count).Fill(new Kept { AtlasX = -1 });
+        if (atlasUnavailable)
+        {
+            return;
+        }
+
+        atlas.BeginFrame();
+        freshCount = 0;
+        var full = false;
+        for (var i = first; i < order.Length; i++)
+        {
+            var index = order[i];
+            ref readonly var item = ref frame[index];
+            var alpha = Math.Clamp(item.Alpha, 0f, 1f);
+            if (item.Kind is not (UiDrawKind.Text or UiDrawKind.Button) || string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f
+                || alpha <= 0f || ClipOf(in item) == ClipNeed.Hidden || !KeyOf(in item, alpha, index, out var key, out var area))
+            {
+                continue;
+            }
+
+            var width = (int)area.Width;
+            var height = (int)area.Height;
+            if (!atlas.Fits(width, height))
+            {
+                continue;
+            }
+
+            var place = atlas.Use(in key, width, height, out var x, out var y);
+            if (place == TextPlace.NoRoom)
+            {
+                full = true;
+            }
+            else if (place != TextPlace.NotYet)
+            {
+                kept[index] = new Kept { AtlasX = x, AtlasY = y, Left = area.X, Top = area.Y, Width = width, Height = height, Alpha = alpha };
+                if (place == TextPlace.Fresh)
+                {
+                    if (freshCount == fresh.Length)
+                    {
+                        Array.Resize(ref fresh, fresh.Length * 2);
+                    }
+
+                    fresh[freshCount++] = index;
+                }
+            }
+        }
+
+        if (freshCount > 0)
+        {
+            DrawIntoAtlas(frame);
+        }
+
+        // Emptied only now: what this frame shows from the atlas is still there; the steady texts come back next frame.
+        if (full)
+        {
+            atlas.Empty();
+        }
+    }
+
+    /// <summary>
+    /// The key of a text as this frame draws it, and the whole-pixel area its glyphs fall in; false for a text the
+    /// atlas does not keep: one with runs of their own colour, whose colours the atlas's single colour cannot hold.
+    /// </summary>
+    private bool KeyOf(in UiDraw item, float alpha, int index, out TextKey key, out Rectangle area)
+    {
+        key = default;
+        area = default;
+        var scale = item.TextScale > 0f ? item.TextScale : 1f;
+        var (layout, visible) = LayoutOf(in item, scale, index);
+        var pieces = layout.Pieces;
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            if (pieces[p].Color != null)
+            {
+                return false;
+            }
+        }
+
+        var bounds = TextBounds(in item, layout, scale);
+        if (bounds.Width <= 0f || bounds.Height <= 0f)
+        {
+            return false;
+        }
+
+        var left = MathF.Floor(bounds.X) - 1f;
+        var top = MathF.Floor(bounds.Y) - 1f;
+        area = new Rectangle(left, top, MathF.Ceiling(bounds.X + bounds.Width) + 1f - left, MathF.Ceiling(bounds.Y + bounds.Height) + 1f - top);
+        var color = RaylibColors.ToRaylib(item.TextColor, alpha);
+        key = new TextKey(
+            item.Text!,
+            item.RichText,
+            visible,
+            item.FontSize,
+            layout.FontSize,
+            scale,
+            item.Width,
+            item.Height,
+            layout.Height,
+            layout.Lines.Count,
+            item.Align,
+            item.VerticalPlacement,
+            (uint)(color.R | (color.G << 8) | (color.B << 16) | (color.A << 24)),
+            fonts.Regular.Texture.Id,
+            fonts.Bold.Texture.Id,
+            item.X - left,
+            item.Y - top);
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the texts that became steady into their places in the atlas, shifted by whole pixels so every glyph lands
+    /// on the same fraction of a pixel as in the window. The atlas keeps the text's colour and the coverage the glyphs
+    /// blend to, so showing it with the usual blending gives the window what drawing the glyphs there would.
+    /// </summary>
+    private void DrawIntoAtlas(UiFrame frame)
+    {
+        if (atlasTarget.Id == 0 && !OpenAtlas())
+        {
+            atlasUnavailable = true;
+            kept.AsSpan(0, frame.Count).Fill(new Kept { AtlasX = -1 });
+            return;
+        }
+
+        Raylib.BeginTextureMode(atlasTarget);
+
+        // A place given again after the atlas was emptied still holds its old text: it is cleared first.
+        Rlgl.SetBlendFactors(GlOne, GlZero, GlAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        for (var k = 0; k < freshCount; k++)
+        {
+            ref readonly var place = ref kept[fresh[k]];
+            Raylib.DrawRectangle(place.AtlasX, place.AtlasY, place.Width, place.Height, new RlColor(0, 0, 0, 0));
+        }
+
+        // Kept premultiplied: colour and coverage add up as blending adds them up over the window, so showing the
+        // atlas premultiplied gives the window what the glyphs would (a glyph's mipmaps darken where they are clear,
+        // and only the product of colour and coverage says what each texel adds).
+        Rlgl.SetBlendFactorsSeparate(GlSourceAlpha, GlOneMinusSourceAlpha, GlOne, GlOneMinusSourceAlpha, GlAdd, GlAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (var k = 0; k < freshCount; k++)
+        {
+            var index = fresh[k];
+            ref readonly var place = ref kept[index];
+            DrawText(in frame[index], place.Alpha, index, new Vector2(place.AtlasX - place.Left, place.AtlasY - place.Top));
+        }
+
+        Raylib.EndBlendMode();
+        Rlgl.EnableTexture(atlasTexture.Id);
+        var copied = true;
+        for (var k = 0; k < freshCount && copied; k++)
+        {
+            ref readonly var place = ref kept[fresh[k]];
+            copied = GlTextureCopy.TryCopy(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, place.Height);
+        }
+
+        Rlgl.DisableTexture();
+        Raylib.EndTextureMode();
+        freshCount = 0;
+        if (!copied)
+        {
+            atlasUnavailable = true;
+            kept.AsSpan(0, frame.Count).Fill(new Kept { AtlasX = -1 });
+        }
+    }
+
+    // The framebuffer the texts are drawn in and the plain texture they are shown from, both point-sampled.
+    private bool OpenAtlas()
+    {
+        // Over a multisampled window (asked for, or left on by an earlier window of the process) the atlas stays off.
+        if (GlTextureCopy.Multisampled())
+        {
+            return false;
+        }
+
+        atlasTarget = Raylib.LoadRenderTexture(AtlasWidth, AtlasHeight);
+        if (atlasTarget.Id == 0 || atlasTarget.Texture.Id == 0)
+        {
+            return false;
+        }
+
+        var id = Rlgl.LoadTexture(null, AtlasWidth, AtlasHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+        {
+            return false;
+        }
+
+        atlasTexture = new Texture2D { Id = id, Width = AtlasWidth, Height = AtlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(atlasTexture, TextureFilter.Point);
+        Raylib.SetTextureWrap(atlasTexture, TextureWrap.Clamp);
+        return true;
     }
 
     // Where a text's glyphs can fall: its lines as laid out, with a fifth of the largest size around them for glyphs
@@ -310,7 +571,11 @@ internal sealed unsafe class UiDrawer
     private Rectangle TextBounds(in UiDraw item, int index)
     {
         var scale = item.TextScale > 0f ? item.TextScale : 1f;
-        var (layout, _) = LayoutOf(in item, scale, index);
+        return TextBounds(in item, LayoutOf(in item, scale, index).Layout, scale);
+    }
+
+    private static Rectangle TextBounds(in UiDraw item, TextLayout layout, float scale)
+    {
         var alignShare = AlignShare(item.Align);
         var top = item.Y + ((item.Height - (layout.Height * scale)) * Math.Clamp(item.VerticalPlacement, 0f, 1f));
         var left = float.MaxValue;
@@ -340,6 +605,12 @@ internal sealed unsafe class UiDrawer
         TextAlign.Right => 1f,
         _ => 0f,
     };
+
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlOneMinusSourceAlpha = 0x0303;
+    private const int GlSourceAlpha = 0x0302;
+    private const int GlAdd = 0x8006;
 
     /// <summary>The background colour a button shows in a state: lighter under the pointer, darker while held.</summary>
     public static Engine.Core.Color ButtonColor(Engine.Core.Color normal, ButtonState state) => state switch
@@ -477,7 +748,7 @@ internal sealed unsafe class UiDrawer
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.25f, segments, 2f, RaylibColors.ToRaylib(Engine.Core.Color.Black.WithAlpha(0.35f), alpha));
     }
 
-    private void DrawText(in UiDraw item, float alpha, int index)
+    private void DrawText(in UiDraw item, float alpha, int index, Vector2 shift)
     {
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f)
         {
@@ -496,7 +767,7 @@ internal sealed unsafe class UiDrawer
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            var left = item.X + ((item.Width - (line.Width * scale)) * alignShare);
+            var left = item.X + shift.X + ((item.Width - (line.Width * scale)) * alignShare);
             var lineSize = line.Height / TextFonts.LineSpacing;
             for (var p = line.FirstPiece; p < line.FirstPiece + line.PieceCount; p++)
             {
@@ -507,7 +778,7 @@ internal sealed unsafe class UiDrawer
                 }
 
                 // Runs of another size share the line's baseline area: smaller ones sit lower, as printed text does.
-                var y = top + ((line.Top + ((line.Height - piece.Size) * 0.5f) + ((lineSize - piece.Size) * 0.3f)) * scale);
+                var y = top + shift.Y + ((line.Top + ((line.Height - piece.Size) * 0.5f) + ((lineSize - piece.Size) * 0.3f)) * scale);
                 var font = piece.Bold ? fonts.Bold : fonts.Regular;
                 var face = piece.Bold ? fontSet.Bold : fontSet.Regular;
                 var color = RaylibColors.ToRaylib(piece.Color ?? item.TextColor, alpha);
