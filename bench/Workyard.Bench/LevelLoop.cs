@@ -33,7 +33,7 @@ public static class LevelLoop
             simulation += simulated - start;
         }
 
-        Console.WriteLine($"level {level}: {frames} frames, simulation {Stopwatch.GetElapsedTime(0, simulation).TotalMilliseconds / frames:F4} ms, fill {Stopwatch.GetElapsedTime(0, fill).TotalMilliseconds / frames:F4} ms a frame; {scene.Meshes.Count} draws of {runtime.System<Workyard.Engine.Rendering.RenderWorld>().RendererCount} renderers, {ui.Count} ui items of {runtime.System<Workyard.Engine.UI.UiSystem>().DrawList.Count} graphics, {Count(runtime)} objects, {UiCount(runtime)} active in canvases");
+        Console.WriteLine($"level {level}: {frames} frames, simulation {Stopwatch.GetElapsedTime(0, simulation).TotalMilliseconds / frames:F4} ms, fill {Stopwatch.GetElapsedTime(0, fill).TotalMilliseconds / frames:F4} ms a frame; {scene.Meshes.Count} draws of {runtime.System<Workyard.Engine.Rendering.RenderWorld>().RendererCount} renderers, {ui.Count} ui items of {runtime.System<Workyard.Engine.UI.UiSystem>().DrawList.Count} graphics, {Count(runtime)} objects, {UiCount(runtime)} active in canvases, a layout touches {UiTouched(runtime)}");
         // Which kinds of component the scene holds and how many of them are live: per-frame walks over all of them show here.
         var kinds = new Dictionary<string, (int All, int Live)>();
         foreach (var s in runtime.Scenes.LoadedScenes)
@@ -83,6 +83,34 @@ public static class LevelLoop
         }
 
         return n;
+    }
+
+    // What a layout touches: the active objects under the drawn canvases, their inactive children and all their components.
+    private static (int Objects, int Components) UiTouched(Workyard.Engine.Loop.Runtime runtime)
+    {
+        var objects = 0;
+        var components = 0;
+        void Walk(Workyard.Engine.Core.SceneObject o)
+        {
+            objects++;
+            if (!o.ActiveInHierarchy)
+            {
+                return;
+            }
+
+            components += o.Components.Count;
+            for (var i = 0; i < o.ChildCount; i++)
+            {
+                Walk(o.GetChild(i));
+            }
+        }
+
+        foreach (var c in runtime.System<Workyard.Engine.UI.UiSystem>().Canvases)
+        {
+            Walk(c.SceneObject);
+        }
+
+        return (objects, components);
     }
 
     private static int Count(Workyard.Engine.Loop.Runtime runtime)
