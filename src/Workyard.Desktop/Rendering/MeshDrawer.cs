@@ -40,68 +40,97 @@ internal sealed unsafe class MeshDrawer : IDisposable
     /// </remarks>
     public void Draw(List<MeshDraw> meshes, MeshPass pass, in ViewFrustum view, System.Numerics.Vector3 camera)
     {
-        var count = meshes.Count;
         var white = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        var sweeps = pass == MeshPass.Opaque ? 2 : 1;
-        for (var n = 0; n < count * sweeps; n++)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(meshes);
+        var later = 0;
+        for (var i = 0; i < list.Length; i++)
         {
-            var i = n % count;
-            var m = meshes[i];
-            if (PassOf(m) != pass || Excluded(m, view))
+            ref readonly var m = ref list[i];
+            if (PassOf(m) != pass || Excluded(m, view) || !Prepare(m, camera, out var drawn, out var pose, out var kind))
             {
                 continue;
             }
 
-            var textured = m.Texture is { Width: > 0 };
-            var mesh = m.Mesh;
-            RlMesh drawn;
-            System.Numerics.Matrix4x4 pose;
-            float longestEdge;
-            if (mesh != null)
+            // What needs another program waits for the end of the pass, worked out once.
+            if (pass == MeshPass.Opaque && kind != LightingShader.Kind.Plain)
             {
-                if (!GpuMesh.TryGet(mesh, out drawn, out longestEdge))
+                if (later == deferred.Length)
                 {
-                    continue;
+                    Array.Resize(ref deferred, deferred.Length * 2);
                 }
 
-                pose = EngineSpace.ForEngineMesh(m.World);
-            }
-            else
-            {
-                var shape = (int)m.Shape;
-                if ((uint)shape >= (uint)shapes.Length)
-                {
-                    continue;
-                }
-
-                drawn = shapes[shape];
-                longestEdge = ShapeEdges[shape];
-                pose = EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World);
-            }
-
-            var fog = FogFor(m, camera, shader.FogStart, longestEdge);
-            if (fog == Fog.PerPixel && mesh == Engine.Rendering.Primitives.Plane && PlaneGrids.For(m.World, shader.FogStart) is { } grid
-                && GpuMesh.TryGet(grid, out var split))
-            {
-                // A big flat surface reaching into the fog: split finely enough that its fog may be worked out per vertex.
-                drawn = split;
-                fog = Fog.Linear;
-            }
-
-            var kind = LightingShader.KindFor(textured, fog);
-            if (sweeps == 2 && (kind == LightingShader.Kind.Plain) != (n < count))
-            {
+                deferred[later++] = new Deferred(i, drawn, pose, kind);
                 continue;
             }
 
-            material.Shader = shader[kind];
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = textured ? TextureUpload.For(m.Texture!) : white;
-            shader.SetTextureTransform(kind, m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
-            Raylib.DrawMesh(drawn, material, pose);
+            Submit(m, drawn, pose, kind, white);
+        }
+
+        for (var k = 0; k < later; k++)
+        {
+            ref readonly var d = ref deferred[k];
+            Submit(list[d.Index], d.Drawn, d.Pose, d.Kind, white);
         }
 
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+    }
+
+    // The opaque objects drawn after the plain near ones, with what was worked out for them; room for a busy level from the start.
+    private Deferred[] deferred = new Deferred[256];
+
+    private readonly record struct Deferred(int Index, RlMesh Drawn, System.Numerics.Matrix4x4 Pose, LightingShader.Kind Kind);
+
+    // The mesh to draw for an object, its pose in raylib's space and the program for it; false for one that cannot be drawn.
+    private bool Prepare(in MeshDraw m, System.Numerics.Vector3 camera, out RlMesh drawn, out System.Numerics.Matrix4x4 pose, out LightingShader.Kind kind)
+    {
+        var mesh = m.Mesh;
+        float longestEdge;
+        kind = default;
+        if (mesh != null)
+        {
+            if (!GpuMesh.TryGet(mesh, out drawn, out longestEdge))
+            {
+                pose = default;
+                return false;
+            }
+
+            pose = EngineSpace.ForEngineMesh(m.World);
+        }
+        else
+        {
+            var shape = (int)m.Shape;
+            if ((uint)shape >= (uint)shapes.Length)
+            {
+                drawn = default;
+                pose = default;
+                return false;
+            }
+
+            drawn = shapes[shape];
+            longestEdge = ShapeEdges[shape];
+            pose = EngineSpace.ForRaylibMesh(shapeFix[shape] * m.World);
+        }
+
+        var fog = FogFor(m, camera, shader.FogStart, longestEdge);
+        if (fog == Fog.PerPixel && mesh == Engine.Rendering.Primitives.Plane && PlaneGrids.For(m.World, shader.FogStart) is { } grid
+            && GpuMesh.TryGet(grid, out var split))
+        {
+            // A big flat surface reaching into the fog: split finely enough that its fog may be worked out per vertex.
+            drawn = split;
+            fog = Fog.Linear;
+        }
+
+        kind = LightingShader.KindFor(m.Texture is { Width: > 0 }, fog);
+        return true;
+    }
+
+    private void Submit(in MeshDraw m, in RlMesh drawn, in System.Numerics.Matrix4x4 pose, LightingShader.Kind kind, Texture2D white)
+    {
+        material.Shader = shader[kind];
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.ToRaylib(m.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture is { Width: > 0 } ? TextureUpload.For(m.Texture) : white;
+        shader.SetTextureTransform(kind, m.TextureScale == System.Numerics.Vector2.Zero ? System.Numerics.Vector2.One : m.TextureScale, m.TextureOffset);
+        Raylib.DrawMesh(drawn, material, pose);
     }
 
     private static readonly Engine.Core.Bounds UnitShape = new(System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
