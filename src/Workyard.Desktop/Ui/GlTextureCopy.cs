@@ -3,24 +3,26 @@ using System.Runtime.InteropServices;
 namespace Workyard.Desktop.Ui;
 
 /// <summary>
-/// Copies a part of the bound framebuffer into a texture with OpenGL's own call, which raylib does not wrap. The text
-/// atlas is drawn in a framebuffer but shown from a plain texture: software GL flushes and waits on every frame that
-/// samples a texture still attached to a framebuffer, and copying once per change costs far less.
+/// OpenGL's own calls the text atlas needs and raylib does not wrap: reading part of the bound framebuffer, and asking
+/// whether it is multisampled. The atlas is drawn in a framebuffer but shown from a plain texture (software GL flushes
+/// and waits on every frame that samples a texture still attached to a framebuffer); what is drawn is read back once
+/// per change and put in the texture.
 /// </summary>
 internal static unsafe partial class GlTextureCopy
 {
-    private const int Texture2D = 0x0DE1;
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
     private const int Samples = 0x80A9;
 
     /// <summary>
-    /// Copies the rectangle at (<paramref name="x"/>, <paramref name="y"/>) of the bound framebuffer, in GL's rows
-    /// from the bottom, to the same place of the bound 2D texture; false where the call is not to be had.
+    /// Reads the rectangle at (<paramref name="x"/>, <paramref name="y"/>) of the bound framebuffer, in GL's rows from
+    /// the bottom, as RGBA bytes; false where the call is not to be had.
     /// </summary>
-    public static bool TryCopy(int x, int y, int width, int height)
+    public static bool TryRead(int x, int y, int width, int height, byte* pixels)
     {
         try
         {
-            CopyTexSubImage2D(Texture2D, 0, x, y, x, y, width, height);
+            ReadPixels(x, y, width, height, Rgba, UnsignedByte, pixels);
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -47,6 +49,6 @@ internal static unsafe partial class GlTextureCopy
     [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
     private static partial void GetIntegerv(int name, int* value);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glCopyTexSubImage2D")]
-    private static partial void CopyTexSubImage2D(int target, int level, int xOffset, int yOffset, int x, int y, int width, int height);
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, byte* pixels);
 }

@@ -23,6 +23,7 @@ internal sealed unsafe class UiDrawer
     private bool atlasUnavailable;
     private Kept[] kept = new Kept[64];
     private int[] fresh = new int[16];
+    private byte[] readBack = new byte[64 * 1024];
     private int freshCount;
     private PendingText[] pending = new PendingText[64];
     private int pendingCount;
@@ -326,25 +327,11 @@ internal sealed unsafe class UiDrawer
 
     private void FlushTexts(UiFrame frame)
     {
-        var premultiplied = false;
         for (var k = 0; k < pendingCount; k++)
         {
             var index = pending[k].Index;
             ref readonly var place = ref kept[index];
-            if (place.AtlasX >= 0 != premultiplied)
-            {
-                premultiplied = !premultiplied;
-                if (premultiplied)
-                {
-                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                }
-                else
-                {
-                    Raylib.EndBlendMode();
-                }
-            }
-
-            if (premultiplied)
+            if (place.AtlasX >= 0)
             {
                 // Whole pixels onto whole pixels, point-sampled: each pixel gets its texel, as the glyphs left it.
                 var source = new Rectangle(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, -place.Height);
@@ -353,11 +340,6 @@ internal sealed unsafe class UiDrawer
             }
 
             DrawText(in frame[index], pending[k].Alpha, index, Vector2.Zero);
-        }
-
-        if (premultiplied)
-        {
-            Raylib.EndBlendMode();
         }
 
         pendingCount = 0;
@@ -521,15 +503,16 @@ internal sealed unsafe class UiDrawer
         }
 
         Raylib.EndBlendMode();
-        Rlgl.EnableTexture(atlasTexture.Id);
+
+        // Read back, divided by the coverage and put in the plain texture: shown with the usual blending, colour times
+        // coverage is again what the glyphs added, to within a level of rounding.
         var copied = true;
         for (var k = 0; k < freshCount && copied; k++)
         {
             ref readonly var place = ref kept[fresh[k]];
-            copied = GlTextureCopy.TryCopy(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, place.Height);
+            copied = CopyUnpremultiplied(place.AtlasX, AtlasHeight - place.AtlasY - place.Height, place.Width, place.Height);
         }
 
-        Rlgl.DisableTexture();
         Raylib.EndTextureMode();
         freshCount = 0;
         if (!copied)
@@ -537,6 +520,40 @@ internal sealed unsafe class UiDrawer
             atlasUnavailable = true;
             kept.AsSpan(0, frame.Count).Fill(new Kept { AtlasX = -1 });
         }
+    }
+
+    private unsafe bool CopyUnpremultiplied(int x, int y, int width, int height)
+    {
+        var length = width * height * 4;
+        if (readBack.Length < length)
+        {
+            readBack = new byte[Math.Max(length, readBack.Length * 2)];
+        }
+
+        fixed (byte* pixels = readBack)
+        {
+            if (!GlTextureCopy.TryRead(x, y, width, height, pixels))
+            {
+                return false;
+            }
+
+            for (var i = 0; i < length; i += 4)
+            {
+                var a = pixels[i + 3];
+                if (a is 0 or 255)
+                {
+                    continue;
+                }
+
+                pixels[i] = (byte)Math.Min(255, ((pixels[i] * 255) + (a / 2)) / a);
+                pixels[i + 1] = (byte)Math.Min(255, ((pixels[i + 1] * 255) + (a / 2)) / a);
+                pixels[i + 2] = (byte)Math.Min(255, ((pixels[i + 2] * 255) + (a / 2)) / a);
+            }
+
+            Raylib.UpdateTextureRec(atlasTexture, new Rectangle(x, y, width, height), pixels);
+        }
+
+        return true;
     }
 
     // The framebuffer the texts are drawn in and the plain texture they are shown from, both point-sampled.
