@@ -83,6 +83,7 @@ public sealed partial class GameManager : Component
     }
 
     private readonly List<Canvas> coveredCanvases = [];
+    private bool coverPaused;
 
     static GameManager() => Runtime.ResetHooks += () => non_reapeatLC = false;
 
@@ -199,6 +200,7 @@ public sealed partial class GameManager : Component
         pnGamePlay?.SetActive(false);
         pnPause?.SetActive(true);
         SetCanvasEnabled(false);
+        PauseCover(true);
         Runtime.FindFirst<MissionUI>()?.Cover(true);
         CallLater(nameof(LateAdds), 0f);
     }
@@ -210,6 +212,7 @@ public sealed partial class GameManager : Component
         pnPause?.SetActive(false);
         rccCanvas?.SetActive(true);
         SetCanvasEnabled(true);
+        PauseCover(false);
         Runtime.FindFirst<MissionUI>()?.Cover(false);
         pnpanel?.SetActive(true);
         PelkoSdk.Instance.HideBanner();
@@ -327,6 +330,30 @@ public sealed partial class GameManager : Component
                 level.Enabled = false;
                 coveredCanvases.Add(level);
             }
+        }
+    }
+
+    /// <summary>Takes the black cover of a level's start or a stage change off the screen while the game is paused, and puts it back on resume.</summary>
+    /// <remarks>
+    /// The cover is drawn above the panels and its tweens run on game time, so left on it would stand frozen and
+    /// opaque over the pause panel and the screens opened from it. Put back, it holds for the time it had left.
+    /// </remarks>
+    private void PauseCover(bool paused)
+    {
+        if (BlackScreen is not { } cover)
+        {
+            return;
+        }
+
+        if (paused && !coverPaused && cover.Enabled && cover.SceneObject.ActiveInHierarchy)
+        {
+            cover.Enabled = false;
+            coverPaused = true;
+        }
+        else if (!paused && coverPaused)
+        {
+            cover.Enabled = true;
+            coverPaused = false;
         }
     }
 
