@@ -117,6 +117,34 @@ public sealed class Level10PlayTests
     }
 
     [Fact]
+    public void From_the_aisle_the_touch_ray_meets_each_rack_target_low_and_high_with_the_truck_parked()
+    {
+        var scene = new LevelLint(Level);
+        scene.Host.Seconds(1.5f);
+        var physics = scene.Runtime.TryGetSystem<PhysicsWorld>()!;
+        var port = scene.Named(Level, "PortYard").Single();
+        scene.Roster(Level).VehiclesParts[Level10Roster.RackTargetsEntry]!.SetActive(true);
+        scene.Host.Seconds(0.1f);
+
+        // Eyes where the orbit camera looks over the forklift arriving on the dock; aims at the targets' centres and
+        // near their feet, where the goods wait and where a parked vehicle would first get in the way.
+        foreach (var eye in new[] { new Vector3(0, 4f, -7f), new Vector3(0, 4f, -11f) })
+        {
+            foreach (var name in new[] { "Collider1", "Collider2" })
+            {
+                var target = scene.Named(Level, name).Single();
+                foreach (var height in new[] { 0f, -0.7f })
+                {
+                    var from = port.TransformPoint(eye);
+                    var to = target.Position + new Vector3(0, height, 0);
+                    var hit = physics.Raycast(from, Vector3.Normalize(to - from), out var seen, Vector3.Distance(from, to) + 1f);
+                    Assert.True(hit && seen.SceneObject == target, $"level 10: from {eye} the ray to {name} at {height} m meets {(hit ? seen.SceneObject.Name : "nothing")}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void The_closing_sets_the_load_on_the_truck_bed_stops_on_the_weighbridge_and_leaves_by_the_exit_lane()
     {
         var scene = new LevelLint(Level);

@@ -49,7 +49,12 @@ public static class Level10
     /// <summary>The yaw the level's orbit camera opens with.</summary>
     private const float CameraYaw = -120.285f;
 
-    private static readonly Vector3 TruckStart = new(11.05f, RouteGround, -8f);
+    /// <summary>Where the truck waits, nose to the gate, just south of the dock apron.</summary>
+    /// <remarks>
+    /// Off the dock, so neither its body nor its colliders stand between the aisle and the racks' click targets; on
+    /// the line the closing first drives it south along.
+    /// </remarks>
+    private static readonly Vector3 TruckStart = new(11.05f, RouteGround, -16f);
     private static readonly Vector3 GardenPathStart = new(-8f, 0, -27f);
     private const float SpotSpacing = 2f;
     private static readonly Vector3 RackAFront = new(22f, 0, -9.2f);
@@ -487,7 +492,7 @@ public static class Level10
         return image.SceneObject;
     }
 
-    /// <summary>Entry 4: the delivery truck backed onto the dock, on the route the closing move drives.</summary>
+    /// <summary>Entry 4: the delivery truck parked by the dock, on the route the closing move drives.</summary>
     /// <remarks>The truck's object is its pivot, 2.32 m above the load bed; the model hangs below it with its wheels on the yard.</remarks>
     private static void Truck(SceneObject port, SceneObject?[] parts)
     {
