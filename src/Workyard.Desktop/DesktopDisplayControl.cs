@@ -33,6 +33,8 @@ public sealed class DesktopDisplayControl : IDisplayControl
 
     public IReadOnlyList<(int Width, int Height)> Resolutions { get; }
 
+    public (int Width, int Height)? LaunchSize { get; init; }
+
     /// <summary>The frame rate frames are held to, by raylib's target or by vsync, as last set here; zero when unpaced.</summary>
     public int PaceFps { get; private set; }
 

@@ -129,7 +129,7 @@ public sealed class DesktopHost : IDisposable
 
         runtime.System<InputSystem>().Source = host.input;
 
-        host.ConfigurePlatform(options.Unlocked, FrameOrderChoice.PaceFps(targetFps, vsync: !options.Unlocked, refresh));
+        host.ConfigurePlatform(options.Unlocked, FrameOrderChoice.PaceFps(targetFps, vsync: !options.Unlocked, refresh), options.SizeGiven ? (options.Width, options.Height) : null);
         runtime.Renderer = host.DrawFrame;
         error = string.Empty;
         return host;
@@ -422,9 +422,9 @@ public sealed class DesktopHost : IDisposable
         return (float)seconds;
     }
 
-    private void ConfigurePlatform(bool unlocked, int paceFps)
+    private void ConfigurePlatform(bool unlocked, int paceFps, (int Width, int Height)? launchSize)
     {
-        display = new DesktopDisplayControl(Runtime.Log, unlocked, paceFps) { BeforeChange = ShowPending };
+        display = new DesktopDisplayControl(Runtime.Log, unlocked, paceFps) { BeforeChange = ShowPending, LaunchSize = launchSize };
         platform.Display = display;
         frameOrder.Budget = paceFps > 0 ? 1.0 / paceFps : 0;
         if (!GlFlush.Available)

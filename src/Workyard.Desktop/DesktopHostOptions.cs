@@ -11,6 +11,9 @@ public sealed record DesktopHostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether <see cref="Width"/> × <see cref="Height"/> was asked for at launch, so it holds for the run over a saved display choice.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Whether the audio device is opened; off for tests and measuring.</summary>
     public bool Audio { get; init; } = true;
 

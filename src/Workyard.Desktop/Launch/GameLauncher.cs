@@ -336,6 +336,7 @@ public static class GameLauncher
             CacheFolder = cache,
             Width = options.WindowSize?.Width ?? 1280,
             Height = options.WindowSize?.Height ?? 720,
+            SizeGiven = options.WindowSize != null,
             Parts = Rendering.FrameParts.All & ~options.BenchWithout,
         };
     }

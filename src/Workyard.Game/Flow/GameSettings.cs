@@ -24,6 +24,10 @@ public sealed class GameSettings
     private static GameSettings? _instance;
     private bool displayApplied;
 
+    // What the options file keeps for the display while a size asked for at launch stands in for it this run; null
+    // when the properties are what is kept.
+    private DisplayChoice? kept;
+
     // The control table is static, so a fresh runtime also puts its keys back as declared.
     static GameSettings() => Runtime.ResetHooks += () =>
     {
@@ -84,6 +88,8 @@ public sealed class GameSettings
     public bool DisplayChosen { get; private set; }
 
     private static SettingsStore Store => Runtime.Current.System<SettingsService>().Options;
+
+    private DisplayChoice Choice => new(WindowMode, Width, Height, VSync, FrameRateCap);
 
     public void SetMasterVolume(int percent) => Change(() => MasterVolume = Percent(percent));
 
@@ -164,18 +170,31 @@ public sealed class GameSettings
     }
 
     /// <summary>Applies the chosen display on the first screen that asks, once the window is there; later calls do nothing.</summary>
+    /// <remarks>
+    /// A window size asked for at launch wins for the run: the window stays windowed at that size, with the saved
+    /// vsync and frame-rate cap, and the file keeps the saved choice for the next run unless the player changes a
+    /// display setting meanwhile.
+    /// </remarks>
     public void ApplyDisplayOnce()
     {
-        if (DisplayChosen && !displayApplied)
+        if (!DisplayChosen || displayApplied)
         {
-            displayApplied = true;
-            ApplyDisplay();
+            return;
         }
+
+        displayApplied = true;
+        if (PlatformServices.Current.Display.LaunchSize is { } size)
+        {
+            kept = Choice;
+            (WindowMode, Width, Height) = (WindowMode.Windowed, size.Width, size.Height);
+            Version++;
+        }
+
+        ApplyDisplay();
     }
 
     /// <summary>Hands the display choice to the platform (the desktop window; nothing headless).</summary>
-    public void ApplyDisplay() =>
-        PlatformServices.Current.Display.Apply(new DisplayChoice(WindowMode, Width, Height, VSync, FrameRateCap));
+    public void ApplyDisplay() => PlatformServices.Current.Display.Apply(Choice);
 
     private static GameSettings Load()
     {
@@ -261,6 +280,7 @@ public sealed class GameSettings
         }
 
         DisplayChosen = true;
+        kept = null;
         Change(change);
         ApplyDisplay();
     }
@@ -282,11 +302,12 @@ public sealed class GameSettings
         store.SetInt("sound.muted", Muted ? 1 : 0);
         if (DisplayChosen)
         {
-            store.SetString("display.mode", WindowMode.ToString());
-            store.SetInt("display.width", Width);
-            store.SetInt("display.height", Height);
-            store.SetInt("display.vsync", VSync ? 1 : 0);
-            store.SetInt("display.fpsCap", FrameRateCap);
+            var display = kept ?? Choice;
+            store.SetString("display.mode", display.Mode.ToString());
+            store.SetInt("display.width", display.Width);
+            store.SetInt("display.height", display.Height);
+            store.SetInt("display.vsync", display.VSync ? 1 : 0);
+            store.SetInt("display.fpsCap", display.FrameRateCap);
         }
 
         store.SetFloat("ui.scale", UiScale);

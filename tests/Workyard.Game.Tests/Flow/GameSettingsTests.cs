@@ -94,4 +94,56 @@ public sealed class GameSettingsTests : GameFixture, IDisposable
         GameSettings.Instance.ResetKeys();
         Assert.Same(GameControls.Brake.DefaultKeys, GameControls.Brake.Keys);
     }
+
+    // A saved choice of fullscreen at 1600 × 900, vsync off, 60 fps, or none; a size asked for at launch, or none.
+    [Theory]
+    [InlineData(false, false, null)]
+    [InlineData(false, true, null)]
+    [InlineData(true, false, "Fullscreen 1600x900 False 60")]
+    [InlineData(true, true, "Windowed 1024x576 False 60")]
+    public void A_size_asked_for_at_launch_wins_for_the_run_and_the_saved_choice_stays_for_the_next(bool saved, bool launchSize, string? opens)
+    {
+        if (saved)
+        {
+            File.WriteAllText(Path.Combine(folder, FileName), "workyard-settings 1\ns display.mode=Fullscreen\ni display.width=1600\ni display.height=900\ni display.vsync=0\ni display.fpsCap=60\nend\n");
+        }
+
+        // The launcher builds the first screen before the window's display control is there.
+        Runtime.System<SettingsService>().Options = new FileSettingsStore(folder, Runtime.Log, FileName);
+        GameContent.Register(Runtime);
+        Runtime.Scenes.Load(SceneNames.Splash);
+        Runtime.Scenes.BuildPending();
+        var display = new NullDisplayControl { LaunchSize = launchSize ? (1024, 576) : null };
+        Runtime.System<PlatformServices>().Display = display;
+        Host.Frames(2);
+        GameSettings.Instance.SetMasterVolume(50);
+
+        Assert.Equal(opens, Shown(display.Applied));
+        var next = new Runtime();
+        next.System<SettingsService>().Options = new FileSettingsStore(folder, next.Log, FileName);
+        GameSettings.Instance.ApplyDisplayOnce();
+        Assert.Equal(50, GameSettings.Instance.MasterVolume);
+        Assert.Equal(saved ? "Fullscreen 1600x900 False 60" : null, Shown(((NullDisplayControl)PlatformServices.Current.Display).Applied));
+    }
+
+    [Fact]
+    public void A_display_change_in_a_run_with_a_launch_size_applies_and_is_saved()
+    {
+        File.WriteAllText(Path.Combine(folder, FileName), "workyard-settings 1\ns display.mode=Borderless\ni display.width=1600\ni display.height=900\nend\n");
+        Runtime.System<SettingsService>().Options = new FileSettingsStore(folder, Runtime.Log, FileName);
+        var display = new NullDisplayControl { LaunchSize = (1024, 576) };
+        Runtime.System<PlatformServices>().Display = display;
+        var s = GameSettings.Instance;
+        s.ApplyDisplayOnce();
+        Assert.Equal((WindowMode.Windowed, 1024, 576), (s.WindowMode, s.Width, s.Height));
+
+        s.SetVSync(false);
+
+        Assert.Equal("Windowed 1024x576 False 0", Shown(display.Applied));
+        var file = new FileSettingsStore(folder, Runtime.Log, FileName);
+        Assert.Equal(("Windowed", 1024, 0), (file.GetString("display.mode"), file.GetInt("display.width"), file.GetInt("display.vsync", 1)));
+    }
+
+    private static string? Shown(DisplayChoice? choice) =>
+        choice == null ? null : $"{choice.Mode} {choice.Width}x{choice.Height} {choice.VSync} {choice.FrameRateCap}";
 }

@@ -24,8 +24,6 @@ internal static class Common
     /// <summary>The ad manager and the two keep-alive objects; copies that come back with their scene remove themselves.</summary>
     public static void Keepers()
     {
-        // The first screen is where the window exists for sure, so the player's window mode and size come back here.
-        Flow.GameSettings.Instance.ApplyDisplayOnce();
         var ads = new SceneObject("PelkoSdk").AddComponent<PelkoSdk>();
         ads.gpMoreFunURL = "https://workyard.example/more-games";
         ads.gpAdmobBannerID = "workyard/banner";
@@ -55,7 +53,9 @@ internal static class Common
         new SceneObject("PelkoServerAds").AddComponent<PelkoServerAds>();
         new SceneObject("HouseAdCatalogue").AddComponent<HouseAdCatalogue>();
         new SceneObject("Persistent").AddComponent<DontDestroyOnLoad>();
-        new SceneObject("StayAwake").AddComponent<StayAwake>();
+        var awake = new SceneObject("StayAwake");
+        awake.AddComponent<SavedDisplay>();
+        awake.AddComponent<StayAwake>();
         MusicPlayer.Ensure(Music.Menu, Music.Level);
     }
 
