@@ -161,7 +161,7 @@ public sealed class MissionUI : Component
         }
     }
 
-    /// <summary>The closing move of the final level: the cascade goes, and entries 8 and 4 drive off.</summary>
+    /// <summary>The closing move of the final level: the cascade goes, and entry 4 drives off with entry 8 on its bed.</summary>
     public void finalmovelevel10()
     {
         for (var i = Level10Roster.FirstCelebrationEntry; i < Level10Roster.EntryCount; i++)
@@ -169,9 +169,7 @@ public sealed class MissionUI : Component
             Entry(i)?.SetActive(false);
         }
 
-        var eight = Entry(Level10Roster.LoadEntry);
-        eight?.TweenLocalMove(new Vector3(0f, -1.965f, 1.81601f), 1f).SetEase(Ease.Linear);
-        eight?.TweenLocalRotate(new Vector3(0f, -180f, 0f), 1f).SetEase(Ease.Linear);
+        // Entry 8 already lies on entry 4's bed, so it leaves with the truck as it is.
         var four = Entry(Level10Roster.TruckEntry);
         if (four == null)
         {

@@ -23,6 +23,9 @@ public sealed class CameraTouch : Component
     private const int PackingLevel = 9;
     private const int FinalLevel = 10;
 
+    /// <summary>Where the tenth level's load group lies in the truck's frame: on the deck, its row centred along the bed.</summary>
+    private static readonly Vector3 LoadOnBed = new(0f, -2.32f, 2.5f);
+
     public int level;
     public IRackFill?[] rh = [];
     public SceneObject?[] obj = [];
@@ -107,8 +110,15 @@ public sealed class CameraTouch : Component
             return;
         }
 
+        // The goods go straight onto the bed, so they ride with the truck instead of trailing it in the air.
         var load = Entry(Level10Roster.LoadEntry);
-        load?.SetParent(carrier);
+        if (load != null)
+        {
+            load.SetParent(carrier, keepWorldPose: false);
+            load.LocalPosition = LoadOnBed;
+            load.LocalEulerAngles = new Vector3(0f, -180f, 0f);
+        }
+
         var banner = Entry(Level10Roster.ReturnImageEntry)?.GetComponent<Image>();
         if (banner != null)
         {
@@ -120,7 +130,6 @@ public sealed class CameraTouch : Component
         carrier.TweenLocalMove(new Vector3(6.33f, -2.58f, -18.037f), 3f).SetEase(Ease.Linear).OnComplete(() =>
         carrier.TweenLocalRotate(new Vector3(0f, -121.183f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
         {
-            load?.TweenLocalMove(new Vector3(0.95f, -2.32f, 1.09f), 1f);
             carrier.TweenLocalMove(new Vector3(4.79f, -2.03f, -21.24f), 3f).SetEase(Ease.Linear).OnComplete(() =>
             carrier.TweenLocalRotate(new Vector3(0f, -90f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
             carrier.TweenLocalMove(new Vector3(4.837f, -2.03f, -20.984f), 3f).SetEase(Ease.Linear).OnComplete(StartCascade)));

@@ -180,4 +180,36 @@ public sealed class Level10PlayTests
         Assert.All(parts.Skip(9), c => Assert.False(c!.ActiveSelf));
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
     }
+    [Fact]
+    public void Through_the_closing_every_item_of_the_load_rides_on_the_truck_bed()
+    {
+        var scene = new LevelLint(Level);
+        var touch = new SceneObject("TouchCamera", scene.Root(Level).Parent).AddComponent<CameraTouch>();
+        scene.Host.Seconds(1.5f);
+        var parts = scene.Roster(Level).VehiclesParts;
+        var truck = parts[Level10Roster.TruckEntry]!;
+        var load = parts[Level10Roster.LoadEntry]!;
+        scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);
+        scene.Named(Level, "RackA10").Single().GetComponent<rackshandler>()!.placeItems(8, 0);
+        scene.Host.Seconds(9f);
+
+        // The flatbed's deck runs 2.5 m across and 5.2 m along; a crate is 0.5 m by 0.6 m, so no centre nearer an edge than 0.3 m.
+        var bed = truck.FindDescendant("Bed")!;
+        touch.camerahandler();
+        for (var t = 0.25f; t < 70f && !scene.GameManager.pnLevelComplete!.ActiveSelf; t += 0.25f)
+        {
+            scene.Host.Seconds(0.25f);
+            var lowest = float.MaxValue;
+            foreach (var item in load.Children)
+            {
+                var on = bed.InverseTransformPoint(item.Position);
+                lowest = MathF.Min(lowest, on.Y);
+                Assert.True(MathF.Abs(on.X) <= 0.95f && MathF.Abs(on.Z) <= 2.3f && on.Y >= -0.01f, $"level 10: {t:0.00} s into the closing {item.Name} stands at {on} off the truck bed");
+            }
+
+            Assert.True(MathF.Abs(lowest) < 0.01f, $"level 10: {t:0.00} s into the closing the load's bottom layer stands {lowest} m over the deck");
+        }
+
+        Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
+    }
 }
