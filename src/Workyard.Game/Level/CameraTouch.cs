@@ -26,6 +26,15 @@ public sealed class CameraTouch : Component
     /// <summary>Where the tenth level's load group lies in the truck's frame: on the deck, its row centred along the bed.</summary>
     private static readonly Vector3 LoadOnBed = new(0f, -2.32f, 2.5f);
 
+    /// <summary>How high one crate of the load stands, lid included; the next one up sits on it.</summary>
+    private const float CrateHeight = 0.46f;
+
+    /// <summary>Items closer than this across and along count as one stack.</summary>
+    private const float ColumnHalfWidth = 0.25f;
+
+    /// <summary>An item this much lower than another lies under it rather than beside it.</summary>
+    private const float StackGap = 0.1f;
+
     public int level;
     public IRackFill?[] rh = [];
     public SceneObject?[] obj = [];
@@ -117,6 +126,7 @@ public sealed class CameraTouch : Component
             load.SetParent(carrier, keepWorldPose: false);
             load.LocalPosition = LoadOnBed;
             load.LocalEulerAngles = new Vector3(0f, -180f, 0f);
+            SettleOnDeck(load);
         }
 
         var banner = Entry(Level10Roster.ReturnImageEntry)?.GetComponent<Image>();
@@ -134,6 +144,38 @@ public sealed class CameraTouch : Component
             carrier.TweenLocalRotate(new Vector3(0f, -90f, 0f), 3f).SetEase(Ease.Linear).OnComplete(() =>
             carrier.TweenLocalMove(new Vector3(4.837f, -2.03f, -20.984f), 3f).SetEase(Ease.Linear).OnComplete(StartCascade)));
         }))));
+    }
+
+    /// <summary>Drops each item of the load onto the deck or onto the item under it.</summary>
+    /// <remarks>
+    /// The goods come off the rack shelves in their rows, but the shelves stay behind: a row called from a high shelf
+    /// with nothing called under it would hang in the air over the open deck.
+    /// </remarks>
+    private static void SettleOnDeck(SceneObject load)
+    {
+        var items = load.Children;
+        var heights = new float[items.Count];
+        for (var i = 0; i < items.Count; i++)
+        {
+            var at = items[i].LocalPosition;
+            var under = 0;
+            foreach (var other in items)
+            {
+                var o = other.LocalPosition;
+                if (o.Y < at.Y - StackGap && MathF.Abs(o.X - at.X) < ColumnHalfWidth && MathF.Abs(o.Z - at.Z) < ColumnHalfWidth)
+                {
+                    under++;
+                }
+            }
+
+            heights[i] = under * CrateHeight;
+        }
+
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            item.LocalPosition = item.LocalPosition with { Y = heights[i] };
+        }
     }
 
     private void StartCascade()

@@ -199,15 +199,19 @@ public sealed class Level10PlayTests
         for (var t = 0.25f; t < 70f && !scene.GameManager.pnLevelComplete!.ActiveSelf; t += 0.25f)
         {
             scene.Host.Seconds(0.25f);
-            var lowest = float.MaxValue;
             foreach (var item in load.Children)
             {
                 var on = bed.InverseTransformPoint(item.Position);
-                lowest = MathF.Min(lowest, on.Y);
                 Assert.True(MathF.Abs(on.X) <= 0.95f && MathF.Abs(on.Z) <= 2.3f && on.Y >= -0.01f, $"level 10: {t:0.00} s into the closing {item.Name} stands at {on} off the truck bed");
-            }
 
-            Assert.True(MathF.Abs(lowest) < 0.01f, $"level 10: {t:0.00} s into the closing the load's bottom layer stands {lowest} m over the deck");
+                // Rack B's goods come from its upper shelves only: each crate must rest on the deck or on a crate.
+                var resting = on.Y < 0.01f || load.Children.Any(below =>
+                {
+                    var under = bed.InverseTransformPoint(below.Position);
+                    return MathF.Abs(on.Y - under.Y - 0.46f) < 0.02f && Vector2.Distance(new Vector2(on.X, on.Z), new Vector2(under.X, under.Z)) < 0.3f;
+                });
+                Assert.True(resting, $"level 10: {t:0.00} s into the closing {item.Name} hangs {on.Y} m over the deck with nothing under it");
+            }
         }
 
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
