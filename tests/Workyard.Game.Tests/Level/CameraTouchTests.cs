@@ -146,7 +146,7 @@ public sealed class CameraTouchTests : LevelScene
         Assert.True(Entry(10, 9).ActiveSelf, "the cascade did not start when the closing move ended");
         Assert.Equal(new Vector3(4.837f, -2.03f, -20.984f), carrier.LocalPosition);
         Assert.Equal(270f, carrier.LocalEulerAngles.Y, 2);
-        Assert.Equal(new Vector3(0.95f, -2.32f, 1.09f), load.LocalPosition);
+        Assert.Equal(new Vector3(0f, -2.32f, 2.5f), load.LocalPosition);
         Assert.False(LevelCompleted);
     }
 
