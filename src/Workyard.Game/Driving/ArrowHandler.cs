@@ -20,6 +20,13 @@ public sealed class ArrowHandler : Component
     protected override void OnStart()
     {
         arrowRenderer = GetComponent<MeshRenderer>();
+        if (arrowRenderer != null)
+        {
+            // A raised arrow the chase camera swings through would fill the view: nearer than its own size, it is not drawn.
+            var size = arrowRenderer.WorldBounds.Size;
+            arrowRenderer.HideNearerThan = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        }
+
         redReached = () => CallLater(nameof(changeColor), 0.5f);
         yellowReached = () => allow = false;
     }
