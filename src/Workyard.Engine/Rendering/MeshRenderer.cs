@@ -36,6 +36,12 @@ public sealed class MeshRenderer : Component, IMeshBoundsSource, IColorTarget, I
     /// <summary>Metres from the drawing camera beyond which <see cref="FarMesh"/> is drawn.</summary>
     public float FarDistance { get; set; } = 40f;
 
+    /// <summary>
+    /// Metres from the drawing camera to the mesh's world box within which it is not drawn, so a camera passing
+    /// through or right by it never has its view filled; 0 always draws. The renderer stays enabled meanwhile.
+    /// </summary>
+    public float HideNearerThan { get; set; }
+
     /// <summary>The material as assigned, possibly shared with other renderers; null draws plain white.</summary>
     public Material? SharedMaterial
     {

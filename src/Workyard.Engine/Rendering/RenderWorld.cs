@@ -117,6 +117,11 @@ public sealed class RenderWorld : EngineSystem
                 continue;
             }
 
+            if (r.HideNearerThan > 0f && camera != null && TooNear(mesh.Bounds, world, frame.View.Position, r.HideNearerThan))
+            {
+                continue;
+            }
+
             var material = r.SharedMaterial;
             frame.Add(new RenderItem(
                 world,
@@ -190,6 +195,12 @@ public sealed class RenderWorld : EngineSystem
         }
 
         return true;
+    }
+
+    private static bool TooNear(Bounds local, Matrix4x4 world, Vector3 eye, float distance)
+    {
+        var box = Transforms.TransformBounds(local, world);
+        return Vector3.DistanceSquared(Vector3.Clamp(eye, box.Min, box.Max), eye) < distance * distance;
     }
 
     // Objects of a scene whose activation is held back are not drawn yet.

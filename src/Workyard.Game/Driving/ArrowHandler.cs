@@ -20,6 +20,7 @@ public sealed class ArrowHandler : Component
     protected override void OnStart()
     {
         arrowRenderer = GetComponent<MeshRenderer>();
+        KeepOutOfView(arrowRenderer);
         redReached = () => CallLater(nameof(changeColor), 0.5f);
         yellowReached = () => allow = false;
     }
@@ -33,6 +34,19 @@ public sealed class ArrowHandler : Component
 
         arrowRenderer.TweenColor(BlinkRed, 0.3f, this).OnComplete(redReached!);
         allow = true;
+    }
+
+    /// <summary>Stops <paramref name="arrow"/> being drawn while the camera is nearer to it than its own size.</summary>
+    /// <remarks>A raised arrow the chase camera swings through would otherwise fill the view for a moment.</remarks>
+    public static void KeepOutOfView(MeshRenderer? arrow)
+    {
+        if (arrow == null)
+        {
+            return;
+        }
+
+        var size = arrow.WorldBounds.Size;
+        arrow.HideNearerThan = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
     }
 
     /// <summary>The second half of a blink; the next frame after it ends starts the next cycle.</summary>

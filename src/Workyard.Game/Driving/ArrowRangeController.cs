@@ -33,6 +33,14 @@ public sealed class ArrowRangeController : Component
     {
         level = Preferences.Instance.Level;
         MUI = Runtime.FindFirst<MissionUI>();
+        if (arrow != null)
+        {
+            foreach (var part in arrow.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                ArrowHandler.KeepOutOfView(part);
+            }
+        }
+
         CallLater(nameof(LateGet), 1f);
     }
 

@@ -152,4 +152,30 @@ public sealed class MarkerTests : LevelScene
         Assert.Equal(collected ? new Vector3(0.01f, 0.004f, 0.01f) : Vector3.One, children[0].LocalScale);
         Assert.Equal(Vector3.One, children[2].LocalScale);
     }
+
+    [Fact]
+    public void A_raised_arrow_is_not_drawn_while_the_camera_is_inside_or_right_by_it_and_shows_again_once_clear()
+    {
+        MeshRenderer arrow = null!;
+        Camera camera = null!;
+        Build(3, root =>
+        {
+            arrow = Workyard.Game.Content.Kit.Markers.Arrow(root, "Arrow", new Vector3(0f, 0f, 10f)).GetComponent<MeshRenderer>()!;
+            camera = new SceneObject("Camera", root) { Position = new Vector3(0f, 3f, 0f) }.AddComponent<Camera>();
+        });
+
+        bool Drawn(Vector3 eye)
+        {
+            camera.SceneObject.Position = eye;
+            camera.SceneObject.LookAt(eye + Vector3.UnitZ);
+            Steps.Frame();
+            return Runtime.System<RenderWorld>().Collect().Items.ToArray().Any(i => i.Renderer == arrow);
+        }
+
+        Assert.True(Drawn(new Vector3(0f, 5f, 0f)), "ten metres short");
+        Assert.False(Drawn(new Vector3(0f, 5f, 10f)), "inside the shaft");
+        Assert.False(Drawn(new Vector3(0f, 5f, 8.5f)), "a metre and a half short");
+        Assert.True(Drawn(new Vector3(0f, 5f, 4f)), "clear again");
+        Assert.True(arrow.Enabled, "the arrow stays live for the minimap");
+    }
 }
