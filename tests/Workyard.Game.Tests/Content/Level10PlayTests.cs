@@ -147,17 +147,8 @@ public sealed class Level10PlayTests
     [Fact]
     public void The_closing_sets_the_load_on_the_truck_bed_stops_on_the_weighbridge_and_leaves_by_the_exit_lane()
     {
-        var scene = new LevelLint(Level);
-        var touch = new SceneObject("TouchCamera", scene.Root(Level).Parent).AddComponent<CameraTouch>();
-        scene.Host.Seconds(1.5f);
+        var (scene, touch, truck, load) = BothRacksCalled();
         var parts = scene.Roster(Level).VehiclesParts;
-        var truck = parts[Level10Roster.TruckEntry]!;
-        var load = parts[Level10Roster.LoadEntry]!;
-
-        // The two clicks call items 9 to 15 of rack B and 0 to 7 of rack A, a second each, onto the load group.
-        scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);
-        scene.Named(Level, "RackA10").Single().GetComponent<rackshandler>()!.placeItems(8, 0);
-        scene.Host.Seconds(9f);
         Assert.Equal(15, load.ChildCount);
 
         touch.camerahandler();
@@ -180,18 +171,11 @@ public sealed class Level10PlayTests
         Assert.All(parts.Skip(9), c => Assert.False(c!.ActiveSelf));
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
     }
+
     [Fact]
     public void Through_the_closing_every_item_of_the_load_rides_on_the_truck_bed()
     {
-        var scene = new LevelLint(Level);
-        var touch = new SceneObject("TouchCamera", scene.Root(Level).Parent).AddComponent<CameraTouch>();
-        scene.Host.Seconds(1.5f);
-        var parts = scene.Roster(Level).VehiclesParts;
-        var truck = parts[Level10Roster.TruckEntry]!;
-        var load = parts[Level10Roster.LoadEntry]!;
-        scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);
-        scene.Named(Level, "RackA10").Single().GetComponent<rackshandler>()!.placeItems(8, 0);
-        scene.Host.Seconds(9f);
+        var (scene, touch, truck, load) = BothRacksCalled();
 
         // The flatbed's deck runs 2.5 m across and 5.2 m along; a crate is 0.5 m by 0.6 m, so no centre nearer an edge than 0.3 m.
         var bed = truck.FindDescendant("Bed")!;
@@ -215,5 +199,18 @@ public sealed class Level10PlayTests
         }
 
         Assert.True(scene.GameManager.pnLevelComplete!.ActiveSelf, "level 10: the closing must complete the level");
+    }
+
+    /// <summary>The level with both racks' goods called onto the load group (the two clicks: items 9 to 15 of rack B and 0 to 7 of rack A, a second each), before the closing.</summary>
+    private static (LevelLint Scene, CameraTouch Touch, SceneObject Truck, SceneObject Load) BothRacksCalled()
+    {
+        var scene = new LevelLint(Level);
+        var touch = new SceneObject("TouchCamera", scene.Root(Level).Parent).AddComponent<CameraTouch>();
+        scene.Host.Seconds(1.5f);
+        var parts = scene.Roster(Level).VehiclesParts;
+        scene.Named(Level, "RackB10").Single().GetComponent<rackshandler>()!.placeItems(16, 9);
+        scene.Named(Level, "RackA10").Single().GetComponent<rackshandler>()!.placeItems(8, 0);
+        scene.Host.Seconds(9f);
+        return (scene, touch, parts[Level10Roster.TruckEntry]!, parts[Level10Roster.LoadEntry]!);
     }
 }
